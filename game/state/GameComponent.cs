@@ -1,0 +1,27 @@
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Game.State;
+
+/// <summary>A component of the game: it reaches the shared state of its game instance.</summary>
+public abstract class GameComponent : Component
+{
+    private SharedState? _state;
+
+    protected SharedState State => _state ??= Game.Get<SharedState>();
+
+    /// <summary>The paused time scale behind pause, completion and failure panels.</summary>
+    public const float PausedTimeScale = 0.0001f;
+
+    /// <summary>Raises the progress record "levels" to the current level number, never lowering it.</summary>
+    protected void RaiseProgressRecord()
+    {
+        var level = State.GuiManager.LevelNumber;
+        if (Game.Settings.GetInt(ProgressKeys.Levels) < level) Game.Settings.SetInt(ProgressKeys.Levels, level);
+    }
+}
+
+public static class ProgressKeys
+{
+    /// <summary>The persistent progress record: the highest level completed.</summary>
+    public const string Levels = "levels";
+}

@@ -1,0 +1,101 @@
+using Furrow.Platform.Ads;
+using Furrow.Platform.App;
+using Furrow.Platform.Audio;
+using Furrow.Platform.Diagnostics;
+using Furrow.Platform.Input;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Settings;
+using Furrow.Platform.Timing;
+
+namespace Furrow.Platform;
+
+public sealed class GameOptions
+{
+    public ISettingsStore? Settings { get; init; }
+    public ISettingsStore? Preferences { get; init; }
+    public GameLog? Log { get; init; }
+    public IAdsService? Ads { get; init; }
+    public IProcessLauncher? Launcher { get; init; }
+}
+
+/// <summary>
+/// One running game: everything that lives for the whole process (shared state, ads service,
+/// settings, audio switch, time scale) hangs off this object, so a test starts a fresh
+/// "process" by making a new one.
+/// </summary>
+public sealed class GameInstance
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public GameInstance(GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        Log = options.Log ?? new GameLog();
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Preferences = options.Preferences ?? new MemorySettingsStore();
+        Ads = options.Ads ?? new LocalAdsService(Log);
+        Links = new LinkOpener(options.Launcher ?? new SystemProcessLauncher());
+        Clock = new Clock();
+        Audio = new AudioSwitch();
+        Input = new InputState();
+        World = new World(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; }
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public ISettingsStore Settings { get; }
+    public ISettingsStore Preferences { get; }
+    public IAdsService Ads { get; }
+    public AudioSwitch Audio { get; }
+    public GameLog Log { get; }
+    public InputState Input { get; }
+    public LinkOpener Links { get; }
+
+    /// <summary>Set by the game's quit button; the host closes the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+
+    public event Action? SceneLoaded;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>A process-wide object of the game's own (its shared state), made on first use.</summary>
+    public T Get<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>
+    /// One frame: set-ups, fixed physics steps (bodies move, then contacts), set-ups of objects
+    /// activated by contacts, ticks, due delayed calls, routines, then destructions and a
+    /// requested scene load.
+    /// </summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        World.RunSetUps();
+        var steps = Clock.TakePhysicsSteps();
+        for (var i = 0; i < steps; i++) World.Physics.Step(Clock.PhysicsStep);
+        World.RunSetUps();
+        World.RunTicks();
+        World.RunDueCalls(Clock.Time);
+        World.RunRoutines(Clock.Frame);
+        World.EndFrame();
+        Scenes.ApplyPending();
+        Input.ClearPressed();
+    }
+
+    internal void RaiseSceneLoaded() => SceneLoaded?.Invoke();
+}

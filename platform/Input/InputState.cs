@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Furrow.Platform.Input;
+
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Space, Enter, Escape, Tab, Backspace,
+    Up, Down, Left, Right,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift,
+}
+
+/// <summary>The player's raw input for this frame, written by the host (or a test) before the frame runs.</summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.LeftShift + 1];
+    private readonly bool[] _pressed = new bool[(int)Key.LeftShift + 1];
+
+    /// <summary>Horizontal pointer offset from the window centre, -1 (left edge) to 1 (right edge).</summary>
+    public float PointerX { get; set; }
+
+    /// <summary>Gamepad left stick and triggers; zero when no pad is present.</summary>
+    public Vector2 Stick { get; set; }
+
+    public float PadThrottle { get; set; }
+
+    public float PadBrake { get; set; }
+
+    public bool IsDown(Key key) => _down[(int)key];
+
+    public bool WasPressed(Key key) => _pressed[(int)key];
+
+    public void SetDown(Key key, bool down)
+    {
+        if (down && !_down[(int)key]) _pressed[(int)key] = true;
+        _down[(int)key] = down;
+    }
+
+    public void ClearPressed() => Array.Clear(_pressed);
+
+    public void ReleaseAll()
+    {
+        Array.Clear(_down);
+        Array.Clear(_pressed);
+        Stick = Vector2.Zero;
+        PadThrottle = PadBrake = 0;
+    }
+}

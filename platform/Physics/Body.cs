@@ -1,0 +1,54 @@
+using System.Numerics;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Physics;
+
+/// <summary>Drives a body's velocity on each fixed step before the body moves.</summary>
+public interface IBodyMotor
+{
+    void PhysicsStep(Body body, float dt);
+}
+
+/// <summary>
+/// A moving body: it carries the volumes of its object and descendants. Frozen (kinematic on),
+/// it neither moves nor has speed, but its volumes still meet triggers.
+/// </summary>
+public sealed class Body
+{
+    private bool _frozen;
+
+    internal Body(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Turn rate about the vertical axis, radians per second (positive toward +x).</summary>
+    public float YawRate { get; set; }
+
+    public IBodyMotor? Motor { get; set; }
+
+    /// <summary>Kinematic on: the body stops where it is.</summary>
+    public bool Frozen
+    {
+        get => _frozen;
+        set
+        {
+            _frozen = value;
+            if (value)
+            {
+                Velocity = Vector3.Zero;
+                YawRate = 0;
+            }
+        }
+    }
+
+    public void Freeze() => Frozen = true;
+
+    public void Release() => Frozen = false;
+
+    /// <summary>Speed in km/h: the length of the velocity in m/s times 3.6, never negative.</summary>
+    public float SpeedKmh => Velocity.Length() * 3.6f;
+
+    internal bool Removed { get; set; }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Physics;
+
+/// <summary>
+/// Our small arcade physics: bodies move on fixed steps, solid volumes push them out, and
+/// trigger contacts are reported as enter, stay and leave in a fixed order.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly List<Body> _bodies = new();
+    private readonly List<Volume> _volumes = new();
+    private readonly List<Volume> _moving = new();
+    private readonly List<Volume> _active = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<long> _ended = new();
+    private int _nextVolumeId = 1;
+    private int _membershipVersion = -1;
+    private int _stepStamp;
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public int VolumeCount => _volumes.Count;
+
+    public int ContactCount => _contacts.Count;
+
+    internal Volume AddVolume(SceneObject owner, VolumeShape shape, Vector3 halfExtents, Vector3 center, bool trigger, bool solid)
+    {
+        var v = new Volume(owner, _nextVolumeId++, shape, halfExtents, center, trigger, solid);
+        (owner.Volumes ??= new List<Volume>()).Add(v);
+        _volumes.Add(v);
+        _membershipVersion = -1;
+        return v;
+    }
+
+    internal Body AddBody(SceneObject owner)
+    {
+        if (owner.Body != null) return owner.Body;
+        var b = new Body(owner);
+        owner.Body = b;
+        _bodies.Add(b);
+        _membershipVersion = -1;
+        return b;
+    }
+
+    internal void Remove(SceneObject obj)
+    {
+        if (obj.Volumes != null)
+            foreach (var v in obj.Volumes) v.Removed = true;
+        if (obj.Body != null) obj.Body.Removed = true;
+        _membershipVersion = -1;
+    }
+
+    /// <summary>Contacts that are currently touching, for tests and debugging.</summary>
+    public bool AreTouching(SceneObject a, SceneObject b)
+    {
+        foreach (var c in _contacts.Values)
+            if ((c.A.Owner == a && c.B.Owner == b) || (c.A.Owner == b && c.B.Owner == a)) return true;
+        return false;
+    }
+
+    internal void Step(float dt)
+    {
+        RefreshMembership();
+        MoveBodies(dt);
+        CollectActive();
+        PushOutOfSolids();
+        ReportContacts();
+    }
+
+    private void RefreshMembership()
+    {
+        if (_membershipVersion == _world.ActivationVersion) return;
+        _volumes.RemoveAll(static v => v.Removed);
+        _bodies.RemoveAll(static b => b.Removed);
+        foreach (var v in _volumes) v.Body = FindBody(v.Owner);
+        _membershipVersion = _world.ActivationVersion;
+    }
+
+    private static Body? FindBody(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.Body != null && !o.Body.Removed) return o.Body;
+        return null;
+    }
+
+    private void MoveBodies(float dt)
+    {
+        foreach (var b in _bodies)
+        {
+            if (!b.Owner.ActiveInHierarchy) continue;
+            if (b.Frozen) continue;
+            b.Motor?.PhysicsStep(b, dt);
+            if (b.Frozen) continue;
+            var o = b.Owner;
+            if (b.Velocity != Vector3.Zero) o.WorldPosition += b.Velocity * dt;
+            if (b.YawRate != 0) o.WorldRotation = Quaternion.Normalize(MathUtil.Yaw(b.YawRate * dt * MathUtil.Rad2Deg) * o.WorldRotation);
+        }
+    }
+
+    private void CollectActive()
+    {
+        _active.Clear();
+        _moving.Clear();
+        foreach (var v in _volumes)
+        {
+            if (v.Removed || !v.Owner.ActiveInHierarchy) continue;
+            v.Refresh();
+            _active.Add(v);
+            if (v.Body != null) _moving.Add(v);
+        }
+    }
+
+    private void PushOutOfSolids()
+    {
+        foreach (var m in _moving)
+        {
+            if (m.IsTrigger || m.Body!.Frozen) continue;
+            foreach (var s in _active)
+            {
+                if (!s.IsSolid || s.Body != null) continue;
+                if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
+                var body = m.Body;
+                body.Owner.WorldPosition += new Vector3(px, 0, pz);
+                // Drop the part of the velocity that runs into the wall.
+                var n = Vector3.Normalize(new Vector3(px, 0, pz));
+                var into = Vector3.Dot(body.Velocity, n);
+                if (into < 0) body.Velocity -= n * into;
+                RefreshBodyVolumes(body);
+            }
+        }
+    }
+
+    private void RefreshBodyVolumes(Body body)
+    {
+        foreach (var v in _moving)
+            if (v.Body == body) v.Refresh();
+    }
+
+    private void ReportContacts()
+    {
+        _stepStamp++;
+        // Moving volumes against every other active volume; pairs are keyed by volume ids.
+        foreach (var a in _moving)
+        {
+            foreach (var b in _active)
+            {
+                if (a == b || (b.Body != null && (b.Body == a.Body || b.Id < a.Id))) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!Volume.Overlap(a, b, out _, out _)) continue;
+                var key = Key(a, b);
+                if (_contacts.TryGetValue(key, out var contact))
+                {
+                    contact.Stamp = _stepStamp;
+                    _contacts[key] = contact;
+                    Deliver(contact, ContactPhase.Stay);
+                }
+                else
+                {
+                    var (lo, hi) = a.Id < b.Id ? (a, b) : (b, a);
+                    contact = new Contact(lo, hi, _stepStamp);
+                    _contacts[key] = contact;
+                    Deliver(contact, ContactPhase.Enter);
+                    if (StillTouchable(contact)) Deliver(contact, ContactPhase.Stay);
+                }
+            }
+        }
+        _ended.Clear();
+        foreach (var (key, c) in _contacts)
+            if (c.Stamp != _stepStamp) _ended.Add(key);
+        if (_ended.Count == 0) return;
+        _ended.Sort();
+        foreach (var key in _ended)
+        {
+            var c = _contacts[key];
+            _contacts.Remove(key);
+            // Hidden or destroyed: the contact ends silently.
+            if (StillTouchable(c)) Deliver(c, ContactPhase.Leave);
+        }
+    }
+
+    private static bool StillTouchable(Contact c) =>
+        !c.A.Removed && !c.B.Removed && c.A.Owner.ActiveInHierarchy && c.B.Owner.ActiveInHierarchy;
+
+    private static long Key(Volume a, Volume b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static void Deliver(Contact c, ContactPhase phase)
+    {
+        Notify(c.A.Owner, c.B.Owner, phase);
+        if (!StillTouchable(c)) return;
+        Notify(c.B.Owner, c.A.Owner, phase);
+    }
+
+    private static void Notify(SceneObject target, SceneObject other, ContactPhase phase)
+    {
+        if (!target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var comp = components[i];
+            if (comp.Destroyed || !comp.IsSetUp) continue;
+            switch (phase)
+            {
+                case ContactPhase.Enter when comp.Info.HasEnter: comp.OnBodyEnter(other); break;
+                case ContactPhase.Stay when comp.Info.HasStay: comp.OnBodyStay(other); break;
+                case ContactPhase.Leave when comp.Info.HasLeave: comp.OnBodyLeave(other); break;
+            }
+        }
+    }
+
+    /// <summary>Forgets every contact without events, as a scene load does.</summary>
+    internal void Clear()
+    {
+        _contacts.Clear();
+        _membershipVersion = -1;
+    }
+
+    private enum ContactPhase { Enter, Stay, Leave }
+
+    private struct Contact
+    {
+        public Contact(Volume a, Volume b, int stamp)
+        {
+            A = a;
+            B = b;
+            Stamp = stamp;
+        }
+
+        public Volume A;
+        public Volume B;
+        public int Stamp;
+    }
+}

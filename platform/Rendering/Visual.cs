@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Furrow.Platform.Rendering;
+
+public enum PrimitiveKind
+{
+    Box,
+    Cylinder,
+    Sphere,
+    Cone,
+}
+
+/// <summary>An RGBA colour, 0-255 per channel.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+{
+    public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    public Rgba WithAlpha(byte a) => this with { A = a };
+
+    public static readonly Rgba White = new(255, 255, 255);
+    public static readonly Rgba Black = new(0, 0, 0);
+}
+
+/// <summary>One flat-coloured primitive in the object's local space.</summary>
+/// <param name="Size">Box: full size; cylinder and cone: (diameter, height, diameter); sphere: diameter.</param>
+/// <param name="Rotation">Local Euler angles in degrees.</param>
+public readonly record struct Primitive(PrimitiveKind Kind, Vector3 Offset, Vector3 Size, Rgba Color, Vector3 Rotation = default);
+
+/// <summary>What the host draws for an object: a few primitives with flat colours.</summary>
+public sealed class Visual
+{
+    public Visual(params Primitive[] parts) => Parts = new List<Primitive>(parts);
+
+    public List<Primitive> Parts { get; }
+
+    /// <summary>Never moves after the scene is built, so the host may bake it into a merged mesh.</summary>
+    public bool Static { get; set; }
+
+    public Visual Add(Primitive p)
+    {
+        Parts.Add(p);
+        return this;
+    }
+
+    public Visual Box(Vector3 offset, Vector3 size, Rgba color, Vector3 rotation = default) =>
+        Add(new Primitive(PrimitiveKind.Box, offset, size, color, rotation));
+
+    public Visual Cylinder(Vector3 offset, float diameter, float height, Rgba color, Vector3 rotation = default) =>
+        Add(new Primitive(PrimitiveKind.Cylinder, offset, new Vector3(diameter, height, diameter), color, rotation));
+
+    public Visual Sphere(Vector3 offset, float diameter, Rgba color) =>
+        Add(new Primitive(PrimitiveKind.Sphere, offset, new Vector3(diameter), color));
+
+    public Visual Cone(Vector3 offset, float diameter, float height, Rgba color, Vector3 rotation = default) =>
+        Add(new Primitive(PrimitiveKind.Cone, offset, new Vector3(diameter, height, diameter), color, rotation));
+}

@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Furrow.Platform.Scenes;
+
+/// <summary>What the world needs to know about a component type, worked out once per type.</summary>
+internal sealed class ComponentType
+{
+    private static readonly ConcurrentDictionary<Type, ComponentType> Cache = new();
+    private readonly ConcurrentDictionary<string, Action<Component>> _methods = new(StringComparer.Ordinal);
+    private readonly Type _type;
+
+    private ComponentType(Type type)
+    {
+        _type = type;
+        HasTick = Overrides(type, nameof(Component.Tick));
+        HasEnter = Overrides(type, nameof(Component.OnBodyEnter));
+        HasStay = Overrides(type, nameof(Component.OnBodyStay));
+        HasLeave = Overrides(type, nameof(Component.OnBodyLeave));
+    }
+
+    public bool HasTick { get; }
+    public bool HasEnter { get; }
+    public bool HasStay { get; }
+    public bool HasLeave { get; }
+    public bool HandlesContacts => HasEnter || HasStay || HasLeave;
+
+    public static ComponentType Of(Type type) => Cache.GetOrAdd(type, t => new ComponentType(t));
+
+    /// <summary>A parameterless method by exact name, compiled to a delegate the first time it is asked for.</summary>
+    public Action<Component> Method(string name) => _methods.GetOrAdd(name, Resolve);
+
+    private Action<Component> Resolve(string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = _type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, flags, binder: null, Type.EmptyTypes, modifiers: null);
+            if (method == null) continue;
+            var arg = Expression.Parameter(typeof(Component), "c");
+            var call = Expression.Call(Expression.Convert(arg, _type), method);
+            return Expression.Lambda<Action<Component>>(call, arg).Compile();
+        }
+        throw new ArgumentException($"{_type.Name} has no parameterless method named \"{name}\".", nameof(name));
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+}

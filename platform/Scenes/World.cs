@@ -1,0 +1,260 @@
+using System.Collections;
+using Furrow.Platform.Physics;
+
+namespace Furrow.Platform.Scenes;
+
+/// <summary>
+/// The live objects of the loaded scene and the machinery that calls their components:
+/// set-up queue, ticks, delayed calls, routines and end-of-frame destruction.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _tickers = new();
+    private readonly List<Component> _setUpQueue = new();
+    private readonly List<Component> _setUpBatch = new();
+    private readonly List<ScheduledCall> _scheduled = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private int _nextId = 1;
+    private bool _tickersDirty;
+
+    internal World(GameInstance game)
+    {
+        Game = game;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public GameInstance Game { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Raised on every activation change; caches of active state compare against it.</summary>
+    public int ActivationVersion { get; internal set; }
+
+    /// <summary>True while a scene is being built: on-load calls wait until the build is done.</summary>
+    internal bool Building { get; set; }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public int PendingCallCount => _scheduled.Count;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, parent, _nextId++);
+        _objects.Add(obj);
+        ActivationVersion++;
+        return obj;
+    }
+
+    /// <summary>The first active object with this tag, in scene order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    public IEnumerable<T> ComponentsOf<T>() where T : class
+    {
+        foreach (var o in _objects)
+            foreach (var c in o.Components)
+                if (c is T t) yield return t;
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component.Info.HasTick) _tickers.Add(component);
+        if (!Building && component.Object.ActiveInHierarchy) Activate(component);
+    }
+
+    internal void OnBecameActive(SceneObject obj)
+    {
+        if (Building) return;
+        ActivateSubtree(obj);
+    }
+
+    private void ActivateSubtree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        // Copy-free walk: components may activate further objects from their on-load.
+        for (var i = 0; i < obj.Components.Count; i++) Activate(obj.Components[i]);
+        for (var i = 0; i < obj.Children.Count; i++) ActivateSubtree(obj.Children[i]);
+    }
+
+    private void Activate(Component component)
+    {
+        if (component.Destroyed) return;
+        if (!component.Loaded)
+        {
+            component.Loaded = true;
+            component.OnLoad();
+        }
+        if (!component.IsSetUp && !component.QueuedForSetUp)
+        {
+            component.QueuedForSetUp = true;
+            _setUpQueue.Add(component);
+        }
+    }
+
+    /// <summary>Runs the on-load of every active component of a freshly built scene, in scene order.</summary>
+    internal void FinishBuild(int firstObjectIndex)
+    {
+        Building = false;
+        for (var i = firstObjectIndex; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Parent == null) ActivateSubtree(o);
+        }
+    }
+
+    internal int ObjectCount => _objects.Count;
+
+    internal void RunSetUps()
+    {
+        while (_setUpQueue.Count > 0)
+        {
+            _setUpBatch.Clear();
+            _setUpBatch.AddRange(_setUpQueue);
+            _setUpQueue.Clear();
+            _setUpBatch.Sort(static (a, b) =>
+            {
+                var byOrder = a.SetUpOrder.CompareTo(b.SetUpOrder);
+                return byOrder != 0 ? byOrder : a.Object.Id.CompareTo(b.Object.Id);
+            });
+            foreach (var c in _setUpBatch)
+            {
+                c.QueuedForSetUp = false;
+                if (c.Destroyed || c.IsSetUp) continue;
+                // Deactivated before its turn: it is set up when it next becomes active.
+                if (!c.Object.ActiveInHierarchy) continue;
+                c.IsSetUp = true;
+                c.SetUp();
+            }
+        }
+    }
+
+    internal void RunTicks()
+    {
+        var count = _tickers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _tickers[i];
+            if (c.Destroyed) { _tickersDirty = true; continue; }
+            if (!c.IsSetUp || !c.Object.ActiveInHierarchy) continue;
+            c.Tick();
+        }
+    }
+
+    internal void Schedule(Component target, string methodName, float seconds)
+    {
+        var method = target.Info.Method(methodName);
+        _scheduled.Add(new ScheduledCall(target, method, Game.Clock.Time + seconds));
+    }
+
+    internal void RunDueCalls(double now)
+    {
+        // Only calls that existed when the phase began; calls scheduled now wait for a later frame.
+        var count = _scheduled.Count;
+        var anyDone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var call = _scheduled[i];
+            if (call.Target == null) continue;
+            if (call.Target.Destroyed) { _scheduled[i] = default; anyDone = true; continue; }
+            if (call.Due > now + 1e-7) continue;
+            _scheduled[i] = default;
+            anyDone = true;
+            call.Method!(call.Target);
+        }
+        if (anyDone) _scheduled.RemoveAll(static c => c.Target == null);
+    }
+
+    internal void StartRoutine(Component owner, IEnumerator routine)
+    {
+        if (!routine.MoveNext()) return;
+        _routines.Add(new Routine(owner, routine, Game.Clock.Frame));
+    }
+
+    internal void RunRoutines(long frame)
+    {
+        var count = _routines.Count;
+        var anyDone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.Owner == null) continue;
+            if (r.StartFrame == frame) continue;
+            if (r.Owner.Destroyed || !r.Owner.Object.ActiveInHierarchy || !r.Body!.MoveNext())
+            {
+                _routines[i] = default;
+                anyDone = true;
+            }
+        }
+        if (anyDone) _routines.RemoveAll(static r => r.Owner == null);
+    }
+
+    public int RunningRoutineCount => _routines.Count;
+
+    internal void Destroy(SceneObject target)
+    {
+        if (target.DestroyRequested || target.IsDestroyed) return;
+        target.DestroyRequested = true;
+        _destroyQueue.Add(target);
+    }
+
+    internal void EndFrame()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        if (_destroyQueue.Count > 0)
+        {
+            _destroyQueue.Clear();
+            _objects.RemoveAll(static o => o.IsDestroyed);
+            _tickersDirty = true;
+        }
+        if (_tickersDirty)
+        {
+            _tickers.RemoveAll(static c => c.Destroyed);
+            _tickersDirty = false;
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        for (var i = obj.Children.Count - 1; i >= 0; i--) DestroyNow(obj.Children[i]);
+        obj.IsDestroyed = true;
+        ActivationVersion++;
+        Physics.Remove(obj);
+        foreach (var c in obj.Components)
+        {
+            c.Destroyed = true;
+            if (c.Loaded) c.OnDestroyed();
+        }
+        obj.Parent?.RemoveChild(obj);
+    }
+
+    /// <summary>Destroys everything but the objects kept across loads, as a scene load does.</summary>
+    internal void Clear()
+    {
+        foreach (var o in _objects)
+            if (o.Parent == null && !o.KeepOnLoad) DestroyNow(o);
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _tickers.RemoveAll(static c => c.Destroyed);
+        _scheduled.RemoveAll(static c => c.Target == null || c.Target.Destroyed);
+        _routines.RemoveAll(static r => r.Owner == null || r.Owner.Destroyed);
+        _setUpQueue.RemoveAll(static c => c.Destroyed);
+        _destroyQueue.Clear();
+    }
+
+    private readonly record struct ScheduledCall(Component? Target, Action<Component>? Method, double Due);
+
+    private readonly record struct Routine(Component? Owner, IEnumerator? Body, long StartFrame);
+}

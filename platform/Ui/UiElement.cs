@@ -1,0 +1,65 @@
+using System.Numerics;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Ui;
+
+public enum Anchor
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+    /// <summary>Fills the parent's rectangle, inset by the offset.</summary>
+    Stretch,
+}
+
+public readonly record struct UiRect(float X, float Y, float W, float H)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
+}
+
+/// <summary>
+/// A widget laid out in the 1280x720 reference resolution: anchored in its parent widget's
+/// rectangle (or the screen), moved by an offset, with a size.
+/// </summary>
+public abstract class UiElement : Component
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    public Anchor Anchor { get; set; } = Anchor.Center;
+
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Size { get; set; } = new(100, 40);
+
+    /// <summary>Draw order among siblings is scene order; a higher layer draws above everything lower.</summary>
+    public int Layer { get; set; }
+
+    public UiRect Rect
+    {
+        get
+        {
+            var parent = ParentRect();
+            if (Anchor == Anchor.Stretch)
+                return new UiRect(parent.X + Offset.X, parent.Y + Offset.Y, parent.W - 2 * Offset.X, parent.H - 2 * Offset.Y);
+            var col = (int)Anchor % 3;
+            var row = (int)Anchor / 3;
+            var x = parent.X + col * 0.5f * parent.W - col * 0.5f * Size.X + Offset.X;
+            var y = parent.Y + row * 0.5f * parent.H - row * 0.5f * Size.Y + Offset.Y;
+            return new UiRect(x, y, Size.X, Size.Y);
+        }
+    }
+
+    private UiRect ParentRect()
+    {
+        for (var p = Object.Parent; p != null; p = p.Parent)
+        {
+            var e = p.GetComponent<UiElement>();
+            if (e != null) return e.Rect;
+        }
+        return new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
+    }
+
+    /// <summary>Shown when its object is active.</summary>
+    public bool Visible => Object.ActiveInHierarchy;
+}

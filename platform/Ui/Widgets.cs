@@ -1,0 +1,127 @@
+using System.Reflection;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Ui;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A coloured panel: a backdrop for other widgets.</summary>
+public sealed class UiPanel : UiElement
+{
+    public Rgba Color { get; set; } = new(20, 28, 24, 220);
+
+    public Rgba Border { get; set; } = new(0, 0, 0, 0);
+
+    public float Roundness { get; set; } = 0.08f;
+}
+
+/// <summary>A picture drawn by the host from a named recipe (title art, icons).</summary>
+public sealed class UiImage : UiElement
+{
+    public string Picture { get; set; } = "";
+
+    public Rgba Color { get; set; } = Rgba.White;
+}
+
+public class UiText : UiElement
+{
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 24;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public bool Shadow { get; set; } = true;
+}
+
+/// <summary>Text with simple markup: &lt;b&gt;, &lt;color=#rrggbb&gt; and &lt;size=n&gt;.</summary>
+public sealed class UiRichText : UiText
+{
+}
+
+/// <summary>A fill image: the fill amount is always kept within 0..1.</summary>
+public sealed class UiFillImage : UiElement
+{
+    private float _fill = 1f;
+
+    public float FillAmount
+    {
+        get => _fill;
+        set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The image component's own enabled flag (drawn only while enabled).</summary>
+    public bool Enabled { get; set; } = true;
+
+    public Rgba Color { get; set; } = new(90, 200, 90);
+
+    public Rgba Back { get; set; } = new(0, 0, 0, 140);
+
+    public string Label { get; set; } = "";
+}
+
+/// <summary>
+/// A button bound to a handler and its argument. It also answers to a key, so every
+/// on-screen button can be reached from the keyboard.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    private Action? _onClick;
+
+    public string Label { get; set; } = "";
+
+    public bool Interactable { get; set; } = true;
+
+    public Key Key { get; set; } = Key.None;
+
+    /// <summary>A short icon recipe for the host (for example "pause", "lock").</summary>
+    public string Icon { get; set; } = "";
+
+    public Rgba Color { get; set; } = new(236, 176, 52);
+
+    public Rgba TextColor { get; set; } = new(40, 28, 8);
+
+    public float FontSize { get; set; } = 26;
+
+    /// <summary>The bound handler's component, method name and argument, for checks of the wiring.</summary>
+    public Component? Target { get; private set; }
+
+    public string? HandlerName { get; private set; }
+
+    public object? Argument { get; private set; }
+
+    /// <summary>Binds the button to a public method of a component, with no argument or one string or int.</summary>
+    public UiButton Bind(Component target, string method, object? argument = null)
+    {
+        var types = argument == null ? Type.EmptyTypes : new[] { argument.GetType() };
+        var info = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, binder: null, types, modifiers: null)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no public method {method}({string.Join(", ", types.Select(t => t.Name))}).");
+        Target = target;
+        HandlerName = method;
+        Argument = argument;
+        var args = argument == null ? Array.Empty<object>() : new[] { argument };
+        var direct = argument == null ? (Action)info.CreateDelegate(typeof(Action), target) : null;
+        _onClick = direct ?? (() => info.Invoke(target, args));
+        return this;
+    }
+
+    /// <summary>Binds the button to a plain action (host-side buttons that no scene handler serves).</summary>
+    public UiButton OnClick(Action action, string name)
+    {
+        _onClick = action;
+        HandlerName = name;
+        return this;
+    }
+
+    /// <summary>Presses the button as a click would: only while shown and interactable.</summary>
+    public bool Press()
+    {
+        if (!Interactable || !Visible || _onClick == null) return false;
+        _onClick();
+        return true;
+    }
+}

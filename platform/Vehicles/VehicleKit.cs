@@ -1,0 +1,38 @@
+namespace Furrow.Platform.Vehicles;
+
+/// <summary>
+/// The vehicle kit's process-wide values: the published speed of the player vehicle, the two
+/// steering settings, and the driving input that the on-screen controls, the keyboard, the
+/// gamepad or a scripted player feed in. One per game instance (GameInstance.Get).
+/// </summary>
+public sealed class VehicleKit
+{
+    /// <summary>Speed of the player vehicle in km/h, never negative; published once per frame.</summary>
+    public float SpeedKmh { get; set; }
+
+    /// <summary>On-screen steering wheel on or off.</summary>
+    public bool SteeringWheelOn { get; set; }
+
+    /// <summary>Tilt steering on or off (on a desktop: the pointer's offset or the gamepad stick).</summary>
+    public bool TiltOn { get; set; }
+
+    /// <summary>Input from a scripted player or the host; merged with keys and on-screen controls.</summary>
+    public VehicleInput Scripted { get; } = new();
+}
+
+public sealed class VehicleInput
+{
+    /// <summary>-1 full reverse, 1 full forward.</summary>
+    public float Throttle { get; set; }
+
+    /// <summary>-1 full left, 1 full right.</summary>
+    public float Steer { get; set; }
+
+    public bool Brake { get; set; }
+
+    public void Clear()
+    {
+        Throttle = Steer = 0;
+        Brake = false;
+    }
+}
