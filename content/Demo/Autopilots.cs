@@ -1,0 +1,10 @@
+namespace Furrow.Content.Demo;
+
+public static class Autopilots
+{
+    /// <summary>The scripted player for a level, or null when the level has none yet.</summary>
+    public static IAutopilot? ForLevel(int level) => level switch
+    {
+        _ => null,
+    };
+}

@@ -1,0 +1,20 @@
+using Furrow.Platform;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content;
+
+/// <summary>The game's three scenes by build index: 0 splash, 1 "Mainmenu", 2 gameplay.</summary>
+public static class FurrowScenes
+{
+    public const int Splash = 0;
+    public const int Menu = 1;
+    public const int Gameplay = 2;
+    public const string MenuName = "Mainmenu";
+
+    public static void Register(GameInstance game)
+    {
+        game.Scenes.Register(new SceneDefinition(Splash, "Splash", _ => { }));
+        game.Scenes.Register(new SceneDefinition(Menu, MenuName, _ => { }));
+        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", _ => { }));
+    }
+}
