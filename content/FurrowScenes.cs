@@ -1,3 +1,6 @@
+using Furrow.Content.Menu;
+using Furrow.Content.Shell;
+using Furrow.Content.Splash;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
 
@@ -13,8 +16,8 @@ public static class FurrowScenes
 
     public static void Register(GameInstance game)
     {
-        game.Scenes.Register(new SceneDefinition(Splash, "Splash", _ => { }));
-        game.Scenes.Register(new SceneDefinition(Menu, MenuName, _ => { }));
-        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", _ => { }));
+        game.Scenes.Register(new SceneDefinition(Splash, "Splash", SplashScene.Build));
+        game.Scenes.Register(new SceneDefinition(Menu, MenuName, MenuScene.Build));
+        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", GameplayShell.Build));
     }
 }

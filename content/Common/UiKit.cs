@@ -1,0 +1,90 @@
+using System.Numerics;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Content.Common;
+
+/// <summary>Small builders for the UI objects that every scene repeats.</summary>
+public static class UiKit
+{
+    public static readonly Rgba Wheat = new(236, 176, 52);
+    public static readonly Rgba Leaf = new(92, 170, 72);
+    public static readonly Rgba Soil = new(84, 56, 36);
+    public static readonly Rgba Ink = new(40, 28, 8);
+    public static readonly Rgba Cream = new(252, 244, 220);
+    public static readonly Rgba Shade = new(18, 26, 20, 210);
+
+    /// <summary>The root of a scene's UI: a full-screen rectangle everything else anchors to.</summary>
+    public static SceneObject Canvas(World world, string name = "Canvas")
+    {
+        var o = world.CreateObject(name);
+        o.AddComponent<UiPanel>(p =>
+        {
+            p.Anchor = Anchor.Stretch;
+            p.Color = new Rgba(0, 0, 0, 0);
+        });
+        return o;
+    }
+
+    public static SceneObject Panel(World world, SceneObject parent, string name, Anchor anchor, Vector2 offset, Vector2 size, Rgba color, bool active = true)
+    {
+        var o = world.CreateObject(name, parent);
+        o.AddComponent<UiPanel>(p =>
+        {
+            p.Anchor = anchor;
+            p.Offset = offset;
+            p.Size = size;
+            p.Color = color;
+        });
+        o.SetActive(active);
+        return o;
+    }
+
+    /// <summary>An invisible group that only carries position for its children.</summary>
+    public static SceneObject Group(World world, SceneObject parent, string name, Anchor anchor = Anchor.Stretch, Vector2 offset = default, Vector2 size = default) =>
+        Panel(world, parent, name, anchor, offset, size, new Rgba(0, 0, 0, 0));
+
+    public static UiText Text(World world, SceneObject parent, string name, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<UiText>(t =>
+        {
+            t.Anchor = anchor;
+            t.Offset = offset;
+            t.Size = size;
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Color = color;
+            t.Align = align;
+        });
+    }
+
+    public static UiButton Button(World world, SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool interactable = true, string icon = "")
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<UiButton>(b =>
+        {
+            b.Anchor = anchor;
+            b.Offset = offset;
+            b.Size = size;
+            b.Label = label;
+            b.Key = key;
+            b.Interactable = interactable;
+            b.Icon = icon;
+        });
+    }
+
+    public static UiImage Image(World world, SceneObject parent, string name, string picture, Anchor anchor, Vector2 offset, Vector2 size)
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<UiImage>(i =>
+        {
+            i.Anchor = anchor;
+            i.Offset = offset;
+            i.Size = size;
+            i.Picture = picture;
+        });
+    }
+}
