@@ -1,0 +1,306 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>
+/// The gameplay scene's models, built from primitives in local space: +z is forward, y is up,
+/// the origin sits on the ground under the model's middle.
+/// </summary>
+public static class Models
+{
+    public static readonly Rgba Grass = new(112, 176, 78);
+    public static readonly Rgba GrassDark = new(96, 158, 66);
+    public static readonly Rgba Dirt = new(170, 138, 96);
+    public static readonly Rgba Soil = new(122, 84, 52);
+    public static readonly Rgba SoilDark = new(92, 60, 38);
+    public static readonly Rgba TractorGreen = new(46, 140, 64);
+    public static readonly Rgba TractorYellow = new(244, 196, 48);
+    public static readonly Rgba HarvesterRed = new(204, 58, 44);
+    public static readonly Rgba Steel = new(150, 156, 164);
+    public static readonly Rgba DarkSteel = new(70, 74, 80);
+    public static readonly Rgba Tyre = new(32, 32, 34);
+    public static readonly Rgba Glass = new(170, 214, 236);
+    public static readonly Rgba Wood = new(150, 104, 62);
+    public static readonly Rgba BarnRed = new(178, 50, 40);
+    public static readonly Rgba Roof = new(88, 72, 66);
+    public static readonly Rgba White = new(244, 240, 232);
+    public static readonly Rgba Trunk = new(98, 68, 42);
+    public static readonly Rgba Leaves = new(60, 136, 62);
+    public static readonly Rgba Wheat = new(226, 192, 84);
+    public static readonly Rgba Orange = new(240, 128, 36);
+    public static readonly Rgba Blue = new(52, 110, 196);
+    public static readonly Rgba Wool = new(238, 236, 228);
+
+    // Wheels turn about the model's x axis.
+    private static readonly Vector3 Axle = new(0, 0, 90);
+
+    private static Visual Wheel(this Visual v, Vector3 at, float diameter, float width, Rgba rim)
+    {
+        v.Cylinder(at, diameter, width, Tyre, Axle);
+        var side = at.X >= 0 ? 1 : -1;
+        return v.Cylinder(at + new Vector3(side * (width * 0.5f + 0.01f), 0, 0), diameter * 0.55f, 0.04f, rim, Axle);
+    }
+
+    /// <summary>A farm tractor about 4 m long: bonnet, cab with windows, big rear and small front wheels, exhaust.</summary>
+    public static Visual Tractor()
+    {
+        var v = new Visual();
+        // Chassis and bonnet ahead of the cab.
+        v.Box(new Vector3(0, 0.95f, 0.3f), new Vector3(0.9f, 0.5f, 3.4f), DarkSteel);
+        v.Box(new Vector3(0, 1.35f, 1.05f), new Vector3(1.2f, 0.9f, 2.0f), TractorGreen);
+        v.Box(new Vector3(0, 1.35f, 2.07f), new Vector3(1.1f, 0.75f, 0.06f), DarkSteel);
+        v.Box(new Vector3(0.42f, 1.45f, 2.1f), new Vector3(0.22f, 0.16f, 0.04f), new Rgba(255, 248, 200));
+        v.Box(new Vector3(-0.42f, 1.45f, 2.1f), new Vector3(0.22f, 0.16f, 0.04f), new Rgba(255, 248, 200));
+        v.Box(new Vector3(0, 1.82f, 1.05f), new Vector3(1.0f, 0.06f, 1.9f), TractorYellow);
+        // Cab: floor, glass, pillars and roof.
+        v.Box(new Vector3(0, 1.5f, -0.75f), new Vector3(1.6f, 0.5f, 1.7f), TractorGreen);
+        v.Box(new Vector3(0, 2.45f, -0.75f), new Vector3(1.46f, 1.3f, 1.56f), Glass);
+        foreach (var (x, z) in new[] { (0.74f, 0.02f), (-0.74f, 0.02f), (0.74f, -1.52f), (-0.74f, -1.52f) })
+            v.Box(new Vector3(x, 2.45f, z), new Vector3(0.1f, 1.3f, 0.1f), TractorGreen);
+        v.Box(new Vector3(0, 3.15f, -0.75f), new Vector3(1.75f, 0.14f, 1.9f), TractorGreen);
+        v.Box(new Vector3(0, 2.2f, -0.55f), new Vector3(0.5f, 0.5f, 0.5f), DarkSteel);
+        // Rear fenders over the big wheels.
+        v.Box(new Vector3(0.98f, 1.85f, -0.8f), new Vector3(0.6f, 0.08f, 1.8f), TractorGreen);
+        v.Box(new Vector3(-0.98f, 1.85f, -0.8f), new Vector3(0.6f, 0.08f, 1.8f), TractorGreen);
+        v.Wheel(new Vector3(1.0f, 0.85f, -0.8f), 1.7f, 0.55f, TractorYellow);
+        v.Wheel(new Vector3(-1.0f, 0.85f, -0.8f), 1.7f, 0.55f, TractorYellow);
+        v.Wheel(new Vector3(0.78f, 0.52f, 1.55f), 1.04f, 0.34f, TractorYellow);
+        v.Wheel(new Vector3(-0.78f, 0.52f, 1.55f), 1.04f, 0.34f, TractorYellow);
+        // Exhaust stack beside the bonnet.
+        v.Cylinder(new Vector3(0.42f, 2.35f, 1.55f), 0.12f, 1.2f, DarkSteel);
+        v.Cylinder(new Vector3(0.42f, 2.98f, 1.55f), 0.16f, 0.08f, Tyre);
+        // Rear linkage.
+        v.Box(new Vector3(0, 0.75f, -1.85f), new Vector3(0.9f, 0.18f, 0.3f), DarkSteel);
+        return v;
+    }
+
+    /// <summary>A combine harvester about 7 m long; its header is the level's own blade.</summary>
+    public static Visual Harvester()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 2.0f, -0.6f), new Vector3(2.6f, 2.4f, 5.6f), HarvesterRed);
+        v.Box(new Vector3(0, 3.45f, -1.4f), new Vector3(2.4f, 0.5f, 3.6f), HarvesterRed);
+        // Grain tank lid and unloading auger.
+        v.Box(new Vector3(0, 3.75f, -1.4f), new Vector3(2.2f, 0.12f, 3.2f), DarkSteel);
+        v.Cylinder(new Vector3(1.9f, 3.4f, -1.0f), 0.35f, 3.2f, TractorYellow, new Vector3(0, 0, 80));
+        // Cab at the front top.
+        v.Box(new Vector3(0, 3.6f, 1.45f), new Vector3(1.7f, 1.4f, 1.5f), Glass);
+        v.Box(new Vector3(0, 4.35f, 1.45f), new Vector3(1.9f, 0.14f, 1.7f), White);
+        foreach (var x in new[] { 0.84f, -0.84f })
+            v.Box(new Vector3(x, 3.6f, 2.18f), new Vector3(0.1f, 1.4f, 0.1f), HarvesterRed);
+        v.Box(new Vector3(0, 1.3f, 2.3f), new Vector3(1.2f, 0.9f, 1.0f), DarkSteel);
+        v.Wheel(new Vector3(1.45f, 0.9f, 1.3f), 1.8f, 0.7f, Steel);
+        v.Wheel(new Vector3(-1.45f, 0.9f, 1.3f), 1.8f, 0.7f, Steel);
+        v.Wheel(new Vector3(1.25f, 0.6f, -2.7f), 1.2f, 0.45f, Steel);
+        v.Wheel(new Vector3(-1.25f, 0.6f, -2.7f), 1.2f, 0.45f, Steel);
+        v.Cylinder(new Vector3(-0.8f, 4.0f, -2.8f), 0.16f, 1.2f, DarkSteel);
+        return v;
+    }
+
+    /// <summary>A mounted or free cultivator: a toolbar with rows of tines, 3 m wide.</summary>
+    public static Visual Cultivator()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 0.75f, 0), new Vector3(3.0f, 0.16f, 0.2f), Orange);
+        v.Box(new Vector3(0, 0.75f, -0.8f), new Vector3(3.0f, 0.16f, 0.2f), Orange);
+        v.Box(new Vector3(0, 0.85f, 0.35f), new Vector3(0.25f, 0.5f, 0.7f), Orange);
+        for (var i = 0; i < 7; i++)
+        {
+            var x = -1.35f + i * 0.45f;
+            v.Box(new Vector3(x, 0.4f, i % 2 == 0 ? 0 : -0.8f), new Vector3(0.08f, 0.7f, 0.08f), DarkSteel);
+            v.Box(new Vector3(x, 0.07f, (i % 2 == 0 ? 0 : -0.8f) + 0.1f), new Vector3(0.12f, 0.06f, 0.3f), Steel);
+        }
+        return v;
+    }
+
+    /// <summary>A seed drill: a long box hopper over a row of coulters.</summary>
+    public static Visual BoxDrill()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 1.1f, 0), new Vector3(3.0f, 0.8f, 0.9f), Blue);
+        v.Box(new Vector3(0, 1.55f, 0), new Vector3(3.1f, 0.1f, 1.0f), TractorYellow);
+        v.Box(new Vector3(0, 0.55f, 0), new Vector3(3.0f, 0.12f, 0.3f), DarkSteel);
+        for (var i = 0; i < 9; i++)
+            v.Cylinder(new Vector3(-1.4f + i * 0.35f, 0.25f, 0), 0.45f, 0.05f, Steel, Axle);
+        v.Wheel(new Vector3(1.6f, 0.35f, -0.3f), 0.7f, 0.2f, TractorYellow);
+        v.Wheel(new Vector3(-1.6f, 0.35f, -0.3f), 0.7f, 0.2f, TractorYellow);
+        return v;
+    }
+
+    /// <summary>A water sprayer: a round tank with a boom.</summary>
+    public static Visual WaterSprayer()
+    {
+        var v = new Visual();
+        v.Cylinder(new Vector3(0, 1.2f, 0), 1.4f, 1.8f, Blue, Axle);
+        v.Box(new Vector3(0, 0.5f, 0), new Vector3(1.2f, 0.15f, 1.6f), DarkSteel);
+        v.Box(new Vector3(0, 0.9f, -1.0f), new Vector3(6.0f, 0.1f, 0.1f), Steel);
+        return v;
+    }
+
+    /// <summary>A chemical sprayer: a white tank and a wide yellow boom.</summary>
+    public static Visual ChemicalSprayer()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 1.2f, 0), new Vector3(1.4f, 1.2f, 1.4f), White);
+        v.Box(new Vector3(0, 1.85f, 0), new Vector3(0.5f, 0.1f, 0.5f), Orange);
+        v.Box(new Vector3(0, 0.5f, 0), new Vector3(1.2f, 0.15f, 1.6f), DarkSteel);
+        v.Box(new Vector3(0, 0.9f, -0.9f), new Vector3(8.0f, 0.1f, 0.1f), TractorYellow);
+        return v;
+    }
+
+    /// <summary>A harvester header: a wide reel over a cutter bar.</summary>
+    public static Visual Blade()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 0.35f, 0), new Vector3(4.6f, 0.3f, 1.2f), TractorYellow);
+        v.Box(new Vector3(0, 0.8f, -0.45f), new Vector3(4.6f, 0.9f, 0.2f), TractorYellow);
+        v.Cylinder(new Vector3(0, 1.0f, 0.2f), 0.8f, 4.4f, HarvesterRed, Axle);
+        return v;
+    }
+
+    /// <summary>A two-wheel farm trolley with a drawbar at the front.</summary>
+    public static Visual Trolley()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 1.0f, 0), new Vector3(2.2f, 0.2f, 3.6f), Wood);
+        v.Box(new Vector3(1.05f, 1.4f, 0), new Vector3(0.1f, 0.6f, 3.6f), BarnRed);
+        v.Box(new Vector3(-1.05f, 1.4f, 0), new Vector3(0.1f, 0.6f, 3.6f), BarnRed);
+        v.Box(new Vector3(0, 1.4f, 1.75f), new Vector3(2.2f, 0.6f, 0.1f), BarnRed);
+        v.Box(new Vector3(0, 1.4f, -1.75f), new Vector3(2.2f, 0.6f, 0.1f), BarnRed);
+        v.Box(new Vector3(0, 0.75f, 2.5f), new Vector3(0.15f, 0.12f, 1.6f), DarkSteel);
+        v.Wheel(new Vector3(1.2f, 0.55f, -0.2f), 1.1f, 0.3f, Steel);
+        v.Wheel(new Vector3(-1.2f, 0.55f, -0.2f), 1.1f, 0.3f, Steel);
+        return v;
+    }
+
+    /// <summary>One clump of crop, ripe or green.</summary>
+    public static Visual Crop(bool ripe = true)
+    {
+        var colour = ripe ? Wheat : new Rgba(110, 176, 60);
+        return new Visual()
+            .Cone(new Vector3(-0.4f, 0.45f, 0), 0.5f, 0.9f, colour)
+            .Cone(new Vector3(0.35f, 0.5f, 0.2f), 0.5f, 1.0f, colour)
+            .Cone(new Vector3(0, 0.4f, -0.4f), 0.45f, 0.8f, colour);
+    }
+
+    /// <summary>A fuel pump on a concrete island with a canopy.</summary>
+    public static Visual FuelPump()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 0.1f, 0), new Vector3(5.0f, 0.2f, 6.0f), new Rgba(196, 196, 190));
+        v.Box(new Vector3(0, 1.0f, 0), new Vector3(0.8f, 1.6f, 0.6f), new Rgba(220, 40, 40));
+        v.Box(new Vector3(0, 1.3f, 0.31f), new Vector3(0.5f, 0.35f, 0.02f), new Rgba(40, 40, 40));
+        v.Box(new Vector3(0, 1.95f, 0), new Vector3(0.9f, 0.3f, 0.7f), White);
+        foreach (var x in new[] { 2.2f, -2.2f })
+            v.Cylinder(new Vector3(x, 2.1f, 0), 0.2f, 4.0f, White);
+        v.Box(new Vector3(0, 4.2f, 0), new Vector3(5.4f, 0.3f, 3.0f), new Rgba(220, 40, 40));
+        return v;
+    }
+
+    /// <summary>A red barn with a white door and a grey roof; about 14 x 10 m.</summary>
+    public static Visual Barn()
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 3, 0), new Vector3(14, 6, 10), BarnRed);
+        v.Box(new Vector3(0, 6.6f, 0), new Vector3(14.6f, 1.2f, 10.6f), Roof);
+        v.Box(new Vector3(0, 7.6f, 0), new Vector3(14.8f, 0.8f, 6.0f), Roof);
+        v.Box(new Vector3(0, 2.2f, -5.02f), new Vector3(5, 4.4f, 0.1f), White);
+        v.Box(new Vector3(0, 2.2f, -5.06f), new Vector3(5.2f, 0.25f, 0.05f), BarnRed);
+        v.Box(new Vector3(0, 2.2f, -5.06f), new Vector3(0.25f, 4.4f, 0.05f), BarnRed);
+        return v;
+    }
+
+    public static Visual Silo()
+    {
+        var v = new Visual();
+        v.Cylinder(new Vector3(0, 5, 0), 5, 10, new Rgba(204, 208, 214));
+        v.Sphere(new Vector3(0, 10, 0), 5, new Rgba(170, 176, 184));
+        return v;
+    }
+
+    /// <summary>An open machine shed on posts.</summary>
+    public static Visual Shed(float width, float depth)
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 2.2f, depth * 0.5f - 0.1f), new Vector3(width, 4.4f, 0.2f), Wood);
+        foreach (var x in new[] { width * 0.5f - 0.2f, -width * 0.5f + 0.2f })
+            v.Box(new Vector3(x, 2.0f, -depth * 0.5f + 0.2f), new Vector3(0.3f, 4.0f, 0.3f), Wood);
+        v.Box(new Vector3(0, 4.45f, 0), new Vector3(width + 0.6f, 0.3f, depth + 0.6f), new Rgba(120, 128, 136));
+        return v;
+    }
+
+    /// <summary>A straight fence run along local x, centred on the origin.</summary>
+    public static Visual Fence(float length)
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 0.7f, 0), new Vector3(length, 0.12f, 0.08f), White);
+        v.Box(new Vector3(0, 1.15f, 0), new Vector3(length, 0.12f, 0.08f), White);
+        var posts = Math.Max(2, (int)(length / 3f) + 1);
+        for (var i = 0; i < posts; i++)
+            v.Box(new Vector3(-length * 0.5f + i * length / (posts - 1), 0.7f, 0), new Vector3(0.16f, 1.4f, 0.16f), White);
+        return v;
+    }
+
+    public static Visual Tree(float scale = 1f)
+    {
+        return new Visual()
+            .Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
+            .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
+            .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+    }
+
+    /// <summary>A market stall with a striped awning and sacks.</summary>
+    public static Visual Market(Rgba awning)
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 0.1f, 0), new Vector3(12, 0.2f, 8), new Rgba(196, 186, 164));
+        v.Box(new Vector3(0, 1.0f, 1.5f), new Vector3(8, 1.4f, 1.2f), Wood);
+        foreach (var x in new[] { 3.8f, -3.8f })
+        {
+            v.Box(new Vector3(x, 1.8f, 3.2f), new Vector3(0.2f, 3.6f, 0.2f), Wood);
+            v.Box(new Vector3(x, 1.8f, 0.3f), new Vector3(0.2f, 3.6f, 0.2f), Wood);
+        }
+        for (var i = 0; i < 4; i++)
+            v.Box(new Vector3(-3 + i * 2, 3.7f, 1.75f), new Vector3(2, 0.2f, 3.6f), i % 2 == 0 ? awning : White);
+        for (var i = 0; i < 5; i++)
+            v.Sphere(new Vector3(-3 + i * 1.4f, 1.95f, 1.5f), 0.8f, Wheat);
+        return v;
+    }
+
+    /// <summary>A trader: a standing figure with hat.</summary>
+    public static Visual Trader(Rgba shirt)
+    {
+        return new Visual()
+            .Box(new Vector3(0.14f, 0.45f, 0), new Vector3(0.22f, 0.9f, 0.24f), new Rgba(60, 70, 110))
+            .Box(new Vector3(-0.14f, 0.45f, 0), new Vector3(0.22f, 0.9f, 0.24f), new Rgba(60, 70, 110))
+            .Box(new Vector3(0, 1.25f, 0), new Vector3(0.6f, 0.75f, 0.32f), shirt)
+            .Sphere(new Vector3(0, 1.85f, 0), 0.4f, new Rgba(226, 182, 140))
+            .Cylinder(new Vector3(0, 2.08f, 0), 0.6f, 0.06f, Wheat)
+            .Cylinder(new Vector3(0, 2.18f, 0), 0.34f, 0.2f, Wheat);
+    }
+
+    public static Visual Sheep()
+    {
+        return new Visual()
+            .Sphere(new Vector3(0, 0.75f, 0), 1.0f, Wool)
+            .Sphere(new Vector3(0, 0.8f, 0.3f), 0.85f, Wool)
+            .Sphere(new Vector3(0, 0.95f, 0.72f), 0.4f, new Rgba(50, 44, 40))
+            .Box(new Vector3(0.22f, 0.2f, 0.3f), new Vector3(0.1f, 0.4f, 0.1f), new Rgba(50, 44, 40))
+            .Box(new Vector3(-0.22f, 0.2f, 0.3f), new Vector3(0.1f, 0.4f, 0.1f), new Rgba(50, 44, 40))
+            .Box(new Vector3(0.22f, 0.2f, -0.3f), new Vector3(0.1f, 0.4f, 0.1f), new Rgba(50, 44, 40))
+            .Box(new Vector3(-0.22f, 0.2f, -0.3f), new Vector3(0.1f, 0.4f, 0.1f), new Rgba(50, 44, 40));
+    }
+
+    /// <summary>A guidance arrow pointing down at what it marks.</summary>
+    public static Visual Arrow()
+    {
+        return new Visual()
+            .Box(new Vector3(0, 1.0f, 0), new Vector3(0.45f, 1.4f, 0.45f), new Rgba(255, 214, 40))
+            .Cone(new Vector3(0, -0.1f, 0), 1.2f, 0.9f, new Rgba(255, 214, 40), new Vector3(180, 0, 0));
+    }
+
+    /// <summary>A sack of grain or rice.</summary>
+    public static Visual Sack(Rgba colour) =>
+        new Visual().Box(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.6f, 0.5f), colour).Sphere(new Vector3(0, 0.62f, 0), 0.3f, colour);
+}
