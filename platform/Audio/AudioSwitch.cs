@@ -1,11 +1,34 @@
 namespace Furrow.Platform.Audio;
 
-/// <summary>The global audio pause. It belongs to the game instance, so it outlives scene loads.</summary>
+/// <summary>
+/// The global audio pause. It belongs to the game instance, so it outlives scene loads.
+/// Two holders are kept apart: the player's own mute from the menu, and the pause the game makes
+/// behind a failure panel. Sound plays only while neither holds.
+/// </summary>
 public sealed class AudioSwitch
 {
-    public bool Paused { get; private set; }
+    public bool Paused => MutedByPlayer || PausedForFailure;
 
-    public void PauseAll() => Paused = true;
+    /// <summary>The player's choice from the menu's sound button; kept across scene loads.</summary>
+    public bool MutedByPlayer { get; private set; }
 
-    public void ResumeAll() => Paused = false;
+    /// <summary>Held behind a failure panel until the next scene load.</summary>
+    public bool PausedForFailure { get; private set; }
+
+    public void PauseAll() => MutedByPlayer = true;
+
+    /// <summary>The player asks for sound: nothing holds it back any more.</summary>
+    public void ResumeAll()
+    {
+        MutedByPlayer = false;
+        PausedForFailure = false;
+    }
+
+    public void PauseForFailure() => PausedForFailure = true;
+
+    /// <summary>
+    /// A failure's pause ends with the scene it was made in; otherwise a restart would stay
+    /// silent with nothing on screen to say why. The player's mute is left as it is.
+    /// </summary>
+    public void OnSceneLoaded() => PausedForFailure = false;
 }

@@ -55,6 +55,7 @@ public sealed class SceneManager
         var world = _game.World;
         world.Clear();
         world.Physics.Clear();
+        _game.Audio.OnSceneLoaded();
         CurrentIndex = scene.BuildIndex;
         CurrentName = scene.Name;
         LoadCount++;

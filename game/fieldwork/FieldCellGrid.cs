@@ -1,0 +1,69 @@
+using Furrow.Game.State;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Game.Fieldwork;
+
+/// <summary>A field cell of a grid: its slot in <c>counting</c> and how to reach its visual.</summary>
+public readonly record struct FieldCell<TGrid>(int Slot, Func<TGrid, SceneObject> Visual);
+
+/// <summary>
+/// A grid of tagged field cells that rides with a working implement. While the implement works,
+/// touching a cell shows its visual and marks it worked; once a frame newly worked cells are
+/// tallied into the grid's counter, so a cell counts once however long it is touched.
+/// </summary>
+public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCellGrid<TGrid>
+{
+    public const int Untouched = 0;
+    public const int Worked = 1;
+    public const int Counted = 2;
+
+    /// <summary>One slot per cell: untouched, worked, or counted (final).</summary>
+    public int[] counting = [];
+
+    private CounterState? _counter;
+    private Dictionary<string, FieldCell<TGrid>> _cells = null!;
+
+    protected abstract int SlotCount { get; }
+
+    /// <summary>The grid's shared counter.</summary>
+    protected abstract CounterState Counter(SharedState state);
+
+    /// <summary>The implement's switch: contacts only work while it is on.</summary>
+    protected abstract bool Working { get; }
+
+    /// <summary>The grid's tag table, built once per grid type.</summary>
+    protected abstract Dictionary<string, FieldCell<TGrid>> Cells { get; }
+
+    public override void SetUp()
+    {
+        _counter = Counter(State);
+        _cells = Cells;
+        _counter.count = 0;
+        counting = new int[SlotCount];
+    }
+
+    public override void OnBodyStay(SceneObject other)
+    {
+        if (!Working) return;
+        if (!_cells.TryGetValue(other.Tag, out var cell)) return;
+        // Shown on every step, also when it is already shown.
+        cell.Visual((TGrid)this).SetActive(true);
+        if (counting[cell.Slot] == Untouched) counting[cell.Slot] = Worked;
+    }
+
+    public override void Tick()
+    {
+        var counter = _counter!;
+        var slots = counting;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] == Worked)
+            {
+                counter.count++;
+                slots[i] = Counted;
+            }
+            // One line per slot examined: the count as it rises through the frame.
+            Log.Write(counter.count);
+        }
+    }
+}
