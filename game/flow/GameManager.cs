@@ -1,0 +1,388 @@
+using System.Numerics;
+using Furrow.Game.State;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Flow;
+
+/// <summary>
+/// The first-generation level controller: it sets up the chosen level, offers the connect button,
+/// watches the level's counter or flag, completes the level and handles the level's buttons.
+/// </summary>
+public sealed class GameManager : GameComponent
+{
+    /// <summary>Runs before the briefing label, which reads the briefing at its own set-up.</summary>
+    public const int ControllerSetUpOrder = -100;
+
+    public const string MainMenuScene = "Mainmenu";
+
+    private static readonly Vector3 Level8TrolleyOffset = new(-26.33f, 0f, 50.73f);
+    private static readonly Vector3 Level8TrolleyTurn = new(0f, 90f, 0f);
+    private static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
+    private static readonly Vector3 BladeLift = new(0f, 0.27f, 0f);
+
+    public SceneObject Trolly = null!;
+    public SceneObject OldTrolly = null!;
+    public SceneObject OldRotatingBlade = null!;
+    public SceneObject RotatingBlade = null!;
+    public SceneObject HarvesterBlade = null!;
+    public SceneObject DriveControls = null!;
+    public SceneObject Blade = null!;
+    public SceneObject OldBlade = null!;
+    public SceneObject oldCutter = null!;
+    public SceneObject Cutter = null!;
+    public SceneObject Cultivator = null!;
+    public SceneObject oldCultivator = null!;
+    public SceneObject oldSprayMachine = null!;
+    public SceneObject SprayMachine = null!;
+    public SceneObject Tractor = null!;
+    public SceneObject TractorCamera = null!;
+    public SceneObject trollii = null!;
+    public SceneObject OldSprayMachinelvl5 = null!;
+    public SceneObject SprayMachinelvl5 = null!;
+    public SceneObject StartButton = null!;
+    public SceneObject SprayButton = null!;
+    public SceneObject SprayButtonLvl5 = null!;
+    public SceneObject StartRotationButton = null!;
+    public SceneObject BrakeButton = null!;
+    public SceneObject CutterButton = null!;
+    public SceneObject ConnectButton = null!;
+    public SceneObject PausePanel = null!;
+    public SceneObject CompletePanel = null!;
+    public SceneObject Level3Field = null!;
+    public SceneObject Rice1Lvl8 = null!;
+    public SceneObject SprayEffect = null!;
+    public SceneObject SprayEffect1 = null!;
+    public SceneObject wheatBag = null!;
+
+    /// <summary>The level roots: entry n - 1 holds level n.</summary>
+    public List<SceneObject> Levels = new();
+
+    public SceneObject TrollyCol = null!;
+    public SceneObject SprayCol = null!;
+    public SceneObject CultivatorCol = null!;
+    public SceneObject WaterMachineCol = null!;
+    public SceneObject CutterCol = null!;
+
+    /// <summary>The guidance arrows.</summary>
+    public List<SceneObject> Arrow = new();
+
+    /// <summary>Steering mode, first bit: (false, false) buttons, (true, false) wheel, (true, true) tilt.</summary>
+    public bool issteering;
+
+    /// <summary>Steering mode, second bit.</summary>
+    public bool isaccelometer;
+
+    private Body? rb;
+
+    /// <summary>Brake state: true while the tractor is released.</summary>
+    private bool choice3;
+
+    public override int SetUpOrder => ControllerSetUpOrder;
+
+    public override void OnLoad()
+    {
+        wheatBag.SetActive(false);
+        TrollyCol.SetActive(false);
+        SprayCol.SetActive(false);
+        CultivatorCol.SetActive(false);
+        WaterMachineCol.SetActive(false);
+        CutterCol.SetActive(false);
+        State.GameManager.Message = "";
+        State.GameManager.choice5 = true;
+    }
+
+    public override void SetUp()
+    {
+        var n = State.GuiManager.LevelNumber;
+        var shared = State.GameManager;
+
+        rb = Tractor.Body;
+        choice3 = true;
+        BrakeButton.SetActive(true);
+        ConnectButton.SetActive(false);
+        Game.TimeScale = 1f;
+        shared.choice2 = true;
+
+        // Without a level from the menu the roots stay as authored: the loop would reach
+        // outside the ten entries.
+        if (n >= LevelCatalogue.FirstLevel && n <= LevelCatalogue.LastLevel && n <= Levels.Count)
+        {
+            for (var i = 0; i <= n; i++)
+            {
+                if (i == n) Levels[n - 1].SetActive(true);
+                else Levels[i].SetActive(false);
+            }
+        }
+
+        foreach (var arrow in Arrow) arrow.SetActive(true);
+
+        shared.choice = true;
+        shared.choice1 = true;
+
+        switch (n)
+        {
+            case 1:
+                CultivatorCol.SetActive(true);
+                break;
+            case 2:
+                CutterCol.SetActive(true);
+                break;
+            case 3:
+                SprayCol.SetActive(true);
+                Level3Field.SetActive(true);
+                break;
+            case 4:
+            case 7:
+            case 9:
+            case 10:
+                TrollyCol.SetActive(true);
+                break;
+            case 5:
+                WaterMachineCol.SetActive(true);
+                break;
+            case 6:
+                BrakeButton.SetActive(false);
+                Tractor.SetActive(false);
+                TractorCamera.SetActive(false);
+                break;
+            case 8:
+                TrollyCol.SetActive(true);
+                trollii.Translate(Level8TrolleyOffset);
+                trollii.Rotate(Level8TrolleyTurn);
+                Rice1Lvl8.SetActive(true);
+                wheatBag.SetActive(true);
+                break;
+            default:
+                return;
+        }
+        shared.Message = LevelCatalogue.Briefing(n);
+    }
+
+    public override void Tick()
+    {
+        var s = State;
+        Log.Write("SprayLvl5 count ", s.SprayLvl5.count);
+
+        if (s.Attachtrolly.isTriggerStay) ConnectButton.SetActive(true);
+
+        var n = s.GuiManager.LevelNumber;
+        if (s.Cultvatorstart.count >= 32 && n == 1)
+        {
+            Complete();
+            s.Cultvatorstart.count = 0;
+        }
+        else if (s.FeedProcessingLvl2.count >= 40 && n == 2)
+        {
+            Complete();
+            s.FeedProcessingLvl2.count = 0;
+        }
+        else if (s.SprayStart.count > 28 && n == 3)
+        {
+            Complete();
+            s.SprayStart.count = 0;
+        }
+        else if (s.trolli.levelcomplete && n == 4)
+        {
+            Complete();
+            s.trolli.levelcomplete = false;
+        }
+        else if (s.SprayLvl5.count > 600 && n == 5)
+        {
+            Complete();
+            s.SprayLvl5.count = 0;
+        }
+        else if (s.Harvesting.count >= 22 && n == 6)
+        {
+            Complete();
+            s.Harvesting.count = 0;
+        }
+        else if (s.trolli.levelcomplete && n == 7)
+        {
+            Complete();
+            s.trolli.levelcomplete = false;
+        }
+        else if (s.PickLevel8Completion.levelcomplete && n == 8)
+        {
+            Complete();
+            s.PickLevel8Completion.levelcomplete = false;
+        }
+        else if (s.trolli.levelcomplete && (n == 9 || n == 10))
+        {
+            Complete();
+            s.trolli.levelcomplete = false;
+        }
+    }
+
+    // The completion runs with the delayed calls, after every tick of this frame.
+    private void Complete() => Schedule(nameof(LevelComplete), 0f);
+
+    public void LevelComplete()
+    {
+        DriveControls.SetActive(false);
+        CompletePanel.SetActive(true);
+        Game.TimeScale = PausedTimeScale;
+        RaiseProgressRecord();
+    }
+
+    public void CanvasButtons(string button)
+    {
+        switch (button)
+        {
+            case "pause":
+                Game.TimeScale = PausedTimeScale;
+                PausePanel.SetActive(true);
+                break;
+            case "restart":
+            case "replay":
+                // The new set-up brings the time scale back to 1.
+                PausePanel.SetActive(false);
+                Game.Scenes.LoadScene(Game.Scenes.CurrentIndex);
+                break;
+            case "mainmenu":
+                Game.TimeScale = 1f;
+                State.GameManager.homeback = true;
+                Game.Scenes.LoadScene(MainMenuScene);
+                break;
+            case "next":
+                Game.TimeScale = 1f;
+                Game.Scenes.LoadScene(MainMenuScene);
+                break;
+            case "resume":
+                Game.TimeScale = 1f;
+                PausePanel.SetActive(false);
+                break;
+        }
+    }
+
+    public void Connect()
+    {
+        var flags = State.Attachtrolly;
+        if (flags.isCultivatorStay)
+        {
+            HideArrows();
+            StartButton.SetActive(true);
+        }
+
+        if (flags.isTrollyStay)
+        {
+            OldTrolly.SetActive(false);
+            Trolly.SetActive(true);
+        }
+        else if (flags.isBladeStay)
+        {
+            OldBlade.SetActive(false);
+            Blade.SetActive(true);
+            StartRotationButton.SetActive(true);
+        }
+        else if (flags.isCultivatorStay)
+        {
+            oldCultivator.SetActive(false);
+            Cultivator.SetActive(true);
+        }
+        else if (flags.isSprayMachineStay)
+        {
+            SprayButton.SetActive(true);
+            oldSprayMachine.SetActive(false);
+            SprayMachine.SetActive(true);
+        }
+        else if (flags.isCutterStay)
+        {
+            Destroy(oldCutter);
+            Cutter.SetActive(true);
+            CutterButton.SetActive(true);
+        }
+        else if (flags.isSprayStaylvl5)
+        {
+            SprayButtonLvl5.SetActive(true);
+            OldSprayMachinelvl5.SetActive(false);
+            SprayMachinelvl5.SetActive(true);
+        }
+        else
+        {
+            return;
+        }
+        HideArrows();
+    }
+
+    public void Press_TractorStop()
+    {
+        if (choice3)
+        {
+            rb?.Freeze();
+            choice3 = false;
+        }
+        else
+        {
+            rb?.Release();
+            choice3 = true;
+        }
+    }
+
+    /// <summary>The water spray switch.</summary>
+    public void press()
+    {
+        var shared = State.GameManager;
+        SprayEffect1.SetActive(shared.choice);
+        shared.choice = !shared.choice;
+    }
+
+    /// <summary>The chemical spray switch.</summary>
+    public void SprayStart5()
+    {
+        var shared = State.GameManager;
+        SprayEffect.SetActive(shared.choice5);
+        shared.choice5 = !shared.choice5;
+    }
+
+    /// <summary>The harvester blade: lowered and turning, or raised and still.</summary>
+    public void press_StartRotation()
+    {
+        var shared = State.GameManager;
+        if (shared.choice1)
+        {
+            HarvesterBlade.Translate(BladeDrop);
+            OldRotatingBlade.SetActive(false);
+            RotatingBlade.SetActive(true);
+            shared.choice1 = false;
+        }
+        else
+        {
+            HarvesterBlade.Translate(BladeLift);
+            RotatingBlade.SetActive(false);
+            OldRotatingBlade.SetActive(true);
+            shared.choice1 = true;
+        }
+    }
+
+    /// <summary>Cycles the steering mode: buttons, on-screen wheel, tilt, buttons.</summary>
+    public void Fcontrollers()
+    {
+        var kit = Game.Get<VehicleKit>();
+        if (!issteering && !isaccelometer)
+        {
+            issteering = true;
+            kit.SteeringWheelOn = true;
+            kit.TiltOn = false;
+        }
+        else if (issteering && !isaccelometer)
+        {
+            isaccelometer = true;
+            kit.TiltOn = true;
+            kit.SteeringWheelOn = false;
+        }
+        else
+        {
+            issteering = false;
+            isaccelometer = false;
+            kit.TiltOn = false;
+            kit.SteeringWheelOn = false;
+        }
+    }
+
+    private void HideArrows()
+    {
+        foreach (var arrow in Arrow) arrow.SetActive(false);
+    }
+}
