@@ -1,0 +1,43 @@
+using Furrow.Game.Fieldwork;
+
+namespace Furrow.Tests.Fieldwork;
+
+public class SprayCounterTests
+{
+    private static FieldRig<SprayLvl5> Field(bool sprayOn = true)
+    {
+        string[] layout = ["1.3 RT", "2.3 RT", "1.11 RT", "2.11 RT", "2.7 RT", "2.7 RT.", "1.0 CT", "1.0 FP"];
+        var rig = new FieldRig<SprayLvl5>(layout, (_, _, _) => { });
+        // The spray switch reads true while the spray is off.
+        rig.State.GameManager.choice5 = !sprayOn;
+        return rig;
+    }
+
+    [Theory]
+    [InlineData("1.3 RT", "2.3 RT", true, 20)]
+    [InlineData("1.3 RT", null, true, 10)]
+    [InlineData("1.11 RT", null, true, 0)]
+    [InlineData("1.11 RT", "2.11 RT", true, 10)]
+    [InlineData("2.11 RT", null, true, 10)]
+    [InlineData("2.7 RT.", null, true, 10)]
+    [InlineData("2.7 RT", null, true, 0)]
+    [InlineData("1.0 CT", "1.0 FP", true, 0)]
+    [InlineData("1.3 RT", "2.3 RT", false, 0)]
+    public void EachStepCountsOncePerCountingRowUnderTheSpray(string tag, string? neighbour, bool sprayOn, int expected)
+    {
+        var rig = Field(sprayOn);
+        rig.Steps();
+        rig.Over(tag, neighbour);
+        rig.Steps(10);
+        Assert.Equal(expected, rig.State.SprayLvl5.count);
+    }
+
+    [Fact]
+    public void SetUpStartsAFreshCount()
+    {
+        var rig = Field();
+        rig.State.SprayLvl5.count = 600;
+        rig.Steps();
+        Assert.Equal(0, rig.State.SprayLvl5.count);
+    }
+}
