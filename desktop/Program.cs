@@ -1,6 +1,73 @@
+using Furrow.Content.Demo;
+using Furrow.Platform.Diagnostics;
+using Furrow.Platform.Settings;
+
 namespace Furrow.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length == 0 ? 0 : 2;
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Furrow stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ParseResult.UsageExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        IAutopilot? pilot = null;
+        if (options.Demo)
+        {
+            pilot = Autopilots.ForLevel(options.Level!.Value);
+            if (pilot == null)
+            {
+                Console.Error.WriteLine($"There is no scripted player for level {options.Level} yet.");
+                return ParseResult.UsageExitCode;
+            }
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.
+        var log = options.Log ? new GameLog(enabled: true, writer: Console.Out) : new GameLog(enabled: false, writer: Console.Error);
+        var writable = GameSetup.CanWrite(dataDir);
+        if (!writable) log.Notice(GameSetup.UnsavedMessage(dataDir));
+        var game = GameSetup.Create(options, dataDir, log);
+
+        if (options.Headless)
+        {
+            var outcome = HeadlessRunner.Run(game, pilot!, options.Level!.Value);
+            Console.WriteLine(outcome.Line);
+            return outcome.Won ? 0 : 1;
+        }
+
+        using var host = new WindowHost(game, options, pilot, dataDir, writable);
+        return host.Run();
+    }
 }

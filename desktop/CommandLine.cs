@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace Furrow.Desktop;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public bool Log { get; init; }
+
+    /// <summary>Null: keep the stored preference.</summary>
+    public bool? Fullscreen { get; init; }
+    public int? Level { get; init; }
+    public bool Demo { get; init; }
+    public bool Headless { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+}
+
+/// <summary>The parser's answer: options to run with, or a message and the exit code to leave with.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+
+    public const int UsageExitCode = 2;
+}
+
+public static class CommandLine
+{
+    public const int MinLevel = 1;
+    public const int MaxLevel = 10;
+
+    public const string Usage = """
+        Usage: furrow [options]
+
+          --help             show this help and exit
+          --data-dir DIR     keep progress and preferences in DIR
+          --log              write the diagnostic log to standard output
+          --windowed         play in a window
+          --fullscreen       play full screen
+          --level N          start level N (1-10) directly
+          --demo             let the scripted player drive (needs --level)
+          --headless         no window: run the scripted player as fast as possible
+                             (needs --demo and --level)
+          --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
+          --frames N         how many frames to render before the screenshot (default 60)
+
+        Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
+        move between buttons, Esc goes back.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    return new ParseResult(o with { Help = true }, null);
+                case "--log":
+                    o = o with { Log = true };
+                    break;
+                case "--windowed":
+                    if (o.Fullscreen == true) return Fail("--windowed and --fullscreen cannot be used together.");
+                    o = o with { Fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    if (o.Fullscreen == false) return Fail("--windowed and --fullscreen cannot be used together.");
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--demo":
+                    o = o with { Demo = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, out var file)) return Fail("--screenshot needs a file name.");
+                    o = o with { Screenshot = file };
+                    break;
+                case "--level":
+                    if (!TakeValue(args, ref i, out var lv)) return Fail($"--level needs a number from {MinLevel} to {MaxLevel}.");
+                    if (!int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < MinLevel || level > MaxLevel)
+                        return Fail($"--level must be a number from {MinLevel} to {MaxLevel}, not \"{lv}\".");
+                    o = o with { Level = level };
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, out var fr)) return Fail("--frames needs a number of frames.");
+                    if (!int.TryParse(fr, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail($"--frames must be a whole number of at least 1, not \"{fr}\".");
+                    o = o with { Frames = frames };
+                    break;
+                default:
+                    return Fail($"Unknown option \"{a}\".");
+            }
+        }
+
+        if (o.Headless && !o.Demo) return Fail("--headless needs --demo (the scripted player) and --level N.");
+        if (o.Demo && o.Level == null) return Fail("--demo needs --level N: the scripted player plays one level.");
+        if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Frames != null && o.Screenshot == null) return Fail("--frames goes with --screenshot FILE.");
+        return new ParseResult(o, null);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0) return false;
+        value = args[++i];
+        return true;
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+}

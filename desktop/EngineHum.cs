@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>A soft diesel hum made on the fly; its pitch rises with the vehicle's speed.</summary>
+public sealed class EngineHum : IDisposable
+{
+    private const int SampleRate = 22050;
+    private const int BufferFrames = 2048;
+
+    private readonly short[] _buffer = new short[BufferFrames];
+    private readonly Random _noise = new(7);
+    private AudioStream _stream;
+    private double _phase;
+    private float _level;
+    private bool _playing;
+
+    public EngineHum()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
+        Raylib.SetAudioStreamVolume(_stream, 0.35f);
+    }
+
+    /// <summary>Fills the next buffer when the device has used the last one.</summary>
+    public unsafe void Update(float speedKmh, bool running)
+    {
+        if (!_playing)
+        {
+            Fill(speedKmh, running);
+            Fill(speedKmh, running);
+            Raylib.PlayAudioStream(_stream);
+            _playing = true;
+        }
+        while (Raylib.IsAudioStreamProcessed(_stream)) Fill(speedKmh, running);
+    }
+
+    private unsafe void Fill(float speedKmh, bool running)
+    {
+        var target = running ? 1f : 0f;
+        var speed = Math.Clamp(speedKmh, 0f, 40f);
+        var freq = 34.0 + speed * 1.8;
+        for (var i = 0; i < _buffer.Length; i++)
+        {
+            _level += (target - _level) * 0.0005f;
+            _phase += freq / SampleRate;
+            if (_phase > 1) _phase -= 1;
+            var a = Math.Sin(_phase * Math.Tau);
+            // A little of the second and third harmonic and some noise make it sound like an engine, not a tone.
+            var v = 0.6 * a + 0.25 * Math.Sin(_phase * 2 * Math.Tau) + 0.12 * Math.Sin(_phase * 3 * Math.Tau)
+                    + 0.06 * (_noise.NextDouble() - 0.5);
+            var amp = 0.18 + speed / 40.0 * 0.12;
+            _buffer[i] = (short)(v * amp * _level * short.MaxValue);
+        }
+        fixed (short* p = _buffer) Raylib.UpdateAudioStream(_stream, p, _buffer.Length);
+    }
+
+    public void Dispose()
+    {
+        if (_stream.Buffer != IntPtr.Zero) Raylib.UnloadAudioStream(_stream);
+        _stream = default;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>
+/// Lit, flat-coloured triangles in world space, grown as visuals are added: the one format
+/// that both the per-frame drawing and the baked static meshes use.
+/// </summary>
+public sealed class MeshBuffer
+{
+    private Vector3[] _positions = new Vector3[1024];
+    private Rgba[] _colors = new Rgba[1024];
+
+    public int VertexCount { get; private set; }
+
+    public int TriangleCount => VertexCount / 3;
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Rgba> Colors => _colors.AsSpan(0, VertexCount);
+
+    public void Clear() => VertexCount = 0;
+
+    public static Matrix4x4 PoseOf(SceneObject obj) =>
+        Matrix4x4.CreateFromQuaternion(obj.WorldRotation) * Matrix4x4.CreateTranslation(obj.WorldPosition);
+
+    public void AddVisual(Visual visual, Matrix4x4 pose)
+    {
+        foreach (var part in visual.Parts) AddPrimitive(part, pose);
+    }
+
+    public void AddPrimitive(Primitive p, Matrix4x4 pose)
+    {
+        if (p.Color.A == 0 || p.Size.X <= 0 || p.Size.Y <= 0 || p.Size.Z <= 0) return;
+        var local = Matrix4x4.CreateScale(p.Size)
+                    * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(p.Rotation.X, p.Rotation.Y, p.Rotation.Z))
+                    * Matrix4x4.CreateTranslation(p.Offset);
+        var m = local * pose;
+        var unit = Shapes.Of(p.Kind);
+        Reserve(unit.Length);
+        for (var i = 0; i < unit.Length; i += 3)
+        {
+            var a = Vector3.Transform(unit[i], m);
+            var b = Vector3.Transform(unit[i + 1], m);
+            var c = Vector3.Transform(unit[i + 2], m);
+            var n = Vector3.Cross(b - a, c - a);
+            var len = n.Length();
+            if (len < 1e-12f) continue;
+            var shade = Lighting.Shade(p.Color, n / len);
+            var k = VertexCount;
+            _positions[k] = a;
+            _positions[k + 1] = b;
+            _positions[k + 2] = c;
+            _colors[k] = _colors[k + 1] = _colors[k + 2] = shade;
+            VertexCount = k + 3;
+        }
+    }
+
+    public void Append(MeshBuffer other)
+    {
+        Reserve(other.VertexCount);
+        other.Positions.CopyTo(_positions.AsSpan(VertexCount));
+        other.Colors.CopyTo(_colors.AsSpan(VertexCount));
+        VertexCount += other.VertexCount;
+    }
+
+    private void Reserve(int more)
+    {
+        var need = VertexCount + more;
+        if (need <= _positions.Length) return;
+        var size = Math.Max(need, _positions.Length * 2);
+        Array.Resize(ref _positions, size);
+        Array.Resize(ref _colors, size);
+    }
+}

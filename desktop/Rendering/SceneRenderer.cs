@@ -1,0 +1,164 @@
+using System.Numerics;
+using Furrow.Platform;
+using Furrow.Platform.Rendering;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world: a sky gradient, a ground that runs to the horizon, the baked static meshes
+/// and the moving visuals, through the current camera, lit flat per face on the CPU.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Rgba HorizonGround = new(112, 168, 78);
+
+    private readonly GameInstance _game;
+    private readonly StaticBatches _static = new();
+    private readonly MeshBuffer _dynamic = new();
+    private readonly MeshBuffer _horizon = new();
+    private Material _material;
+    private bool _materialLoaded;
+
+    public SceneRenderer(GameInstance game)
+    {
+        _game = game;
+        _horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.06f, 0), new Vector3(3000, 0.1f, 3000), HorizonGround), Matrix4x4.Identity);
+        game.SceneLoaded += OnSceneLoaded;
+    }
+
+    public int StaticGroups => _static.Groups.Count;
+
+    public int LastDynamicTriangles { get; private set; }
+
+    public int LastStaticTriangles { get; private set; }
+
+    private void OnSceneLoaded()
+    {
+        foreach (var g in _static.Groups.Values) Unload(g);
+        _static.Reset();
+    }
+
+    public void Draw(int width, int height)
+    {
+        if (!_materialLoaded)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _materialLoaded = true;
+        }
+        var view = CameraView.Current(_game.World);
+        var sky = view?.Sky ?? new Rgba(142, 196, 232);
+        var top = Darker(sky, 0.78f);
+        var low = Lighter(sky, 0.35f);
+        Raylib.ClearBackground(ToColor(low));
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(low));
+
+        var camera = new Camera3D
+        {
+            FovY = view?.FieldOfView ?? 55f,
+            Projection = CameraProjection.Perspective,
+        };
+        if (view != null)
+        {
+            var (eye, target, up) = ViewMath.CameraFrame(view.Object.WorldPosition, view.Object.WorldRotation);
+            camera.Position = eye;
+            camera.Target = target;
+            camera.Up = up;
+        }
+        else
+        {
+            camera.Position = ViewMath.Mirror(new Vector3(0, 25, -35));
+            camera.Target = Vector3.Zero;
+            camera.Up = Vector3.UnitY;
+        }
+
+        _static.Refresh(_game.World);
+        foreach (var root in _static.Changed) Upload(_static.Groups[root]);
+
+        Raylib.BeginMode3D(camera);
+        // The mirror: world x runs the other way in the renderer's right-handed space.
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.DisableBackfaceCulling();
+        DrawImmediate(_horizon);
+        Rlgl.DrawRenderBatchActive();
+        var staticTris = 0;
+        foreach (var g in _static.Groups.Values)
+        {
+            if (g.Uploaded is not Mesh mesh || mesh.VertexCount == 0) continue;
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            staticTris += mesh.TriangleCount;
+        }
+        LastStaticTriangles = staticTris;
+
+        _dynamic.Clear();
+        foreach (var o in _game.World.Objects)
+        {
+            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
+            _dynamic.AddVisual(visual, MeshBuffer.PoseOf(o));
+        }
+        LastDynamicTriangles = _dynamic.TriangleCount;
+        DrawImmediate(_dynamic);
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawImmediate(MeshBuffer buffer)
+    {
+        var pos = buffer.Positions;
+        var col = buffer.Colors;
+        const int chunk = 3 * 300;
+        for (var start = 0; start < pos.Length; start += chunk)
+        {
+            var end = Math.Min(pos.Length, start + chunk);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i < end; i++)
+            {
+                var c = col[i];
+                var p = pos[i];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private unsafe void Upload(StaticBatches.Group g)
+    {
+        Unload(g);
+        var count = g.Mesh.VertexCount;
+        if (count == 0) return;
+        // The arrays are the native library's to free (UnloadMesh), so they come from its allocator.
+        var mesh = new Mesh(count, count / 3)
+        {
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector2))),
+        };
+        g.Mesh.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        g.Mesh.Colors.CopyTo(new Span<Rgba>(mesh.Colors, count));
+        new Span<Vector2>(mesh.TexCoords, count).Clear();
+        Raylib.UploadMesh(ref mesh, false);
+        g.Uploaded = mesh;
+    }
+
+    private static void Unload(StaticBatches.Group g)
+    {
+        if (g.Uploaded is Mesh mesh) Raylib.UnloadMesh(mesh);
+        g.Uploaded = null;
+    }
+
+    public void Dispose()
+    {
+        _game.SceneLoaded -= OnSceneLoaded;
+        foreach (var g in _static.Groups.Values) Unload(g);
+        _static.Reset();
+    }
+
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static Rgba Darker(Rgba c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+
+    private static Rgba Lighter(Rgba c, float k) =>
+        new((byte)(c.R + (255 - c.R) * k), (byte)(c.G + (255 - c.G) * k), (byte)(c.B + (255 - c.B) * k), c.A);
+}

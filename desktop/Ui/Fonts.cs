@@ -1,0 +1,87 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Ui;
+
+/// <summary>The two faces the interface uses, loaded large once and scaled down when drawn.</summary>
+public sealed class Fonts : IDisposable
+{
+    public const int LoadSize = 64;
+    private const float SpacingRatio = 0.02f;
+
+    private static readonly string[] RegularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "C:/Windows/Fonts/segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    ];
+
+    private static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "C:/Windows/Fonts/segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private readonly bool _ownRegular;
+    private readonly bool _ownBold;
+
+    public Fonts()
+    {
+        var glyphs = Glyphs();
+        (Regular, _ownRegular) = Load(RegularCandidates, glyphs);
+        (Bold, _ownBold) = Load(BoldCandidates, glyphs);
+        if (!_ownBold) Bold = Regular;
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    public Font Face(bool bold) => bold ? Bold : Regular;
+
+    public float Measure(string text, float size, bool bold) =>
+        text.Length == 0 ? 0 : Raylib.MeasureTextEx(Face(bold), text, size, size * SpacingRatio).X;
+
+    public void Draw(string text, Vector2 at, float size, bool bold, Rgba color)
+    {
+        if (text.Length == 0 || color.A == 0) return;
+        Raylib.DrawTextEx(Face(bold), text, at, size, size * SpacingRatio, new Color(color.R, color.G, color.B, color.A));
+    }
+
+    private static int[] Glyphs()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x2713]);
+        return list.ToArray();
+    }
+
+    private static (Font, bool) Load(string[] candidates, int[] glyphs)
+    {
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path)) continue;
+            var f = Raylib.LoadFontEx(path, LoadSize, glyphs, glyphs.Length);
+            if (f.GlyphCount > 0 && f.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref f.Texture);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                return (f, true);
+            }
+        }
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    public void Dispose()
+    {
+        if (_ownRegular) Raylib.UnloadFont(Regular);
+        if (_ownBold) Raylib.UnloadFont(Bold);
+    }
+}

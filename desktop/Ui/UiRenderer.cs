@@ -1,0 +1,207 @@
+using System.Numerics;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Ui;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Ui;
+
+/// <summary>Draws the widgets in the router's order, scaled from the reference resolution into the window.</summary>
+public sealed class UiRenderer
+{
+    private static readonly Rgba ShadowColor = new(0, 0, 0, 110);
+    private static readonly Rgba FocusColor = new(255, 255, 255);
+    private readonly Fonts _fonts;
+
+    public UiRenderer(Fonts fonts) => _fonts = fonts;
+
+    public void Draw(UiRouter router, UiLayout layout, double time)
+    {
+        foreach (var e in router.DrawOrder)
+        {
+            var r = layout.ToScreen(e.Rect);
+            switch (e)
+            {
+                case UiPanel p: Panel(p, r, layout.Scale); break;
+                case UiImage img: Pictures.Draw(img.Picture, r, img.Color, time); break;
+                case UiRichText rich: Text(rich, r, layout.Scale, rich: true); break;
+                case UiText text: Text(text, r, layout.Scale, rich: false); break;
+                case UiFillImage fill: Fill(fill, r, layout.Scale); break;
+                case UiButton b: Button(b, r, layout.Scale, router); break;
+                case UiHoldButton h: Hold(h, r, layout.Scale); break;
+                case UiSteeringWheel w: SteeringWheel(w, r); break;
+            }
+        }
+    }
+
+    private static Rectangle R(UiRect r) => new(r.X, r.Y, r.W, r.H);
+
+    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static void Panel(UiPanel p, UiRect r, float scale)
+    {
+        if (p.Color.A > 0) Raylib.DrawRectangleRounded(R(r), p.Roundness, 10, C(p.Color));
+        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), p.Roundness, 10, MathF.Max(1.5f, 3f * scale), C(p.Border));
+    }
+
+    private void Text(UiText t, UiRect r, float scale, bool rich)
+    {
+        if (string.IsNullOrEmpty(t.Text) || t.Color.A == 0) return;
+        var runs = rich ? RichText.Parse(t.Text) : [new TextRun(t.Text, false, null, null)];
+        DrawRuns(runs, r, t.FontSize, scale, t.Color, t.Align, t.Shadow, boldBase: false);
+    }
+
+    /// <summary>Lays out and draws styled runs in a screen rectangle, centred vertically when they fit.</summary>
+    public void DrawRuns(IReadOnlyList<TextRun> runs, UiRect r, float fontSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
+    {
+        var baseSize = MathF.Max(1f, fontSize * scale);
+        var lines = TextLayout.Wrap(runs, MathF.Max(1f, r.W), baseSize,
+            (s, run) => _fonts.Measure(s, SizeOf(run, baseSize, scale), run.Bold || boldBase));
+        var gap = 1.15f;
+        var total = lines.Sum(l => l.Height * gap) - (lines.Count > 0 ? lines[^1].Height * (gap - 1) : 0);
+        var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
+        foreach (var line in lines)
+        {
+            var x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.W - line.Width,
+                _ => r.X + (r.W - line.Width) / 2f,
+            };
+            foreach (var piece in line.Pieces)
+            {
+                var size = SizeOf(piece.Run, baseSize, scale);
+                var bold = piece.Run.Bold || boldBase;
+                var col = piece.Run.Color ?? color;
+                col = col with { A = (byte)(col.A * color.A / 255) };
+                var at = new Vector2(x, y + (line.Height - size));
+                if (shadow)
+                {
+                    var off = MathF.Max(1f, size * 0.06f);
+                    _fonts.Draw(piece.Text, at + new Vector2(off, off), size, bold, ShadowColor with { A = (byte)(ShadowColor.A * col.A / 255) });
+                }
+                _fonts.Draw(piece.Text, at, size, bold, col);
+                x += piece.Width;
+            }
+            y += line.Height * gap;
+        }
+    }
+
+    private static float SizeOf(TextRun run, float baseSize, float scale) => run.Size is { } s ? s * scale : baseSize;
+
+    private void Fill(UiFillImage f, UiRect r, float scale)
+    {
+        if (!f.Enabled) return;
+        var round = 0.5f;
+        Raylib.DrawRectangleRounded(R(r), round, 8, C(f.Back));
+        if (f.FillAmount > 0)
+        {
+            var inset = MathF.Max(1f, 2f * scale);
+            var inner = new UiRect(r.X + inset, r.Y + inset, (r.W - 2 * inset) * f.FillAmount, r.H - 2 * inset);
+            if (inner.W > 0.5f) Raylib.DrawRectangleRounded(R(inner), round, 8, C(f.Color));
+        }
+        if (f.Label.Length > 0)
+        {
+            var size = MathF.Max(10f, MathF.Min(r.H * 1.1f, 22f * scale));
+            var w = _fonts.Measure(f.Label, size, true);
+            var at = new Vector2(r.X - w - 8f * scale, r.Y + (r.H - size) / 2f);
+            if (at.X < 0) at = new Vector2(r.X + 6f * scale, r.Y + (r.H - size) / 2f);
+            _fonts.Draw(f.Label, at + new Vector2(1.5f, 1.5f), size, true, ShadowColor);
+            _fonts.Draw(f.Label, at, size, true, Rgba.White);
+        }
+    }
+
+    private void Button(UiButton b, UiRect r, float scale, UiRouter router)
+    {
+        var hovered = ReferenceEquals(router.Hovered, b);
+        var pressed = ReferenceEquals(router.Pressing, b);
+        var color = b.Interactable ? b.Color : Grey(b.Color);
+        if (hovered && !pressed) color = Tint(color, 1.12f);
+        if (pressed) color = Tint(color, 0.82f);
+        var drop = pressed ? 0f : MathF.Max(1f, 4f * scale);
+        var face = new UiRect(r.X, r.Y + (pressed ? drop + 2f * scale : 0f), r.W, r.H);
+        var roundness = MathF.Min(0.5f, 18f * scale / MathF.Max(1f, MathF.Min(r.W, r.H)) * 2f);
+        if (!pressed) Raylib.DrawRectangleRounded(R(new UiRect(r.X, r.Y + drop, r.W, r.H)), roundness, 10, C(Tint(color, 0.6f)));
+        Raylib.DrawRectangleRounded(R(face), roundness, 10, C(color));
+        // A soft highlight across the top half gives the face a little depth.
+        Raylib.DrawRectangleRounded(R(new UiRect(face.X + 3 * scale, face.Y + 3 * scale, face.W - 6 * scale, face.H * 0.42f)), roundness, 10, new Color(255, 255, 255, 38));
+
+        var textColor = b.Interactable ? b.TextColor : new Rgba(70, 70, 70);
+        var icon = b.Icon.Length > 0 ? b.Icon : (!b.Interactable ? "lock" : "");
+        var hasLabel = b.Label.Length > 0;
+        if (icon.Length > 0)
+        {
+            var side = MathF.Min(face.H * 0.62f, hasLabel ? face.H * 0.62f : face.W * 0.7f);
+            var iconRect = hasLabel
+                ? new UiRect(face.X + face.H * 0.2f, face.Y + (face.H - side) / 2f, side, side)
+                : new UiRect(face.X + (face.W - side) / 2f, face.Y + (face.H - side) / 2f, side, side);
+            Pictures.Draw(icon, iconRect, textColor, 0);
+            if (hasLabel)
+            {
+                var left = iconRect.X + side + 4 * scale;
+                DrawRuns([new TextRun(b.Label, true, null, null)], new UiRect(left, face.Y, face.X + face.W - left - face.H * 0.2f, face.H),
+                    b.FontSize, scale, textColor, TextAlign.Center, shadow: false, boldBase: true);
+            }
+        }
+        else if (hasLabel)
+        {
+            DrawRuns([new TextRun(b.Label, true, null, null)], new UiRect(face.X + 6 * scale, face.Y, face.W - 12 * scale, face.H),
+                b.FontSize, scale, textColor, TextAlign.Center, shadow: false, boldBase: true);
+        }
+
+        if (b.Key != Key.None && b.Interactable) KeyBadge(KeyNames.Hint(b.Key), face, scale);
+        if (ReferenceEquals(router.Focused, b))
+        {
+            var ring = new UiRect(face.X - 5 * scale, face.Y - 5 * scale, face.W + 10 * scale, face.H + 10 * scale);
+            Raylib.DrawRectangleRoundedLinesEx(R(ring), roundness, 10, MathF.Max(2f, 3.5f * scale), C(FocusColor));
+        }
+    }
+
+    private void KeyBadge(string hint, UiRect face, float scale)
+    {
+        var size = MathF.Max(9f, 13f * scale);
+        var w = _fonts.Measure(hint, size, true) + 8 * scale;
+        var h = size + 4 * scale;
+        var badge = new UiRect(face.X + face.W - w * 0.8f, face.Y - h * 0.35f, w, h);
+        Raylib.DrawRectangleRounded(R(badge), 0.5f, 6, new Color(30, 34, 40, 215));
+        _fonts.Draw(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), size, true, new Rgba(255, 255, 255, 235));
+    }
+
+    private void Hold(UiHoldButton h, UiRect r, float scale)
+    {
+        var color = h.Held ? Tint(h.Color, 1.6f) with { A = (byte)Math.Min(255, h.Color.A + 50) } : h.Color;
+        Raylib.DrawRectangleRounded(R(r), 0.35f, 10, C(color));
+        Raylib.DrawRectangleRoundedLinesEx(R(r), 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Color(255, 255, 255, h.Held ? 230 : 120));
+        var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
+        DrawRuns([new TextRun(label, true, null, null)], r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, boldBase: true);
+        if (h.Key != Key.None) KeyBadge(KeyNames.Hint(h.Key), r, scale);
+    }
+
+    private static string DefaultLabel(DriveAction a) => a switch
+    {
+        DriveAction.Throttle => "\u2191",
+        DriveAction.Reverse => "\u2193",
+        DriveAction.Left => "\u2190",
+        DriveAction.Right => "\u2192",
+        _ => "Brake",
+    };
+
+    private static void SteeringWheel(UiSteeringWheel w, UiRect r)
+    {
+        var tint = w.Grabbed ? new Color(255, 255, 255, 240) : new Color(235, 235, 235, 190);
+        var s = MathF.Min(r.W, r.H);
+        var sq = new UiRect(r.X + (r.W - s) / 2, r.Y + (r.H - s) / 2, s, s);
+        Raylib.DrawCircleV(new Vector2(sq.X + s / 2, sq.Y + s / 2), s * 0.47f, new Color(20, 20, 20, 90));
+        Pictures.Wheel(sq, tint, w.Value * 120f);
+    }
+
+    private static Rgba Grey(Rgba c)
+    {
+        var l = (byte)(0.3f * c.R + 0.59f * c.G + 0.11f * c.B);
+        var g = (byte)(l * 0.55f + 150 * 0.45f);
+        return new Rgba(g, g, g, c.A);
+    }
+
+    private static Rgba Tint(Rgba c, float k) =>
+        new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using Furrow.Content;
+using Furrow.Content.Demo;
+using Furrow.Desktop.Rendering;
+using Furrow.Desktop.Ui;
+using Furrow.Game.State;
+using Furrow.Platform;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Ui;
+using Furrow.Platform.Vehicles;
+using Raylib_cs;
+
+namespace Furrow.Desktop;
+
+/// <summary>The window: reads the devices into the game, runs a frame, draws the world, the widgets and the ad views.</summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string VolumeKey = "volume";
+    public const string FullscreenKey = "fullscreen";
+    private const float NoticeSeconds = 8f;
+    private const float AttractRestartSeconds = 5f;
+
+    private readonly GameInstance _game;
+    private readonly LaunchOptions _options;
+    private readonly string _dataDir;
+    private readonly UiRouter _router = new();
+    private readonly List<Key> _pressed = new();
+    private IAutopilot? _pilot;
+    private bool _unsavedShown;
+    private double _noticeUntil = -1;
+    private double _pilotDoneAt = -1;
+    private bool _audioReady;
+    private bool _open;
+    private Fonts? _fonts;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private AdsOverlay? _ads;
+    private EngineHum? _hum;
+
+    public WindowHost(GameInstance game, LaunchOptions options, IAutopilot? pilot, string dataDir, bool dataDirWritable)
+    {
+        _game = game;
+        _options = options;
+        _pilot = pilot;
+        _dataDir = dataDir;
+        if (!dataDirWritable) ShowUnsavedNotice(0);
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Furrow");
+        _open = true;
+        // Esc belongs to the game's Back and pause buttons, never to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var wantFullscreen = _options.Fullscreen ?? _game.Preferences.GetInt(FullscreenKey) == 1;
+        if (wantFullscreen) Raylib.ToggleBorderlessWindowed();
+
+        Raylib.InitAudioDevice();
+        _audioReady = Raylib.IsAudioDeviceReady();
+        if (!_audioReady) _game.Log.Write("audio: no sound device; playing on silently");
+        else _hum = new EngineHum();
+
+        _fonts = new Fonts();
+        _scene = new SceneRenderer(_game);
+        _ui = new UiRenderer(_fonts);
+        _ads = new AdsOverlay(_fonts);
+
+        long frames = 0;
+        double fpsSum = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var dt = Raylib.GetFrameTime();
+            var now = Raylib.GetTime();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var pointer = ReadInput(layout);
+            var covering = AdsOverlay.Covering(_game.Ads);
+            _ads.Update(_game.Ads, now, pointer.Position, pointer.Released || pointer.Pressed,
+                _pressed.Contains(Key.Escape) || _pressed.Contains(Key.Enter));
+            _router.Collect(_game.World);
+            _router.Route(_game.World, pointer, covering ? [] : _pressed, _game.Input.IsDown, dt, blocked: covering);
+
+            DriveDemo(now);
+            _game.RunFrame(dt);
+            if (_game.QuitRequested) break;
+            CheckSaving(now);
+            UpdateAudio();
+
+            Raylib.BeginDrawing();
+            _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _router.Collect(_game.World);
+            _ui.Draw(_router, layout, now);
+            _ads.Draw(_game.Ads, layout, now, pointer.Position);
+            DrawOverlays(layout, now);
+            frames++;
+            if (frames > 1) fpsSum += dt > 0 ? 1.0 / dt : 0;
+            if (_options.Screenshot != null && frames >= (_options.Frames ?? 60))
+            {
+                var ok = SaveScreenshot(_options.Screenshot);
+                Raylib.EndDrawing();
+                Report(frames, fpsSum);
+                return ok ? 0 : 1;
+            }
+            Raylib.EndDrawing();
+        }
+        Report(frames, fpsSum);
+        return 0;
+    }
+
+    private void Report(long frames, double fpsSum)
+    {
+        if (!_options.Log && _options.Screenshot == null) return;
+        var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
+    }
+
+    private PointerFrame ReadInput(UiLayout layout)
+    {
+        var input = _game.Input;
+        _pressed.Clear();
+        foreach (var (key, rk) in KeyMap.All)
+        {
+            // A scripted key tap can go down and up inside one frame: the press still counts.
+            var pressed = Raylib.IsKeyPressed(rk);
+            input.SetDown(key, Raylib.IsKeyDown(rk) || pressed);
+            if (pressed) _pressed.Add(key);
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        input.PointerX = Math.Clamp((mouse.X - w / 2f) / (w / 2f), -1f, 1f);
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            // Triggers rest at -1 and go to 1 when pulled.
+            input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
+            input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        }
+        else
+        {
+            input.Stick = Vector2.Zero;
+            input.PadThrottle = input.PadBrake = 0;
+        }
+
+        return new PointerFrame(layout.ToReference(mouse),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    private void DriveDemo(double now)
+    {
+        if (_pilot == null) return;
+        if (!_pilot.Finished)
+        {
+            _pilot.Drive(_game);
+            return;
+        }
+        // Attract mode: after a short pause on the result, play the level again with a fresh pilot.
+        if (_pilotDoneAt < 0) _pilotDoneAt = now;
+        if (now - _pilotDoneAt < AttractRestartSeconds) return;
+        var level = _options.Level ?? 1;
+        var fresh = Autopilots.ForLevel(level);
+        if (fresh == null) return;
+        _pilot = fresh;
+        _pilotDoneAt = -1;
+        _game.TimeScale = 1f;
+        _game.Get<SharedState>().GuiManager.LevelNumber = level;
+        _game.Scenes.LoadScene(FurrowScenes.Gameplay);
+    }
+
+    private void CheckSaving(double now)
+    {
+        if (_unsavedShown) return;
+        if (!_game.Settings.CanSave || !_game.Preferences.CanSave) ShowUnsavedNotice(now);
+    }
+
+    private void ShowUnsavedNotice(double now)
+    {
+        _unsavedShown = true;
+        _noticeUntil = now + NoticeSeconds;
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _game.Preferences.SetInt(FullscreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
+    }
+
+    private void UpdateAudio()
+    {
+        if (!_audioReady) return;
+        var volume = _game.Preferences.HasKey(VolumeKey) ? Math.Clamp(_game.Preferences.GetInt(VolumeKey), 0, 100) : 80;
+        Raylib.SetMasterVolume(_game.Audio.Paused ? 0f : volume / 100f);
+        _hum?.Update(_game.Get<VehicleKit>().SpeedKmh, _game.Scenes.CurrentIndex == FurrowScenes.Gameplay && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+    }
+
+    private void DrawOverlays(UiLayout layout, double now)
+    {
+        var fonts = _fonts!;
+        var s = layout.Scale;
+        if (_noticeUntil > 0 && now < _noticeUntil)
+        {
+            var text = GameSetup.UnsavedMessage(_dataDir);
+            var size = 20f * s;
+            var w = fonts.Measure(text, size, true) + 32 * s;
+            var sw = Raylib.GetScreenWidth();
+            var rect = new Rectangle((sw - w) / 2, layout.OffsetY + 64 * s, w, size + 20 * s);
+            var fade = (float)Math.Clamp(_noticeUntil - now, 0, 1);
+            Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(150, 40, 30, (int)(230 * fade)));
+            fonts.Draw(text, new Vector2(rect.X + 16 * s, rect.Y + 10 * s), size, true, new Rgba(255, 255, 255, (byte)(255 * fade)));
+        }
+        if (_pilot != null)
+        {
+            var text = $"Demo  \u2022  level {_options.Level}  \u2022  {_pilot.Status}";
+            var size = 18f * s;
+            var w = fonts.Measure(text, size, false) + 28 * s;
+            var rect = new Rectangle(layout.OffsetX + 12 * s, layout.OffsetY + (UiElement.ReferenceHeight - 44) * s, w, size + 16 * s);
+            Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(20, 24, 30, 190));
+            fonts.Draw(text, new Vector2(rect.X + 14 * s, rect.Y + 8 * s), size, false, new Rgba(255, 236, 170));
+        }
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var ok = Raylib.ExportImage(image, full);
+            if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _hum?.Dispose();
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        if (_audioReady) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}
