@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Flow;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
 
@@ -18,6 +19,9 @@ public sealed class LevelContext
     public required SceneObject Root { get; init; }
 
     /// <summary>Tractor root: body and vehicle controller; its hitch-zone volume child is tagged "PLayer".</summary>
+    /// <summary>The level controller: each level sets its own fields on it (oldCutter, Cutter, CutterButton, CutterCol, ...).</summary>
+    public required GameManager Manager { get; init; }
+
     public required SceneObject Tractor { get; init; }
 
     /// <summary>Rear child of the tractor: mounted implements are built under it (inactive); the trolley hitch point.</summary>
