@@ -188,13 +188,15 @@ public static class Models
     public static Visual FuelPump()
     {
         var v = new Visual();
-        v.Box(new Vector3(0, 0.1f, 0), new Vector3(5.0f, 0.2f, 6.0f), new Rgba(196, 196, 190));
-        v.Box(new Vector3(0, 1.0f, 0), new Vector3(0.8f, 1.6f, 0.6f), new Rgba(220, 40, 40));
-        v.Box(new Vector3(0, 1.3f, 0.31f), new Vector3(0.5f, 0.35f, 0.02f), new Rgba(40, 40, 40));
-        v.Box(new Vector3(0, 1.95f, 0), new Vector3(0.9f, 0.3f, 0.7f), White);
-        foreach (var x in new[] { 2.2f, -2.2f })
-            v.Cylinder(new Vector3(x, 2.1f, 0), 0.2f, 4.0f, White);
-        v.Box(new Vector3(0, 4.2f, 0), new Vector3(5.4f, 0.3f, 3.0f), new Rgba(220, 40, 40));
+        v.Box(new Vector3(0, 0.1f, 0), new Vector3(3.2f, 0.2f, 6.0f), new Rgba(196, 196, 190));
+        v.Box(new Vector3(0, 1.0f, 0), new Vector3(0.6f, 1.6f, 0.8f), new Rgba(220, 40, 40));
+        v.Box(new Vector3(-0.31f, 1.3f, 0), new Vector3(0.02f, 0.35f, 0.5f), new Rgba(40, 40, 40));
+        v.Box(new Vector3(0, 1.95f, 0), new Vector3(0.7f, 0.3f, 0.9f), White);
+        v.Cylinder(new Vector3(-0.4f, 1.0f, 0.3f), 0.08f, 1.0f, Tyre);
+        foreach (var z in new[] { 2.5f, -2.5f })
+            v.Cylinder(new Vector3(0, 2.1f, z), 0.2f, 4.0f, White);
+        v.Box(new Vector3(-1.0f, 4.2f, 0), new Vector3(4.4f, 0.3f, 6.2f), new Rgba(220, 40, 40));
+        v.Box(new Vector3(-1.0f, 4.42f, 0), new Vector3(4.0f, 0.14f, 5.8f), White);
         return v;
     }
 

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>
+/// The farm that all ten levels share: grass, dirt roads, the farmyard, the main field's bare
+/// ground, the markets along the road, trees and the fence around it all.
+/// </summary>
+public static class Farm
+{
+    public static readonly Rgba Sky = new(150, 206, 240);
+
+    /// <summary>Centre of the main field; the levels lay their cells on it.</summary>
+    public static readonly Vector3 FieldCentre = new(0, 0, 44);
+
+    /// <summary>The main field's full size on the ground (x, z).</summary>
+    public static readonly Vector2 FieldSize = new(56, 26);
+
+    public static readonly Vector3 TractorStart = new(0, 0, -6);
+
+    public static readonly Vector3 FuelPoint = new(14, 0, -6);
+    public static readonly Vector3 FeedMarket = new(62, 0, 14);
+    public static readonly Vector3 AnimalMarket = new(-62, 0, 14);
+    public static readonly Vector3 BarnPosition = new(-24, 0, -24);
+
+    /// <summary>The farm's edge: fences stand on these lines.</summary>
+    public const float EdgeWest = -100, EdgeEast = 100, EdgeSouth = -46, EdgeNorth = 96;
+
+    /// <summary>The main road runs east-west along this line, from market to market.</summary>
+    public const float RoadZ = 4;
+
+    public static SceneObject Build(World world)
+    {
+        var farm = world.CreateObject("Farm");
+        Ground(world, farm);
+        Roads(world, farm);
+        Yard(world, farm);
+        Field(world, farm);
+        Markets(world, farm);
+        Fences(world, farm);
+        Trees(world, farm);
+        return farm;
+    }
+
+    private static SceneObject Static(World world, SceneObject parent, string name, Vector3 at, float yaw, Visual visual)
+    {
+        var o = world.CreateObject(name, parent);
+        o.LocalPosition = at;
+        o.LocalRotation = MathUtil.Yaw(yaw);
+        visual.Static = true;
+        o.Visual = visual;
+        return o;
+    }
+
+    /// <summary>A solid wall volume that the vehicles cannot pass.</summary>
+    private static void Solid(SceneObject o, Vector3 halfExtents, Vector3 center = default) =>
+        o.AddBox(halfExtents, trigger: false, center == default ? new Vector3(0, halfExtents.Y, 0) : center, solid: true);
+
+    private static void Ground(World world, SceneObject farm)
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, -0.1f, 25), new Vector3(420, 0.2f, 320), Models.Grass);
+        // Darker meadow patches break the green up.
+        var rng = new Random(7);
+        for (var i = 0; i < 26; i++)
+        {
+            var x = rng.Next(-95, 95);
+            var z = rng.Next(-40, 92);
+            if (MathF.Abs(x) < 34 && z > 26 && z < 62) continue;
+            v.Box(new Vector3(x, 0.005f, z), new Vector3(rng.Next(6, 16), 0.01f, rng.Next(6, 16)), Models.GrassDark, new Vector3(0, rng.Next(0, 90), 0));
+        }
+        Static(world, farm, "Ground", Vector3.Zero, 0, v);
+    }
+
+    private static void Roads(World world, SceneObject farm)
+    {
+        var v = new Visual();
+        v.Box(new Vector3(0, 0.01f, RoadZ), new Vector3(150, 0.02f, 6), Models.Dirt);
+        // Farmyard lane and the lane out to the field.
+        v.Box(new Vector3(0, 0.012f, -12), new Vector3(7, 0.02f, 26), Models.Dirt);
+        v.Box(new Vector3(0, 0.012f, 18), new Vector3(6, 0.02f, 22), Models.Dirt);
+        v.Box(new Vector3(-12, 0.011f, -14), new Vector3(36, 0.02f, 20), new Rgba(184, 156, 112));
+        // Side lanes to the markets.
+        v.Box(new Vector3(FeedMarket.X, 0.012f, 9), new Vector3(8, 0.02f, 6), Models.Dirt);
+        v.Box(new Vector3(AnimalMarket.X, 0.012f, 9), new Vector3(8, 0.02f, 6), Models.Dirt);
+        Static(world, farm, "Roads", Vector3.Zero, 0, v);
+    }
+
+    private static void Yard(World world, SceneObject farm)
+    {
+        // Door toward the yard (+z).
+        var barn = Static(world, farm, "Barn", BarnPosition, 180, Models.Barn());
+        Solid(barn, new Vector3(7.2f, 4, 5.2f));
+        var silo = Static(world, farm, "Silo", new Vector3(-10, 0, -30), 0, Models.Silo());
+        Solid(silo, new Vector3(2.6f, 5, 2.6f));
+        var silo2 = Static(world, farm, "Silo2", new Vector3(-4, 0, -31), 0, Models.Silo());
+        Solid(silo2, new Vector3(2.6f, 5, 2.6f));
+        var shed = Static(world, farm, "MachineShed", new Vector3(16, 0, -26), 180, Models.Shed(14, 9));
+        Solid(shed, new Vector3(7.3f, 2.2f, 0.3f), new Vector3(0, 2.2f, 4.4f));
+        var house = new Visual()
+            .Box(new Vector3(0, 2.5f, 0), new Vector3(9, 5, 7), new Rgba(246, 232, 196))
+            .Box(new Vector3(0, 5.6f, 0), new Vector3(9.6f, 1.2f, 7.6f), new Rgba(176, 70, 52))
+            .Box(new Vector3(0, 6.5f, 0), new Vector3(9.8f, 0.8f, 4.2f), new Rgba(176, 70, 52))
+            .Box(new Vector3(0, 1.3f, 3.52f), new Vector3(1.4f, 2.6f, 0.06f), Models.Wood)
+            .Box(new Vector3(2.6f, 2.8f, 3.52f), new Vector3(1.6f, 1.2f, 0.06f), Models.Glass)
+            .Box(new Vector3(-2.6f, 2.8f, 3.52f), new Vector3(1.6f, 1.2f, 0.06f), Models.Glass);
+        var farmhouse = Static(world, farm, "Farmhouse", new Vector3(34, 0, -24), 0, house);
+        Solid(farmhouse, new Vector3(4.6f, 3, 3.6f));
+        // Hay bales and a water trough give the yard some life.
+        var yard = new Visual();
+        foreach (var (x, z) in new[] { (-36f, -14f), (-36f, -17f), (-33.5f, -15.5f) })
+            yard.Cylinder(new Vector3(x, 0.7f, z), 1.4f, 1.6f, new Rgba(228, 196, 96), new Vector3(0, 0, 90));
+        yard.Box(new Vector3(8, 0.4f, -36), new Vector3(3, 0.8f, 1), new Rgba(110, 110, 118));
+        Static(world, farm, "YardProps", Vector3.Zero, 0, yard);
+    }
+
+    private static void Field(World world, SceneObject farm)
+    {
+        var v = new Visual();
+        // Bare stubble with a low earth bank around it.
+        v.Box(new Vector3(0, 0.02f, 0), new Vector3(FieldSize.X, 0.04f, FieldSize.Y), new Rgba(164, 128, 80));
+        for (var i = 0; i < 13; i++)
+            v.Box(new Vector3(0, 0.045f, -FieldSize.Y * 0.5f + 1 + i * 2), new Vector3(FieldSize.X - 1, 0.01f, 0.35f), new Rgba(150, 116, 72));
+        v.Box(new Vector3(0, 0.15f, FieldSize.Y * 0.5f + 0.4f), new Vector3(FieldSize.X + 1.6f, 0.3f, 0.8f), Models.GrassDark);
+        v.Box(new Vector3(-FieldSize.X * 0.5f - 0.4f, 0.15f, 0), new Vector3(0.8f, 0.3f, FieldSize.Y), Models.GrassDark);
+        v.Box(new Vector3(FieldSize.X * 0.5f + 0.4f, 0.15f, 0), new Vector3(0.8f, 0.3f, FieldSize.Y), Models.GrassDark);
+        Static(world, farm, "MainField", FieldCentre, 0, v);
+    }
+
+    private static void Markets(World world, SceneObject farm)
+    {
+        var feed = Static(world, farm, "FeedMarket", FeedMarket, 180, Models.Market(new Rgba(60, 150, 80)));
+        Solid(feed, new Vector3(4.2f, 1.5f, 1.0f), new Vector3(0, 1.5f, 1.5f));
+        Static(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), 0, Sign(new Rgba(60, 150, 80)));
+
+        var animal = Static(world, farm, "AnimalMarket", AnimalMarket, 180, Models.Market(new Rgba(214, 120, 40)));
+        Solid(animal, new Vector3(4.2f, 1.5f, 1.0f), new Vector3(0, 1.5f, 1.5f));
+        // A sheep pen beside the stall.
+        var pen = new Visual();
+        pen.Box(new Vector3(0, 0.02f, 0), new Vector3(10, 0.04f, 8), new Rgba(150, 170, 90));
+        foreach (var p in Models.Fence(10).Parts) pen.Add(p with { Offset = p.Offset + new Vector3(0, 0, 4) });
+        foreach (var p in Models.Fence(10).Parts) pen.Add(p with { Offset = p.Offset + new Vector3(0, 0, -4) });
+        foreach (var p in Models.Fence(8).Parts) pen.Add(p with { Offset = new Vector3(p.Offset.Z + 5, p.Offset.Y, p.Offset.X), Size = new Vector3(p.Size.Z, p.Size.Y, p.Size.X) });
+        Static(world, farm, "SheepPen", AnimalMarket + new Vector3(-12, 0, 6), 0, pen);
+        var sheep = new Visual();
+        foreach (var (x, z, yaw) in new[] { (-14f, 4f, 30f), (-11f, 7f, 200f), (-9.5f, 4.5f, 90f) })
+            foreach (var p in Models.Sheep().Parts)
+                sheep.Add(p with { Offset = Rotate(p.Offset, yaw) + new Vector3(x, 0, z), Rotation = p.Rotation + new Vector3(0, yaw, 0) });
+        Static(world, farm, "PenSheep", AnimalMarket, 0, sheep);
+        Static(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), 0, Sign(new Rgba(214, 120, 40)));
+    }
+
+    private static Visual Sign(Rgba colour) => new Visual()
+        .Box(new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), Models.Wood)
+        .Box(new Vector3(0, 2.5f, 0), new Vector3(2.4f, 1.0f, 0.12f), colour);
+
+    private static Vector3 Rotate(Vector3 v, float yawDegrees) => Vector3.Transform(v, MathUtil.Yaw(yawDegrees));
+
+    private static void Fences(World world, SceneObject farm)
+    {
+        var width = EdgeEast - EdgeWest;
+        var depth = EdgeNorth - EdgeSouth;
+        var midZ = (EdgeNorth + EdgeSouth) * 0.5f;
+        Fence(world, farm, "FenceSouth", new Vector3(0, 0, EdgeSouth), 0, width);
+        Fence(world, farm, "FenceNorth", new Vector3(0, 0, EdgeNorth), 0, width);
+        Fence(world, farm, "FenceWest", new Vector3(EdgeWest, 0, midZ), 90, depth);
+        Fence(world, farm, "FenceEast", new Vector3(EdgeEast, 0, midZ), 90, depth);
+        // Paddock fence between the yard and the field lane.
+        Fence(world, farm, "FenceYardWest", new Vector3(-22, 0, 12), 0, 36);
+        Fence(world, farm, "FenceYardEast", new Vector3(22, 0, 12), 0, 36);
+    }
+
+    private static void Fence(World world, SceneObject farm, string name, Vector3 at, float yaw, float length)
+    {
+        var o = Static(world, farm, name, at, yaw, Models.Fence(length));
+        Solid(o, new Vector3(length * 0.5f, 0.8f, 0.25f));
+    }
+
+    private static void Trees(World world, SceneObject farm)
+    {
+        var v = new Visual();
+        var rng = new Random(11);
+        void Add(float x, float z, float s)
+        {
+            foreach (var p in Models.Tree(s).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 0, z) });
+        }
+        // A belt of trees outside the fence, and a few in the yard.
+        for (var x = EdgeWest - 8; x <= EdgeEast + 8; x += 11)
+        {
+            Add(x + rng.Next(-3, 3), EdgeNorth + 8 + rng.Next(0, 8), 0.9f + (float)rng.NextDouble() * 0.5f);
+            Add(x + rng.Next(-3, 3), EdgeSouth - 8 - rng.Next(0, 8), 0.9f + (float)rng.NextDouble() * 0.5f);
+        }
+        for (var z = EdgeSouth; z <= EdgeNorth; z += 12)
+        {
+            Add(EdgeWest - 9 - rng.Next(0, 8), z + rng.Next(-3, 3), 0.9f + (float)rng.NextDouble() * 0.5f);
+            Add(EdgeEast + 9 + rng.Next(0, 8), z + rng.Next(-3, 3), 0.9f + (float)rng.NextDouble() * 0.5f);
+        }
+        foreach (var (x, z) in new[] { (-44f, -30f), (40f, -36f), (28f, -10f), (-54f, 24f), (44f, 64f), (-40f, 72f), (80f, 40f), (-84f, 50f), (76f, -20f), (-80f, -24f) })
+            Add(x, z, 1.1f);
+        Static(world, farm, "Trees", Vector3.Zero, 0, v);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Reflection;
+using Furrow.Content.Gameplay.Levels;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Flow;
+using Furrow.Game.Implements;
+using Furrow.Game.Presentation;
+using Furrow.Platform;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>
+/// Scene 2, the gameplay scene: the shared farm, the tractor and harvester, the HUD, the ten
+/// level roots and the level controller with every reference it needs.
+/// </summary>
+public static class GameplayScene
+{
+    public const int LevelCount = 10;
+
+    /// <summary>The fuel level every level starts with: enough to work, little enough to need the pump.</summary>
+    public const float StartingFuel = 0.5f;
+
+    /// <summary>Name prefix of the stand-ins for references that no level builder has set.</summary>
+    public const string MissingPrefix = "Missing ";
+
+    /// <summary>Where the harvester waits in level 6, east of the field.</summary>
+    public static readonly Vector3 HarvesterStart = new(40, 0, 30);
+
+    private static readonly Action<LevelContext>?[] Builders =
+    {
+        Level01.Build, null, null, Level04.Build, null, null, Level07.Build, Level08.Build, Level09.Build, Level10.Build,
+    };
+
+    public static void Build(GameInstance game)
+    {
+        var world = game.World;
+        Farm.Build(world);
+
+        var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
+        var tractor = Vehicles.BuildTractor(world, Farm.TractorStart, 0);
+        var hud = Hud.Build(world);
+        var driveControls = Ui.Group(hud.Canvas, "DriveControls");
+
+        var roots = new List<SceneObject>();
+        for (var n = 1; n <= LevelCount; n++)
+        {
+            var root = world.CreateObject($"Level{n}");
+            root.SetActive(false);
+            roots.Add(root);
+        }
+        manager.Levels = roots;
+
+        var harvester = Vehicles.BuildHarvester(world, roots[5], HarvesterStart, 0);
+        AddFuelMeter(tractor.FuelTank, hud, driveControls);
+        var harvesterTank = world.CreateObject("FuelTank", harvester.Root);
+        harvesterTank.AddBox(new Vector3(1.4f, 1.4f, 3.0f), trigger: true, new Vector3(0, 1.4f, -0.3f));
+        AddFuelMeter(harvesterTank, hud, driveControls);
+
+        Trolleys.Build(world, manager, tractor.Hitch);
+
+        for (var n = 1; n <= LevelCount; n++)
+        {
+            var ctx = new LevelContext
+            {
+                Game = game,
+                World = world,
+                Number = n,
+                Root = roots[n - 1],
+                Manager = manager,
+                Tractor = tractor.Root,
+                TractorHitch = tractor.Hitch,
+                Harvester = harvester.Root,
+                Hud = hud.Canvas,
+                FieldCentre = Farm.FieldCentre,
+                TractorStart = Farm.TractorStart,
+            };
+            var arrows = manager.Arrow.Count;
+            Builders[n - 1]?.Invoke(ctx);
+            if (manager.Arrow.Count == arrows) manager.Arrow.Add(Hitching.Arrow(ctx, FreeImplementOf(manager, n) ?? ctx.FieldCentre));
+        }
+
+        manager.Tractor = tractor.Root;
+        manager.TractorCamera = tractor.Camera;
+        manager.DriveControls = driveControls;
+        manager.PausePanel = hud.PausePanel;
+        manager.CompletePanel = hud.CompletePanel;
+        manager.ConnectButton = hud.Connect.Object;
+        manager.BrakeButton = hud.Brake.Object;
+        manager.StartButton = hud.Start.Object;
+        manager.CutterButton = hud.Cutter.Object;
+        manager.SprayButton = hud.Spray.Object;
+        manager.SprayButtonLvl5 = hud.SprayLvl5.Object;
+        manager.StartRotationButton = hud.StartRotation.Object;
+
+        var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
+        BindButtons(hud, manager, cameraChange);
+        FillMissing(world, manager);
+    }
+
+    private static void AddFuelMeter(SceneObject tank, Hud.Parts hud, SceneObject driveControls)
+    {
+        hud.FuelMeter.FillAmount = StartingFuel;
+        tank.AddComponent<Filling>(f =>
+        {
+            f.Levelfail = hud.FailPanel;
+            f.DriveControls = driveControls;
+            f.Meter = hud.FuelMeter;
+            f.isMeter = true;
+        });
+    }
+
+    /// <summary>The free implement the level's arrow points at, for levels whose builder placed none.</summary>
+    private static Vector3? FreeImplementOf(GameManager m, int level)
+    {
+        var free = level switch
+        {
+            2 => m.oldCutter,
+            3 => m.oldSprayMachine,
+            5 => m.OldSprayMachinelvl5,
+            6 => m.OldBlade,
+            _ => null,
+        };
+        return free?.WorldPosition;
+    }
+
+    private static void BindButtons(Hud.Parts hud, GameManager m, CameraChange cameraChange)
+    {
+        hud.Connect.Bind(m, nameof(GameManager.Connect));
+        hud.Brake.Bind(m, nameof(GameManager.Press_TractorStop));
+        hud.Pause.Bind(m, nameof(GameManager.CanvasButtons), "pause");
+        hud.PauseEscape.Bind(m, nameof(GameManager.CanvasButtons), "pause");
+        hud.Steering.Bind(m, nameof(GameManager.Fcontrollers));
+        hud.Camera.Bind(cameraChange, nameof(CameraChange.camChange));
+
+        var cultivator = m.Cultivator?.GetComponent<Cultvatorstart>();
+        if (cultivator != null) hud.Start.Bind(cultivator, nameof(Cultvatorstart.press));
+        var drill = m.Cutter?.GetComponent<CutterStart>();
+        if (drill != null) hud.Cutter.Bind(drill, nameof(CutterStart.cutterstart));
+        hud.Spray.Bind(m, nameof(GameManager.press));
+        hud.SprayLvl5.Bind(m, nameof(GameManager.SprayStart5));
+        hud.StartRotation.Bind(m, nameof(GameManager.press_StartRotation));
+
+        hud.Resume.Bind(m, nameof(GameManager.CanvasButtons), "resume");
+        hud.ResumeP.Bind(m, nameof(GameManager.CanvasButtons), "resume");
+        hud.PauseRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
+        hud.PauseMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
+        hud.Next.Bind(m, nameof(GameManager.CanvasButtons), "next");
+        hud.CompleteReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
+        hud.CompleteMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
+        hud.FailRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
+        hud.FailReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
+        hud.FailMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
+    }
+
+    /// <summary>
+    /// Gives every object reference that no builder set an inert, hidden stand-in, so the scene
+    /// still loads while a level is unfinished; the content checks report each one by name.
+    /// </summary>
+    private static void FillMissing(World world, GameManager m)
+    {
+        SceneObject? holder = null;
+        foreach (var field in typeof(GameManager).GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (field.FieldType != typeof(SceneObject) || field.GetValue(m) != null) continue;
+            if (holder == null)
+            {
+                holder = world.CreateObject("MissingReferences");
+                holder.SetActive(false);
+            }
+            var stand = world.CreateObject(MissingPrefix + field.Name, holder);
+            field.SetValue(m, stand);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Furrow.Game.Implements;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>Hitch zones and guidance arrows, as every level places them.</summary>
+public static class Hitching
+{
+    public static readonly Rgba MarkerColour = new(255, 214, 40);
+
+    /// <summary>
+    /// A hitch-zone object: a static trigger volume with an <see cref="Attachtrolly"/> and a ground
+    /// marker that the detector hides once the tractor has found the trolley.
+    /// </summary>
+    public static SceneObject Zone(LevelContext ctx, string name, Vector3 worldPosition, Vector3 halfExtents, SceneObject? parent = null) =>
+        Zone(ctx.World, parent ?? ctx.Root, name, worldPosition, halfExtents);
+
+    public static SceneObject Zone(World world, SceneObject parent, string name, Vector3 worldPosition, Vector3 halfExtents)
+    {
+        var zone = world.CreateObject(name, parent);
+        zone.WorldPosition = worldPosition;
+        zone.AddBox(halfExtents, trigger: true, new Vector3(0, halfExtents.Y, 0));
+        var marker = world.CreateObject("HitchMarker", zone);
+        marker.Visual = Marker(halfExtents);
+        zone.AddComponent<Attachtrolly>(a => a.TractorTrigger = marker);
+        return zone;
+    }
+
+    /// <summary>A dashed yellow frame on the ground around the zone.</summary>
+    private static Visual Marker(Vector3 half)
+    {
+        var v = new Visual();
+        const float t = 0.25f;
+        v.Box(new Vector3(0, 0.03f, half.Z - t * 0.5f), new Vector3(half.X * 2, 0.03f, t), MarkerColour);
+        v.Box(new Vector3(0, 0.03f, -half.Z + t * 0.5f), new Vector3(half.X * 2, 0.03f, t), MarkerColour);
+        v.Box(new Vector3(half.X - t * 0.5f, 0.03f, 0), new Vector3(t, 0.03f, half.Z * 2), MarkerColour);
+        v.Box(new Vector3(-half.X + t * 0.5f, 0.03f, 0), new Vector3(t, 0.03f, half.Z * 2), MarkerColour);
+        return v;
+    }
+
+    /// <summary>A guidance arrow hovering over what it marks, under the level's root.</summary>
+    public static SceneObject Arrow(LevelContext ctx, Vector3 markedWorldPosition, float height = 4.5f)
+    {
+        var arrow = ctx.World.CreateObject($"Arrow{ctx.Number}", ctx.Root);
+        arrow.WorldPosition = markedWorldPosition + new Vector3(0, height, 0);
+        arrow.Visual = Models.Arrow();
+        return arrow;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Furrow.Content.Common;
+using Furrow.Game.Presentation;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>The gameplay HUD: readouts, briefing, play buttons, implement buttons and the three panels.</summary>
+public static class Hud
+{
+    public const string ImplementButtonsName = "ImplementButtons";
+
+    public sealed class Parts
+    {
+        public required SceneObject Canvas { get; init; }
+        public required SceneObject Controls { get; init; }
+        public required SceneObject ImplementButtons { get; init; }
+        public required UiFillImage FuelMeter { get; init; }
+        public required UiButton Connect { get; init; }
+        public required UiButton Brake { get; init; }
+        public required UiButton Pause { get; init; }
+        public required UiButton PauseEscape { get; init; }
+        public required UiButton Steering { get; init; }
+        public required UiButton Camera { get; init; }
+        public required UiButton Start { get; init; }
+        public required UiButton Cutter { get; init; }
+        public required UiButton Spray { get; init; }
+        public required UiButton SprayLvl5 { get; init; }
+        public required UiButton StartRotation { get; init; }
+        public required SceneObject PausePanel { get; init; }
+        public required UiButton Resume { get; init; }
+        public required UiButton ResumeP { get; init; }
+        public required UiButton PauseRestart { get; init; }
+        public required UiButton PauseMenu { get; init; }
+        public required SceneObject CompletePanel { get; init; }
+        public required UiButton Next { get; init; }
+        public required UiButton CompleteReplay { get; init; }
+        public required UiButton CompleteMenu { get; init; }
+        public required SceneObject FailPanel { get; init; }
+        public required UiButton FailRestart { get; init; }
+        public required UiButton FailReplay { get; init; }
+        public required UiButton FailMenu { get; init; }
+    }
+
+    public static Parts Build(World world)
+    {
+        var canvas = UiKit.Canvas(world, "HudCanvas");
+
+        // Fuel gauge, top left: the meter and its number.
+        var fuelBox = Ui.Panel(canvas, "FuelGauge", Anchor.TopLeft, new Vector2(20, 20), new Vector2(270, 76), UiKit.Shade);
+        Ui.Text(fuelBox, "FuelIcon", "FUEL", Anchor.TopLeft, new Vector2(14, 8), new Vector2(80, 26), 20, UiKit.Wheat, TextAlign.Left);
+        var fuelText = Ui.Text(fuelBox, "FuelText", "Fuel 100%", Anchor.TopRight, new Vector2(-14, 8), new Vector2(160, 26), 22, align: TextAlign.Right);
+        var meter = world.CreateObject("FuelMeter", fuelBox).AddComponent<UiFillImage>(f =>
+        {
+            f.Anchor = Anchor.BottomLeft;
+            f.Offset = new Vector2(14, -12);
+            f.Size = new Vector2(242, 22);
+            f.FillAmount = 0.5f;
+            f.Color = new Rgba(250, 180, 40);
+        });
+
+        // Speed, bottom centre.
+        var speedBox = Ui.Panel(canvas, "Speedometer", Anchor.Bottom, new Vector2(0, -18), new Vector2(170, 64), UiKit.Shade);
+        var speed = Ui.Text(speedBox, "SpeedText", "0 km/h", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34);
+
+        // Briefing, top centre; shown by its own component.
+        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 20), new Vector2(700, 96), new Rgba(18, 26, 20, 190));
+        var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(18, 8), Vector2.Zero, 26);
+        canvas.AddComponent<HudBriefing>(b =>
+        {
+            b.Box = briefing;
+            b.Label = briefingText;
+        });
+        canvas.AddComponent<HudReadout>(r =>
+        {
+            r.Speed = speed;
+            r.Fuel = meter;
+            r.FuelText = fuelText;
+        });
+
+        var controls = Ui.Group(canvas, "Controls");
+        var pause = Ui.Button(controls, "PauseButton", "II", Key.P, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64));
+        pause.Icon = "pause";
+        // Escape pauses too; a button without area, so only its key reaches it.
+        var pauseEscape = Ui.Button(controls, "PauseEscape", "", Key.Escape, Anchor.TopRight, new Vector2(-20, 20), Vector2.Zero);
+        var camera = Ui.Button(controls, "CameraButton", "Camera (V)", Key.V, Anchor.TopRight, new Vector2(-96, 20), new Vector2(150, 64));
+        var steering = Ui.Button(controls, "SteeringButton", "Steering (T)", Key.T, Anchor.TopRight, new Vector2(-258, 20), new Vector2(170, 64));
+        var connect = Ui.ActionButton(controls, "ConnectButton", "Connect (C)", Key.C, Anchor.Right, new Vector2(-30, -120), Ui.ButtonGreen, active: false);
+        var brake = Ui.ActionButton(controls, "BrakeButton", "Brake (B)", Key.B, Anchor.Right, new Vector2(-30, 40), Ui.ButtonRed);
+
+        // Only the level's own implement button is ever shown, so they share one place and key.
+        var implements = Ui.Group(canvas, ImplementButtonsName, Anchor.Right, new Vector2(-30, -40), new Vector2(150, 64));
+        UiButton Implement(string name, string label) =>
+            Ui.ActionButton(implements, name, label, Key.E, Anchor.Stretch, Vector2.Zero, Ui.ButtonBlue, active: false);
+        var start = Implement("StartButton", "Start (E)");
+        var cutter = Implement("CutterButton", "Sow (E)");
+        var spray = Implement("SprayButton", "Water (E)");
+        var spray5 = Implement("SprayButtonLvl5", "Spray (E)");
+        var rotation = Implement("StartRotationButton", "Blade (E)");
+
+        var pausePanel = Ui.Modal(canvas, "PausePanel", "Paused", UiKit.Wheat);
+        var resume = Ui.Button(pausePanel, "Resume", "Resume (Esc)", Key.Escape, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64));
+        var resumeP = Ui.Button(pausePanel, "ResumeP", "", Key.P, Anchor.Top, new Vector2(0, 120), Vector2.Zero);
+        var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+
+        var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
+        Ui.Text(complete, "Note", "Well done, farmer! The next job is open.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
+        var next = Ui.Button(complete, "Next", "Next (Enter)", Key.Enter, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
+        var completeReplay = Ui.Button(complete, "Replay", "Replay (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var completeMenu = Ui.Button(complete, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+
+        var fail = Ui.Modal(canvas, "Levelfail", "Out of fuel", new Rgba(255, 120, 96));
+        Ui.Text(fail, "Note", "The tank ran dry. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
+        var failRestart = Ui.Button(fail, "Restart", "Restart (R)", Key.R, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
+        var failReplay = Ui.Button(fail, "Replay", "Replay (Enter)", Key.Enter, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var failMenu = Ui.Button(fail, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+
+        // The panel objects are the dimmed full-screen parents of the cards.
+        var pauseRoot = pausePanel.Parent!;
+        var completeRoot = complete.Parent!;
+        var failRoot = fail.Parent!;
+        canvas.AddComponent<HudModalGuard>(g =>
+        {
+            g.Controls = new List<SceneObject> { controls, implements };
+            g.Panels = new List<SceneObject> { pauseRoot, completeRoot, failRoot };
+        });
+
+        return new Parts
+        {
+            Canvas = canvas,
+            Controls = controls,
+            ImplementButtons = implements,
+            FuelMeter = meter,
+            Connect = connect,
+            Brake = brake,
+            Pause = pause,
+            PauseEscape = pauseEscape,
+            Steering = steering,
+            Camera = camera,
+            Start = start,
+            Cutter = cutter,
+            Spray = spray,
+            SprayLvl5 = spray5,
+            StartRotation = rotation,
+            PausePanel = pauseRoot,
+            Resume = resume,
+            ResumeP = resumeP,
+            PauseRestart = pauseRestart,
+            PauseMenu = pauseMenu,
+            CompletePanel = completeRoot,
+            Next = next,
+            CompleteReplay = completeReplay,
+            CompleteMenu = completeMenu,
+            FailPanel = failRoot,
+            FailRestart = failRestart,
+            FailReplay = failReplay,
+            FailMenu = failMenu,
+        };
+    }
+}

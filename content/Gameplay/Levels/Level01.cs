@@ -1,0 +1,107 @@
+using System.Numerics;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Implements;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay.Levels;
+
+/// <summary>Level 1, plough the field: the cultivator pair, its hitch zone and the ploughing grid of 36 cells.</summary>
+internal static class Level01
+{
+    /// <summary>The free cultivator waits on the yard lane, ahead of the tractor's start.</summary>
+    public static readonly Vector3 FreeCultivator = new(0, 0, -3.5f);
+
+    public const float CellSize = 6f;
+
+    /// <summary>Half-width of the cultivator's working strip: a little under one row, so a pass covers one row.</summary>
+    public const float WorkingHalfWidth = 2.8f;
+
+    public static void Build(LevelContext ctx)
+    {
+        var world = ctx.World;
+        var m = ctx.Manager;
+
+        var free = world.CreateObject("oldCultivator", ctx.Root);
+        free.WorldPosition = FreeCultivator;
+        free.Visual = Models.Cultivator();
+        m.oldCultivator = free;
+
+        m.CultivatorCol = Hitching.Zone(ctx, "CultivatorCol", FreeCultivator, new Vector3(3.5f, 1.5f, 3.5f));
+
+        // Mounted: built under the hitch, at the resting pose; the button snaps it between the markers.
+        var rest = world.CreateObject("CultivatorRest", ctx.TractorHitch);
+        rest.LocalPosition = new Vector3(0, 0.45f, -0.9f);
+        var work = world.CreateObject("CultivatorWork", ctx.TractorHitch);
+        work.LocalPosition = new Vector3(0, 0, -1.1f);
+
+        var mounted = world.CreateObject("Cultivator", ctx.TractorHitch);
+        mounted.LocalPosition = rest.LocalPosition;
+        mounted.Visual = Models.Cultivator();
+        var working = world.CreateObject("startingculti", mounted);
+        working.Visual = new Visual()
+            .Box(new Vector3(0, 0.05f, -0.9f), new Vector3(3.0f, 0.1f, 1.2f), Models.SoilDark)
+            .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
+            .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
+            .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
+        working.SetActive(false);
+        var start = mounted.AddComponent<Cultvatorstart>(c =>
+        {
+            c.po = work;
+            c.stpo = rest;
+            c.startingculti = working;
+        });
+
+        var cells = BuildCells(ctx);
+        mounted.AddComponent<PloughingGrid>(g =>
+        {
+            g.Cultivator = start;
+            g.Cells = cells;
+        });
+        mounted.AddBox(new Vector3(WorkingHalfWidth, 0.6f, 0.7f), trigger: true, new Vector3(0, 0.4f, -0.4f));
+        mounted.SetActive(false);
+        m.Cultivator = mounted;
+
+        Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
+        m.Arrow.Add(Hitching.Arrow(ctx, FreeCultivator));
+    }
+
+    /// <summary>Centre of a cell: rows run east-west, row 1 at the south edge, column 0 at the west end.</summary>
+    public static Vector3 CellCentre(Vector3 fieldCentre, int row, int column) =>
+        fieldCentre + new Vector3(
+            -PloughingGrid.Columns * CellSize * 0.5f + CellSize * (column + 0.5f),
+            0,
+            -PloughingGrid.Rows * CellSize * 0.5f + CellSize * (row - 0.5f));
+
+    private static SceneObject[] BuildCells(LevelContext ctx)
+    {
+        var world = ctx.World;
+        var field = world.CreateObject("PloughingField", ctx.Root);
+        var looks = new SceneObject[PloughingGrid.CellCount];
+        for (var row = 1; row <= PloughingGrid.Rows; row++)
+        {
+            for (var column = 0; column < PloughingGrid.Columns; column++)
+            {
+                var cell = world.CreateObject($"Cell {row}.{column}", field);
+                cell.Tag = FormattableString.Invariant($"{row}.{column} {PloughingGrid.KindCode}");
+                cell.WorldPosition = CellCentre(ctx.FieldCentre, row, column);
+                cell.AddBox(new Vector3(CellSize * 0.5f, 0.5f, CellSize * 0.5f), trigger: true, new Vector3(0, 0.5f, 0));
+
+                var look = world.CreateObject("Ploughed", cell);
+                look.Visual = PloughedLook((row + column) % 2 == 0);
+                look.SetActive(false);
+                looks[PloughingGrid.SlotOf(cell.Tag)] = look;
+            }
+        }
+        return looks;
+    }
+
+    /// <summary>Dark turned earth with furrows along the rows.</summary>
+    private static Visual PloughedLook(bool darker)
+    {
+        var v = new Visual().Box(new Vector3(0, 0.05f, 0), new Vector3(CellSize, 0.06f, CellSize), darker ? Models.SoilDark : Models.Soil);
+        for (var i = 0; i < 5; i++)
+            v.Box(new Vector3(0, 0.1f, -CellSize * 0.5f + 0.6f + i * 1.2f), new Vector3(CellSize, 0.08f, 0.45f), darker ? Models.Soil : Models.SoilDark);
+        return v;
+    }
+}

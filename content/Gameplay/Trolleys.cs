@@ -1,0 +1,65 @@
+using System.Numerics;
+using Furrow.Game.Flow;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>
+/// The trolley pair that the trolley levels (4, 7, 8, 9, 10) share: the free trolley by the barn
+/// with its hitch zone, grouped under <c>trollii</c> so level 8 can move them together, and the
+/// mounted trolley behind the tractor.
+/// </summary>
+public static class Trolleys
+{
+    /// <summary>Where the free trolley stands by the barn, facing the yard.</summary>
+    public static readonly Vector3 FreeTrolley = new(-14, 0, -12);
+
+    /// <summary>How far the drawbar's end sits in front of the trolley's middle.</summary>
+    public const float DrawbarLength = 3.3f;
+
+    /// <summary>The hitch zone lies in front of the drawbar: the tractor drives into it.</summary>
+    public static readonly Vector3 ZoneOffset = new(0, 0, 6.5f);
+
+    public static void Build(World world, GameManager m, SceneObject tractorHitch)
+    {
+        var group = world.CreateObject("trollii");
+        group.LocalPosition = FreeTrolley;
+        m.trollii = group;
+
+        var free = world.CreateObject("OldTrolly", group);
+        free.Visual = Models.Trolley();
+        m.OldTrolly = free;
+        var bags = world.CreateObject("wheatBag", free);
+        bags.Visual = RiceLoad(Models.Wheat);
+        m.wheatBag = bags;
+
+        m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, new Vector3(3.0f, 1.5f, 3.2f));
+
+        var mounted = world.CreateObject("Trolly", tractorHitch);
+        mounted.LocalPosition = new Vector3(0, 0, -DrawbarLength);
+        mounted.Visual = Models.Trolley();
+        var rice = world.CreateObject("Rice1Lvl8", mounted);
+        rice.Visual = RiceLoad(new Rgba(238, 232, 210));
+        rice.SetActive(false);
+        m.Rice1Lvl8 = rice;
+        mounted.SetActive(false);
+        m.Trolly = mounted;
+    }
+
+    /// <summary>The world position the free trolley's group takes after level 8 moves it.</summary>
+    public static Vector3 Level8Position => FreeTrolley + new Vector3(-26.33f, 0, 50.73f);
+
+    /// <summary>Sacks heaped in the trolley's bed.</summary>
+    private static Visual RiceLoad(Rgba colour)
+    {
+        var v = new Visual();
+        for (var i = 0; i < 6; i++)
+        {
+            var x = i % 2 == 0 ? -0.5f : 0.5f;
+            var z = -1.1f + i / 2 * 1.1f;
+            foreach (var p in Models.Sack(colour).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 1.1f, z) });
+        }
+        return v;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>The player's vehicles: the tractor shared by all levels and the combine harvester of level 6.</summary>
+public static class Vehicles
+{
+    /// <summary>Tag of the tractor's volume that the hitch zones match.</summary>
+    public const string HitchTag = "PLayer";
+
+    /// <summary>Tag of the tractor's volume that the loading zones match.</summary>
+    public const string LoadTag = "Player";
+
+    public const string BladeTag = "Bladetag";
+
+    public const float TractorTopSpeedKmh = 30f;
+
+    /// <summary>Where the hitch point sits behind the tractor's middle.</summary>
+    public static readonly Vector3 HitchOffset = new(0, 0, -2.2f);
+
+    public sealed record TractorParts(SceneObject Root, SceneObject Hitch, SceneObject FuelTank, SceneObject Camera);
+
+    public static TractorParts BuildTractor(World world, Vector3 at, float yaw)
+    {
+        var tractor = world.CreateObject("Tractor");
+        tractor.LocalPosition = at;
+        tractor.LocalRotation = MathUtil.Yaw(yaw);
+        tractor.Visual = Models.Tractor();
+        tractor.AddBody();
+
+        // One volume for the hitch zones, one for the loading zones: the two tags the game matches.
+        var hitchVolume = world.CreateObject("HitchSensor", tractor);
+        hitchVolume.Tag = HitchTag;
+        hitchVolume.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0.2f));
+        var loadVolume = world.CreateObject("LoadSensor", tractor);
+        loadVolume.Tag = LoadTag;
+        loadVolume.AddBox(new Vector3(1.0f, 1.0f, 1.9f), trigger: true, new Vector3(0, 1.2f, 0.2f));
+
+        var hitch = world.CreateObject("TractorHitch", tractor);
+        hitch.LocalPosition = HitchOffset;
+
+        var fuel = world.CreateObject("FuelTank", tractor);
+        fuel.AddBox(new Vector3(0.9f, 1.0f, 1.6f), trigger: true, new Vector3(0, 1.0f, 0.2f));
+
+        var camera = world.CreateObject("TractorCamera");
+        camera.Tag = "MainCamera";
+        camera.LocalPosition = at + Vector3.Transform(new Vector3(0, 6, -11), MathUtil.Yaw(yaw));
+        camera.LocalRotation = MathUtil.Yaw(yaw) * MathUtil.Euler(18, 0, 0);
+        camera.AddComponent<CameraView>(c =>
+        {
+            c.FieldOfView = 60;
+            c.Sky = Farm.Sky;
+        });
+        camera.AddComponent<VehicleCamera>(c => c.Target = tractor);
+        return new TractorParts(tractor, hitch, fuel, camera);
+    }
+
+    public sealed record HarvesterParts(SceneObject Root, SceneObject BladeSensor, SceneObject BladeMount, SceneObject Camera);
+
+    /// <summary>The combine harvester, under level 6's root; its camera is current whenever that root is active.</summary>
+    public static HarvesterParts BuildHarvester(World world, SceneObject levelRoot, Vector3 at, float yaw)
+    {
+        var harvester = world.CreateObject("Harvester", levelRoot);
+        harvester.LocalPosition = at;
+        harvester.LocalRotation = MathUtil.Yaw(yaw);
+        harvester.Visual = Models.Harvester();
+        harvester.AddBody();
+
+        var sensor = world.CreateObject("BladeSensor", harvester);
+        sensor.Tag = BladeTag;
+        sensor.AddBox(new Vector3(1.5f, 1.5f, 3.4f), trigger: false, new Vector3(0, 1.5f, -0.3f));
+
+        // The header hangs in front of the cab; level 6 builds its blade under this mount.
+        var mount = world.CreateObject("BladeMount", harvester);
+        mount.LocalPosition = new Vector3(0, 0, 3.4f);
+
+        var camera = world.CreateObject("HarvesterCamera", levelRoot);
+        camera.Tag = "MainCamera";
+        camera.LocalPosition = at + Vector3.Transform(new Vector3(0, 8, -14), MathUtil.Yaw(yaw));
+        camera.LocalRotation = MathUtil.Yaw(yaw) * MathUtil.Euler(20, 0, 0);
+        camera.AddComponent<CameraView>(c =>
+        {
+            c.FieldOfView = 60;
+            c.Sky = Farm.Sky;
+        });
+        camera.AddComponent<VehicleCamera>(c => c.Target = harvester);
+        return new HarvesterParts(harvester, sensor, mount, camera);
+    }
+}

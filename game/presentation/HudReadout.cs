@@ -1,0 +1,41 @@
+using System.Globalization;
+using Furrow.Game.State;
+using Furrow.Platform.Ui;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Presentation;
+
+/// <summary>The HUD's speed and fuel numbers: the vehicle kit's speed and the fuel meter's fill as text.</summary>
+public sealed class HudReadout : GameComponent
+{
+    public UiText Speed = null!;
+    public UiFillImage Fuel = null!;
+    public UiText FuelText = null!;
+
+    /// <summary>Below this share the fuel number turns red.</summary>
+    public float LowFuel = 0.2f;
+
+    private int _shownSpeed = -1;
+    private int _shownFuel = -1;
+    private VehicleKit _kit = null!;
+
+    public override void SetUp() => _kit = Game.Get<VehicleKit>();
+
+    public override void Tick()
+    {
+        // Rebuilt only when the rounded value changes, so a steady frame allocates nothing.
+        var speed = (int)MathF.Round(_kit.SpeedKmh);
+        if (speed != _shownSpeed)
+        {
+            _shownSpeed = speed;
+            Speed.Text = speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+        }
+        var fuel = (int)MathF.Round(Fuel.FillAmount * 100f);
+        if (fuel != _shownFuel)
+        {
+            _shownFuel = fuel;
+            FuelText.Text = "Fuel " + fuel.ToString(CultureInfo.InvariantCulture) + "%";
+            FuelText.Color = Fuel.FillAmount < LowFuel ? new Platform.Rendering.Rgba(255, 96, 80) : Platform.Rendering.Rgba.White;
+        }
+    }
+}
