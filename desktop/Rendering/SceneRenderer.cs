@@ -23,7 +23,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(GameInstance game)
     {
         _game = game;
-        _horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.06f, 0), new Vector3(3000, 0.1f, 3000), HorizonGround), Matrix4x4.Identity);
+        _horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.6f, 0), new Vector3(1800, 0.1f, 1800), HorizonGround), Matrix4x4.Identity);
         game.SceneLoaded += OnSceneLoaded;
     }
 
@@ -43,6 +43,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!_materialLoaded)
         {
+            // A near plane of a few centimetres keeps depth precise enough that the ground never shimmers through the fields.
+            Rlgl.SetClipPlanes(0.1, 1200);
             _material = Raylib.LoadMaterialDefault();
             _materialLoaded = true;
         }
@@ -100,6 +102,24 @@ public sealed class SceneRenderer : IDisposable
         DrawImmediate(_dynamic);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        Haze(camera, view, low, width, height);
+    }
+
+    /// <summary>A band of haze along the horizon, so the far ground melts into the sky instead of ending in a hard line.</summary>
+    private static void Haze(Camera3D camera, CameraView? view, Rgba haze, int width, int height)
+    {
+        var forward = view != null ? Vector3.Transform(Vector3.UnitZ, view.Object.WorldRotation) : new Vector3(0, -0.6f, 0.8f);
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        if (flat.LengthSquared() < 1e-6f) return;
+        var eye = view?.Object.WorldPosition ?? Vector3.Zero;
+        var far = eye + Vector3.Normalize(flat) * 850f;
+        far.Y = 0;
+        var screen = Raylib.GetWorldToScreen(ViewMath.Mirror(far), camera);
+        if (screen.Y < -height || screen.Y > 2 * height) return;
+        var band = Math.Max(8, height / 9);
+        var y = (int)screen.Y;
+        Raylib.DrawRectangleGradientV(0, y - band / 3, width, band / 3, ToColor(haze.WithAlpha(0)), ToColor(haze.WithAlpha(200)));
+        Raylib.DrawRectangleGradientV(0, y, width, band, ToColor(haze.WithAlpha(200)), ToColor(haze.WithAlpha(0)));
     }
 
     private static void DrawImmediate(MeshBuffer buffer)

@@ -15,7 +15,7 @@ public sealed class AdsOverlay
     public const float CloseDelaySeconds = 3f;
 
     private readonly Fonts _fonts;
-    private double _shownAt = -1;
+    private readonly AdCloseGate _gate = new(CloseDelaySeconds);
 
     public AdsOverlay(Fonts fonts) => _fonts = fonts;
 
@@ -33,26 +33,11 @@ public sealed class AdsOverlay
     /// <summary>True while a full-screen view covers the game (input goes to it alone).</summary>
     public static bool Covering(IAdsService ads) => ads is LocalAdsService { FullScreenShowing: not null };
 
-    public float SecondsUntilClose(double realTime) =>
-        _shownAt < 0 ? CloseDelaySeconds : (float)Math.Max(0, CloseDelaySeconds - (realTime - _shownAt));
+    public float SecondsUntilClose(double realTime) => _gate.SecondsLeft(realTime);
 
     /// <summary>Counts real time from the moment a full-screen view appears; closes it when asked and allowed.</summary>
-    public void Update(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey)
-    {
-        if (service is not LocalAdsService ads) return;
-        if (ads.FullScreenShowing == null)
-        {
-            _shownAt = -1;
-            return;
-        }
-        if (_shownAt < 0) _shownAt = realTime;
-        if (SecondsUntilClose(realTime) > 0) return;
-        if ((clicked && CloseRect.Contains(pointer)) || closeKey)
-        {
-            ads.CloseFullScreen();
-            _shownAt = -1;
-        }
-    }
+    public void Update(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey) =>
+        _gate.Update(service, realTime, clicked && CloseRect.Contains(pointer), closeKey);
 
     public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer)
     {
@@ -104,7 +89,7 @@ public sealed class AdsOverlay
         {
             var c = new Vector2(card.X + card.W / 2, card.Y + 310 * s);
             Raylib.DrawCircleV(c, 44 * s, new Color(255, 255, 255, 40));
-            Raylib.DrawTriangle(c + new Vector2(-16, -24) * s, c + new Vector2(-16, 24) * s, c + new Vector2(26, 0) * s, new Color(235, 238, 245, 220));
+            Pictures.Tri(c + new Vector2(-16, -24) * s, c + new Vector2(-16, 24) * s, c + new Vector2(26, 0) * s, new Color(235, 238, 245, 220));
         }
 
         var left = SecondsUntilClose(realTime);

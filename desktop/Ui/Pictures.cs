@@ -30,6 +30,14 @@ public static class Pictures
 
     private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>A filled triangle in either winding; the library draws only one of them.</summary>
+    public static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, color);
+    }
+
     private static Color C(byte r, byte g, byte b, byte a = 255) => new(r, g, b, a);
 
     /// <summary>The largest centred square inside the rectangle.</summary>
@@ -64,8 +72,8 @@ public static class Pictures
     private static void Speaker(UiRect s, Color c, bool on)
     {
         Raylib.DrawRectangleRec(Rect(s, 0.12f, 0.38f, 0.16f, 0.24f), c);
-        Raylib.DrawTriangle(At(s, 0.26f, 0.38f), At(s, 0.48f, 0.16f), At(s, 0.48f, 0.84f), c);
-        Raylib.DrawTriangle(At(s, 0.26f, 0.38f), At(s, 0.48f, 0.84f), At(s, 0.26f, 0.62f), c);
+        Tri(At(s, 0.26f, 0.38f), At(s, 0.48f, 0.16f), At(s, 0.48f, 0.84f), c);
+        Tri(At(s, 0.26f, 0.38f), At(s, 0.48f, 0.84f), At(s, 0.26f, 0.62f), c);
         if (on)
         {
             Raylib.DrawRing(At(s, 0.48f, 0.5f), s.W * 0.14f, s.W * 0.20f, -50, 50, 16, c);
@@ -125,8 +133,8 @@ public static class Pictures
         Raylib.DrawRectangleGradientV(x, y, w, h, C(120, 190, 240), C(255, 226, 170));
 
         // Sun with slowly turning rays.
-        var sun = At(r, 0.78f, 0.30f);
-        var sr = r.H * 0.16f;
+        var sun = At(r, 0.85f, 0.20f);
+        var sr = r.H * 0.11f;
         var spin = (float)(time * 8 % 360);
         for (var i = 0; i < 12; i++)
         {
@@ -142,11 +150,17 @@ public static class Pictures
         Hill(r, 0.80f, 0.92f, 0.70f, 0.48f, C(128, 186, 96));
         Hill(r, 0.45f, 1.28f, 1.00f, 0.52f, C(98, 164, 70));
 
-        // Furrows on the near hill: brown stripes ploughed along its slope.
-        for (var i = 0; i < 7; i++)
+        // A ploughed field on the near hill, its furrows running off toward the horizon.
+        var f0 = At(r, 0.00f, 1.00f);
+        var f1 = At(r, 0.46f, 1.00f);
+        var f2 = At(r, 0.33f, 0.80f);
+        var f3 = At(r, 0.06f, 0.82f);
+        Tri(f0, f1, f2, C(176, 122, 70));
+        Tri(f0, f2, f3, C(176, 122, 70));
+        for (var i = 0; i <= 8; i++)
         {
-            var fy = 0.80f + i * 0.035f;
-            Raylib.DrawLineEx(At(r, 0.02f, fy + 0.02f), At(r, 0.40f, fy - 0.03f), MathF.Max(2, r.H * 0.012f), C(150, 104, 60, 200));
+            var k = i / 8f;
+            Raylib.DrawLineEx(Vector2.Lerp(f0, f1, k), Vector2.Lerp(f3, f2, k), MathF.Max(1.5f, r.H * 0.008f), C(120, 78, 44, 230));
         }
 
         // The tractor, facing right, on the near hill.
