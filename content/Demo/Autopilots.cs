@@ -5,6 +5,7 @@ public static class Autopilots
     /// <summary>The scripted player for a level, or null when the level has none yet.</summary>
     public static IAutopilot? ForLevel(int level) => level switch
     {
+        1 => Level1Pilot.Create(),
         _ => null,
     };
 }

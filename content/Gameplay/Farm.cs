@@ -18,9 +18,9 @@ public static class Farm
     /// <summary>The main field's full size on the ground (x, z).</summary>
     public static readonly Vector2 FieldSize = new(56, 26);
 
-    public static readonly Vector3 TractorStart = new(0, 0, -6);
+    public static readonly Vector3 TractorStart = new(0, 0, -22);
 
-    public static readonly Vector3 FuelPoint = new(14, 0, -6);
+    public static readonly Vector3 FuelPoint = new(3.2f, 0, -13);
     public static readonly Vector3 FeedMarket = new(62, 0, 14);
     public static readonly Vector3 AnimalMarket = new(-62, 0, 14);
     public static readonly Vector3 BarnPosition = new(-24, 0, -24);

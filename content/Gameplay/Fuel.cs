@@ -9,7 +9,7 @@ public static class Fuel
     public const string PointTag = "fillingpoint";
 
     /// <summary>Half-size of the pump island's trigger: the tractor refuels standing on it.</summary>
-    public static readonly Vector3 PointHalfExtents = new(3.0f, 1.5f, 3.5f);
+    public static readonly Vector3 PointHalfExtents = new(3.5f, 1.5f, 3.5f);
 
     /// <summary>A fuel pump with a static trigger volume tagged "fillingpoint", under the level's root.</summary>
     public static SceneObject AddRefuellingPoint(LevelContext ctx, Vector3 worldPosition, float yaw = 0)

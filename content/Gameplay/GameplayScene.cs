@@ -77,6 +77,8 @@ public static class GameplayScene
             };
             var arrows = manager.Arrow.Count;
             Builders[n - 1]?.Invoke(ctx);
+            // Every level can be failed and refuelled, so a root without a pump of its own gets the farm's.
+            if (!HasRefuellingPoint(ctx.Root)) Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
             if (manager.Arrow.Count == arrows) manager.Arrow.Add(Hitching.Arrow(ctx, FreeImplementOf(manager, n) ?? ctx.FieldCentre));
         }
 
@@ -96,6 +98,13 @@ public static class GameplayScene
         var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
         BindButtons(hud, manager, cameraChange);
         FillMissing(world, manager);
+    }
+
+    private static bool HasRefuellingPoint(SceneObject o)
+    {
+        foreach (var c in o.Children)
+            if (c.Tag == Fuel.PointTag || HasRefuellingPoint(c)) return true;
+        return false;
     }
 
     private static void AddFuelMeter(SceneObject tank, Hud.Parts hud, SceneObject driveControls)

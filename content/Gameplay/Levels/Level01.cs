@@ -27,7 +27,7 @@ internal static class Level01
         free.Visual = Models.Cultivator();
         m.oldCultivator = free;
 
-        m.CultivatorCol = Hitching.Zone(ctx, "CultivatorCol", FreeCultivator, new Vector3(3.5f, 1.5f, 3.5f));
+        m.CultivatorCol = Hitching.Zone(ctx, "CultivatorCol", FreeCultivator, new Vector3(3.5f, 1.5f, 4.0f));
 
         // Mounted: built under the hitch, at the resting pose; the button snaps it between the markers.
         var rest = world.CreateObject("CultivatorRest", ctx.TractorHitch);

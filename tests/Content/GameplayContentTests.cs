@@ -1,0 +1,189 @@
+using System.Reflection;
+using Furrow.Content;
+using Furrow.Content.Gameplay;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Flow;
+using Furrow.Game.Implements;
+using Furrow.Game.State;
+using Furrow.Platform.Input;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Content;
+
+/// <summary>Checks of the gameplay scene's data, the way a linter checks a level file.</summary>
+public class GameplayContentTests
+{
+    /// <summary>Per level: free implement, mounted implement, hitch-zone field (null: found in the root) and button field.</summary>
+    public static TheoryData<int, string, string, string?, string?> ImplementPairs => new()
+    {
+        { 1, nameof(GameManager.oldCultivator), nameof(GameManager.Cultivator), nameof(GameManager.CultivatorCol), nameof(GameManager.StartButton) },
+        { 2, nameof(GameManager.oldCutter), nameof(GameManager.Cutter), nameof(GameManager.CutterCol), nameof(GameManager.CutterButton) },
+        { 3, nameof(GameManager.oldSprayMachine), nameof(GameManager.SprayMachine), nameof(GameManager.SprayCol), nameof(GameManager.SprayButton) },
+        { 4, nameof(GameManager.OldTrolly), nameof(GameManager.Trolly), nameof(GameManager.TrollyCol), null },
+        { 5, nameof(GameManager.OldSprayMachinelvl5), nameof(GameManager.SprayMachinelvl5), nameof(GameManager.WaterMachineCol), nameof(GameManager.SprayButtonLvl5) },
+        { 6, nameof(GameManager.OldBlade), nameof(GameManager.Blade), null, nameof(GameManager.StartRotationButton) },
+        { 7, nameof(GameManager.OldTrolly), nameof(GameManager.Trolly), nameof(GameManager.TrollyCol), null },
+        { 8, nameof(GameManager.OldTrolly), nameof(GameManager.Trolly), nameof(GameManager.TrollyCol), null },
+        { 9, nameof(GameManager.OldTrolly), nameof(GameManager.Trolly), nameof(GameManager.TrollyCol), null },
+        { 10, nameof(GameManager.OldTrolly), nameof(GameManager.Trolly), nameof(GameManager.TrollyCol), null },
+    };
+
+    private static SceneObject Field(GameManager m, string name) =>
+        (SceneObject)typeof(GameManager).GetField(name)!.GetValue(m)!;
+
+    [Theory]
+    [MemberData(nameof(ImplementPairs))]
+    public void EveryLevelHasItsImplementPairHitchZoneAndButton(int level, string free, string mounted, string? zone, string? button)
+    {
+        var f = new GameplayFixture(level, setUp: false);
+        var m = f.Manager;
+        var freeObj = Field(m, free);
+        var mountedObj = Field(m, mounted);
+        Assert.False(freeObj.Name.StartsWith(GameplayScene.MissingPrefix, StringComparison.Ordinal), $"level {level}: {free} is not built");
+        Assert.False(mountedObj.Name.StartsWith(GameplayScene.MissingPrefix, StringComparison.Ordinal), $"level {level}: {mounted} is not built");
+        Assert.False(mountedObj.ActiveSelf, $"level {level}: the mounted {mounted} must be authored hidden");
+        var vehicle = level == 6 ? f.Named("Harvester") : m.Tractor;
+        Assert.True(GameplayFixture.IsUnder(mountedObj, vehicle), $"level {level}: {mounted} does not ride on its vehicle");
+        Assert.True(freeObj.ActiveSelf, $"level {level}: the free {free} must stand visible");
+
+        // The hitch zone: a detector on a trigger volume, placed over the free implement.
+        var zoneObj = zone != null
+            ? Field(m, zone)
+            : GameplayFixture.Descendants(f.Root(level)).First(o => o.GetComponent<Attachtrolly>() != null);
+        Assert.NotNull(zoneObj.GetComponent<Attachtrolly>());
+        Assert.Contains(zoneObj.Volumes!, v => v.IsTrigger);
+        var reach = zoneObj.Volumes!.First(v => v.IsTrigger).HalfExtents.Length() + 6f;
+        Assert.True(System.Numerics.Vector3.Distance(zoneObj.WorldPosition, freeObj.WorldPosition) < reach,
+            $"level {level}: {zoneObj.Name} is far from {free}");
+
+        if (button != null)
+        {
+            var b = Field(m, button).GetComponent<UiButton>();
+            Assert.NotNull(b);
+            Assert.NotNull(b.HandlerName);
+        }
+    }
+
+    [Fact]
+    public void LevelRootsAreTenAuthoredHiddenEachWithARefuellingPointAndAnArrow()
+    {
+        var f = new GameplayFixture(1, setUp: false);
+        var m = f.Manager;
+        Assert.Equal(GameplayScene.LevelCount, m.Levels.Count);
+        Assert.Equal(GameplayScene.LevelCount, m.Arrow.Count);
+        Assert.Equal(m.Levels.Count, m.Levels.Distinct().Count());
+        for (var n = 1; n <= GameplayScene.LevelCount; n++)
+        {
+            var root = m.Levels[n - 1];
+            Assert.False(root.ActiveSelf, $"level root {n} must be authored hidden");
+            var pumps = GameplayFixture.Descendants(root).Where(o => o.Tag == Filling.FillingPoint).ToList();
+            Assert.Single(pumps);
+            Assert.Contains(pumps[0].Volumes!, v => v.IsTrigger && v.Body == null);
+            Assert.Single(m.Arrow, a => GameplayFixture.IsUnder(a, root));
+        }
+    }
+
+    [Fact]
+    public void VehiclesCarryTheTagsTheDetectorsMatch()
+    {
+        var f = new GameplayFixture(1, setUp: false);
+        var tractor = f.Manager.Tractor;
+        Assert.NotNull(tractor.Body);
+        var tags = GameplayFixture.Descendants(tractor).Where(o => o.Volumes is { Count: > 0 }).Select(o => o.Tag).ToList();
+        Assert.Contains(Attachtrolly.PlayerTag, tags);
+        Assert.Contains("Player", tags);
+        // Refuelling answers only on the fuel meter's own trigger volume.
+        var tank = GameplayFixture.Descendants(tractor).Single(o => o.GetComponent<Filling>() != null);
+        Assert.Contains(tank.Volumes!, v => v.IsTrigger);
+
+        var harvester = f.Named("Harvester");
+        Assert.True(GameplayFixture.IsUnder(harvester, f.Root(6)));
+        Assert.NotNull(harvester.Body);
+        Assert.Contains(GameplayFixture.Descendants(harvester), o => o.Tag == Attachtrolly.BladeTag && o.Volumes is { Count: > 0 });
+        Assert.Contains(GameplayFixture.Descendants(harvester), o => o.GetComponent<Filling>() != null);
+    }
+
+    [Fact]
+    public void PloughingFieldHasAllThirtySixCellsEachWithItsOwnHiddenLook()
+    {
+        var f = new GameplayFixture(1, setUp: false);
+        var root = f.Root(1);
+        var grid = f.Manager.Cultivator.GetComponent<PloughingGrid>();
+        Assert.NotNull(grid);
+        Assert.Equal(PloughingGrid.CellCount, grid.Cells.Length);
+        Assert.Equal(PloughingGrid.CellCount, grid.Cells.Distinct().Count());
+        Assert.Same(f.Manager.Cultivator.GetComponent<Cultvatorstart>(), grid.Cultivator);
+        // The grid's trigger travels with the cultivator's body.
+        Assert.Contains(f.Manager.Cultivator.Volumes!, v => v.IsTrigger);
+
+        for (var row = 1; row <= PloughingGrid.Rows; row++)
+        {
+            for (var column = 0; column < PloughingGrid.Columns; column++)
+            {
+                var tag = $"{row}.{column} PL";
+                var cell = Assert.Single(GameplayFixture.Descendants(root), o => o.Tag == tag);
+                Assert.Contains(cell.Volumes!, v => v.IsTrigger);
+                var look = grid.Cells[PloughingGrid.SlotOf(tag)];
+                Assert.Same(cell, look.Parent);
+                Assert.False(look.ActiveSelf, $"{tag}: the ploughed look must start hidden");
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryControllerReferenceIsSetAndNoneIsAStandIn()
+    {
+        var f = new GameplayFixture(1, setUp: false);
+        var missing = typeof(GameManager).GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .Where(fi => fi.FieldType == typeof(SceneObject))
+            .Where(fi => fi.GetValue(f.Manager) is not SceneObject o || o.Name.StartsWith(GameplayScene.MissingPrefix, StringComparison.Ordinal))
+            .Select(fi => fi.Name)
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    private static readonly string[] CanvasArguments = { "pause", "restart", "replay", "mainmenu", "next", "resume" };
+
+    public static TheoryData<int> SceneIndices => new() { FurrowScenes.Splash, FurrowScenes.Menu, FurrowScenes.Gameplay };
+
+    [Theory]
+    [MemberData(nameof(SceneIndices))]
+    public void EveryButtonOfEverySceneIsBoundAndHasAKey(int scene)
+    {
+        var t = new TestGame(log: false);
+        FurrowScenes.Register(t.Game);
+        t.Game.Scenes.Register(new SceneDefinition(FurrowScenes.Gameplay, "Gameplay", GameplayScene.Build));
+        t.Game.Get<SharedState>().GuiManager.LevelNumber = 1;
+        t.Game.Scenes.LoadNow(scene);
+        foreach (var b in t.World.ComponentsOf<UiButton>())
+        {
+            Assert.False(string.IsNullOrEmpty(b.HandlerName), $"{b.Object.Name} is not bound");
+            Assert.NotEqual(Key.None, b.Key);
+            if (b.Target is GameManager && b.HandlerName == nameof(GameManager.CanvasButtons))
+                Assert.Contains((string)b.Argument!, CanvasArguments);
+        }
+    }
+
+    /// <summary>Keys reach every shown button with that key, so no two shown buttons may share one.</summary>
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(1, "PausePanel")]
+    [InlineData(1, "CompletePanel")]
+    [InlineData(1, "Levelfail")]
+    [InlineData(6, null)]
+    public void ShownButtonsNeverShareAKey(int level, string? panel)
+    {
+        var f = new GameplayFixture(level);
+        // Everything the level could show at once during play.
+        foreach (var name in new[] { "ConnectButton", "StartButton" }) f.Named(name).SetActive(true);
+        if (panel != null) f.Named(panel).SetActive(true);
+        f.Test.Step();
+        var shown = f.World.ComponentsOf<UiButton>().Where(b => b.Visible).ToList();
+        Assert.NotEmpty(shown);
+        var clashes = shown.GroupBy(b => b.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(b => b.Object.Name))}");
+        Assert.Empty(clashes);
+        if (panel != null) Assert.All(shown, b => Assert.True(GameplayFixture.IsUnder(b.Object, f.Named(panel)), $"{b.Object.Name} is live behind {panel}"));
+    }
+}
