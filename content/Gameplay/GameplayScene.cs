@@ -27,9 +27,9 @@ public static class GameplayScene
     /// <summary>Where the harvester waits in level 6, east of the field.</summary>
     public static readonly Vector3 HarvesterStart = new(40, 0, 30);
 
-    private static readonly Action<LevelContext>?[] Builders =
+    private static readonly Action<LevelContext>[] Builders =
     {
-        Level01.Build, null, null, Level04.Build, null, null, Level07.Build, Level08.Build, Level09.Build, Level10.Build,
+        Level01.Build, Level02.Build, Level03.Build, Level04.Build, Level05.Build, Level06.Build, Level07.Build, Level08.Build, Level09.Build, Level10.Build,
     };
 
     public static void Build(GameInstance game)
@@ -76,7 +76,7 @@ public static class GameplayScene
                 TractorStart = Farm.TractorStart,
             };
             var arrows = manager.Arrow.Count;
-            Builders[n - 1]?.Invoke(ctx);
+            Builders[n - 1](ctx);
             // Every level can be failed and refuelled, so a root without a pump of its own gets the farm's.
             if (!HasRefuellingPoint(ctx.Root)) Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
             if (manager.Arrow.Count == arrows) manager.Arrow.Add(Hitching.Arrow(ctx, FreeImplementOf(manager, n) ?? ctx.FieldCentre));
