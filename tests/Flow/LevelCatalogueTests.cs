@@ -1,0 +1,100 @@
+using Furrow.Game.Flow;
+using Furrow.Game.State;
+
+namespace Furrow.Tests.Flow;
+
+public class LevelCatalogueTests
+{
+    [Fact]
+    public void TenLevelsNumberedInOrder()
+    {
+        Assert.Equal(Enumerable.Range(1, 10), LevelCatalogue.Levels.Select(l => l.Number));
+        Assert.All(Enumerable.Range(1, 10), n => Assert.Same(LevelCatalogue.Levels[n - 1], LevelCatalogue.Find(n)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void NumbersOutsideTheCareerHaveNoLevelAndNoBriefing(int number)
+    {
+        Assert.Null(LevelCatalogue.Find(number));
+        Assert.Equal("", LevelCatalogue.Briefing(number));
+        Assert.Equal("", LevelCatalogue.SecondBriefing(number));
+    }
+
+    [Fact]
+    public void BriefingsKeepTheirDoubledBlanks()
+    {
+        Assert.Equal("Connect Caltivator with the  tractor, Fill the Fuel and plough the Field.", LevelCatalogue.Briefing(1));
+        Assert.Equal("Connect Box Drill with the tractor, Fill the Fuel  and seed your field.", LevelCatalogue.Briefing(2));
+        Assert.Equal("Connect trolly with the tractor, Fill the Fuel  and buy some Feed from the market.", LevelCatalogue.Briefing(4));
+    }
+
+    [Fact]
+    public void LevelTenRepeatsTheBriefingOfLevelFourUnderBothControllers()
+    {
+        Assert.Equal(LevelCatalogue.Briefing(4), LevelCatalogue.Briefing(10));
+        Assert.Equal(LevelCatalogue.SecondBriefing(4), LevelCatalogue.SecondBriefing(10));
+    }
+
+    [Fact]
+    public void OnlyLevelsFiveAndNineBriefDifferentlyUnderTheTwoControllers()
+    {
+        var differ = LevelCatalogue.Levels.Where(l => l.Briefing != l.SecondBriefing).Select(l => l.Number);
+        Assert.Equal(new[] { 5, 9 }, differ);
+        // The first-generation texts are the longer ones.
+        Assert.All(new[] { 5, 9 }, n => Assert.True(LevelCatalogue.Briefing(n).Length > LevelCatalogue.SecondBriefing(n).Length));
+    }
+
+    [Theory]
+    [InlineData(1, "isCultivatorStay", "isculti", "CulTag")]
+    [InlineData(2, "isCutterStay", "iscutter", "cutterTag")]
+    [InlineData(3, "isSprayMachineStay", "isspray", "stag")]
+    [InlineData(4, "isTrollyStay", "istrolly", "tro")]
+    [InlineData(5, "isSprayStaylvl5", "isspray", "stag")]
+    [InlineData(6, "isBladeStay", "isblade", "Btag")]
+    [InlineData(7, "isTrollyStay", "istrolly", "tro")]
+    [InlineData(8, "isTrollyStay", "istrolly", "tro")]
+    [InlineData(9, "isTrollyStay", "istrolly", "tro")]
+    [InlineData(10, "isTrollyStay", "istrolly", "tro")]
+    public void EachLevelNamesItsHitchFlagsAndReadsTheRightOne(int level, string flag, string secondFlag, string tag)
+    {
+        var hitch = LevelCatalogue.Levels[level - 1].Hitch;
+        Assert.Equal((flag, secondFlag, tag), (hitch.Flag, hitch.SecondFlag, hitch.SecondTag));
+        var flags = new AttachtrollyState();
+        Assert.False(hitch.IsSet(flags));
+        typeof(AttachtrollyState).GetField(flag)!.SetValue(flags, true);
+        Assert.True(hitch.IsSet(flags));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void CompletionRuleMatchesWhatTheControllerActsOn(int level)
+    {
+        var rule = LevelCatalogue.Levels[level - 1].Completion;
+
+        var below = GameManagerFixture.Open(level);
+        below.Raise(rule.Signal, rule.AtLeast - 1);
+        Assert.False(rule.IsMet(below.State));
+        below.T.Step(2);
+        Assert.False(below.Gm.CompletePanel.ActiveSelf);
+
+        var at = GameManagerFixture.Open(level);
+        at.Raise(rule.Signal, rule.AtLeast);
+        Assert.True(rule.IsMet(at.State));
+        at.T.Step();
+        Assert.True(at.Gm.CompletePanel.ActiveSelf);
+    }
+}
