@@ -1,4 +1,5 @@
 using Furrow.Game.State;
+using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Game.Fieldwork;
@@ -21,6 +22,7 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     public int[] counting = [];
 
     private CounterState? _counter;
+    private GameLog _log = null!;
     private Dictionary<string, FieldCell<TGrid>> _cells = null!;
 
     protected abstract int SlotCount { get; }
@@ -38,6 +40,7 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     {
         _counter = Counter(State);
         _cells = Cells;
+        _log = Log;
         _counter.count = 0;
         counting = new int[SlotCount];
     }
@@ -63,7 +66,7 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
                 slots[i] = Counted;
             }
             // One line per slot examined: the count as it rises through the frame.
-            Log.Write(counter.count);
+            _log.Write(counter.count);
         }
     }
 }
