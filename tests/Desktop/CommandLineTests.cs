@@ -1,0 +1,72 @@
+using Furrow.Desktop;
+
+namespace Furrow.Tests.Desktop;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, LaunchOptions> GoodLines => new()
+    {
+        { "", new LaunchOptions() },
+        { "--help", new LaunchOptions { Help = true } },
+        // Help wins even over a bad option that follows it.
+        { "--help --nonsense", new LaunchOptions { Help = true } },
+        { "--data-dir /tmp/x --log", new LaunchOptions { DataDir = "/tmp/x", Log = true } },
+        { "--windowed", new LaunchOptions { Fullscreen = false } },
+        { "--fullscreen", new LaunchOptions { Fullscreen = true } },
+        { "--level 1", new LaunchOptions { Level = 1 } },
+        { "--level 10", new LaunchOptions { Level = 10 } },
+        { "--level 3 --demo", new LaunchOptions { Level = 3, Demo = true } },
+        { "--headless --demo --level 4", new LaunchOptions { Level = 4, Demo = true, Headless = true } },
+        { "--screenshot shot.png", new LaunchOptions { Screenshot = "shot.png" } },
+        { "--screenshot shot.png --frames 40", new LaunchOptions { Screenshot = "shot.png", Frames = 40 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void GoodArgumentListsGiveTheirOptions(string line, LaunchOptions expected)
+    {
+        var r = CommandLine.Parse(Split(line));
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option \"--bogus\"")]
+    [InlineData("level 3", "Unknown option \"level\"")]
+    [InlineData("--level", "--level needs a number")]
+    [InlineData("--level 0", "from 1 to 10")]
+    [InlineData("--level 11", "from 1 to 10")]
+    [InlineData("--level -1", "from 1 to 10")]
+    [InlineData("--level 2.5", "from 1 to 10")]
+    [InlineData("--level three", "not \"three\"")]
+    [InlineData("--level 99999999999999999999", "from 1 to 10")]
+    [InlineData("--level --demo", "--level needs a number")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--data-dir --log", "--data-dir needs a folder")]
+    [InlineData("--screenshot", "--screenshot needs a file name")]
+    [InlineData("--screenshot a.png --frames 0", "at least 1")]
+    [InlineData("--screenshot a.png --frames x", "at least 1")]
+    [InlineData("--frames 10", "--frames goes with --screenshot")]
+    [InlineData("--demo", "--demo needs --level")]
+    [InlineData("--headless --level 2", "--headless needs --demo")]
+    [InlineData("--headless --demo", "--demo needs --level")]
+    [InlineData("--headless --demo --level 2 --screenshot a.png", "needs a window")]
+    [InlineData("--windowed --fullscreen", "cannot be used together")]
+    [InlineData("--fullscreen --windowed", "cannot be used together")]
+    public void BadArgumentListsAreRefusedWithAPlainMessage(string line, string expectedPart)
+    {
+        var r = CommandLine.Parse(Split(line));
+        Assert.False(r.Ok);
+        Assert.Null(r.Options);
+        Assert.Contains(expectedPart, r.Error);
+    }
+
+    [Fact]
+    public void AnEmptyArgumentIsNotTakenAsAValue()
+    {
+        Assert.False(CommandLine.Parse(["--data-dir", ""]).Ok);
+        Assert.False(CommandLine.Parse([""]).Ok);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

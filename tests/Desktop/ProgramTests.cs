@@ -1,0 +1,61 @@
+using Furrow.Desktop;
+
+namespace Furrow.Tests.Desktop;
+
+/// <summary>The built program, run as a child process: its exit codes and what it tells the player.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "Usage: furrow", "")]
+    [InlineData(new[] { "--level", "11" }, 2, "", "--level must be a number from 1 to 10")]
+    [InlineData(new[] { "--level", "x" }, 2, "", "not \"x\"")]
+    [InlineData(new[] { "--wat" }, 2, "", "Usage: furrow")]
+    [InlineData(new[] { "--headless", "--level", "1" }, 2, "", "--headless needs --demo")]
+    public void BadOrHelpArgumentsExitWithTheirCodeAndMessage(string[] args, int code, string stdoutPart, string stderrPart)
+    {
+        var r = ProgramRunner.Run(args);
+        Assert.Equal(code, r.ExitCode);
+        Assert.Contains(stdoutPart, r.Stdout);
+        Assert.Contains(stderrPart, r.Stderr);
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysHowToRunAndNeverOpensAWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = ProgramRunner.Run(["--data-dir", _dir], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains(DisplayCheck.NoDisplayMessage, r.Stderr);
+    }
+
+    [Fact]
+    public void TheWindowDrawsAPictureOfTheGame()
+    {
+        var xvfb = ProgramRunner.Find("xvfb-run");
+        Assert.True(xvfb != null,
+            "xvfb-run was not found: the render smoke test needs a virtual screen; install the Debian package xvfb (apt-get install xvfb).");
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = ProgramRunner.Run(["--data-dir", _dir, "--screenshot", shot, "--frames", "40"],
+            wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"], timeoutSeconds: 60);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+
+        var png = PngReader.Read(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // A blank or single-colour window would mean nothing was drawn.
+        Assert.True(png.DistinctColours() >= 16, $"only {png.DistinctColours()} colours");
+    }
+}
