@@ -1,5 +1,5 @@
+using Furrow.Content.Gameplay;
 using Furrow.Content.Menu;
-using Furrow.Content.Shell;
 using Furrow.Content.Splash;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
@@ -18,6 +18,6 @@ public static class FurrowScenes
     {
         game.Scenes.Register(new SceneDefinition(Splash, "Splash", SplashScene.Build));
         game.Scenes.Register(new SceneDefinition(Menu, MenuName, MenuScene.Build));
-        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", GameplayShell.Build));
+        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", GameplayScene.Build));
     }
 }
