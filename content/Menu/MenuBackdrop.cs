@@ -23,16 +23,21 @@ internal static class MenuBackdrop
         var ground = world.CreateObject("MenuGround");
         var v = new Visual { Static = true };
         v.Box(new Vector3(0, -0.1f, 0), new Vector3(400, 0.2f, 400), Grass);
-        // Ploughed strips and a ripe field.
+        // Ploughed strips beside rows of ripe crop.
         for (var i = 0; i < 8; i++)
             v.Box(new Vector3(-30 + i * 3.2f, 0.02f, -10), new Vector3(2.4f, 0.1f, 30), i % 2 == 0 ? Soil : new Rgba(104, 70, 44));
-        v.Box(new Vector3(16, 0.4f, -10), new Vector3(22, 0.8f, 30), Crop);
-        // Barn and silo.
-        v.Box(new Vector3(-6, 3, 22), new Vector3(14, 6, 10), BarnRed);
-        v.Box(new Vector3(-6, 6.8f, 22), new Vector3(15, 1.6f, 11), Roof);
-        v.Box(new Vector3(-6, 2, 16.9f), new Vector3(5, 4, 0.2f), new Rgba(240, 232, 220));
-        v.Cylinder(new Vector3(6, 5, 24), 5, 10, new Rgba(200, 204, 210));
-        v.Sphere(new Vector3(6, 10, 24), 5, new Rgba(170, 174, 180));
+        v.Box(new Vector3(16, 0.03f, -10), new Vector3(22, 0.1f, 30), Soil);
+        for (var i = 0; i < 11; i++)
+            v.Box(new Vector3(6 + i * 2f, 0.45f, -10), new Vector3(1.1f, 0.8f, 29), i % 2 == 0 ? Crop : new Rgba(222, 196, 90));
+        // Barn, silo and a fence along the yard.
+        v.Box(new Vector3(-24, 3, 20), new Vector3(14, 6, 10), BarnRed);
+        v.Box(new Vector3(-24, 6.8f, 20), new Vector3(15, 1.6f, 11), Roof);
+        v.Box(new Vector3(-24, 2, 14.9f), new Vector3(5, 4, 0.2f), new Rgba(240, 232, 220));
+        v.Cylinder(new Vector3(-12, 5, 24), 5, 10, new Rgba(200, 204, 210));
+        v.Sphere(new Vector3(-12, 10, 24), 5, new Rgba(170, 174, 180));
+        for (var i = 0; i < 16; i++)
+            v.Box(new Vector3(-34 + i * 4, 0.6f, 10), new Vector3(0.25f, 1.2f, 0.25f), new Rgba(236, 226, 206));
+        v.Box(new Vector3(-4, 0.9f, 10), new Vector3(60, 0.15f, 0.12f), new Rgba(236, 226, 206));
         for (var i = 0; i < 14; i++)
         {
             var a = i * 0.45f;
@@ -60,9 +65,9 @@ internal static class MenuBackdrop
         camera.AddComponent<CameraView>(c => c.FieldOfView = 50);
         camera.AddComponent<OrbitCamera>(o =>
         {
-            o.Centre = new Vector3(0, 0, 4);
-            o.Radius = 46;
-            o.Height = 16;
+            o.Centre = new Vector3(-6, 0, 4);
+            o.Radius = 44;
+            o.Height = 15;
         });
     }
 }

@@ -74,16 +74,16 @@ public static class MenuScene
 
     private static SceneObject BuildLevelSelection(World world, SceneObject canvas, GuiManager gui)
     {
-        var panel = UiKit.Panel(world, canvas, "LevelSelectionPanel", Anchor.Center, new Vector2(0, -20), new Vector2(1000, 500), UiKit.Shade, active: false);
+        var panel = UiKit.Panel(world, canvas, "LevelSelectionPanel", Anchor.Center, new Vector2(0, -30), new Vector2(1000, 540), UiKit.Shade, active: false);
         UiKit.Text(world, panel, "Heading", "Choose your job", Anchor.Top, new Vector2(0, 20), new Vector2(900, 60), 48, UiKit.Wheat);
-        var levels = UiKit.Group(world, panel, "level", Anchor.Center, new Vector2(0, 20), new Vector2(900, 320));
+        var levels = UiKit.Group(world, panel, "level", Anchor.Top, new Vector2(0, 100), new Vector2(900, 320));
         gui.level = levels;
         for (var i = 0; i < 10; i++)
         {
             var col = i % 5;
             var row = i / 5;
             var b = UiKit.Button(world, levels, $"Level{i + 1}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                LevelKeys[i], Anchor.TopLeft, new Vector2(col * 184, row * 170), new Vector2(164, 150), interactable: false, icon: "lock");
+                LevelKeys[i], Anchor.TopLeft, new Vector2(col * 184, row * 170), new Vector2(164, 150), interactable: false);
             b.FontSize = 56;
             b.Bind(gui, nameof(GuiManager.LevelSelection), i + 1);
             UiKit.Text(world, b.Object, "Job", Jobs[i], Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
