@@ -93,11 +93,11 @@ public static class Farm
         // Door toward the yard (+z).
         var barn = Static(world, farm, "Barn", BarnPosition, 180, Models.Barn());
         Solid(barn, new Vector3(7.2f, 4, 5.2f));
-        var silo = Static(world, farm, "Silo", new Vector3(-10, 0, -30), 0, Models.Silo());
+        var silo = Static(world, farm, "Silo", new Vector3(-16, 0, -36), 0, Models.Silo());
         Solid(silo, new Vector3(2.6f, 5, 2.6f));
-        var silo2 = Static(world, farm, "Silo2", new Vector3(-4, 0, -31), 0, Models.Silo());
+        var silo2 = Static(world, farm, "Silo2", new Vector3(-10, 0, -38), 0, Models.Silo());
         Solid(silo2, new Vector3(2.6f, 5, 2.6f));
-        var shed = Static(world, farm, "MachineShed", new Vector3(16, 0, -26), 180, Models.Shed(14, 9));
+        var shed = Static(world, farm, "MachineShed", new Vector3(24, 0, -32), 180, Models.Shed(14, 9));
         Solid(shed, new Vector3(7.3f, 2.2f, 0.3f), new Vector3(0, 2.2f, 4.4f));
         var house = new Visual()
             .Box(new Vector3(0, 2.5f, 0), new Vector3(9, 5, 7), new Rgba(246, 232, 196))
@@ -106,13 +106,13 @@ public static class Farm
             .Box(new Vector3(0, 1.3f, 3.52f), new Vector3(1.4f, 2.6f, 0.06f), Models.Wood)
             .Box(new Vector3(2.6f, 2.8f, 3.52f), new Vector3(1.6f, 1.2f, 0.06f), Models.Glass)
             .Box(new Vector3(-2.6f, 2.8f, 3.52f), new Vector3(1.6f, 1.2f, 0.06f), Models.Glass);
-        var farmhouse = Static(world, farm, "Farmhouse", new Vector3(34, 0, -24), 0, house);
+        var farmhouse = Static(world, farm, "Farmhouse", new Vector3(38, 0, -18), 0, house);
         Solid(farmhouse, new Vector3(4.6f, 3, 3.6f));
         // Hay bales and a water trough give the yard some life.
         var yard = new Visual();
         foreach (var (x, z) in new[] { (-36f, -14f), (-36f, -17f), (-33.5f, -15.5f) })
             yard.Cylinder(new Vector3(x, 0.7f, z), 1.4f, 1.6f, new Rgba(228, 196, 96), new Vector3(0, 0, 90));
-        yard.Box(new Vector3(8, 0.4f, -36), new Vector3(3, 0.8f, 1), new Rgba(110, 110, 118));
+        yard.Box(new Vector3(10, 0.4f, -40), new Vector3(3, 0.8f, 1), new Rgba(110, 110, 118));
         Static(world, farm, "YardProps", Vector3.Zero, 0, yard);
     }
 

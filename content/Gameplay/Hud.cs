@@ -67,7 +67,7 @@ public static class Hud
         var speed = Ui.Text(speedBox, "SpeedText", "0 km/h", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34);
 
         // Briefing, top centre; shown by its own component.
-        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 20), new Vector2(700, 96), new Rgba(18, 26, 20, 190));
+        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(760, 96), new Rgba(18, 26, 20, 190));
         var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(18, 8), Vector2.Zero, 26);
         canvas.AddComponent<HudBriefing>(b =>
         {
@@ -82,7 +82,7 @@ public static class Hud
         });
 
         var controls = Ui.Group(canvas, "Controls");
-        var pause = Ui.Button(controls, "PauseButton", "II", Key.P, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64));
+        var pause = Ui.Button(controls, "PauseButton", "", Key.P, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64));
         pause.Icon = "pause";
         // Escape pauses too; a button without area, so only its key reaches it.
         var pauseEscape = Ui.Button(controls, "PauseEscape", "", Key.Escape, Anchor.TopRight, new Vector2(-20, 20), Vector2.Zero);

@@ -1,0 +1,66 @@
+using Furrow.Content;
+using Furrow.Content.Demo;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.State;
+using Furrow.Platform;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Levels;
+
+/// <summary>The scripted player plays level 1 of the real content, from the menu back to the menu.</summary>
+public class Level01WinTests
+{
+    /// <summary>Ten minutes of player time: the run takes a few, so a stuck pilot fails here, not in a hang.</summary>
+    private const int FrameLimit = 60 * 60 * 10;
+
+    private static void Press(GameInstance game, string name)
+    {
+        var button = ScriptedPlayer.FindButton(game, name);
+        Assert.True(button != null, $"no shown button {name}");
+        Assert.True(button.Press(), $"{name} did not take the press");
+    }
+
+    private static void Play(TestGame t, IAutopilot pilot)
+    {
+        for (var i = 0; i < FrameLimit && !pilot.Finished; i++)
+        {
+            pilot.Drive(t.Game);
+            t.Step();
+        }
+    }
+
+    [Fact]
+    public void ScriptedPlayerPloughsLevelOneFromTheMenuAndUnlocksLevelTwo()
+    {
+        var t = new TestGame(log: false);
+        var game = t.Game;
+        FurrowScenes.Register(game);
+        game.Scenes.LoadNow(FurrowScenes.Menu);
+        t.Step();
+        Press(game, "Play");
+        t.Step();
+        Assert.False(ScriptedPlayer.FindButton(game, "Level2")!.Interactable);
+        Press(game, "Level1");
+        t.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
+        t.Step();
+
+        var pilot = Level1Pilot.Create();
+        Play(t, pilot);
+        Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
+
+        var grid = game.World.ComponentsOf<PloughingGrid>().Single();
+        Assert.True(grid.counting.Count(s => s == PloughingGrid.Counted) >= 32);
+        Assert.True(grid.Cells.Count(c => c.ActiveSelf) >= 32, "the ploughed look shows on the worked cells");
+        Assert.True(ScriptedPlayer.CompletePanelShown(game));
+        Assert.Equal(1, game.Settings.GetInt(ProgressKeys.Levels));
+
+        Press(game, "Next");
+        t.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Menu, 10);
+        t.Step();
+        Assert.Equal(1f, game.TimeScale);
+        Press(game, "Play");
+        t.Step();
+        Assert.True(ScriptedPlayer.FindButton(game, "Level2")!.Interactable);
+        Assert.False(ScriptedPlayer.FindButton(game, "Level3")!.Interactable);
+    }
+}
