@@ -31,6 +31,8 @@ public sealed class HudReadout : GameComponent
             Speed.Text = speed.ToString(CultureInfo.InvariantCulture) + " km/h";
         }
         var fuel = (int)MathF.Round(Fuel.FillAmount * 100f);
+        // "0%" only when the tank is really empty: the level fails exactly then.
+        if (fuel == 0 && Fuel.FillAmount > 0) fuel = 1;
         if (fuel != _shownFuel)
         {
             _shownFuel = fuel;

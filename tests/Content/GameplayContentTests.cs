@@ -4,8 +4,10 @@ using Furrow.Content.Gameplay;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
+using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Tests.TestSupport;
@@ -185,5 +187,19 @@ public class GameplayContentTests
         var clashes = shown.GroupBy(b => b.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(b => b.Object.Name))}");
         Assert.Empty(clashes);
         if (panel != null) Assert.All(shown, b => Assert.True(GameplayFixture.IsUnder(b.Object, f.Named(panel)), $"{b.Object.Name} is live behind {panel}"));
+    }
+
+    [Theory]
+    [InlineData(1, "TractorCamera")]
+    [InlineData(4, "TractorCamera")]
+    [InlineData(6, "HarvesterCamera")]
+    public void TheLevelsVehicleCameraIsTheOneDrawn(int level, string camera)
+    {
+        var f = new GameplayFixture(level);
+        f.Test.Step();
+        var current = CameraView.Current(f.World);
+        Assert.NotNull(current);
+        Assert.Equal(camera, current.Object.Name);
+        Assert.Equal(CameraChange.MainCameraTag, current.Object.Tag);
     }
 }
