@@ -83,7 +83,11 @@ public static class Models
         v.Box(new Vector3(0, 3.45f, -1.4f), new Vector3(2.4f, 0.5f, 3.6f), HarvesterRed);
         // Grain tank lid and unloading auger.
         v.Box(new Vector3(0, 3.75f, -1.4f), new Vector3(2.2f, 0.12f, 3.2f), DarkSteel);
-        v.Cylinder(new Vector3(1.9f, 3.4f, -1.0f), 0.35f, 3.2f, TractorYellow, new Vector3(0, 0, 80));
+        v.Cylinder(new Vector3(1.42f, 3.3f, -1.2f), 0.35f, 3.6f, TractorYellow, new Vector3(90, 0, 0));
+        v.Box(new Vector3(1.31f, 1.6f, -0.6f), new Vector3(0.04f, 0.3f, 5.2f), TractorYellow);
+        v.Box(new Vector3(-1.31f, 1.6f, -0.6f), new Vector3(0.04f, 0.3f, 5.2f), TractorYellow);
+        // Ladder up to the cab.
+        v.Box(new Vector3(-1.35f, 1.8f, 1.9f), new Vector3(0.06f, 2.6f, 0.5f), DarkSteel);
         // Cab at the front top.
         v.Box(new Vector3(0, 3.6f, 1.45f), new Vector3(1.7f, 1.4f, 1.5f), Glass);
         v.Box(new Vector3(0, 4.35f, 1.45f), new Vector3(1.9f, 0.14f, 1.7f), White);
