@@ -32,10 +32,13 @@ internal sealed class GameManagerFixture
     public static readonly Quaternion TrolleyTurn = MathUtil.Yaw(30f);
 
     private readonly Action<World>? _extra;
+    private readonly Action<World, GameManager>? _wire;
 
-    private GameManagerFixture(int level, ISettingsStore? settings, Action<SharedState>? before, Action<World>? extra)
+    private GameManagerFixture(int level, ISettingsStore? settings, Action<SharedState>? before, Action<World>? extra,
+        Action<World, GameManager>? wire = null)
     {
         _extra = extra;
+        _wire = wire;
         T = new TestGame(settings);
         T.Scene(MenuScene, GameManager.MainMenuScene, _ => { });
         T.Scene(GameplayScene, "Gameplay", Build);
@@ -51,11 +54,15 @@ internal sealed class GameManagerFixture
     /// <summary>The controller of the scene loaded now (a reload makes a new one).</summary>
     public GameManager Gm => T.World.ComponentsOf<GameManager>().Single();
 
-    /// <summary>Loads the gameplay scene at that level and runs its first frame.</summary>
+    /// <summary>
+    /// Loads the gameplay scene at that level and runs its first frame. <paramref name="extra"/>
+    /// builds objects ahead of the controller in scene order; <paramref name="wire"/> runs after
+    /// the controller's references exist.
+    /// </summary>
     public static GameManagerFixture Open(int level, ISettingsStore? settings = null,
-        Action<SharedState>? before = null, Action<World>? extra = null)
+        Action<SharedState>? before = null, Action<World>? extra = null, Action<World, GameManager>? wire = null)
     {
-        var f = new GameManagerFixture(level, settings, before, extra);
+        var f = new GameManagerFixture(level, settings, before, extra, wire);
         f.T.Step();
         return f;
     }
@@ -133,5 +140,6 @@ internal sealed class GameManagerFixture
             arrow.SetActive(false);
             gm.Arrow.Add(arrow);
         }
+        _wire?.Invoke(w, gm);
     }
 }
