@@ -1,9 +1,78 @@
+using System.Numerics;
+using Furrow.Content.Gameplay.Fields;
+using Furrow.Game.Fieldwork;
+using Furrow.Platform.Rendering;
+
 namespace Furrow.Content.Gameplay.Levels;
 
-/// <summary>Level 3, water the crops.</summary>
+/// <summary>Level 3, water the crops: the water sprayer pair, its hitch zone, the spray and the watering field of 32 cells.</summary>
 internal static class Level03
 {
+    public static readonly Vector3 FreeSprayer = new(0, 0, 3.5f);
+
+    public static readonly Vector3 ZoneCentre = new(0, 0, 0.5f);
+
+    public static readonly Vector3 ZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+
+    /// <summary>Half-width of the boom's reach: 6 m of boom, so a pass waters one and a half rows.</summary>
+    public const float BoomHalfWidth = 3.0f;
+
+    public static readonly Rgba Water = new(150, 200, 255, 170);
+
+    public static CellLayout FieldLayout(LevelContext ctx) => WateringField.Layout(ctx.FieldCentre);
+
     public static void Build(LevelContext ctx)
     {
+        var world = ctx.World;
+        var m = ctx.Manager;
+
+        var free = world.CreateObject("oldSprayMachine", ctx.Root);
+        free.WorldPosition = FreeSprayer;
+        free.Visual = Models.WaterSprayer();
+        m.oldSprayMachine = free;
+        m.SprayCol = Hitching.Zone(ctx, "SprayCol", ZoneCentre, ZoneHalfExtents);
+
+        // The field object the level shows at its set-up; it holds the cells and their bed.
+        var field = world.CreateObject("Level3Field", ctx.Root);
+        field.SetActive(false);
+        m.Level3Field = field;
+        var looks = WateringField.Build(world, field, FieldLayout(ctx));
+
+        var sprayer = world.CreateObject("SprayMachine", ctx.TractorHitch);
+        sprayer.LocalPosition = new Vector3(0, 0, -0.9f);
+        sprayer.Visual = Models.WaterSprayer();
+        var effect = world.CreateObject("SprayEffect1", sprayer);
+        effect.Visual = WaterFan();
+        effect.SetActive(false);
+        m.SprayEffect1 = effect;
+
+        var boom = world.CreateObject("SprayBoom", sprayer);
+        boom.AddBox(new Vector3(BoomHalfWidth, 0.6f, 0.8f), trigger: true, new Vector3(0, 0.6f, -1.6f));
+        boom.AddComponent<SprayStart>(g => WateringField.Wire(g, looks));
+        sprayer.SetActive(false);
+        m.SprayMachine = sprayer;
+
+        Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
+    }
+
+    /// <summary>A fan of droplets from each nozzle of the boom, falling back onto the ground behind it.</summary>
+    private static Visual WaterFan()
+    {
+        var v = new Visual();
+        const float boomY = 0.9f, boomZ = -1.0f;
+        for (var n = 0; n < 7; n++)
+        {
+            var x = -2.7f + n * 0.9f;
+            for (var k = 1; k <= 4; k++)
+            {
+                var t = k / 4f;
+                var y = boomY - 0.8f * t * t;
+                var z = boomZ - 0.25f - 0.9f * t;
+                v.Sphere(new Vector3(x - 0.22f * t, y, z), 0.12f + 0.06f * t, Water);
+                v.Sphere(new Vector3(x + 0.22f * t, y, z), 0.12f + 0.06f * t, Water);
+            }
+            v.Box(new Vector3(x, 0.06f, boomZ - 1.3f), new Vector3(0.7f, 0.02f, 0.6f), Water);
+        }
+        return v;
     }
 }

@@ -1,9 +1,68 @@
+using System.Numerics;
+using Furrow.Content.Gameplay.Fields;
+using Furrow.Game.Fieldwork;
+using Furrow.Platform.Rendering;
+
 namespace Furrow.Content.Gameplay.Levels;
 
-/// <summary>Level 5, spray chemicals on the crops.</summary>
+/// <summary>Level 5, spray chemicals on the crops: the chemical sprayer pair, its hitch zone, the mist and the two crop rows.</summary>
 internal static class Level05
 {
+    public static readonly Vector3 FreeSprayer = new(0, 0, 3.5f);
+
+    public static readonly Vector3 ZoneCentre = new(0, 0, 0.5f);
+
+    public static readonly Vector3 ZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+
+    /// <summary>Half-width of the 8 m boom's reach: one pass between the rows covers both.</summary>
+    public const float BoomHalfWidth = 4.0f;
+
+    public static readonly Rgba Mist = new(214, 236, 190, 120);
+
+    public static CellLayout FieldLayout(LevelContext ctx) => CropField.Layout(ctx.FieldCentre);
+
     public static void Build(LevelContext ctx)
     {
+        var world = ctx.World;
+        var m = ctx.Manager;
+
+        var free = world.CreateObject("OldSprayMachinelvl5", ctx.Root);
+        free.WorldPosition = FreeSprayer;
+        free.Visual = Models.ChemicalSprayer();
+        m.OldSprayMachinelvl5 = free;
+        m.WaterMachineCol = Hitching.Zone(ctx, "WaterMachineCol", ZoneCentre, ZoneHalfExtents);
+
+        CropField.Build(world, ctx.Root, FieldLayout(ctx), ripe: false);
+
+        var sprayer = world.CreateObject("SprayMachinelvl5", ctx.TractorHitch);
+        sprayer.LocalPosition = new Vector3(0, 0, -0.9f);
+        sprayer.Visual = Models.ChemicalSprayer();
+        var effect = world.CreateObject("SprayEffect", sprayer);
+        effect.Visual = ChemicalMist();
+        effect.SetActive(false);
+        m.SprayEffect = effect;
+
+        var boom = world.CreateObject("SprayBoomLvl5", sprayer);
+        boom.AddBox(new Vector3(BoomHalfWidth, 0.8f, 0.6f), trigger: true, new Vector3(0, 0.8f, -1.3f));
+        boom.AddComponent<SprayLvl5>();
+        sprayer.SetActive(false);
+        m.SprayMachinelvl5 = sprayer;
+
+        Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
+    }
+
+    /// <summary>A pale cloud hanging under the whole boom and drifting back over the crop.</summary>
+    private static Visual ChemicalMist()
+    {
+        var v = new Visual();
+        const float boomY = 0.9f, boomZ = -0.9f;
+        for (var n = 0; n < 9; n++)
+        {
+            var x = -3.8f + n * 0.95f;
+            v.Cone(new Vector3(x, boomY - 0.35f, boomZ - 0.15f), 0.6f, 0.7f, Mist);
+            v.Sphere(new Vector3(x + 0.3f, boomY - 0.55f, boomZ - 0.8f), 0.9f, Mist);
+        }
+        v.Box(new Vector3(0, 0.35f, boomZ - 1.4f), new Vector3(8.2f, 0.6f, 1.4f), Mist.WithAlpha(70));
+        return v;
     }
 }

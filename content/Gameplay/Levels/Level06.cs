@@ -1,9 +1,147 @@
+using System.Numerics;
+using Furrow.Content.Gameplay.Fields;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Implements;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
 namespace Furrow.Content.Gameplay.Levels;
 
-/// <summary>Level 6, harvest the crops.</summary>
+/// <summary>
+/// Level 6, harvest the crops: the blade pair for the combine harvester, its hitch zone, the
+/// turning reel, the harvest counter on the blade with the rice in the tank, and the ripe crop rows.
+/// </summary>
 internal static class Level06
 {
+    /// <summary>The free blade lies on the ground a few metres ahead of the harvester.</summary>
+    public static readonly Vector3 FreeBlade = GameplayScene.HarvesterStart + new Vector3(0, 0, 7.6f);
+
+    public static readonly Vector3 ZoneCentre = GameplayScene.HarvesterStart + new Vector3(0, 0, 6f);
+
+    public static readonly Vector3 ZoneHalfExtents = new(3f, 2f, 2f);
+
+    /// <summary>Where the harvester fills its tank: beside the field, on its own side of the fence.</summary>
+    public static readonly Vector3 FuelPoint = new(46, 0, 20);
+
+    /// <summary>The pad where the tank is emptied: touching it with the blade down clears the rice.</summary>
+    public static readonly Vector3 RicePad = new(54, 0, 34);
+
+    /// <summary>Half-width of the blade's cutting reach: the 4.6 m header.</summary>
+    public const float CutHalfWidth = 2.3f;
+
+    /// <summary>How far the blade button lowers the header.</summary>
+    public const float LowerBy = 0.27f;
+
+    public static readonly Rgba Rice = new(240, 234, 214);
+
+    public static CellLayout FieldLayout(LevelContext ctx) => CropField.Layout(ctx.FieldCentre);
+
     public static void Build(LevelContext ctx)
     {
+        var world = ctx.World;
+        var m = ctx.Manager;
+
+        var free = world.CreateObject("OldBlade", ctx.Root);
+        free.WorldPosition = FreeBlade;
+        free.Visual = Models.Blade();
+        m.OldBlade = free;
+        // The harvester's own volume, tagged "Bladetag", is what this zone answers to.
+        Hitching.Zone(ctx, "BladeCol", ZoneCentre, ZoneHalfExtents);
+
+        var crops = CropField.Build(world, ctx.Root, FieldLayout(ctx), ripe: true);
+        var rice = world.CreateObject("rice", ctx.Harvester);
+        rice.LocalPosition = new Vector3(0, 3.8f, -1.4f);
+        rice.Visual = RiceHeap();
+        rice.SetActive(false);
+
+        BuildMountedBlade(ctx, crops, rice);
+
+        var pad = world.CreateObject("RiceCollider", ctx.Root);
+        pad.Tag = CropRows.RiceCollider;
+        pad.WorldPosition = RicePad;
+        var padLook = new Visual()
+            .Box(new Vector3(0, 0.05f, 0), new Vector3(7, 0.1f, 7), new Rgba(170, 170, 164))
+            .Cylinder(new Vector3(2.4f, 1.0f, 2.4f), 1.6f, 2.0f, Models.Steel);
+        foreach (var p in Models.Sack(Rice).Parts) padLook.Add(p with { Offset = p.Offset + new Vector3(-2.2f, 0.1f, 2.4f) });
+        padLook.Static = true;
+        pad.Visual = padLook;
+        pad.AddBox(new Vector3(3.5f, 1.0f, 3.5f), trigger: true, new Vector3(0, 1.0f, 0));
+
+        Fuel.AddRefuellingPoint(ctx, FuelPoint);
     }
+
+    private static void BuildMountedBlade(LevelContext ctx, CropField.Cells crops, SceneObject rice)
+    {
+        var world = ctx.World;
+        var m = ctx.Manager;
+        var mount = ctx.Harvester.FindChild("BladeMount") ?? ctx.Harvester;
+
+        var blade = world.CreateObject("Blade", mount);
+        blade.LocalPosition = new Vector3(0, 0, 0.2f);
+        blade.AddBox(new Vector3(CutHalfWidth, 0.6f, 0.8f), trigger: true, new Vector3(0, 0.6f, 0.4f));
+        blade.AddComponent<Harvesting>(h =>
+        {
+            h.Crow1 = crops.Crow1;
+            h.Crow2 = crops.Crow2;
+            h.rice = rice;
+        });
+
+        // The header assembly; it hangs raised until the blade button lowers it.
+        var header = world.CreateObject("HarvesterBlade", blade);
+        header.LocalPosition = new Vector3(0, LowerBy, 0);
+        header.Visual = Header();
+        var reelAt = new Vector3(0, 0.95f, 0.2f);
+        var still = world.CreateObject("OldRotatingBlade", header);
+        still.LocalPosition = reelAt;
+        still.Visual = Reel();
+        var turning = world.CreateObject("RotatingBlade", header);
+        turning.LocalPosition = reelAt;
+        turning.Visual = Reel();
+        turning.AddComponent<BladeRotation>();
+        turning.SetActive(false);
+        blade.SetActive(false);
+
+        m.Blade = blade;
+        m.HarvesterBlade = header;
+        m.OldRotatingBlade = still;
+        m.RotatingBlade = turning;
+    }
+
+    /// <summary>Cutter bar, back wall, side plates and crop dividers of the header.</summary>
+    private static Visual Header()
+    {
+        var yellow = Models.TractorYellow;
+        var v = new Visual()
+            .Box(new Vector3(0, 0.2f, 0.1f), new Vector3(4.6f, 0.2f, 1.3f), yellow)
+            .Box(new Vector3(0, 0.65f, -0.5f), new Vector3(4.6f, 0.9f, 0.15f), yellow)
+            .Box(new Vector3(0, 0.12f, 0.78f), new Vector3(4.6f, 0.06f, 0.12f), Models.Steel)
+            .Box(new Vector3(0, 0.7f, -0.9f), new Vector3(1.1f, 0.8f, 0.7f), Models.DarkSteel);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            v.Box(new Vector3(side * 2.3f, 0.7f, 0.05f), new Vector3(0.08f, 1.0f, 1.4f), yellow);
+            v.Cone(new Vector3(side * 2.3f, 0.25f, 1.0f), 0.35f, 0.6f, yellow, new Vector3(90, 0, 0));
+        }
+        return v;
+    }
+
+    /// <summary>The reel: an axle with four bats, so its turning shows.</summary>
+    private static Visual Reel()
+    {
+        var v = new Visual().Cylinder(Vector3.Zero, 0.16f, 4.4f, Models.DarkSteel, new Vector3(0, 0, 90));
+        for (var k = 0; k < 4; k++)
+        {
+            var a = k * MathF.PI * 0.5f;
+            var at = new Vector3(0, MathF.Sin(a) * 0.45f, MathF.Cos(a) * 0.45f);
+            v.Box(at, new Vector3(4.3f, 0.08f, 0.08f), Models.HarvesterRed);
+            v.Box(at * 0.5f, new Vector3(0.06f, 0.06f, 0.45f), Models.DarkSteel, new Vector3(-k * 90, 0, 0));
+        }
+        return v;
+    }
+
+    /// <summary>Threshed rice heaped up out of the open grain tank.</summary>
+    private static Visual RiceHeap() => new Visual()
+        .Box(new Vector3(0, 0.05f, 0), new Vector3(2.0f, 0.12f, 3.0f), Rice)
+        .Sphere(new Vector3(0, 0.2f, -0.5f), 1.5f, Rice)
+        .Sphere(new Vector3(0.2f, 0.15f, 0.7f), 1.2f, Rice)
+        .Sphere(new Vector3(-0.3f, 0.1f, 0.1f), 1.1f, Rice);
 }
