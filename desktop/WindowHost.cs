@@ -53,7 +53,7 @@ public sealed class WindowHost : IDisposable
     public int Run()
     {
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Furrow");
         _open = true;
         // Esc belongs to the game's Back and pause buttons, never to closing the window.

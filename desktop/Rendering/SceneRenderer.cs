@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshBuffer _horizon = new();
     private Material _material;
     private bool _materialLoaded;
+    private FogShader? _fog;
 
     public SceneRenderer(GameInstance game)
     {
@@ -46,6 +47,8 @@ public sealed class SceneRenderer : IDisposable
             // A near plane of a few centimetres keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
             _material = Raylib.LoadMaterialDefault();
+            _fog = new FogShader();
+            if (_fog.Ready) _material.Shader = _fog.Shader;
             _materialLoaded = true;
         }
         var view = CameraView.Current(_game.World);
@@ -77,7 +80,10 @@ public sealed class SceneRenderer : IDisposable
         _static.Refresh(_game.World);
         foreach (var root in _static.Changed) Upload(_static.Groups[root]);
 
+        var fogged = _fog is { Ready: true };
+        if (fogged) _fog!.SetColor(low);
         Raylib.BeginMode3D(camera);
+        if (fogged) Raylib.BeginShaderMode(_fog!.Shader);
         // The mirror: world x runs the other way in the renderer's right-handed space.
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.DisableBackfaceCulling();
@@ -100,12 +106,13 @@ public sealed class SceneRenderer : IDisposable
         }
         LastDynamicTriangles = _dynamic.TriangleCount;
         DrawImmediate(_dynamic);
+        if (fogged) Raylib.EndShaderMode();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
-        Haze(camera, view, low, width, height);
+        if (!fogged) Haze(camera, view, low, width, height);
     }
 
-    /// <summary>A band of haze along the horizon, so the far ground melts into the sky instead of ending in a hard line.</summary>
+    /// <summary>Without the fog shader: a band of haze along the horizon, so the far ground melts into the sky instead of ending in a hard line.</summary>
     private static void Haze(Camera3D camera, CameraView? view, Rgba haze, int width, int height)
     {
         var forward = view != null ? Vector3.Transform(Vector3.UnitZ, view.Object.WorldRotation) : new Vector3(0, -0.6f, 0.8f);
@@ -171,6 +178,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _game.SceneLoaded -= OnSceneLoaded;
+        _fog?.Dispose();
         foreach (var g in _static.Groups.Values) Unload(g);
         _static.Reset();
     }

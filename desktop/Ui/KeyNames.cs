@@ -21,4 +21,12 @@ public static class KeyNames
     };
 
     public static string Hint(Key key) => "[" + Name(key) + "]";
+
+    /// <summary>True when a label already names its key, as in "Resume (Esc)"; the badge would only repeat it.</summary>
+    public static bool NamedIn(string label, Key key)
+    {
+        var name = Name(key);
+        return label.Contains("(" + name + ")", StringComparison.OrdinalIgnoreCase)
+               || label.Contains("[" + name + "]", StringComparison.OrdinalIgnoreCase);
+    }
 }

@@ -13,16 +13,22 @@ public sealed class UiRenderer
     private static readonly Rgba FocusColor = new(255, 255, 255);
     private readonly Fonts _fonts;
 
+    // Laid-out text by its inputs: labels rarely change, and parsing and wrapping each frame would only make garbage.
+    private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), List<TextLine>> _layouts = new();
+
     public UiRenderer(Fonts fonts) => _fonts = fonts;
 
     public void Draw(UiRouter router, UiLayout layout, double time)
     {
         foreach (var e in router.DrawOrder)
         {
-            var r = layout.ToScreen(e.Rect);
+            var rect = e.Rect;
+            // A widget without area (a key-only button) has nothing to draw.
+            if (rect.W <= 0 || rect.H <= 0) continue;
+            var r = layout.ToScreen(rect);
             switch (e)
             {
-                case UiPanel p: Panel(p, r, layout.Scale); break;
+                case UiPanel p: Panel(p, r, rect, layout.Scale); break;
                 case UiImage img: Pictures.Draw(img.Picture, r, img.Color, time); break;
                 case UiRichText rich: Text(rich, r, layout.Scale, rich: true); break;
                 case UiText text: Text(text, r, layout.Scale, rich: false); break;
@@ -38,25 +44,49 @@ public sealed class UiRenderer
 
     private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    private static void Panel(UiPanel p, UiRect r, float scale)
+    private static void Panel(UiPanel p, UiRect r, UiRect reference, float scale)
     {
-        if (p.Color.A > 0) Raylib.DrawRectangleRounded(R(r), p.Roundness, 10, C(p.Color));
-        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), p.Roundness, 10, MathF.Max(1.5f, 3f * scale), C(p.Border));
+        var roundness = PanelRoundness(p.Roundness, reference, r, scale);
+        if (p.Color.A > 0) Raylib.DrawRectangleRounded(R(r), roundness, 10, C(p.Color));
+        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 10, MathF.Max(1.5f, 3f * scale), C(p.Border));
+    }
+
+    /// <summary>
+    /// Corners stay a modest size on big panels (the library's roundness grows with the shorter
+    /// side), and a panel that covers the whole screen, a dimming layer, gets square corners.
+    /// </summary>
+    private static float PanelRoundness(float roundness, UiRect reference, UiRect screen, float scale)
+    {
+        if (reference.X <= 0 && reference.Y <= 0 && reference.W >= UiElement.ReferenceWidth && reference.H >= UiElement.ReferenceHeight) return 0f;
+        var shorter = MathF.Max(1f, MathF.Min(screen.W, screen.H));
+        var radius = MathF.Min(roundness * shorter / 2f, 18f * scale);
+        return Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
     private void Text(UiText t, UiRect r, float scale, bool rich)
     {
         if (string.IsNullOrEmpty(t.Text) || t.Color.A == 0) return;
-        var runs = rich ? RichText.Parse(t.Text) : [new TextRun(t.Text, false, null, null)];
-        DrawRuns(runs, r, t.FontSize, scale, t.Color, t.Align, t.Shadow, boldBase: false);
+        DrawText(t.Text, rich, r, t.FontSize, scale, t.Color, t.Align, t.Shadow, bold: false);
     }
 
-    /// <summary>Lays out and draws styled runs in a screen rectangle, centred vertically when they fit.</summary>
-    public void DrawRuns(IReadOnlyList<TextRun> runs, UiRect r, float fontSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
+    /// <summary>Lays out (once per text, width and size) and draws text in a screen rectangle, centred vertically when it fits.</summary>
+    public void DrawText(string text, bool rich, UiRect r, float fontSize, float scale, Rgba color, TextAlign align, bool shadow, bool bold)
     {
         var baseSize = MathF.Max(1f, fontSize * scale);
-        var lines = TextLayout.Wrap(runs, MathF.Max(1f, r.W), baseSize,
-            (s, run) => _fonts.Measure(s, SizeOf(run, baseSize, scale), run.Bold || boldBase));
+        var key = (text, rich, MathF.Round(r.W, 1), baseSize, scale, bold);
+        if (!_layouts.TryGetValue(key, out var lines))
+        {
+            if (_layouts.Count > 512) _layouts.Clear();
+            var runs = rich ? RichText.Parse(text) : [new TextRun(text, false, null, null)];
+            lines = TextLayout.Wrap(runs, MathF.Max(1f, r.W), baseSize,
+                (s, run) => _fonts.Measure(s, SizeOf(run, baseSize, scale), run.Bold || bold));
+            _layouts[key] = lines;
+        }
+        DrawLines(lines, r, baseSize, scale, color, align, shadow, bold);
+    }
+
+    private void DrawLines(List<TextLine> lines, UiRect r, float baseSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
+    {
         var gap = 1.15f;
         var total = lines.Sum(l => l.Height * gap) - (lines.Count > 0 ? lines[^1].Height * (gap - 1) : 0);
         var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
@@ -127,7 +157,7 @@ public sealed class UiRenderer
         Raylib.DrawRectangleRounded(R(new UiRect(face.X + 3 * scale, face.Y + 3 * scale, face.W - 6 * scale, face.H * 0.42f)), roundness, 10, new Color(255, 255, 255, 38));
 
         var textColor = b.Interactable ? b.TextColor : new Rgba(70, 70, 70);
-        var icon = b.Icon.Length > 0 ? b.Icon : (!b.Interactable ? "lock" : "");
+        var icon = b.Icon;
         var hasLabel = b.Label.Length > 0;
         if (icon.Length > 0)
         {
@@ -139,22 +169,33 @@ public sealed class UiRenderer
             if (hasLabel)
             {
                 var left = iconRect.X + side + 4 * scale;
-                DrawRuns([new TextRun(b.Label, true, null, null)], new UiRect(left, face.Y, face.X + face.W - left - face.H * 0.2f, face.H),
-                    b.FontSize, scale, textColor, TextAlign.Center, shadow: false, boldBase: true);
+                var area = new UiRect(left, face.Y, face.X + face.W - left - face.H * 0.2f, face.H);
+                DrawText(b.Label, false, area, FitSize(b.Label, b.FontSize, scale, area.W), scale, textColor,
+                    TextAlign.Center, shadow: false, bold: true);
             }
         }
         else if (hasLabel)
         {
-            DrawRuns([new TextRun(b.Label, true, null, null)], new UiRect(face.X + 6 * scale, face.Y, face.W - 12 * scale, face.H),
-                b.FontSize, scale, textColor, TextAlign.Center, shadow: false, boldBase: true);
+            var area = new UiRect(face.X + 8 * scale, face.Y, face.W - 16 * scale, face.H);
+            DrawText(b.Label, false, area, FitSize(b.Label, b.FontSize, scale, area.W), scale, textColor,
+                TextAlign.Center, shadow: false, bold: true);
         }
 
-        if (b.Key != Key.None && b.Interactable) KeyBadge(KeyNames.Hint(b.Key), face, scale);
+        if (b.Key != Key.None && b.Interactable && !KeyNames.NamedIn(b.Label, b.Key)) KeyBadge(KeyNames.Hint(b.Key), face, scale);
         if (ReferenceEquals(router.Focused, b))
         {
             var ring = new UiRect(face.X - 5 * scale, face.Y - 5 * scale, face.W + 10 * scale, face.H + 10 * scale);
             Raylib.DrawRectangleRoundedLinesEx(R(ring), roundness, 10, MathF.Max(2f, 3.5f * scale), C(FocusColor));
         }
+    }
+
+    /// <summary>A label a little too long for its button shrinks to one line rather than wrapping; a much longer one wraps.</summary>
+    private float FitSize(string label, float fontSize, float scale, float width)
+    {
+        if (label.Contains('\n', StringComparison.Ordinal)) return fontSize;
+        var w = _fonts.Measure(label, fontSize * scale, true);
+        if (w <= width || w <= 0) return fontSize;
+        return fontSize * MathF.Max(0.72f, width / w);
     }
 
     private void KeyBadge(string hint, UiRect face, float scale)
@@ -173,8 +214,8 @@ public sealed class UiRenderer
         Raylib.DrawRectangleRounded(R(r), 0.35f, 10, C(color));
         Raylib.DrawRectangleRoundedLinesEx(R(r), 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Color(255, 255, 255, h.Held ? 230 : 120));
         var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
-        DrawRuns([new TextRun(label, true, null, null)], r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, boldBase: true);
-        if (h.Key != Key.None) KeyBadge(KeyNames.Hint(h.Key), r, scale);
+        DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, bold: true);
+        if (h.Key != Key.None && !KeyNames.NamedIn(label, h.Key)) KeyBadge(KeyNames.Hint(h.Key), r, scale);
     }
 
     private static string DefaultLabel(DriveAction a) => a switch

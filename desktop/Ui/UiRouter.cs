@@ -18,6 +18,7 @@ public sealed class UiRouter
     public const float WheelReturnRate = 3f;
 
     private readonly List<UiElement> _order = new();
+    private readonly List<(UiElement E, int Layer, int Seq)> _layered = new();
     private readonly List<UiButton> _focusable = new();
     private UiButton? _pressTarget;
     private float _grabX;
@@ -38,11 +39,11 @@ public sealed class UiRouter
     public void Collect(World world)
     {
         _order.Clear();
-        var layered = new List<(UiElement E, int Layer, int Seq)>();
+        _layered.Clear();
         foreach (var o in world.Objects)
-            if (o.Parent == null) Walk(o, int.MinValue, layered);
-        layered.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Seq.CompareTo(b.Seq));
-        foreach (var (e, _, _) in layered) _order.Add(e);
+            if (o.Parent == null) Walk(o, int.MinValue, _layered);
+        _layered.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Seq.CompareTo(b.Seq));
+        foreach (var (e, _, _) in _layered) _order.Add(e);
     }
 
     private static void Walk(SceneObject o, int parentLayer, List<(UiElement, int, int)> into)
@@ -172,7 +173,8 @@ public sealed class UiRouter
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var e = _order[i];
-            if (!e.Rect.Contains(p)) continue;
+            var r = e.Rect;
+            if (r.W <= 0 || r.H <= 0 || !r.Contains(p)) continue;
             switch (e)
             {
                 case UiButton btn:
@@ -200,7 +202,7 @@ public sealed class UiRouter
     {
         _focusable.Clear();
         foreach (var e in _order)
-            if (e is UiButton { Interactable: true } b) _focusable.Add(b);
+            if (e is UiButton { Interactable: true } b && b.Size.X > 0 && b.Size.Y > 0) _focusable.Add(b);
         // Reading order: rows from the top, left to right within a row.
         _focusable.Sort((a, b) =>
         {

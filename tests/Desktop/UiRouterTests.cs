@@ -160,6 +160,22 @@ public class UiRouterTests
     }
 
     [Fact]
+    public void AKeyOnlyButtonAnswersItsKeyButTakesNoClickOrFocus()
+    {
+        var m = new Menu();
+        var keyOnly = m.Button(m.World, m.Play.Object.Parent!, "KeyOnly", new Vector2(150, 120), Key.K);
+        keyOnly.Size = Vector2.Zero;
+        m.Click(new Vector2(150, 120));
+        m.Frame(default, Key.K);
+        for (var i = 0; i < 6; i++)
+        {
+            m.Frame(default, Key.Tab);
+            Assert.NotSame(keyOnly, m.Router.Focused);
+        }
+        Assert.Equal(new[] { "Play", "KeyOnly" }, m.Presses.Seen);
+    }
+
+    [Fact]
     public void EscapeDoesNothingWithoutAnEscapeButton()
     {
         var m = new Menu();
