@@ -6,6 +6,7 @@ internal static class Level07
     public static void Build(LevelContext ctx)
     {
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
+        Fields.Unloading.Build(ctx.World, ctx.Root, Fields.Unloading.TrolleyWait, 0);
         ctx.Manager.Arrow.Add(Hitching.Arrow(ctx, Trolleys.FreeTrolley));
     }
 }

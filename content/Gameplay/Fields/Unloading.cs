@@ -1,0 +1,96 @@
+using System.Numerics;
+using Furrow.Game.Fieldwork;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay.Fields;
+
+/// <summary>
+/// The parked combine harvester that unloads its rice into the waiting trolley: its pipe swings
+/// out over the trolley's bed, the stream runs and the rice heaps up in two stages.
+/// </summary>
+public static class Unloading
+{
+    /// <summary>The pipe's pivot at the harvester's rear right, folded forward along the body.</summary>
+    public static readonly Vector3 Pivot = new(1.42f, 3.3f, -3.0f);
+
+    public const float PipeLength = 4.2f;
+
+    /// <summary>How high the trolley's bed sits above the ground.</summary>
+    public const float BedHeight = 1.15f;
+
+    /// <summary>The pipe turns this far in all before the rice flows.</summary>
+    public const float TurnDegrees = 95f;
+
+    public static readonly Rgba Rice = new(240, 234, 214);
+
+    /// <summary>Where the trolley's bed stands while it is filled, east of the field lane.</summary>
+    public static readonly Vector3 TrolleyWait = new(40, 0, 24);
+
+    public sealed record Parts(SceneObject Harvester, Rotation Turn, SceneObject Stream, SceneObject Pile0, SceneObject Pile1);
+
+    /// <summary>The pipe's tip once it has swung out, in the harvester's own frame.</summary>
+    public static Vector3 TipAfterTurn => Pivot + Vector3.Transform(new Vector3(0, 0, PipeLength), MathUtil.Yaw(TurnDegrees));
+
+    /// <summary>
+    /// Parks a harvester under <paramref name="parent"/> so that its pipe, swung out, ends over
+    /// <paramref name="trolleyBed"/> (the middle of the waiting trolley, on the ground); yaw is
+    /// the harvester's heading.
+    /// </summary>
+    public static Parts Build(World world, SceneObject parent, Vector3 trolleyBed, float yaw)
+    {
+        var turn = MathUtil.Yaw(yaw);
+        var tip = TipAfterTurn;
+        var harvester = world.CreateObject("ParkedHarvester", parent);
+        harvester.WorldPosition = trolleyBed - Vector3.Transform(tip with { Y = 0 }, turn);
+        harvester.WorldRotation = turn;
+        var body = WithoutFoldedAuger(Models.Harvester());
+        body.Static = true;
+        harvester.Visual = body;
+        harvester.AddBox(new Vector3(1.4f, 2f, 3.4f), trigger: false, new Vector3(0, 2f, -0.4f), solid: true);
+
+        var pipe = world.CreateObject("UnloadingPipe", harvester);
+        pipe.LocalPosition = Pivot;
+        pipe.Visual = new Visual()
+            .Cylinder(new Vector3(0, 0, PipeLength * 0.5f), 0.35f, PipeLength, Models.TractorYellow, new Vector3(90, 0, 0))
+            .Cylinder(new Vector3(0, -0.25f, PipeLength - 0.1f), 0.3f, 0.5f, Models.DarkSteel);
+
+        // The stream hangs from the pipe's tip straight down to the bed.
+        var stream = world.CreateObject("Rice_frmHarvester", pipe);
+        stream.LocalPosition = new Vector3(0, -0.5f, PipeLength - 0.1f);
+        var fall = Pivot.Y - 0.5f - BedHeight;
+        var streamLook = new Visual().Box(new Vector3(0, -fall * 0.5f, 0), new Vector3(0.22f, fall, 0.22f), Rice);
+        for (var k = 0; k < 5; k++)
+            streamLook.Sphere(new Vector3((k % 2 - 0.5f) * 0.12f, -fall * (k + 0.5f) / 5f, 0), 0.28f, Rice);
+        stream.Visual = streamLook;
+
+        var pile0 = Pile(world, parent, "RiceLevel0", trolleyBed, 0.35f, 1.4f);
+        var pile1 = Pile(world, parent, "RiceLevel1", trolleyBed, 0.7f, 1.9f);
+
+        var rotation = pipe.AddComponent<Rotation>(r =>
+        {
+            r.Rice_frmHarvester = stream;
+            r.RiceLevel0 = pile0;
+            r.RiceLevel1 = pile1;
+        });
+        return new Parts(harvester, rotation, stream, pile0, pile1);
+    }
+
+    private static SceneObject Pile(World world, SceneObject parent, string name, Vector3 bed, float height, float width)
+    {
+        var pile = world.CreateObject(name, parent);
+        pile.WorldPosition = bed with { Y = BedHeight };
+        pile.Visual = new Visual()
+            .Box(new Vector3(0, height * 0.3f, 0), new Vector3(width, height * 0.6f, width * 1.5f), Rice)
+            .Sphere(new Vector3(0, height * 0.55f, 0), width * 0.9f, Rice);
+        pile.SetActive(false);
+        return pile;
+    }
+
+    /// <summary>The harvester's body without its folded auger: the swinging pipe takes its place.</summary>
+    private static Visual WithoutFoldedAuger(Visual v)
+    {
+        v.Parts.RemoveAll(p => p.Kind == PrimitiveKind.Cylinder && p.Color == Models.TractorYellow);
+        return v;
+    }
+}
