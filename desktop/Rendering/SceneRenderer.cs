@@ -11,6 +11,8 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly Rgba HorizonGround = new(112, 168, 78);
 
     private readonly GameInstance _game;
@@ -86,7 +88,10 @@ public sealed class SceneRenderer : IDisposable
         if (fogged) Raylib.BeginShaderMode(_fog!.Shader);
         // The mirror: world x runs the other way in the renderer's right-handed space.
         Rlgl.Scalef(-1f, 1f, 1f);
-        Rlgl.DisableBackfaceCulling();
+        // Shapes are wound outward in world space; the mirror turns that winding over on screen,
+        // so the faces to skip are the library's "front" ones. Halves the fill under software rendering.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         DrawImmediate(_horizon);
         Rlgl.DrawRenderBatchActive();
         var staticTris = 0;
@@ -108,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
         DrawImmediate(_dynamic);
         if (fogged) Raylib.EndShaderMode();
         Raylib.EndMode3D();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         if (!fogged) Haze(camera, view, low, width, height);
     }
 
