@@ -212,6 +212,9 @@ public sealed class World
 
     internal void EndFrame()
     {
+        // Objects switched on by ticks, calls or routines are set up in the frame they came on,
+        // before the frame is drawn; their first tick is the next frame's.
+        RunSetUps();
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         if (_destroyQueue.Count > 0)
         {
