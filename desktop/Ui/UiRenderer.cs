@@ -182,6 +182,12 @@ public sealed class UiRenderer
         }
 
         if (b.Key != Key.None && b.Interactable && !KeyNames.NamedIn(b.Label, b.Key)) KeyBadge(KeyNames.Hint(b.Key), face, scale);
+        // A greyed button that shows no icon of its own gets a small lock in its corner: here it means "not yet".
+        if (!b.Interactable && icon.Length == 0)
+        {
+            var side = MathF.Min(26f * scale, face.H * 0.4f);
+            Pictures.Draw("lock", new UiRect(face.X + face.W - side - 6 * scale, face.Y + 6 * scale, side, side), new Rgba(90, 90, 90), 0);
+        }
         if (ReferenceEquals(router.Focused, b))
         {
             var ring = new UiRect(face.X - 5 * scale, face.Y - 5 * scale, face.W + 10 * scale, face.H + 10 * scale);
