@@ -1,15 +1,54 @@
+using System.Numerics;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Platform.Vehicles;
 
 public enum CameraMode { Chase, Cab, TopDown }
 
-/// <summary>The vehicle kit's camera: follows its target in one of three modes, cycled to the next.</summary>
+/// <summary>
+/// The vehicle kit's camera: moves its own object (the one with the camera view) to follow its
+/// target in one of three modes, cycled to the next. The chase view trails smoothly; the cab and
+/// top-down views sit fixed to the vehicle.
+/// </summary>
 public sealed class VehicleCamera : Component
 {
+    private bool _snap = true;
+    private CameraMode _mode = CameraMode.Chase;
+
     public SceneObject? Target { get; set; }
 
-    public CameraMode Mode { get; set; } = CameraMode.Chase;
+    public CameraMode Mode
+    {
+        get => _mode;
+        set
+        {
+            if (_mode != value) _snap = true;
+            _mode = value;
+        }
+    }
+
+    /// <summary>Chase: how far behind and above the vehicle, and the height on the vehicle it looks at.</summary>
+    public float ChaseDistance { get; set; } = 11f;
+
+    public float ChaseHeight { get; set; } = 6f;
+
+    public float LookHeight { get; set; } = 1.5f;
+
+    /// <summary>How quickly the chase view closes its gap, per second (larger is stiffer).</summary>
+    public float ChaseSharpness { get; set; } = 4f;
+
+    /// <summary>A gap wider than this is a jump of the target: the view snaps instead of sweeping.</summary>
+    public float SnapDistance { get; set; } = 40f;
+
+    /// <summary>Cab: the driver's eye in the vehicle's own space, and a slight look down at the bonnet.</summary>
+    public Vector3 CabEye { get; set; } = new(0, 2.4f, 0.1f);
+
+    public float CabPitchDeg { get; set; } = 8f;
+
+    public float TopDownHeight { get; set; } = 38f;
+
+    /// <summary>Top-down: turn with the vehicle (heading up) instead of keeping north (+z) up.</summary>
+    public bool TopDownHeadingUp { get; set; }
 
     public void CycleMode() => Mode = Mode switch
     {
@@ -17,4 +56,55 @@ public sealed class VehicleCamera : Component
         CameraMode.Cab => CameraMode.TopDown,
         _ => CameraMode.Chase,
     };
+
+    public override void SetUp() => _snap = true;
+
+    public override void Tick()
+    {
+        var target = Target;
+        if (target == null || target.IsDestroyed) return;
+        var pos = target.WorldPosition;
+        var yaw = MathUtil.YawOf(target.WorldRotation);
+        var yawDeg = yaw * MathUtil.Rad2Deg;
+        switch (_mode)
+        {
+            case CameraMode.Chase:
+                Chase(pos, yaw);
+                break;
+            case CameraMode.Cab:
+                Object.WorldPosition = pos + Vector3.Transform(CabEye, MathUtil.Yaw(yawDeg));
+                Object.WorldRotation = MathUtil.Euler(CabPitchDeg, yawDeg, 0);
+                break;
+            default:
+                Object.WorldPosition = pos + new Vector3(0, TopDownHeight, 0);
+                // Straight down; the heading sets which way is up on screen.
+                Object.WorldRotation = MathUtil.Euler(90f, TopDownHeadingUp ? yawDeg : 0f, 0);
+                break;
+        }
+        _snap = false;
+    }
+
+    private void Chase(Vector3 pos, float yaw)
+    {
+        var behind = new Vector3(-MathF.Sin(yaw) * ChaseDistance, ChaseHeight, -MathF.Cos(yaw) * ChaseDistance);
+        var wanted = pos + behind;
+        var current = Object.WorldPosition;
+        // Real frame time: the view still settles behind a paused game, and a zero frame moves nothing.
+        var dt = Clock.UnscaledDeltaTime;
+        var follow = 1f - MathF.Exp(-MathF.Max(0f, ChaseSharpness) * MathF.Max(0f, dt));
+        var next = _snap || Vector3.Distance(current, wanted) > SnapDistance || !float.IsFinite(current.X)
+            ? wanted
+            : Vector3.Lerp(current, wanted, follow);
+        Object.WorldPosition = next;
+        Object.WorldRotation = LookRotation(pos + new Vector3(0, LookHeight, 0) - next, yaw);
+    }
+
+    /// <summary>Yaw and pitch that face along dir; keeps the vehicle's heading when dir is degenerate.</summary>
+    public static Quaternion LookRotation(Vector3 dir, float fallbackYaw)
+    {
+        var flat = MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z);
+        var yaw = flat > 1e-5f ? MathF.Atan2(dir.X, dir.Z) : fallbackYaw;
+        var pitch = MathF.Atan2(-dir.Y, flat);
+        return MathUtil.Euler(pitch * MathUtil.Rad2Deg, yaw * MathUtil.Rad2Deg, 0);
+    }
 }

@@ -18,21 +18,7 @@ public sealed class VehicleKit
 
     /// <summary>Input from a scripted player or the host; merged with keys and on-screen controls.</summary>
     public VehicleInput Scripted { get; } = new();
-}
 
-public sealed class VehicleInput
-{
-    /// <summary>-1 full reverse, 1 full forward.</summary>
-    public float Throttle { get; set; }
-
-    /// <summary>-1 full left, 1 full right.</summary>
-    public float Steer { get; set; }
-
-    public bool Brake { get; set; }
-
-    public void Clear()
-    {
-        Throttle = Steer = 0;
-        Brake = false;
-    }
+    /// <summary>The on-screen driving controls of the loaded scene, registered when they first show.</summary>
+    public DriveControls? Controls { get; set; }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Vehicles;
+
+/// <summary>
+/// A towed trolley. Its origin is its axle; the tow bar runs forward from it to the hitch. On each
+/// physics step (after the tractor has moved) the axle is drawn toward the hitch so that the bar
+/// keeps its length and the heading follows the bar, up to a jack-knife limit. The motion is
+/// handed to the physics world as velocity and yaw rate, so the trolley's own volumes meet
+/// triggers like any moving body.
+/// </summary>
+public sealed class TrailerController : Component, IBodyMotor
+{
+    private Vector3 _axle;
+    private float _yaw;
+    private long _seenFrame = long.MinValue;
+    private bool _placed;
+
+    /// <summary>The hitch point: a child of the tractor behind its rear axle.</summary>
+    public SceneObject? Hitch { get; set; }
+
+    /// <summary>Axle to the end of the tow bar, metres.</summary>
+    public float BarLength { get; set; } = 3.3f;
+
+    /// <summary>Largest angle between trolley and tractor, degrees.</summary>
+    public float JackKnifeLimitDeg { get; set; } = 80f;
+
+    /// <summary>A hitch that jumps further than this in one step was moved, not driven: start over behind it.</summary>
+    public float TeleportDistance { get; set; } = 3f;
+
+    public Body Body { get; private set; } = null!;
+
+    /// <summary>Heading of the trolley in radians (0 faces +z, positive toward +x).</summary>
+    public float Heading => _yaw;
+
+    /// <summary>Signed angle from the tractor's heading to the trolley's, degrees.</summary>
+    public float HitchAngleDeg => Hitch == null ? 0f : WrapPi(_yaw - MathUtil.YawOf(Hitch.WorldRotation)) * MathUtil.Rad2Deg;
+
+    /// <summary>Where the tow bar's end is now.</summary>
+    public Vector3 BarEnd => Flat(Object.WorldPosition) + Direction(MathUtil.YawOf(Object.WorldRotation)) * BarLength;
+
+    public override void OnLoad()
+    {
+        Body = Object.Body ?? Object.AddBody();
+        Body.Motor = this;
+    }
+
+    public override void Tick() => NoteActive();
+
+    public override void OnDestroyed()
+    {
+        if (Body != null && ReferenceEquals(Body.Motor, this)) Body.Motor = null;
+    }
+
+    /// <summary>Puts the trolley straight behind the hitch, at rest.</summary>
+    public void AlignBehindHitch()
+    {
+        if (Hitch == null) return;
+        _yaw = MathUtil.YawOf(Hitch.WorldRotation);
+        _axle = Flat(Hitch.WorldPosition) - Direction(_yaw) * BarLength;
+        _placed = true;
+        Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
+        Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
+        if (Body != null)
+        {
+            Body.Velocity = Vector3.Zero;
+            Body.YawRate = 0;
+        }
+    }
+
+    public void PhysicsStep(Body body, float dt)
+    {
+        NoteActive();
+        if (Hitch == null || dt <= 0)
+        {
+            body.Velocity = Vector3.Zero;
+            body.YawRate = 0;
+            return;
+        }
+        var hitch = Flat(Hitch.WorldPosition);
+        var bar = hitch - _axle;
+        var length = bar.Length();
+        if (!_placed || length > BarLength + TeleportDistance)
+        {
+            AlignBehindHitch();
+            return;
+        }
+
+        // The axle is drawn along the bar: the heading follows the bar's direction.
+        var yaw = length > 1e-5f ? MathF.Atan2(bar.X, bar.Z) : _yaw;
+        var tractorYaw = MathUtil.YawOf(Hitch.WorldRotation);
+        var limit = JackKnifeLimitDeg * MathUtil.Deg2Rad;
+        var relative = WrapPi(yaw - tractorYaw);
+        if (MathF.Abs(relative) > limit) yaw = tractorYaw + MathF.CopySign(limit, relative);
+        var axle = hitch - Direction(yaw) * BarLength;
+
+        // Measured from where the trolley is now: a trolley parented to the tractor has already been carried along.
+        var now = Object.WorldPosition;
+        body.Velocity = (axle - Flat(now)) / dt;
+        body.YawRate = WrapPi(yaw - MathUtil.YawOf(Object.WorldRotation)) / dt;
+        _axle = axle;
+        _yaw = yaw;
+    }
+
+    /// <summary>A gap in the frames seen means the trolley was hidden: it is connected anew.</summary>
+    private void NoteActive()
+    {
+        var frame = Clock.Frame;
+        if (_seenFrame < frame - 1) AlignBehindHitch();
+        _seenFrame = frame;
+    }
+
+    private static Vector3 Direction(float yaw) => new(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static float WrapPi(float a)
+    {
+        a %= MathF.Tau;
+        if (a > MathF.PI) a -= MathF.Tau;
+        else if (a < -MathF.PI) a += MathF.Tau;
+        return a;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Vehicles;
+
+/// <summary>
+/// Drives a vehicle body with a kinematic bicycle model referenced at the body's origin (the
+/// middle of the wheelbase): pedal, brake and reverse set the speed, the wheel turns at a
+/// limited rate, and the body's velocity and yaw rate follow on every physics step. The player
+/// vehicle publishes its speed to the kit once per frame.
+/// </summary>
+public sealed class VehicleController : Component, IBodyMotor
+{
+    public const float KmhPerMs = 3.6f;
+
+    /// <summary>Below this (m/s) the back pedal stops braking and starts reversing.</summary>
+    private const float StandstillSpeed = 0.1f;
+
+    private VehicleKit _kit = null!;
+    private float _speed;
+    private float _steerDeg;
+    private Vector3 _lastDirection;
+
+    public float TopSpeedKmh { get; set; } = 30f;
+
+    public float ReverseTopSpeedKmh { get; set; } = 12f;
+
+    /// <summary>Forward acceleration at full pedal, m/s^2: 30 km/h in about 4.4 s.</summary>
+    public float Acceleration { get; set; } = 1.9f;
+
+    public float ReverseAcceleration { get; set; } = 1.5f;
+
+    /// <summary>Deceleration of the brake (and of the opposite pedal while rolling), m/s^2.</summary>
+    public float BrakeDeceleration { get; set; } = 8f;
+
+    /// <summary>Deceleration with no pedal, m/s^2.</summary>
+    public float RollingDrag { get; set; } = 1.2f;
+
+    public float WheelbaseM { get; set; } = 2.6f;
+
+    public float MaxSteerDeg { get; set; } = 33f;
+
+    /// <summary>How fast the front wheels turn, degrees per second.</summary>
+    public float SteerRateDeg { get; set; } = 110f;
+
+    /// <summary>Share of full lock still available at top speed.</summary>
+    public float SteerAtTopSpeed { get; set; } = 0.75f;
+
+    /// <summary>Driven by the player's merged input and publishing the kit's speed; else by <see cref="Input"/>.</summary>
+    public bool IsPlayer { get; set; } = true;
+
+    /// <summary>Input for a vehicle that is not the player's.</summary>
+    public VehicleInput Input { get; } = new();
+
+    /// <summary>The input used on the last physics step.</summary>
+    public VehicleInput Current { get; } = new();
+
+    public Body Body { get; private set; } = null!;
+
+    /// <summary>Signed speed along the direction of travel, m/s; negative in reverse.</summary>
+    public float Speed => _speed;
+
+    public float SteerAngleDeg => _steerDeg;
+
+    public override void OnLoad()
+    {
+        _kit = Game.Get<VehicleKit>();
+        Body = Object.Body ?? Object.AddBody();
+        Body.Motor = this;
+    }
+
+    public override void Tick()
+    {
+        if (IsPlayer) _kit.SpeedKmh = Body.SpeedKmh;
+    }
+
+    public override void OnDestroyed()
+    {
+        if (Body != null && ReferenceEquals(Body.Motor, this)) Body.Motor = null;
+    }
+
+    public void PhysicsStep(Body body, float dt)
+    {
+        if (dt <= 0) return;
+        if (IsPlayer) DriveInputReader.Read(Game.Input, _kit, Current);
+        else Current.CopyFrom(Input);
+
+        // A wall, a freeze or anyone else may have taken speed away since the last step.
+        var kept = Vector3.Dot(body.Velocity, _lastDirection);
+        if (_speed > 0) _speed = MathF.Max(0f, MathF.Min(_speed, kept));
+        else if (_speed < 0) _speed = MathF.Min(0f, MathF.Max(_speed, kept));
+
+        _speed = Longitudinal(_speed, Current, dt);
+        _steerDeg = Steering(_steerDeg, Current.Steer, dt);
+
+        // Bicycle model at the middle of the wheelbase: the slip angle tilts the velocity off the heading.
+        var delta = _steerDeg * MathUtil.Deg2Rad;
+        var tanDelta = MathF.Tan(delta);
+        var beta = MathF.Atan(0.5f * tanDelta);
+        var yaw = MathUtil.YawOf(Object.WorldRotation);
+        var travel = yaw + beta;
+        _lastDirection = new Vector3(MathF.Sin(travel), 0, MathF.Cos(travel));
+        body.Velocity = _lastDirection * _speed;
+        body.YawRate = WheelbaseM > 0 ? _speed * MathF.Cos(beta) * tanDelta / WheelbaseM : 0f;
+    }
+
+    private float Longitudinal(float v, VehicleInput input, float dt)
+    {
+        var top = MathF.Max(0f, TopSpeedKmh) / KmhPerMs;
+        var reverseTop = MathF.Max(0f, ReverseTopSpeedKmh) / KmhPerMs;
+        var pedal = float.IsNaN(input.Throttle) ? 0f : Math.Clamp(input.Throttle, -1f, 1f);
+
+        if (input.Brake) return MathUtil.MoveTowards(v, 0f, BrakeDeceleration * dt);
+        if (pedal > 0)
+        {
+            if (v < -StandstillSpeed) return MathUtil.MoveTowards(v, 0f, BrakeDeceleration * pedal * dt);
+            v = v >= top ? v : MathF.Min(top, v + Acceleration * pedal * dt);
+        }
+        else if (pedal < 0)
+        {
+            if (v > StandstillSpeed) return MathUtil.MoveTowards(v, 0f, BrakeDeceleration * -pedal * dt);
+            v = v <= -reverseTop ? v : MathF.Max(-reverseTop, v + ReverseAcceleration * pedal * dt);
+        }
+        else
+        {
+            return MathUtil.MoveTowards(v, 0f, RollingDrag * dt);
+        }
+        // A lowered top speed is reached by rolling down to it, not by a jump.
+        if (v > top) v = MathF.Max(top, v - RollingDrag * dt);
+        if (v < -reverseTop) v = MathF.Min(-reverseTop, v + RollingDrag * dt);
+        return v;
+    }
+
+    private float Steering(float current, float steer, float dt)
+    {
+        if (float.IsNaN(steer)) steer = 0f;
+        var top = MathF.Max(0.01f, TopSpeedKmh / KmhPerMs);
+        var atSpeed = 1f - (1f - SteerAtTopSpeed) * Math.Clamp(MathF.Abs(_speed) / top, 0f, 1f);
+        var target = Math.Clamp(steer, -1f, 1f) * MaxSteerDeg * atSpeed;
+        return MathUtil.MoveTowards(current, target, SteerRateDeg * dt);
+    }
+}

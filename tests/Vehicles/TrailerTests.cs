@@ -1,0 +1,129 @@
+using System.Numerics;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Tests.Vehicles;
+
+public class TrailerTests
+{
+    private sealed class Touches : Component
+    {
+        public List<string> Seen { get; } = new();
+
+        public override void OnBodyEnter(SceneObject other) => Seen.Add(other.Name);
+    }
+
+    /// <summary>The tractor with a trolley: a root object of its own by default, or hung under the hitch.</summary>
+    private static (VehicleRig Rig, TrailerController Trailer) Towing(bool underHitch = false, bool startHidden = false, Action<World>? more = null)
+    {
+        TrailerController trailer = null!;
+        var rig = new VehicleRig(build: (r, w) =>
+        {
+            var trolley = w.CreateObject("Trolly", underHitch ? r.Hitch : null);
+            trolley.LocalPosition = underHitch ? new Vector3(0, 0, -3.3f) : new Vector3(5, 0, -8);
+            trolley.AddBody();
+            trolley.AddBox(new Vector3(1f, 0.8f, 1.5f), trigger: false, new Vector3(0, 0.8f, 0));
+            trailer = trolley.AddComponent<TrailerController>(t =>
+            {
+                t.Hitch = r.Hitch;
+                t.BarLength = 3.3f;
+            });
+            if (startHidden) trolley.SetActive(false);
+            more?.Invoke(w);
+        });
+        return (rig, trailer);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TrolleyKeepsItsBarOnTheHitchAndTurnsSmoothlyThroughAFullLockTurn(bool underHitch)
+    {
+        var (rig, trailer) = Towing(underHitch);
+        rig.Drive(1);
+        rig.Test.Seconds(3);
+        rig.Drive(1, steer: 1);
+        var last = trailer.Heading;
+        var turned = 0f;
+        var widest = 0f;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            rig.Test.Step();
+            var gap = Vector3.Distance(Flat(trailer.BarEnd), Flat(rig.Hitch.WorldPosition));
+            Assert.True(gap < 0.01f, $"bar end {gap} m off the hitch");
+            var step = MathF.IEEERemainder(trailer.Heading - last, MathF.Tau);
+            Assert.True(MathF.Abs(step) < 3f * MathUtil.Deg2Rad, $"heading jumped {step * MathUtil.Rad2Deg} deg");
+            // The object's own pose agrees with the model's heading.
+            Assert.Equal(0f, MathF.IEEERemainder(MathUtil.YawOf(trailer.Object.WorldRotation) - trailer.Heading, MathF.Tau), 3);
+            turned += step;
+            last = trailer.Heading;
+            widest = MathF.Max(widest, MathF.Abs(trailer.HitchAngleDeg));
+        }
+        Assert.True(turned > MathF.PI, $"the trolley turned only {turned * MathUtil.Rad2Deg} deg");
+        // Towed, not carried: in a tight turn the trolley cuts inside at an angle to the tractor.
+        Assert.InRange(widest, 15f, 80f);
+    }
+
+    [Fact]
+    public void ReversingWithFullLockStopsAtTheJackKnifeLimit()
+    {
+        var (rig, trailer) = Towing();
+        rig.Drive(-1, steer: 1);
+        var widest = 0f;
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            rig.Test.Step();
+            var angle = MathF.Abs(trailer.HitchAngleDeg);
+            Assert.True(angle <= trailer.JackKnifeLimitDeg + 0.01f, $"angle {angle}");
+            widest = MathF.Max(widest, angle);
+            Assert.True(Vector3.Distance(Flat(trailer.BarEnd), Flat(rig.Hitch.WorldPosition)) < 0.01f);
+        }
+        Assert.True(widest > trailer.JackKnifeLimitDeg - 0.5f, $"pushing a trolley round folds it to the limit ({widest})");
+    }
+
+    [Fact]
+    public void ConnectingPutsTheTrolleyStraightBehindTheHitch()
+    {
+        var (rig, trailer) = Towing(startHidden: true);
+        rig.Drive(1, steer: -1);
+        rig.Test.Seconds(4);
+        rig.Drive(0, brake: true);
+        rig.Test.Seconds(2);
+
+        trailer.Object.SetActive(true);
+        rig.Test.Step();
+        var expected = Flat(rig.Hitch.WorldPosition) - Flat(rig.Tractor.Forward) * 3.3f;
+        Assert.True(Vector3.Distance(expected, Flat(trailer.Object.WorldPosition)) < 0.01f);
+        Assert.Equal(0f, trailer.HitchAngleDeg, 2);
+
+        // Hidden again, the tractor drives off; shown again, it is behind the hitch once more.
+        trailer.Object.SetActive(false);
+        rig.Drive(1, steer: 1);
+        rig.Test.Seconds(3);
+        rig.Drive(0, brake: true);
+        rig.Test.Seconds(2);
+        trailer.Object.SetActive(true);
+        rig.Test.Step();
+        expected = Flat(rig.Hitch.WorldPosition) - Flat(rig.Tractor.Forward) * 3.3f;
+        Assert.True(Vector3.Distance(expected, Flat(trailer.Object.WorldPosition)) < 0.01f);
+    }
+
+    [Fact]
+    public void TrolleyVolumeMeetsTriggersOnItsOwnBody()
+    {
+        Touches zone = null!;
+        var (rig, _) = Towing(more: w =>
+        {
+            var z = w.CreateObject("Zone");
+            z.LocalPosition = new Vector3(0, 0, 20);
+            z.AddBox(new Vector3(4, 2, 1), trigger: true);
+            zone = z.AddComponent<Touches>();
+        });
+        rig.Drive(1);
+        rig.Test.Seconds(8);
+        Assert.Contains("Sensor", zone.Seen);
+        Assert.Contains("Trolly", zone.Seen);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Tests.Vehicles;
+
+public class VehicleCameraTests
+{
+    private static (VehicleRig Rig, VehicleCamera Camera) WithCamera()
+    {
+        VehicleCamera camera = null!;
+        var rig = new VehicleRig(start: new Vector3(10, 0, 5), yawDeg: 40, build: (r, w) =>
+        {
+            var o = w.CreateObject("Camera");
+            o.AddComponent<CameraView>();
+            camera = o.AddComponent<VehicleCamera>(c => c.Target = r.Tractor);
+        });
+        return (rig, camera);
+    }
+
+    [Fact]
+    public void CycleGoesChaseCabTopDownAndBack()
+    {
+        var (_, camera) = WithCamera();
+        var seen = new List<CameraMode> { camera.Mode };
+        for (var i = 0; i < 3; i++)
+        {
+            camera.CycleMode();
+            seen.Add(camera.Mode);
+        }
+        Assert.Equal(new[] { CameraMode.Chase, CameraMode.Cab, CameraMode.TopDown, CameraMode.Chase }, seen);
+    }
+
+    private static float AngleDeg(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * MathUtil.Rad2Deg;
+
+    [Fact]
+    public void EachModePlacesTheCameraWhereItsNameSays()
+    {
+        var (rig, camera) = WithCamera();
+        rig.Drive(1, steer: 0.3f);
+        rig.Test.Seconds(3);
+        var cam = camera.Object;
+        var tractor = rig.Tractor;
+
+        // Chase: behind and above, looking at the vehicle.
+        var rel = cam.WorldPosition - tractor.WorldPosition;
+        Assert.True(Vector3.Dot(rel, tractor.Forward) < -6f, "behind");
+        Assert.InRange(rel.Y, 3f, 10f);
+        Assert.True(AngleDeg(cam.Forward, tractor.WorldPosition - cam.WorldPosition) < 8f, "looking at the tractor");
+
+        camera.CycleMode();
+        rig.Test.Step();
+        rel = cam.WorldPosition - tractor.WorldPosition;
+        Assert.True(new Vector2(rel.X, rel.Z).Length() < 1.5f && rel.Y is > 1.5f and < 3.5f, $"in the cab, at {rel}");
+        Assert.True(AngleDeg(Flat(cam.Forward), Flat(tractor.Forward)) < 1f, "looking ahead");
+        Assert.True(cam.Forward.Y < 0, "a little down over the bonnet");
+
+        camera.CycleMode();
+        rig.Test.Step();
+        rel = cam.WorldPosition - tractor.WorldPosition;
+        Assert.True(rel.Y > 20f && new Vector2(rel.X, rel.Z).Length() < 0.01f, $"high above, at {rel}");
+        Assert.True(AngleDeg(cam.Forward, -Vector3.UnitY) < 0.5f, "looking down");
+        var up = Vector3.Transform(Vector3.UnitY, cam.WorldRotation);
+        Assert.True(AngleDeg(up, Vector3.UnitZ) < 0.5f, "north up");
+        camera.TopDownHeadingUp = true;
+        rig.Test.Step();
+        up = Vector3.Transform(Vector3.UnitY, cam.WorldRotation);
+        Assert.True(AngleDeg(Flat(up), Flat(tractor.Forward)) < 0.5f, "heading up");
+    }
+
+    [Fact]
+    public void ChaseViewTrailsSmoothlyAndHoldsStillOnEmptyOrPausedFrames()
+    {
+        var (rig, camera) = WithCamera();
+        rig.Test.Step(2);
+        var before = camera.Object.WorldPosition;
+        rig.Tractor.LocalPosition += new Vector3(0, 0, 6);
+        rig.Test.Step();
+        var moved = Vector3.Distance(before, camera.Object.WorldPosition);
+        Assert.InRange(moved, 0.05f, 3f);
+
+        var at = camera.Object.WorldPosition;
+        rig.Test.Step(20, dt: 0);
+        Assert.Equal(at, camera.Object.WorldPosition);
+
+        rig.Test.Game.TimeScale = 0.0001f;
+        rig.Test.Step(600);
+        var p = camera.Object.WorldPosition;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
+        // The view still settles behind the paused vehicle, without overshoot.
+        var rel = p - rig.Tractor.WorldPosition;
+        Assert.Equal(camera.ChaseDistance, -Vector3.Dot(rel, rig.Tractor.Forward), 1);
+        Assert.Equal(camera.ChaseHeight, rel.Y, 1);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}
