@@ -178,6 +178,7 @@ public class ScriptedPlayer : IAutopilot
     {
         private const float Lookahead = 4.5f;
         private const float MaxSteerAngle = 0.6f;
+        private const float PassedRadius = 6f;
         private int _next;
         private double _started;
         private double _lastProgress;
@@ -197,8 +198,9 @@ public class ScriptedPlayer : IAutopilot
             var input = ctx.Input;
             if (ctx.Vehicle == null) return Fail("no vehicle is active");
             var pos = Flat(ctx.Vehicle.WorldPosition);
-            // Skip every point already reached; the last one must be reached within the radius.
-            while (_next < points.Length - 1 && Vector3.Distance(pos, Flat(points[_next])) < Math.Max(arriveRadius, Lookahead * 0.6f)) _next++;
+            // Skip every point already reached or passed close by; the last one must be reached within the radius.
+            var heading = Flat(ctx.Vehicle.Forward);
+            while (_next < points.Length - 1 && Passed(pos, heading, Flat(points[_next]))) _next++;
             var goal = Flat(points[^1]);
             var toGoal = Vector3.Distance(pos, goal);
             if (_next == points.Length - 1 && toGoal <= arriveRadius)
@@ -232,6 +234,15 @@ public class ScriptedPlayer : IAutopilot
             input.Brake = error < -4f;
             input.Throttle = input.Brake ? 0 : Math.Clamp(error / 4f + 0.35f, 0f, 1f);
             return StepResult.Running;
+        }
+
+        /// <summary>Reached, or left behind within a turning circle: chasing it would only circle it.</summary>
+        private bool Passed(Vector3 pos, Vector3 heading, Vector3 point)
+        {
+            var d = point - pos;
+            var distance = d.Length();
+            if (distance < Math.Max(arriveRadius, Lookahead * 0.6f)) return true;
+            return distance < PassedRadius && Vector3.Dot(d, heading) < 0;
         }
 
         private StepResult Stuck(VehicleInput input, string why)

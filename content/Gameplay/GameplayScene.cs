@@ -7,6 +7,7 @@ using Furrow.Game.Implements;
 using Furrow.Game.Presentation;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Content.Gameplay;
 
@@ -40,7 +41,7 @@ public static class GameplayScene
         var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
         var tractor = Vehicles.BuildTractor(world, Farm.TractorStart, 0);
         var hud = Hud.Build(world);
-        var driveControls = Ui.Group(hud.Canvas, "DriveControls");
+        var driveControls = DriveControls.Build(hud.Canvas).Object;
 
         var roots = new List<SceneObject>();
         for (var n = 1; n <= LevelCount; n++)

@@ -173,8 +173,8 @@ public static class Models
         v.Box(new Vector3(0, 1.4f, 1.75f), new Vector3(2.2f, 0.6f, 0.1f), BarnRed);
         v.Box(new Vector3(0, 1.4f, -1.75f), new Vector3(2.2f, 0.6f, 0.1f), BarnRed);
         v.Box(new Vector3(0, 0.75f, 2.5f), new Vector3(0.15f, 0.12f, 1.6f), DarkSteel);
-        v.Wheel(new Vector3(1.2f, 0.55f, -0.2f), 1.1f, 0.3f, Steel);
-        v.Wheel(new Vector3(-1.2f, 0.55f, -0.2f), 1.1f, 0.3f, Steel);
+        v.Wheel(new Vector3(1.2f, 0.55f, 0), 1.1f, 0.3f, Steel);
+        v.Wheel(new Vector3(-1.2f, 0.55f, 0), 1.1f, 0.3f, Steel);
         return v;
     }
 

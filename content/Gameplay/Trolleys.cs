@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Game.Flow;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Content.Gameplay;
 
@@ -39,6 +40,11 @@ public static class Trolleys
         var mounted = world.CreateObject("Trolly", tractorHitch);
         mounted.LocalPosition = new Vector3(0, 0, -DrawbarLength);
         mounted.Visual = Models.Trolley();
+        mounted.AddComponent<TrailerController>(t =>
+        {
+            t.Hitch = tractorHitch;
+            t.BarLength = DrawbarLength;
+        });
         var rice = world.CreateObject("Rice1Lvl8", mounted);
         rice.Visual = RiceLoad(new Rgba(238, 232, 210));
         rice.SetActive(false);

@@ -18,6 +18,9 @@ public static class Vehicles
 
     public const float TractorTopSpeedKmh = 30f;
 
+    /// <summary>The combine is slower and longer than the tractor.</summary>
+    public const float HarvesterTopSpeedKmh = 20f;
+
     /// <summary>Where the hitch point sits behind the tractor's middle.</summary>
     public static readonly Vector3 HitchOffset = new(0, 0, -2.2f);
 
@@ -30,6 +33,7 @@ public static class Vehicles
         tractor.LocalRotation = MathUtil.Yaw(yaw);
         tractor.Visual = Models.Tractor();
         tractor.AddBody();
+        tractor.AddComponent<VehicleController>(c => c.TopSpeedKmh = TractorTopSpeedKmh);
 
         // One volume for the hitch zones, one for the loading zones: the two tags the game matches.
         var hitchVolume = world.CreateObject("HitchSensor", tractor);
@@ -68,6 +72,11 @@ public static class Vehicles
         harvester.LocalRotation = MathUtil.Yaw(yaw);
         harvester.Visual = Models.Harvester();
         harvester.AddBody();
+        harvester.AddComponent<VehicleController>(c =>
+        {
+            c.TopSpeedKmh = HarvesterTopSpeedKmh;
+            c.WheelbaseM = 3.9f;
+        });
 
         var sensor = world.CreateObject("BladeSensor", harvester);
         sensor.Tag = BladeTag;

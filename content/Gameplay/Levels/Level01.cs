@@ -15,7 +15,7 @@ internal static class Level01
     public const float CellSize = 6f;
 
     /// <summary>Half-width of the cultivator's working strip: a little under one row, so a pass covers one row.</summary>
-    public const float WorkingHalfWidth = 2.8f;
+    public const float WorkingHalfWidth = 2.5f;
 
     public static void Build(LevelContext ctx)
     {
