@@ -10,8 +10,22 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 public sealed class MeshBuffer
 {
-    private Vector3[] _positions = new Vector3[1024];
-    private Rgba[] _colors = new Rgba[1024];
+    private Vector3[] _positions;
+    private Rgba[] _colors;
+
+    public MeshBuffer(int capacity = 1024)
+    {
+        _positions = new Vector3[Math.Max(3, capacity)];
+        _colors = new Rgba[Math.Max(3, capacity)];
+    }
+
+    /// <summary>How many vertices a visual makes, to size a buffer that holds just it.</summary>
+    public static int VerticesOf(Visual visual)
+    {
+        var n = 0;
+        foreach (var p in visual.Parts) n += Shapes.Of(p.Kind).Length;
+        return n;
+    }
 
     public int VertexCount { get; private set; }
 

@@ -84,7 +84,7 @@ public sealed class StaticBatches
             if (!wanted.Contains(o.Id)) continue;
             if (!_perObject.TryGetValue(o, out var own))
             {
-                own = new MeshBuffer();
+                own = new MeshBuffer(MeshBuffer.VerticesOf(o.Visual!));
                 own.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
                 _perObject[o] = own;
             }
