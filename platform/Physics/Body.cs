@@ -16,15 +16,26 @@ public interface IBodyMotor
 public sealed class Body
 {
     private bool _frozen;
+    private Vector3 _velocity;
+    private float _yawRate;
 
     internal Body(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
 
-    public Vector3 Velocity { get; set; }
+    /// <summary>Metres per second; held at zero while frozen, whoever writes it.</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set => _velocity = _frozen ? Vector3.Zero : value;
+    }
 
     /// <summary>Turn rate about the vertical axis, radians per second (positive toward +x).</summary>
-    public float YawRate { get; set; }
+    public float YawRate
+    {
+        get => _yawRate;
+        set => _yawRate = _frozen ? 0f : value;
+    }
 
     public IBodyMotor? Motor { get; set; }
 
@@ -37,8 +48,8 @@ public sealed class Body
             _frozen = value;
             if (value)
             {
-                Velocity = Vector3.Zero;
-                YawRate = 0;
+                _velocity = Vector3.Zero;
+                _yawRate = 0;
             }
         }
     }

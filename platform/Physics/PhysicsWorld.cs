@@ -16,11 +16,19 @@ public sealed class PhysicsWorld
     private readonly List<Volume> _active = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<long> _ended = new();
+    private readonly List<long> _dropped = new();
+    private bool _unsorted;
     private int _nextVolumeId = 1;
     private int _membershipVersion = -1;
     private int _stepStamp;
 
-    internal PhysicsWorld(World world) => _world = world;
+    private readonly Comparison<long> _byContactOrder;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _byContactOrder = (x, y) => Compare(_contacts[x], _contacts[y]);
+    }
 
     public int VolumeCount => _volumes.Count;
 
@@ -31,6 +39,7 @@ public sealed class PhysicsWorld
         var v = new Volume(owner, _nextVolumeId++, shape, halfExtents, center, trigger, solid);
         (owner.Volumes ??= new List<Volume>()).Add(v);
         _volumes.Add(v);
+        _unsorted = true;
         _membershipVersion = -1;
         return v;
     }
@@ -75,6 +84,12 @@ public sealed class PhysicsWorld
         if (_membershipVersion == _world.ActivationVersion) return;
         _volumes.RemoveAll(static v => v.Removed);
         _bodies.RemoveAll(static b => b.Removed);
+        if (_unsorted)
+        {
+            // Contacts are reported in object order, however the volumes were added.
+            _volumes.Sort(static (x, y) => Before(x, y) ? -1 : Before(y, x) ? 1 : 0);
+            _unsorted = false;
+        }
         foreach (var v in _volumes) v.Body = FindBody(v.Owner);
         _membershipVersion = _world.ActivationVersion;
     }
@@ -147,9 +162,11 @@ public sealed class PhysicsWorld
         {
             foreach (var b in _active)
             {
-                if (a == b || (b.Body != null && (b.Body == a.Body || b.Id < a.Id))) continue;
+                if (a == b || (b.Body != null && (b.Body == a.Body || Before(b, a)))) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!Volume.Overlap(a, b, out _, out _)) continue;
+                // Hidden by a handler earlier in this step: no new contact for it.
+                if (!a.Owner.ActiveInHierarchy || !b.Owner.ActiveInHierarchy) continue;
                 var key = Key(a, b);
                 if (_contacts.TryGetValue(key, out var contact))
                 {
@@ -159,7 +176,7 @@ public sealed class PhysicsWorld
                 }
                 else
                 {
-                    var (lo, hi) = a.Id < b.Id ? (a, b) : (b, a);
+                    var (lo, hi) = Before(a, b) ? (a, b) : (b, a);
                     contact = new Contact(lo, hi, _stepStamp);
                     _contacts[key] = contact;
                     Deliver(contact, ContactPhase.Enter);
@@ -171,14 +188,44 @@ public sealed class PhysicsWorld
         foreach (var (key, c) in _contacts)
             if (c.Stamp != _stepStamp) _ended.Add(key);
         if (_ended.Count == 0) return;
-        _ended.Sort();
+        _ended.Sort(_byContactOrder);
         foreach (var key in _ended)
         {
-            var c = _contacts[key];
-            _contacts.Remove(key);
+            // A leave handler may have hidden something and so dropped a later contact already.
+            if (!_contacts.Remove(key, out var c)) continue;
             // Hidden or destroyed: the contact ends silently.
             if (StillTouchable(c)) Deliver(c, ContactPhase.Leave);
         }
+    }
+
+    /// <summary>
+    /// Ends, without events, every contact of a volume on this object or below it: a hidden
+    /// object meets nothing, and shown again while overlapping it enters anew.
+    /// </summary>
+    internal void DropContacts(SceneObject root)
+    {
+        if (_contacts.Count == 0) return;
+        _dropped.Clear();
+        foreach (var (key, c) in _contacts)
+            if (IsUnder(c.A.Owner, root) || IsUnder(c.B.Owner, root)) _dropped.Add(key);
+        foreach (var key in _dropped) _contacts.Remove(key);
+    }
+
+    private static bool IsUnder(SceneObject? o, SceneObject root)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
+    private static bool Before(Volume x, Volume y) =>
+        x.Owner.Id != y.Owner.Id ? x.Owner.Id < y.Owner.Id : x.Id < y.Id;
+
+    private static int Compare(Contact x, Contact y)
+    {
+        if (x.A != y.A) return Before(x.A, y.A) ? -1 : 1;
+        if (x.B != y.B) return Before(x.B, y.B) ? -1 : 1;
+        return 0;
     }
 
     private static bool StillTouchable(Contact c) =>

@@ -78,6 +78,7 @@ public sealed class SceneObject
         _activeSelf = active;
         World.ActivationVersion++;
         if (!wasActive && ActiveInHierarchy) World.OnBecameActive(this);
+        else if (wasActive && !active) World.Physics.DropContacts(this);
     }
 
     public Vector3 WorldPosition

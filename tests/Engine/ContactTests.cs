@@ -1,0 +1,286 @@
+using System.Numerics;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Engine;
+
+public class ContactTests
+{
+    /// <summary>Marks each physics step in the journal; bodies move after their motors run.</summary>
+    private sealed class StepMarker(List<string> journal) : IBodyMotor
+    {
+        private int _step;
+
+        public void PhysicsStep(Body body, float dt) => journal.Add("step" + _step++);
+    }
+
+    private static readonly Vector3 Unit = new(1, 1, 1);
+
+    /// <summary>A static trigger zone at the origin and a car (a body with a plain box) placed at x.</summary>
+    private static (TestGame T, SceneObject Zone, SceneObject Car, List<string> J) ZoneAndCar(float carX, Vector3 velocity)
+    {
+        var j = new List<string>();
+        SceneObject? zone = null, car = null;
+        var t = new TestGame().Load(w =>
+        {
+            zone = w.CreateObject("zone");
+            zone.AddBox(Unit, trigger: true);
+            Probe.On(zone, j);
+            car = w.CreateObject("car");
+            car.LocalPosition = new Vector3(carX, 0, 0);
+            car.AddBox(Unit * 0.5f, trigger: false);
+            var body = car.AddBody();
+            body.Velocity = velocity;
+            body.Motor = new StepMarker(j);
+            Probe.On(car, j);
+        });
+        return (t, zone!, car!, j);
+    }
+
+    private static List<List<string>> BySteps(List<string> j)
+    {
+        var steps = new List<List<string>>();
+        foreach (var e in j)
+        {
+            if (e.StartsWith("step", StringComparison.Ordinal)) steps.Add(new List<string>());
+            else if (steps.Count > 0 && (e.Contains(':', StringComparison.Ordinal))) steps[^1].Add(e);
+        }
+        return steps;
+    }
+
+    [Fact]
+    public void DrivingThroughAZoneGivesOneEnterAStayEveryStepAndOneLeaveToBothSides()
+    {
+        var (t, _, car, j) = ZoneAndCar(-3, new Vector3(5, 0, 0));
+        t.Seconds(1.4);
+        Assert.True(car.WorldPosition.X > 2);
+
+        var steps = BySteps(j);
+        var enter = steps.FindIndex(s => s.Contains("zone.enter:car"));
+        var leave = steps.FindIndex(s => s.Contains("zone.leave:car"));
+        Assert.InRange(enter, 1, steps.Count);
+        Assert.InRange(leave - enter, 29, 31);
+        Assert.Equal(new[] { "zone.enter:car", "car.enter:zone", "zone.stay:car", "car.stay:zone" }, steps[enter]);
+        for (var i = enter + 1; i < leave; i++) Assert.Equal(new[] { "zone.stay:car", "car.stay:zone" }, steps[i]);
+        Assert.Equal(new[] { "zone.leave:car", "car.leave:zone" }, steps[leave]);
+        Assert.All(steps.Take(enter).Concat(steps.Skip(leave + 1)), Assert.Empty);
+    }
+
+    /// <summary>Two volumes placed on top of each other; "moving" means the volume's object carries a body.</summary>
+    [Theory]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(false, true, true, false, true)]
+    [InlineData(true, true, true, true, true)]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(true, false, true, false, false)]
+    [InlineData(false, false, false, true, false)]
+    [InlineData(false, true, false, true, false)]
+    public void AContactNeedsATriggerAndAMovingBody(bool aTrigger, bool aMoving, bool bTrigger, bool bMoving, bool meet)
+    {
+        var j = new List<string>();
+        var t = new TestGame().Load(w =>
+        {
+            foreach (var (name, trigger, moving) in new[] { ("a", aTrigger, aMoving), ("b", bTrigger, bMoving) })
+            {
+                var o = w.CreateObject(name);
+                o.AddBox(Unit, trigger);
+                if (moving) o.AddBody();
+                Probe.On(o, j);
+            }
+        });
+        t.Step(3);
+        Assert.Equal(meet, j.Contains("a.enter:b"));
+        Assert.Equal(meet, j.Contains("b.enter:a"));
+        Assert.Equal(meet ? 1 : 0, t.World.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void TwoVolumesOfOneBodyNeverMeetEachOther()
+    {
+        var j = new List<string>();
+        var t = new TestGame().Load(w =>
+        {
+            var root = w.CreateObject("root");
+            root.AddBody();
+            root.AddBox(Unit, trigger: true);
+            Probe.On(root, j);
+            var part = w.CreateObject("part", root);
+            part.AddBox(Unit, trigger: false);
+            Probe.On(part, j);
+        });
+        t.Step(3);
+        Assert.DoesNotContain(j, e => e.Contains(':', StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ContactNamesTheChildThatCarriesTheTouchingVolume()
+    {
+        var j = new List<string>();
+        SceneObject? front = null;
+        var t = new TestGame().Load(w =>
+        {
+            var tractor = w.CreateObject("tractor");
+            tractor.AddBody();
+            Probe.On(tractor, j);
+            front = w.CreateObject("front", tractor);
+            front.Tag = "PLayer";
+            front.LocalPosition = new Vector3(0, 0, 3);
+            front.AddBox(Unit * 0.5f, trigger: false);
+            Probe.On(front, j);
+            var back = w.CreateObject("back", tractor);
+            back.Tag = "Player";
+            back.LocalPosition = new Vector3(0, 0, -3);
+            back.AddBox(Unit * 0.5f, trigger: false);
+            Probe.On(back, j);
+            var hitch = w.CreateObject("hitch");
+            hitch.LocalPosition = new Vector3(0, 0, 3.5f);
+            hitch.AddBox(Unit, trigger: true);
+            Probe.On(hitch, j);
+        });
+        t.Step(2);
+        var contacts = j.Where(e => e.Contains(':', StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "front.enter:hitch", "hitch.enter:front", "front.stay:hitch", "hitch.stay:front" }, contacts.Take(4));
+        Assert.DoesNotContain(contacts, e => e.StartsWith("tractor", StringComparison.Ordinal) || e.Contains("back", StringComparison.Ordinal));
+        Assert.Equal("PLayer", front!.Tag);
+    }
+
+    [Fact]
+    public void EventsOfOneStepComeInObjectOrderWhateverOrderTheVolumesWereAddedIn()
+    {
+        var j = new List<string>();
+        SceneObject? car = null;
+        var t = new TestGame().Load(w =>
+        {
+            var zones = new[] { "z1", "z2", "z3" }.Select(n => w.CreateObject(n)).ToArray();
+            foreach (var z in zones.Reverse()) z.AddBox(Unit, trigger: true);
+            car = w.CreateObject("car");
+            car.AddBox(Unit, trigger: false);
+            car.AddBody();
+            Probe.On(car, j);
+        });
+        t.Step(2);
+        Assert.Equal(new[] { "car.enter:z1", "car.enter:z2", "car.enter:z3" }, j.Where(e => e.Contains(".enter:", StringComparison.Ordinal)));
+
+        j.Clear();
+        car!.LocalPosition = new Vector3(50, 0, 0);
+        t.Step(2);
+        Assert.Equal(new[] { "car.leave:z1", "car.leave:z2", "car.leave:z3" }, j.Where(e => e.Contains(".leave:", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// Hiding or destroying either side, or an ancestor of it, ends the contact with no leave;
+    /// showing it again while still overlapping starts a new contact with a new enter.
+    /// </summary>
+    [Theory]
+    [InlineData("zone", "hide")]
+    [InlineData("car", "hide")]
+    [InlineData("zone", "hide parent")]
+    [InlineData("zone", "hide and show in one tick")]
+    [InlineData("car", "hide and show in one tick")]
+    [InlineData("zone", "destroy")]
+    [InlineData("car", "destroy")]
+    public void HidingOrDestroyingEndsAContactSilently(string side, string how)
+    {
+        var (t, zone, car, j) = ZoneAndCar(0, Vector3.Zero);
+        var parent = t.World.CreateObject("holder");
+        var target = side == "zone" ? zone : car;
+        if (how == "hide parent")
+        {
+            // Same place, now under a parent that the test switches off.
+            target = t.World.CreateObject("zone2", parent);
+            target.AddBox(Unit, trigger: true);
+            Probe.On(target, j);
+        }
+        t.Step(2);
+        var entersBefore = j.Count(e => e.Contains(".enter:", StringComparison.Ordinal));
+        Assert.True(entersBefore >= 2);
+
+        var helper = car.GetComponent<Probe>()!;
+        switch (how)
+        {
+            case "hide": target.SetActive(false); break;
+            case "hide parent": parent.SetActive(false); break;
+            case "destroy": helper.Destroy(target); break;
+            default:
+                zone.GetComponent<Probe>()!.AtTick = _ =>
+                {
+                    if (!target.ActiveSelf) return;
+                    target.SetActive(false);
+                    target.SetActive(true);
+                    zone.GetComponent<Probe>()!.AtTick = null;
+                };
+                break;
+        }
+        t.Step(3);
+        Assert.DoesNotContain(j, e => e.Contains(".leave:", StringComparison.Ordinal));
+
+        if (how == "destroy")
+        {
+            Assert.Equal(0, t.World.Physics.ContactCount);
+            return;
+        }
+        if (how == "hide") target.SetActive(true);
+        if (how == "hide parent") parent.SetActive(true);
+        t.Step(2);
+        var name = target.Name;
+        var otherName = target == car ? "zone" : "car";
+        Assert.Equal(2, j.Count(e => e == $"{otherName}.enter:{name}"));
+        Assert.DoesNotContain(j, e => e.Contains(".leave:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FrozenBodyStillMeetsTriggersButNeitherMovesNorHasSpeed()
+    {
+        var (t, zone, car, j) = ZoneAndCar(0, new Vector3(5, 0, 0));
+        var body = car.Body!;
+        body.Freeze();
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        zone.SetActive(false);
+        t.Step(2);
+
+        zone.SetActive(true);
+        body.Velocity = new Vector3(8, 0, 0);
+        t.Step(10);
+        Assert.Contains("zone.enter:car", j);
+        Assert.Contains("car.stay:zone", j);
+        Assert.Equal(Vector3.Zero, car.WorldPosition);
+        Assert.Equal(0f, body.SpeedKmh);
+
+        body.Release();
+        body.Velocity = new Vector3(5, 0, 0);
+        Assert.Equal(18f, body.SpeedKmh, 1e-4f);
+        t.Step(6);
+        Assert.True(car.WorldPosition.X > 0.4f);
+    }
+
+    [Theory]
+    [InlineData(8.33f, 0f)]
+    [InlineData(25f, 0f)]
+    [InlineData(8.33f, 3f)]
+    public void SolidVolumePushesAMovingBodyOutAndStopsItsMotionIntoTheWall(float speed, float along)
+    {
+        const float wallFace = 4.75f;
+        SceneObject? car = null;
+        var t = new TestGame().Load(w =>
+        {
+            var wall = w.CreateObject("wall");
+            wall.LocalPosition = new Vector3(5, 0, 0);
+            wall.AddBox(new Vector3(0.25f, 1, 20), trigger: false, solid: true);
+            car = w.CreateObject("car");
+            car.AddBox(new Vector3(1, 0.5f, 2), trigger: false);
+            car.AddBody().Velocity = new Vector3(speed, 0, along);
+        });
+        var maxFront = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            t.Step();
+            var front = car!.WorldPosition.X + 1;
+            maxFront = MathF.Max(maxFront, front);
+            Assert.True(front <= wallFace + 1e-3f, $"front at {front} after frame {i + 1}");
+        }
+        Assert.True(maxFront > wallFace - 1e-3f, "the car never reached the wall");
+        Assert.Equal(0f, car!.Body!.Velocity.X, 1e-4f);
+        Assert.Equal(along, car.Body.Velocity.Z, 1e-4f);
+    }
+}
