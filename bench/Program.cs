@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Furrow.Bench.EngineFrameBench).Assembly).Run(args);
