@@ -57,8 +57,10 @@ public sealed class FileSettingsStore : ISettingsStore
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var n)) _values[p.Name] = n;
-                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var d))
+                // A value that is not a number is damage too: writing over it would lose the file.
+                if (p.Value.ValueKind != JsonValueKind.Number) throw new JsonException($"\"{p.Name}\" is not a number");
+                if (p.Value.TryGetInt32(out var n)) _values[p.Name] = n;
+                else if (p.Value.TryGetDouble(out var d))
                     _values[p.Name] = d > int.MaxValue ? int.MaxValue : d < int.MinValue ? int.MinValue : (int)d;
             }
         }
@@ -70,7 +72,10 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void KeepAside()
     {
-        var aside = Path + ".corrupt-" + DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        // Never over an earlier damaged file: two can be kept aside within one second.
+        var stem = Path + ".corrupt-" + DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var aside = stem;
+        for (var i = 1; _fs.Exists(aside); i++) aside = stem + "-" + i;
         try
         {
             _fs.Move(Path, aside);
