@@ -6,6 +6,10 @@ public static class Autopilots
     public static IAutopilot? ForLevel(int level) => level switch
     {
         1 => Level1Pilot.Create(),
+        2 => Level02Pilot.Create(),
+        3 => Level03Pilot.Create(),
+        5 => Level05Pilot.Create(),
+        6 => Level06Pilot.Create(),
         _ => null,
     };
 }

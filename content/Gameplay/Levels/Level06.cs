@@ -18,13 +18,13 @@ internal static class Level06
 
     public static readonly Vector3 ZoneCentre = GameplayScene.HarvesterStart + new Vector3(0, 0, 6f);
 
-    public static readonly Vector3 ZoneHalfExtents = new(3f, 2f, 2f);
+    public static readonly Vector3 ZoneHalfExtents = new(3f, 2f, 2.5f);
 
-    /// <summary>Where the harvester fills its tank: beside the field, on its own side of the fence.</summary>
-    public static readonly Vector3 FuelPoint = new(46, 0, 20);
+    /// <summary>Where the harvester fills its tank: east of the field, on its way from the blade to the crops.</summary>
+    public static readonly Vector3 FuelPoint = new(50, 0, 36);
 
     /// <summary>The pad where the tank is emptied: touching it with the blade down clears the rice.</summary>
-    public static readonly Vector3 RicePad = new(54, 0, 34);
+    public static readonly Vector3 RicePad = new(62, 0, 24);
 
     /// <summary>Half-width of the blade's cutting reach: the 4.6 m header.</summary>
     public const float CutHalfWidth = 2.3f;

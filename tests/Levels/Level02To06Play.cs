@@ -1,0 +1,92 @@
+using Furrow.Content;
+using Furrow.Content.Demo;
+using Furrow.Game.State;
+using Furrow.Platform;
+using Furrow.Platform.Settings;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Levels;
+
+/// <summary>
+/// A field level played from the menu by a scripted player, with what the run showed on the
+/// way: the fuel gauge's lowest and highest readings and whether the level-failed panel came up.
+/// </summary>
+internal sealed class FieldLevelPlay
+{
+    /// <summary>Fifteen minutes of player time: a stuck pilot fails here, not in a hang.</summary>
+    public const int FrameLimit = 60 * 60 * 15;
+
+    private FieldLevelPlay(int level)
+    {
+        Level = level;
+        var settings = new MemorySettingsStore();
+        // The levels before this one are done, so its menu button is open.
+        settings.SetInt(ProgressKeys.Levels, level - 1);
+        Test = new TestGame(settings, log: false);
+        FurrowScenes.Register(Game);
+    }
+
+    public int Level { get; }
+
+    public TestGame Test { get; }
+
+    public GameInstance Game => Test.Game;
+
+    public SharedState State => Game.Get<SharedState>();
+
+    public float LowestFuel { get; private set; } = float.MaxValue;
+
+    public float HighestFuel { get; private set; } = float.MinValue;
+
+    /// <summary>Highest gauge reading after the first time it fell below the given mark.</summary>
+    public float HighestFuelAfterLow { get; private set; } = float.MinValue;
+
+    public float LowMark { get; set; } = -1f;
+
+    public bool SawLevelFailed { get; private set; }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Menu, Play, the level's button, into the gameplay scene with its first frame run.</summary>
+    public static FieldLevelPlay FromMenu(int level)
+    {
+        var play = new FieldLevelPlay(level);
+        var game = play.Game;
+        game.Scenes.LoadNow(FurrowScenes.Menu);
+        play.Test.Step();
+        Press(game, "Play");
+        play.Test.Step();
+        Press(game, $"Level{level}");
+        play.Test.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
+        play.Test.Step();
+        Assert.Equal(level, play.State.GuiManager.LevelNumber);
+        return play;
+    }
+
+    public static void Press(GameInstance game, string name)
+    {
+        var button = ScriptedPlayer.FindButton(game, name);
+        Assert.True(button != null, $"no shown button {name}");
+        Assert.True(button.Press(), $"{name} did not take the press");
+    }
+
+    /// <summary>Lets the pilot play until it finishes; the hook runs after every frame.</summary>
+    public void Play(IAutopilot pilot, Action<FieldLevelPlay>? afterFrame = null)
+    {
+        var low = false;
+        for (var i = 0; i < FrameLimit && !pilot.Finished; i++)
+        {
+            pilot.Drive(Game);
+            Test.Step();
+            Frames++;
+            var fuel = Level02Pilot.Fuel(Game);
+            LowestFuel = Math.Min(LowestFuel, fuel);
+            HighestFuel = Math.Max(HighestFuel, fuel);
+            if (fuel < LowMark) low = true;
+            if (low) HighestFuelAfterLow = Math.Max(HighestFuelAfterLow, fuel);
+            SawLevelFailed |= FailurePilot.LevelFailedShown(Game);
+            afterFrame?.Invoke(this);
+        }
+        Assert.True(pilot.Finished, $"the pilot had not finished after {FrameLimit} frames: {pilot.Status}");
+    }
+}

@@ -1,0 +1,28 @@
+using Furrow.Content.Demo;
+
+namespace Furrow.Tests.Levels;
+
+/// <summary>The scripted player sprays level 5 of the real content, from the menu to the completion panel.</summary>
+public class Level05WinTests
+{
+    [Fact]
+    public void ScriptedPlayerConnectsTheChemicalSprayerAndSpraysTheCropRowsToCompletion()
+    {
+        var play = FieldLevelPlay.FromMenu(5);
+        var pilot = Level05Pilot.Create();
+        var sprayedBeforeWin = 0;
+        play.Play(pilot, p =>
+        {
+            if (!ScriptedPlayer.CompletePanelShown(p.Game)) sprayedBeforeWin = Math.Max(sprayedBeforeWin, p.State.SprayLvl5.count);
+        });
+
+        Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
+        Assert.False(play.SawLevelFailed);
+        Assert.Equal(5, play.Game.Settings.GetInt("levels"));
+        Assert.True(play.Game.World.FindByName("SprayEffect")!.ActiveInHierarchy, "the mist shows while the spray is on");
+        Assert.False(play.State.GameManager.choice5);
+        // The count stood just short of the threshold the frame before, and the completion cleared it.
+        Assert.InRange(sprayedBeforeWin, 590, 600);
+        Assert.Equal(0, play.State.SprayLvl5.count);
+    }
+}
