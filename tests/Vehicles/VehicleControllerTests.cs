@@ -155,7 +155,7 @@ public class VehicleControllerTests
         Assert.Equal(0f, rig.Kit.SpeedKmh);
 
         rig.Body.Release();
-        rig.Test.Step();
+        rig.Test.Step(2);
         // A speed kept from before the freeze would come back at once.
         Assert.InRange(rig.Kit.SpeedKmh, 0.01f, 1.5f);
     }
