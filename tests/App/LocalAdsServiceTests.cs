@@ -1,0 +1,47 @@
+using Furrow.Platform.Ads;
+using Furrow.Platform.Diagnostics;
+
+namespace Furrow.Tests.App;
+
+public class LocalAdsServiceTests
+{
+    [Fact]
+    public void EveryCallIsRecordedInOrderAndLogged()
+    {
+        var log = new GameLog(enabled: true, capture: true);
+        var ads = new LocalAdsService(log);
+        ads.InitializeBanner("unit", 1);
+        ads.ShowBanner();
+        ads.ShowBottomRect();
+        ads.HideTopRect();
+        ads.HideBanner();
+        ads.ShowFullScreen();
+        var expected = new[] { "InitializeBanner", "ShowBanner", "ShowBottomRect", "HideTopRect", "HideBanner", "ShowFullScreen" };
+        Assert.Equal(expected, ads.Calls);
+        Assert.Equal(expected.Select(c => "ads: " + c), log.Lines);
+        Assert.Equal(1, ads.BannerPosition);
+        Assert.False(ads.IsVisible(AdView.Banner));
+        Assert.True(ads.IsVisible(AdView.BottomRect));
+        Assert.False(ads.IsVisible(AdView.TopRect));
+    }
+
+    [Fact]
+    public void FullScreenFallsBackToVideoUntilAnInterstitialIsLoadedAndClosingOneLoadsTheNext()
+    {
+        var ads = new LocalAdsService(new GameLog());
+        ads.ShowFullScreen();
+        Assert.Equal("video", ads.FullScreenShowing);
+        ads.CloseFullScreen();
+        Assert.Null(ads.FullScreenShowing);
+        Assert.False(ads.InterstitialLoaded);
+
+        ads.InitializeFullScreen("unit");
+        ads.ShowFullScreen();
+        Assert.Equal("interstitial", ads.FullScreenShowing);
+        Assert.False(ads.InterstitialLoaded);
+        ads.CloseFullScreen();
+        Assert.True(ads.InterstitialLoaded);
+        ads.ShowFullScreen();
+        Assert.Equal("interstitial", ads.FullScreenShowing);
+    }
+}
