@@ -41,14 +41,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(DisplayCheck.NoDisplayMessage, r.Stderr);
     }
 
-    [Fact]
-    public void TheWindowDrawsAPictureOfTheGame()
+    [Theory]
+    [InlineData("")]
+    // The gameplay scene: baked farm, moving vehicles, fog and the driving controls.
+    [InlineData("--level 1")]
+    public void TheWindowDrawsAPictureOfTheGame(string extraArgs)
     {
+        var extra = extraArgs.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var xvfb = ProgramRunner.Find("xvfb-run");
         Assert.True(xvfb != null,
             "xvfb-run was not found: the render smoke test needs a virtual screen; install the Debian package xvfb (apt-get install xvfb).");
         var shot = Path.Combine(_dir, "shot.png");
-        var r = ProgramRunner.Run(["--data-dir", _dir, "--screenshot", shot, "--frames", "40"],
+        var r = ProgramRunner.Run(["--data-dir", _dir, "--screenshot", shot, "--frames", "40", .. extra],
             wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"], timeoutSeconds: 60);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
