@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private double _noticeUntil = -1;
     private double _pilotDoneAt = -1;
     private bool _audioReady;
+    private bool _handCursor;
     private bool _open;
     private Fonts? _fonts;
     private SceneRenderer? _scene;
@@ -56,6 +57,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Furrow");
         _open = true;
+        Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -87,6 +89,12 @@ public sealed class WindowHost : IDisposable
                 _pressed.Contains(Key.Escape) || _pressed.Contains(Key.Enter));
             _router.Collect(_game.World);
             _router.Route(_game.World, pointer, covering ? [] : _pressed, _game.Input.IsDown, dt, blocked: covering);
+            var hand = _router.Hovered != null;
+            if (hand != _handCursor)
+            {
+                _handCursor = hand;
+                Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
 
             DriveDemo(now);
             _game.RunFrame(dt);
@@ -141,6 +149,13 @@ public sealed class WindowHost : IDisposable
 
         if (Raylib.IsGamepadAvailable(0))
         {
+            // The pad's face buttons and cross work the menus: A presses, B goes back, the cross moves the focus.
+            PadPress(GamepadButton.RightFaceDown, Key.Enter);
+            PadPress(GamepadButton.RightFaceRight, Key.Escape);
+            PadPress(GamepadButton.LeftFaceUp, Key.Up);
+            PadPress(GamepadButton.LeftFaceDown, Key.Down);
+            PadPress(GamepadButton.LeftFaceLeft, Key.Left);
+            PadPress(GamepadButton.LeftFaceRight, Key.Right);
             input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // Triggers rest at -1 and go to 1 when pulled.
             input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
@@ -156,6 +171,11 @@ public sealed class WindowHost : IDisposable
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    private void PadPress(GamepadButton button, Key key)
+    {
+        if (Raylib.IsGamepadButtonPressed(0, button) && !_pressed.Contains(key)) _pressed.Add(key);
     }
 
     private void DriveDemo(double now)
