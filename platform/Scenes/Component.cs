@@ -31,6 +31,9 @@ public abstract class Component
 
     internal bool QueuedForSetUp { get; set; }
 
+    /// <summary>When it joined the set-up queue: keeps components of one object in the order they were added.</summary>
+    internal long SetUpTicket { get; set; }
+
     internal bool Destroyed { get; set; }
 
     public bool HasSetUp => IsSetUp;

@@ -17,6 +17,7 @@ public sealed class World
     private readonly List<Routine> _routines = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private int _nextId = 1;
+    private long _nextSetUpTicket;
     private bool _tickersDirty;
 
     internal World(GameInstance game)
@@ -100,6 +101,7 @@ public sealed class World
         if (!component.IsSetUp && !component.QueuedForSetUp)
         {
             component.QueuedForSetUp = true;
+            component.SetUpTicket = _nextSetUpTicket++;
             _setUpQueue.Add(component);
         }
     }
@@ -127,7 +129,9 @@ public sealed class World
             _setUpBatch.Sort(static (a, b) =>
             {
                 var byOrder = a.SetUpOrder.CompareTo(b.SetUpOrder);
-                return byOrder != 0 ? byOrder : a.Object.Id.CompareTo(b.Object.Id);
+                if (byOrder != 0) return byOrder;
+                var byObject = a.Object.Id.CompareTo(b.Object.Id);
+                return byObject != 0 ? byObject : a.SetUpTicket.CompareTo(b.SetUpTicket);
             });
             foreach (var c in _setUpBatch)
             {

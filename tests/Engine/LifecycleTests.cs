@@ -29,6 +29,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsOfOneObjectAreSetUpInTheOrderTheyWereAddedEvenInALargeScene()
+    {
+        var j = new List<string>();
+        var t = new TestGame().Load(w =>
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                var o = w.CreateObject("o" + i);
+                Probe.On(o, j, $"o{i}.first");
+                Probe.On(o, j, $"o{i}.second");
+            }
+        });
+        j.Clear();
+        t.Step();
+        var setUps = j.Where(e => e.EndsWith(".setup", StringComparison.Ordinal)).ToList();
+        var expected = Enumerable.Range(0, 60).SelectMany(i => new[] { $"o{i}.first.setup", $"o{i}.second.setup" });
+        Assert.Equal(expected, setUps);
+    }
+
+    [Fact]
     public void OnLoadOfAnObjectBuiltInactiveWaitsForItsFirstActivation()
     {
         var j = new List<string>();
