@@ -23,7 +23,7 @@ public sealed class EngineHum : IDisposable
     }
 
     /// <summary>Fills the next buffer when the device has used the last one.</summary>
-    public unsafe void Update(float speedKmh, bool running)
+    public void Feed(float speedKmh, bool running)
     {
         if (!_playing)
         {

@@ -85,7 +85,7 @@ public sealed class WindowHost : IDisposable
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var pointer = ReadInput(layout);
             var covering = AdsOverlay.Covering(_game.Ads);
-            _ads.Update(_game.Ads, now, pointer.Position, pointer.Released || pointer.Pressed,
+            _ads.Poll(_game.Ads, now, pointer.Position, pointer.Released || pointer.Pressed,
                 _pressed.Contains(Key.Escape) || _pressed.Contains(Key.Enter));
             _router.Collect(_game.World);
             _router.Route(_game.World, pointer, covering ? [] : _pressed, _game.Input.IsDown, dt, blocked: covering);
@@ -222,7 +222,7 @@ public sealed class WindowHost : IDisposable
         if (!_audioReady) return;
         var volume = _game.Preferences.HasKey(VolumeKey) ? Math.Clamp(_game.Preferences.GetInt(VolumeKey), 0, 100) : 80;
         Raylib.SetMasterVolume(_game.Audio.Paused ? 0f : volume / 100f);
-        _hum?.Update(_game.Get<VehicleKit>().SpeedKmh, _game.Scenes.CurrentIndex == FurrowScenes.Gameplay && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, _game.Scenes.CurrentIndex == FurrowScenes.Gameplay && !_game.Audio.Paused && _game.TimeScale > 0.5f);
     }
 
     private void DrawOverlays(UiLayout layout, double now)

@@ -17,7 +17,7 @@ public sealed class AdCloseGate
         _shownAt < 0 ? _delay : (float)Math.Max(0, _delay - (realTime - _shownAt));
 
     /// <summary>Returns true when it closed the view this call.</summary>
-    public bool Update(IAdsService service, double realTime, bool closeClicked, bool closeKey)
+    public bool Poll(IAdsService service, double realTime, bool closeClicked, bool closeKey)
     {
         if (service is not LocalAdsService ads) return false;
         if (ads.FullScreenShowing == null)

@@ -36,8 +36,8 @@ public sealed class AdsOverlay
     public float SecondsUntilClose(double realTime) => _gate.SecondsLeft(realTime);
 
     /// <summary>Counts real time from the moment a full-screen view appears; closes it when asked and allowed.</summary>
-    public void Update(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey) =>
-        _gate.Update(service, realTime, clicked && CloseRect.Contains(pointer), closeKey);
+    public void Poll(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey) =>
+        _gate.Poll(service, realTime, clicked && CloseRect.Contains(pointer), closeKey);
 
     public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer)
     {
