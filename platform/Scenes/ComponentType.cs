@@ -29,7 +29,9 @@ internal sealed class ComponentType
     public static ComponentType Of(Type type) => Cache.GetOrAdd(type, t => new ComponentType(t));
 
     /// <summary>A parameterless method by exact name, compiled to a delegate the first time it is asked for.</summary>
-    public Action<Component> Method(string name) => _methods.GetOrAdd(name, Resolve);
+    public Action<Component> Method(string name) =>
+        // Look up first: handing over the method group would make a new delegate on every call.
+        _methods.TryGetValue(name, out var known) ? known : _methods.GetOrAdd(name, Resolve);
 
     private Action<Component> Resolve(string name)
     {

@@ -251,8 +251,12 @@ public sealed class World
     /// <summary>Destroys everything but the objects kept across loads, as a scene load does.</summary>
     internal void Clear()
     {
-        foreach (var o in _objects)
+        // By index: an on-destroyed may still make objects, and they belong to the old scene too.
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
             if (o.Parent == null && !o.KeepOnLoad) DestroyNow(o);
+        }
         _objects.RemoveAll(static o => o.IsDestroyed);
         _tickers.RemoveAll(static c => c.Destroyed);
         _scheduled.RemoveAll(static c => c.Target == null || c.Target.Destroyed);

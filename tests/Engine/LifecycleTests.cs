@@ -204,4 +204,22 @@ public class LifecycleTests
         Assert.Equal(new[] { "shown.tick", "shown.destroyed" }, j);
         Assert.Empty(t.World.Objects);
     }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneIsTornDownGoWithIt()
+    {
+        var j = new List<string>();
+        var t = new TestGame();
+        t.Scene(1, "Next", w => Probe.On(w.CreateObject("next"), j));
+        t.Load(w =>
+        {
+            var spawner = Probe.On(w.CreateObject("spawner"), j);
+            spawner.AtDestroyed = p => Probe.On(p.Object.World.CreateObject("debris"), j);
+        });
+        t.Step();
+        t.Game.Scenes.LoadScene(1);
+        t.Step();
+        Assert.Equal(new[] { "next" }, t.World.Objects.Select(o => o.Name));
+        Assert.Contains("debris.destroyed", j);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class Probe : Component
 
     public Action<Probe>? AtLoad { get; set; }
 
+    public Action<Probe>? AtDestroyed { get; set; }
+
     public override void OnLoad()
     {
         Journal.Add(Label + ".load");
@@ -50,7 +52,11 @@ public sealed class Probe : Component
         AtTick?.Invoke(this);
     }
 
-    public override void OnDestroyed() => Journal.Add(Label + ".destroyed");
+    public override void OnDestroyed()
+    {
+        Journal.Add(Label + ".destroyed");
+        AtDestroyed?.Invoke(this);
+    }
 
     public override void OnBodyEnter(SceneObject other) => Journal.Add($"{Label}.enter:{other.Name}");
 
