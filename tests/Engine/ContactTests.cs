@@ -283,4 +283,45 @@ public class ContactTests
         Assert.Equal(0f, car!.Body!.Velocity.X, 1e-4f);
         Assert.Equal(along, car.Body.Velocity.Z, 1e-4f);
     }
+
+    /// <summary>
+    /// A car volume placed against a static 2 x 2 x 2 zone at the origin: boxes turn with the
+    /// heading, heights must overlap, and a turned box near a corner is not mistaken for its
+    /// bounding square.
+    /// </summary>
+    [Theory]
+    [InlineData("box", 0f, 0f, 0f, 0f, true)]
+    [InlineData("box", 1.4f, 0f, 0f, 0f, true)]
+    [InlineData("box", 1.6f, 0f, 0f, 0f, false)]
+    [InlineData("box", 0f, 0f, 2.9f, 0f, true)]
+    [InlineData("box", 0f, 0f, 3.1f, 0f, false)]
+    [InlineData("box", 2.9f, 0f, 0f, 90f, true)]
+    [InlineData("box", 3.1f, 0f, 0f, 90f, false)]
+    [InlineData("box", 0f, 1.4f, 0f, 0f, true)]
+    [InlineData("box", 0f, 1.6f, 0f, 0f, false)]
+    [InlineData("small box", 1.6f, 0f, 0f, 45f, true)]
+    [InlineData("small box", 1.6f, 0f, 0f, 0f, false)]
+    [InlineData("small box", 1.6f, 0f, 1.6f, 45f, false)]
+    [InlineData("sphere", 1.9f, 0f, 0f, 0f, true)]
+    [InlineData("sphere", 1.5f, 0f, 1.5f, 0f, true)]
+    [InlineData("sphere", 1.8f, 0f, 1.8f, 0f, false)]
+    public void VolumesMeetOnlyWhereTheirShapesOverlap(string shape, float x, float y, float z, float yaw, bool meet)
+    {
+        var j = new List<string>();
+        var t = new TestGame().Load(w =>
+        {
+            var zone = w.CreateObject("zone");
+            zone.AddBox(Unit, trigger: true);
+            Probe.On(zone, j);
+            var car = w.CreateObject("car");
+            car.LocalPosition = new Vector3(x, y, z);
+            car.LocalRotation = MathUtil.Yaw(yaw);
+            car.AddBody();
+            if (shape == "box") car.AddBox(new Vector3(0.5f, 0.5f, 2f), trigger: false);
+            else if (shape == "small box") car.AddBox(new Vector3(0.5f, 0.5f, 0.5f), trigger: false);
+            else car.AddSphere(1f, trigger: false);
+        });
+        t.Step(2);
+        Assert.Equal(meet, j.Contains("zone.enter:car"));
+    }
 }

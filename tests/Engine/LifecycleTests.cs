@@ -222,4 +222,25 @@ public class LifecycleTests
         Assert.Equal(new[] { "next" }, t.World.Objects.Select(o => o.Name));
         Assert.Contains("debris.destroyed", j);
     }
+
+    [Fact]
+    public void FindWithTagReturnsTheFirstActiveObjectInSceneOrder()
+    {
+        SceneObject? hidden = null, underHidden = null, shown = null, parent = null;
+        var t = new TestGame().Load(w =>
+        {
+            hidden = w.CreateObject("hidden");
+            parent = w.CreateObject("parent");
+            underHidden = w.CreateObject("under", parent);
+            shown = w.CreateObject("shown");
+            var later = w.CreateObject("later");
+            foreach (var o in new[] { hidden, underHidden, shown, later }) o.Tag = "Player";
+        });
+        hidden!.SetActive(false);
+        parent!.SetActive(false);
+        Assert.Same(shown, t.World.FindWithTag("Player"));
+        parent.SetActive(true);
+        Assert.Same(underHidden, t.World.FindWithTag("Player"));
+        Assert.Null(t.World.FindWithTag("Nobody"));
+    }
 }
