@@ -72,6 +72,18 @@ public sealed class MeshBuffer
         }
     }
 
+    /// <summary>One triangle in a colour as given, unlit (shadows, markers).</summary>
+    public void AddFlat(Vector3 a, Vector3 b, Vector3 c, Rgba color)
+    {
+        Reserve(3);
+        var k = VertexCount;
+        _positions[k] = a;
+        _positions[k + 1] = b;
+        _positions[k + 2] = c;
+        _colors[k] = _colors[k + 1] = _colors[k + 2] = color;
+        VertexCount = k + 3;
+    }
+
     public void Append(MeshBuffer other)
     {
         Reserve(other.VertexCount);

@@ -19,6 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly MeshBuffer _dynamic = new();
     private readonly MeshBuffer _horizon = new();
+    private readonly MeshBuffer _shadowMesh = new(256);
+    private readonly BlobShadows _shadows = new();
     private Material _material;
     private bool _materialLoaded;
     private FogShader? _fog;
@@ -104,12 +106,27 @@ public sealed class SceneRenderer : IDisposable
         LastStaticTriangles = staticTris;
 
         _dynamic.Clear();
+        _shadows.Clear();
         foreach (var o in _game.World.Objects)
         {
             if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
+            var start = _dynamic.VertexCount;
             _dynamic.AddVisual(visual, MeshBuffer.PoseOf(o));
+            if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _dynamic.Positions[start..]);
         }
         LastDynamicTriangles = _dynamic.TriangleCount;
+
+        // Shadows lie on the ground, blended, and write no depth so they never cut into what stands on them.
+        _shadowMesh.Clear();
+        _shadows.Emit(_shadowMesh);
+        if (_shadowMesh.VertexCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawImmediate(_shadowMesh);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         DrawImmediate(_dynamic);
         if (fogged) Raylib.EndShaderMode();
         Raylib.EndMode3D();

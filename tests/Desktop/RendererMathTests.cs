@@ -118,4 +118,38 @@ public class RendererMathTests
         Assert.Equal(12, farmGroup.Mesh.TriangleCount);
         Assert.Equal(3, batches.Rebuilds);
     }
+
+    [Fact]
+    public void AMovingBodyCastsAShadowTurnedWithItOnTheGroundBeneath()
+    {
+        SceneObject? tractor = null;
+        SceneObject? cab = null;
+        var t = new TestGame().Load(w =>
+        {
+            tractor = w.CreateObject("tractor");
+            tractor.AddBody();
+            tractor.LocalPosition = new Vector3(5, 0, 5);
+            tractor.LocalRotation = MathUtil.Yaw(90);
+            // A long body along its own z, on a child object as vehicles are built.
+            cab = w.CreateObject("cab", tractor);
+            cab.Visual = new Visual().Box(new Vector3(0, 1, 0), new Vector3(2, 2, 4), Rgba.White);
+        });
+        var buffer = new MeshBuffer();
+        buffer.AddVisual(cab!.Visual!, MeshBuffer.PoseOf(cab));
+        var shadows = new BlobShadows();
+        Assert.Same(tractor, BlobShadows.BodyOf(cab));
+        shadows.Include(tractor!, buffer.Positions);
+
+        var shadow = new MeshBuffer();
+        shadows.Emit(shadow);
+        var pos = shadow.Positions.ToArray();
+        Assert.NotEmpty(pos);
+        Assert.All(pos, p => Assert.InRange(p.Y, 0.01f, 0.05f));
+        // Turned 90 degrees the long side runs along world x.
+        var spanX = pos.Max(p => p.X) - pos.Min(p => p.X);
+        var spanZ = pos.Max(p => p.Z) - pos.Min(p => p.Z);
+        Assert.InRange(spanX, 4f, 5.5f);
+        Assert.InRange(spanZ, 2f, 2.8f);
+        Assert.Equal(5f, (pos.Max(p => p.X) + pos.Min(p => p.X)) / 2, 2);
+    }
 }
