@@ -44,7 +44,7 @@ public static class CommandLine
           --headless         no window: run the scripted player as fast as possible
                              (needs --demo and --level)
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
-          --frames N         how many frames to render before the screenshot (default 60)
+          --frames N         render N frames, then exit (with --screenshot: default 60)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
         move between buttons, Esc goes back.
@@ -105,7 +105,7 @@ public static class CommandLine
         if (o.Headless && !o.Demo) return Fail("--headless needs --demo (the scripted player) and --level N.");
         if (o.Demo && o.Level == null) return Fail("--demo needs --level N: the scripted player plays one level.");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
-        if (o.Frames != null && o.Screenshot == null) return Fail("--frames goes with --screenshot FILE.");
+        if (o.Headless && o.Frames != null) return Fail("--frames counts window frames; it cannot be used with --headless.");
         return new ParseResult(o, null);
     }
 

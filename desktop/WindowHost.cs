@@ -110,9 +110,9 @@ public sealed class WindowHost : IDisposable
             DrawOverlays(layout, now);
             frames++;
             if (frames > 1) fpsSum += dt > 0 ? 1.0 / dt : 0;
-            if (_options.Screenshot != null && frames >= (_options.Frames ?? 60))
+            if ((_options.Screenshot != null || _options.Frames != null) && frames >= (_options.Frames ?? 60))
             {
-                var ok = SaveScreenshot(_options.Screenshot);
+                var ok = _options.Screenshot == null || SaveScreenshot(_options.Screenshot);
                 Raylib.EndDrawing();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
@@ -125,7 +125,7 @@ public sealed class WindowHost : IDisposable
 
     private void Report(long frames, double fpsSum)
     {
-        if (!_options.Log && _options.Screenshot == null) return;
+        if (!_options.Log && _options.Screenshot == null && _options.Frames == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));

@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--headless --demo --level 4", new LaunchOptions { Level = 4, Demo = true, Headless = true } },
         { "--screenshot shot.png", new LaunchOptions { Screenshot = "shot.png" } },
         { "--screenshot shot.png --frames 40", new LaunchOptions { Screenshot = "shot.png", Frames = 40 } },
+        { "--frames 300 --level 2", new LaunchOptions { Frames = 300, Level = 2 } },
     };
 
     [Theory]
@@ -46,7 +47,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "--screenshot needs a file name")]
     [InlineData("--screenshot a.png --frames 0", "at least 1")]
     [InlineData("--screenshot a.png --frames x", "at least 1")]
-    [InlineData("--frames 10", "--frames goes with --screenshot")]
+    [InlineData("--headless --demo --level 2 --frames 10", "cannot be used with --headless")]
     [InlineData("--demo", "--demo needs --level")]
     [InlineData("--headless --level 2", "--headless needs --demo")]
     [InlineData("--headless --demo", "--demo needs --level")]
