@@ -324,4 +324,26 @@ public class ContactTests
         t.Step(2);
         Assert.Equal(meet, j.Contains("zone.enter:car"));
     }
+
+    [Fact]
+    public void ObjectShownByAContactIsSetUpAndTicksInThatSameFrame()
+    {
+        var (t, zone, _, j) = ZoneAndCar(0, Vector3.Zero);
+        var lamp = t.World.CreateObject("lamp");
+        var lampProbe = Probe.On(lamp, new List<string>());
+        lamp.SetActive(false);
+        long? shownIn = null;
+        zone.GetComponent<Probe>()!.AtEnter = (p, _) =>
+        {
+            shownIn = p.Clock.Frame;
+            lamp.SetActive(true);
+        };
+        var frames = new List<long>();
+        lampProbe.AtSetUp = p => frames.Add(p.Clock.Frame);
+        lampProbe.AtTick = p => frames.Add(p.Clock.Frame);
+        t.Step(3);
+        Assert.NotNull(shownIn);
+        Assert.Equal(new[] { shownIn.Value, shownIn.Value }, frames.Take(2));
+        Assert.Contains("zone.enter:car", j);
+    }
 }

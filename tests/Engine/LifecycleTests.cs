@@ -18,8 +18,8 @@ public class LifecycleTests
             Probe.On(w.CreateObject("e", d), j, order: -10);
             Probe.On(d, j, order: 0);
         });
-        Assert.Equal(new[] { "a.load", "b.load", "c.load", "d.load", "e.load" }, j.OrderBy(s => s).ToArray());
-        Assert.All(j, s => Assert.EndsWith(".load", s));
+        // On-loads in scene order, a parent's before its children's; nothing else yet.
+        Assert.Equal(new[] { "a.load", "b.load", "c.load", "d.load", "e.load" }, j);
 
         j.Clear();
         t.Step();

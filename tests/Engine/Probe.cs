@@ -34,6 +34,8 @@ public sealed class Probe : Component
 
     public Action<Probe>? AtDestroyed { get; set; }
 
+    public Action<Probe, SceneObject>? AtEnter { get; set; }
+
     public override void OnLoad()
     {
         Journal.Add(Label + ".load");
@@ -58,7 +60,11 @@ public sealed class Probe : Component
         AtDestroyed?.Invoke(this);
     }
 
-    public override void OnBodyEnter(SceneObject other) => Journal.Add($"{Label}.enter:{other.Name}");
+    public override void OnBodyEnter(SceneObject other)
+    {
+        Journal.Add($"{Label}.enter:{other.Name}");
+        AtEnter?.Invoke(this, other);
+    }
 
     public override void OnBodyStay(SceneObject other) => Journal.Add($"{Label}.stay:{other.Name}");
 
