@@ -119,7 +119,7 @@ public sealed class World
 
     internal int ObjectCount => _objects.Count;
 
-    internal void RunSetUps()
+    internal void RunSetUps(bool skipDoomed = false)
     {
         while (_setUpQueue.Count > 0)
         {
@@ -139,10 +139,18 @@ public sealed class World
                 if (c.Destroyed || c.IsSetUp) continue;
                 // Deactivated before its turn: it is set up when it next becomes active.
                 if (!c.Object.ActiveInHierarchy) continue;
+                if (skipDoomed && IsDoomed(c.Object)) continue;
                 c.IsSetUp = true;
                 c.SetUp();
             }
         }
+    }
+
+    private static bool IsDoomed(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.DestroyRequested) return true;
+        return false;
     }
 
     internal void RunTicks()
@@ -217,8 +225,9 @@ public sealed class World
     internal void EndFrame()
     {
         // Objects switched on by ticks, calls or routines are set up in the frame they came on,
-        // before the frame is drawn; their first tick is the next frame's.
-        RunSetUps();
+        // before the frame is drawn; their first tick is the next frame's. Not when they are
+        // about to go: a set-up must not touch shared state for an object that never ticks.
+        if (!Game.Scenes.LoadPending) RunSetUps(skipDoomed: true);
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         if (_destroyQueue.Count > 0)
         {

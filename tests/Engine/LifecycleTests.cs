@@ -116,6 +116,35 @@ public class LifecycleTests
         Assert.False(frames.ContainsKey("never"));
     }
 
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("destroy parent")]
+    [InlineData("load")]
+    public void ObjectSwitchedOnInAFrameThatEndsItIsNeverSetUp(string ending)
+    {
+        var j = new List<string>();
+        var t = new TestGame();
+        t.Scene(1, "Next", _ => { });
+        t.Load(w =>
+        {
+            var parent = w.CreateObject("parent");
+            var late = w.CreateObject("late", parent);
+            Probe.On(late, j);
+            late.SetActive(false);
+            var asker = Probe.On(w.CreateObject("asker"), new List<string>());
+            asker.AtTick = p =>
+            {
+                if (p.Clock.Frame != 2) return;
+                late.SetActive(true);
+                if (ending == "destroy") p.Destroy(late);
+                else if (ending == "destroy parent") p.Destroy(parent);
+                else p.Game.Scenes.LoadScene(1);
+            };
+        });
+        t.Step(3);
+        Assert.Equal(new[] { "late.load", "late.destroyed" }, j);
+    }
+
     [Fact]
     public void ObjectSwitchedOffBeforeItsSetUpIsSetUpWhenItNextBecomesActive()
     {
