@@ -17,7 +17,7 @@ internal static class Level05
     /// <summary>Half-width of the 8 m boom's reach: one pass between the rows covers both.</summary>
     public const float BoomHalfWidth = 4.0f;
 
-    public static readonly Rgba Mist = new(214, 236, 190, 120);
+    public static readonly Rgba Mist = new(232, 244, 220, 110);
 
     public static CellLayout FieldLayout(LevelContext ctx) => CropField.Layout(ctx.FieldCentre);
 
@@ -51,7 +51,7 @@ internal static class Level05
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 
-    /// <summary>A pale cloud hanging under the whole boom and drifting back over the crop.</summary>
+    /// <summary>A fine cone of mist under each nozzle of the boom, and a thin haze drifting back over the crop.</summary>
     private static Visual ChemicalMist()
     {
         var v = new Visual();
@@ -59,10 +59,10 @@ internal static class Level05
         for (var n = 0; n < 9; n++)
         {
             var x = -3.8f + n * 0.95f;
-            v.Cone(new Vector3(x, boomY - 0.35f, boomZ - 0.15f), 0.6f, 0.7f, Mist);
-            v.Sphere(new Vector3(x + 0.3f, boomY - 0.55f, boomZ - 0.8f), 0.9f, Mist);
+            // Tip at the nozzle, widening toward the crop.
+            v.Cone(new Vector3(x, boomY - 0.4f, boomZ - 0.1f), 0.9f, 0.8f, Mist, new Vector3(180, 0, 0));
         }
-        v.Box(new Vector3(0, 0.35f, boomZ - 1.4f), new Vector3(8.2f, 0.6f, 1.4f), Mist.WithAlpha(70));
+        v.Box(new Vector3(0, 0.3f, boomZ - 1.1f), new Vector3(8.4f, 0.5f, 1.6f), Mist.WithAlpha(60));
         return v;
     }
 }
