@@ -89,7 +89,7 @@ public static class Hud
         var camera = Ui.Button(controls, "CameraButton", "Camera (V)", Key.V, Anchor.TopRight, new Vector2(-96, 20), new Vector2(150, 64));
         var steering = Ui.Button(controls, "SteeringButton", "Steering (T)", Key.T, Anchor.TopRight, new Vector2(-258, 20), new Vector2(170, 64));
         var connect = Ui.ActionButton(controls, "ConnectButton", "Connect (C)", Key.C, Anchor.Right, new Vector2(-30, -120), Ui.ButtonGreen, active: false);
-        var brake = Ui.ActionButton(controls, "BrakeButton", "Brake (B)", Key.B, Anchor.Right, new Vector2(-30, 40), Ui.ButtonRed);
+        var brake = Ui.ActionButton(controls, "BrakeButton", "Park (B)", Key.B, Anchor.Right, new Vector2(-30, 40), Ui.ButtonRed);
 
         // Only the level's own implement button is ever shown, so they share one place and key.
         var implements = Ui.Group(canvas, ImplementButtonsName, Anchor.Right, new Vector2(-30, -40), new Vector2(150, 64));
