@@ -7,6 +7,7 @@ using Furrow.Game.Implements;
 using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform.Input;
+using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -201,5 +202,42 @@ public class GameplayContentTests
         Assert.NotNull(current);
         Assert.Equal(camera, current.Object.Name);
         Assert.Equal(CameraChange.MainCameraTag, current.Object.Tag);
+    }
+
+    /// <summary>A hitch zone or pump inside a barn, a fence or outside the farm can never be reached.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void HitchZonesAndPumpsLieInsideTheFarmAndClearOfWalls(int level)
+    {
+        var f = new GameplayFixture(level);
+        f.Test.Step();
+        var targets = f.World.Objects
+            .Where(o => o.ActiveInHierarchy && (o.GetComponent<Attachtrolly>() != null || o.Tag == Filling.FillingPoint))
+            .ToList();
+        Assert.NotEmpty(targets);
+        var walls = f.World.Objects.Where(o => o.ActiveInHierarchy && o.Volumes != null).SelectMany(o => o.Volumes!).Where(v => v.IsSolid).ToList();
+        Assert.NotEmpty(walls);
+        foreach (var w in walls) w.Refresh();
+        foreach (var o in targets)
+        {
+            var p = o.WorldPosition;
+            Assert.InRange(p.X, Farm.EdgeWest + 3, Farm.EdgeEast - 3);
+            Assert.InRange(p.Z, Farm.EdgeSouth + 3, Farm.EdgeNorth - 3);
+            foreach (var zone in o.Volumes!.Where(v => v.IsTrigger))
+            {
+                zone.Refresh();
+                var blocked = walls.Where(w => Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
+                Assert.True(blocked.Count == 0, $"level {level}: {o.Name} overlaps {string.Join(", ", blocked)}");
+            }
+        }
     }
 }
