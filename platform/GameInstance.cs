@@ -79,8 +79,8 @@ public sealed class GameInstance
 
     /// <summary>
     /// One frame: set-ups, fixed physics steps (bodies move, then contacts), set-ups of objects
-    /// activated by contacts, ticks, due delayed calls, routines, then destructions and a
-    /// requested scene load.
+    /// activated by contacts, ticks, due delayed calls, routines, set-ups of objects activated
+    /// since, then destructions and a requested scene load.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
