@@ -11,6 +11,7 @@ using Furrow.Platform.Physics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
+using Furrow.Platform.Vehicles;
 using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Content;
@@ -202,6 +203,12 @@ public class GameplayContentTests
         Assert.NotNull(current);
         Assert.Equal(camera, current.Object.Name);
         Assert.Equal(CameraChange.MainCameraTag, current.Object.Tag);
+
+        // The camera button cycles the camera that is drawn, not a hidden one.
+        var mode = current.Object.GetComponent<VehicleCamera>()!;
+        Assert.Equal(CameraMode.Chase, mode.Mode);
+        Assert.True(f.World.FindByName("CameraButton")!.GetComponent<UiButton>()!.Press());
+        Assert.Equal(CameraMode.Cab, mode.Mode);
     }
 
     /// <summary>A hitch zone or pump inside a barn, a fence or outside the farm can never be reached.</summary>
