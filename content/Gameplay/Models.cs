@@ -99,6 +99,14 @@ public static class Models
         v.Wheel(new Vector3(1.25f, 0.6f, -2.7f), 1.2f, 0.45f, Steel);
         v.Wheel(new Vector3(-1.25f, 0.6f, -2.7f), 1.2f, 0.45f, Steel);
         v.Cylinder(new Vector3(-0.8f, 4.0f, -2.8f), 0.16f, 1.2f, DarkSteel);
+        // Rear: straw chopper hood, grille, tail lights and a yellow band.
+        v.Box(new Vector3(0, 1.3f, -3.45f), new Vector3(2.0f, 1.0f, 0.12f), DarkSteel);
+        for (var i = 0; i < 5; i++)
+            v.Box(new Vector3(0, 0.95f + i * 0.18f, -3.52f), new Vector3(1.8f, 0.05f, 0.04f), Steel);
+        v.Box(new Vector3(0, 2.5f, -3.42f), new Vector3(2.62f, 0.25f, 0.06f), TractorYellow);
+        v.Box(new Vector3(1.1f, 2.1f, -3.44f), new Vector3(0.3f, 0.2f, 0.06f), new Rgba(255, 70, 50));
+        v.Box(new Vector3(-1.1f, 2.1f, -3.44f), new Vector3(0.3f, 0.2f, 0.06f), new Rgba(255, 70, 50));
+        v.Box(new Vector3(0, 3.2f, -3.42f), new Vector3(1.6f, 0.5f, 0.06f), White);
         return v;
     }
 
