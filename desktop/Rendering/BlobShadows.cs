@@ -11,6 +11,8 @@ public sealed class BlobShadows
 {
     private const int Segments = 20;
     private const float Lift = 0.03f;
+    private const float MaxHalfWidth = 2.0f;
+    private const float MaxHalfLength = 4.5f;
 
     private readonly Dictionary<SceneObject, (Vector3 Min, Vector3 Max)> _bounds = new();
     private readonly Dictionary<SceneObject, Matrix4x4> _inverse = new();
@@ -57,8 +59,9 @@ public sealed class BlobShadows
             if (min.Y > 1.5f) continue;
             var pose = MeshBuffer.PoseOf(body);
             var centre = new Vector3((min.X + max.X) / 2, 0, (min.Z + max.Z) / 2);
-            var rx = (max.X - min.X) * 0.58f;
-            var rz = (max.Z - min.Z) * 0.56f;
+            // A blob for the chassis, not for every boom and spray cloud the vehicle carries.
+            var rx = MathF.Min((max.X - min.X) * 0.58f, MaxHalfWidth);
+            var rz = MathF.Min((max.Z - min.Z) * 0.56f, MaxHalfLength);
             var ground = -body.WorldPosition.Y + Lift;
             for (var i = 0; i < Segments; i++)
             {
