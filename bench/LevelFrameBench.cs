@@ -14,6 +14,7 @@ namespace Furrow.Bench;
 /// over the field with its implement working; no window.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LevelFrameBench
 {
     private GameInstance _game = null!;

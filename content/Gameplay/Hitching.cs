@@ -28,6 +28,25 @@ public static class Hitching
         return zone;
     }
 
+    /// <summary>The free-standing member of an implement pair, waiting in the level's root.</summary>
+    public static SceneObject FreeImplement(LevelContext ctx, string name, Vector3 worldPosition, Visual visual)
+    {
+        var free = ctx.World.CreateObject(name, ctx.Root);
+        free.WorldPosition = worldPosition;
+        free.Visual = visual;
+        return free;
+    }
+
+    /// <summary>The resting and working pose markers of a mounted implement, under the tractor's hitch.</summary>
+    public static (SceneObject Resting, SceneObject Working) PoseMarkers(LevelContext ctx, string prefix, Vector3 restLocal, Vector3 workLocal)
+    {
+        var rest = ctx.World.CreateObject(prefix + "Rest", ctx.TractorHitch);
+        rest.LocalPosition = restLocal;
+        var work = ctx.World.CreateObject(prefix + "Work", ctx.TractorHitch);
+        work.LocalPosition = workLocal;
+        return (rest, work);
+    }
+
     /// <summary>A dashed yellow frame on the ground around the zone.</summary>
     private static Visual Marker(Vector3 half)
     {

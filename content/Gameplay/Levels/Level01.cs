@@ -22,18 +22,12 @@ internal static class Level01
         var world = ctx.World;
         var m = ctx.Manager;
 
-        var free = world.CreateObject("oldCultivator", ctx.Root);
-        free.WorldPosition = FreeCultivator;
-        free.Visual = Models.Cultivator();
-        m.oldCultivator = free;
+        m.oldCultivator = Hitching.FreeImplement(ctx, "oldCultivator", FreeCultivator, Models.Cultivator());
 
         m.CultivatorCol = Hitching.Zone(ctx, "CultivatorCol", FreeCultivator, new Vector3(3.5f, 1.5f, 4.0f));
 
         // Mounted: built under the hitch, at the resting pose; the button snaps it between the markers.
-        var rest = world.CreateObject("CultivatorRest", ctx.TractorHitch);
-        rest.LocalPosition = new Vector3(0, 0.45f, -0.9f);
-        var work = world.CreateObject("CultivatorWork", ctx.TractorHitch);
-        work.LocalPosition = new Vector3(0, 0, -1.1f);
+        var (rest, work) = Hitching.PoseMarkers(ctx, "Cultivator", new Vector3(0, 0.45f, -0.9f), new Vector3(0, 0, -1.1f));
 
         var mounted = world.CreateObject("Cultivator", ctx.TractorHitch);
         mounted.LocalPosition = rest.LocalPosition;

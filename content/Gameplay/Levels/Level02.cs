@@ -28,10 +28,7 @@ internal static class Level02
         var world = ctx.World;
         var m = ctx.Manager;
 
-        var free = world.CreateObject("oldCutter", ctx.Root);
-        free.WorldPosition = FreeDrill;
-        free.Visual = Models.BoxDrill();
-        m.oldCutter = free;
+        m.oldCutter = Hitching.FreeImplement(ctx, "oldCutter", FreeDrill, Models.BoxDrill());
         m.CutterCol = Hitching.Zone(ctx, "CutterCol", ZoneCentre, ZoneHalfExtents);
 
         var cells = SowingField.Build(world, ctx.Root, FieldLayout(ctx));
@@ -44,10 +41,7 @@ internal static class Level02
     private static SceneObject BuildMountedDrill(LevelContext ctx, SowingField.Cells cells)
     {
         var world = ctx.World;
-        var rest = world.CreateObject("DrillRest", ctx.TractorHitch);
-        rest.LocalPosition = new Vector3(0, 0.45f, -0.7f);
-        var work = world.CreateObject("DrillWork", ctx.TractorHitch);
-        work.LocalPosition = new Vector3(0, 0, -0.9f);
+        var (rest, work) = Hitching.PoseMarkers(ctx, "Drill", new Vector3(0, 0.45f, -0.7f), new Vector3(0, 0, -0.9f));
 
         var drill = world.CreateObject("Cutter", ctx.TractorHitch);
         drill.LocalPosition = rest.LocalPosition;

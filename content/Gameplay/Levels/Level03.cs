@@ -26,10 +26,7 @@ internal static class Level03
         var world = ctx.World;
         var m = ctx.Manager;
 
-        var free = world.CreateObject("oldSprayMachine", ctx.Root);
-        free.WorldPosition = FreeSprayer;
-        free.Visual = Models.WaterSprayer();
-        m.oldSprayMachine = free;
+        m.oldSprayMachine = Hitching.FreeImplement(ctx, "oldSprayMachine", FreeSprayer, Models.WaterSprayer());
         m.SprayCol = Hitching.Zone(ctx, "SprayCol", ZoneCentre, ZoneHalfExtents);
 
         // The field object the level shows at its set-up; it holds the cells and their bed.

@@ -26,10 +26,7 @@ internal static class Level05
         var world = ctx.World;
         var m = ctx.Manager;
 
-        var free = world.CreateObject("OldSprayMachinelvl5", ctx.Root);
-        free.WorldPosition = FreeSprayer;
-        free.Visual = Models.ChemicalSprayer();
-        m.OldSprayMachinelvl5 = free;
+        m.OldSprayMachinelvl5 = Hitching.FreeImplement(ctx, "OldSprayMachinelvl5", FreeSprayer, Models.ChemicalSprayer());
         m.WaterMachineCol = Hitching.Zone(ctx, "WaterMachineCol", ZoneCentre, ZoneHalfExtents);
 
         CropField.Build(world, ctx.Root, FieldLayout(ctx), ripe: false);

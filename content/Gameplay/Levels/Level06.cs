@@ -41,10 +41,7 @@ internal static class Level06
         var world = ctx.World;
         var m = ctx.Manager;
 
-        var free = world.CreateObject("OldBlade", ctx.Root);
-        free.WorldPosition = FreeBlade;
-        free.Visual = Models.Blade();
-        m.OldBlade = free;
+        m.OldBlade = Hitching.FreeImplement(ctx, "OldBlade", FreeBlade, Models.Blade());
         // The harvester's own volume, tagged "Bladetag", is what this zone answers to.
         Hitching.Zone(ctx, "BladeCol", ZoneCentre, ZoneHalfExtents);
 
