@@ -5,7 +5,7 @@ public static class Autopilots
     /// <summary>The scripted player for a level, or null when the level has none yet.</summary>
     public static IAutopilot? ForLevel(int level) => level switch
     {
-        1 => Level1Pilot.Create(),
+        1 => Level01Pilot.Create(),
         2 => Level02Pilot.Create(),
         3 => Level03Pilot.Create(),
         5 => Level05Pilot.Create(),

@@ -45,7 +45,7 @@ public static class Level02Pilot
     }
 
     /// <summary>The fuel gauge as the player reads it.</summary>
-    public static float Fuel(GameInstance game) => Level1Pilot.Fuel(game);
+    public static float Fuel(GameInstance game) => Level01Pilot.Fuel(game);
 
     /// <summary>Tops the tank up at the pump when it is below <see cref="FillBelow"/>.</summary>
     public static ScriptedPlayer FillUp(ScriptedPlayer p, Vector3 stand) =>

@@ -44,7 +44,7 @@ public class Level01WinTests
         t.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
         t.Step();
 
-        var pilot = Level1Pilot.Create();
+        var pilot = Level01Pilot.Create();
         Play(t, pilot);
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
 

@@ -10,7 +10,7 @@ namespace Furrow.Content.Demo;
 /// Plays level 1: fills the tank at the pump, drives into the cultivator's hitch zone, connects,
 /// starts the cultivator and ploughs the four rows in passes joined by loops outside the field.
 /// </summary>
-public static class Level1Pilot
+public static class Level01Pilot
 {
     public const float PassSpeedKmh = 12f;
 
