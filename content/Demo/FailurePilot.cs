@@ -120,6 +120,6 @@ public sealed class FailurePilot : IAutopilot
         var s = game.Get<SharedState>();
         var panelsDown = !LevelFailedShown(game) && !ScriptedPlayer.CompletePanelShown(game);
         var counters = s.FeedProcessingLvl2.count == 0 && s.SprayStart.count == 0 && s.SprayLvl5.count == 0 && s.Harvesting.count == 0;
-        return panelsDown && counters && game.TimeScale == 1f && MathF.Abs(Level02Pilot.Fuel(game) - GameplayScene.StartingFuel) < 1e-6f;
+        return panelsDown && counters && game.TimeScale == 1f && MathF.Abs(FieldPilot.Fuel(game) - GameplayScene.StartingFuel) < 1e-6f;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Content.Gameplay.Levels;
-using static Furrow.Content.Demo.Level02Pilot;
+using static Furrow.Content.Demo.FieldPilot;
 
 namespace Furrow.Content.Demo;
 

@@ -79,7 +79,7 @@ internal sealed class FieldLevelPlay
             pilot.Drive(Game);
             Test.Step();
             Frames++;
-            var fuel = Level02Pilot.Fuel(Game);
+            var fuel = FieldPilot.Fuel(Game);
             LowestFuel = Math.Min(LowestFuel, fuel);
             HighestFuel = Math.Max(HighestFuel, fuel);
             if (fuel < LowMark) low = true;

@@ -16,7 +16,7 @@ public class Level02WinTests
 
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
         Assert.False(play.SawLevelFailed);
-        Assert.True(play.HighestFuel >= Level02Pilot.FuelTarget, "the tank was never filled at the pump");
+        Assert.True(play.HighestFuel >= FieldPilot.FuelTarget, "the tank was never filled at the pump");
         Assert.Equal(2, play.Game.Settings.GetInt("levels"));
         Assert.True(play.Game.TimeScale < 0.01f, "play is frozen behind the completion panel");
 
@@ -49,7 +49,7 @@ public class Level02WinTests
         Assert.True(drained, "the run never reached the field");
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
         Assert.False(play.SawLevelFailed);
-        Assert.True(play.HighestFuelAfterLow >= Level02Pilot.FuelTarget, "the pilot did not refill after running low");
+        Assert.True(play.HighestFuelAfterLow >= FieldPilot.FuelTarget, "the pilot did not refill after running low");
         Assert.True(play.LowestFuel > 0f);
     }
 }

@@ -15,7 +15,7 @@ public class Level03WinTests
 
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
         Assert.False(play.SawLevelFailed);
-        Assert.True(play.HighestFuel >= Level02Pilot.FuelTarget, "the tank was never filled at the pump");
+        Assert.True(play.HighestFuel >= FieldPilot.FuelTarget, "the tank was never filled at the pump");
         Assert.Equal(3, play.Game.Settings.GetInt("levels"));
 
         var world = play.Game.World;

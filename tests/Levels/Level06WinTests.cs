@@ -21,7 +21,7 @@ public class Level06WinTests
 
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
         Assert.False(play.SawLevelFailed);
-        Assert.True(play.HighestFuel >= Level02Pilot.FuelTarget, "the harvester was never filled at its pump");
+        Assert.True(play.HighestFuel >= FieldPilot.FuelTarget, "the harvester was never filled at its pump");
         Assert.Equal(6, play.Game.Settings.GetInt("levels"));
 
         var harvest = world.ComponentsOf<Harvesting>().Single();

@@ -37,7 +37,7 @@ public class LevelFailureTests
         Assert.Equal(level, s.GuiManager.LevelNumber);
         Assert.Equal(1f, game.TimeScale);
         Assert.False(FailurePilot.LevelFailedShown(game));
-        Assert.Equal(GameplayScene.StartingFuel, Level02Pilot.Fuel(game));
+        Assert.Equal(GameplayScene.StartingFuel, FieldPilot.Fuel(game));
         Assert.Equal((0, 0, 0, 0), (s.FeedProcessingLvl2.count, s.SprayStart.count, s.SprayLvl5.count, s.Harvesting.count));
         Assert.False(s.Attachtrolly.isTriggerStay);
         Assert.True(game.World.FindByName(level == 6 ? "OldBlade" : FreeImplement(level))!.ActiveInHierarchy);
@@ -48,7 +48,7 @@ public class LevelFailureTests
         input.Brake = false;
         input.Throttle = 1f;
         play.Test.Seconds(3);
-        Assert.True(Level02Pilot.Fuel(game) < GameplayScene.StartingFuel);
+        Assert.True(FieldPilot.Fuel(game) < GameplayScene.StartingFuel);
         Assert.False(FailurePilot.LevelFailedShown(game));
     }
 
