@@ -40,8 +40,11 @@ public sealed class UiRouter
     {
         _order.Clear();
         _layered.Clear();
-        foreach (var o in world.Objects)
-            if (o.Parent == null) Walk(o, int.MinValue, _layered);
+        // Index loops throughout: the scene's lists are read-only views, and a foreach over one boxes
+        // an enumerator, here for every object twice a frame.
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Parent == null) Walk(objects[i], int.MinValue, _layered);
         _layered.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Seq.CompareTo(b.Seq));
         foreach (var (e, _, _) in _layered) _order.Add(e);
     }
@@ -50,14 +53,16 @@ public sealed class UiRouter
     {
         if (!o.ActiveInHierarchy) return;
         var layer = parentLayer;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not UiElement e) continue;
+            if (components[i] is not UiElement e) continue;
             var own = Math.Max(parentLayer, e.Layer);
             layer = Math.Max(layer, own);
             into.Add((e, own, into.Count));
         }
-        foreach (var child in o.Children) Walk(child, layer == int.MinValue ? parentLayer : layer, into);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], layer == int.MinValue ? parentLayer : layer, into);
     }
 
     /// <summary>Routes one frame of input. Call <see cref="Collect"/> first. Blocked (a full-screen ad): nothing below is reached.</summary>
@@ -128,8 +133,9 @@ public sealed class UiRouter
         if (Focused != null && !_focusable.Contains(Focused)) Focused = null;
 
         var shift = isDown(Key.LeftShift);
-        foreach (var key in pressed)
+        for (var i = 0; i < pressed.Count; i++)
         {
+            var key = pressed[i];
             if (key == Key.Tab)
             {
                 MoveFocus(shift ? -1 : 1);

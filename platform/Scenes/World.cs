@@ -65,9 +65,13 @@ public sealed class World
 
     public IEnumerable<T> ComponentsOf<T>() where T : class
     {
-        foreach (var o in _objects)
-            foreach (var c in o.Components)
-                if (c is T t) yield return t;
+        // By index: a foreach over each object's read-only component view would box an enumerator per object.
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var components = _objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is T t) yield return t;
+        }
     }
 
     internal void OnComponentAdded(Component component)
