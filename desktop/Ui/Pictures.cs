@@ -102,7 +102,8 @@ public static class Pictures
         var outer = s.W * 0.46f;
         Raylib.DrawRing(centre, outer * 0.80f, outer, 0, 360, 48, c);
         Raylib.DrawCircleV(centre, outer * 0.22f, c);
-        foreach (var a in new[] { 0f, 180f, 90f })
+        ReadOnlySpan<float> spokes = [0f, 180f, 90f];
+        foreach (var a in spokes)
         {
             var rad = (a + degrees) * MathF.PI / 180f;
             var tip = centre + new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * outer * 0.85f;

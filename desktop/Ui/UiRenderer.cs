@@ -20,8 +20,10 @@ public sealed class UiRenderer
 
     public void Draw(UiRouter router, UiLayout layout, double time)
     {
-        foreach (var e in router.DrawOrder)
+        var order = router.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
+            var e = order[i];
             var rect = e.Rect;
             // A widget without area (a key-only button) has nothing to draw.
             if (rect.W <= 0 || rect.H <= 0) continue;
@@ -77,18 +79,28 @@ public sealed class UiRenderer
         if (!_layouts.TryGetValue(key, out var lines))
         {
             if (_layouts.Count > 512) _layouts.Clear();
-            var runs = rich ? RichText.Parse(text) : [new TextRun(text, false, null, null)];
-            lines = TextLayout.Wrap(runs, MathF.Max(1f, r.W), baseSize,
-                (s, run) => _fonts.Measure(s, SizeOf(run, baseSize, scale), run.Bold || bold));
+            lines = Layout(text, rich, r.W, baseSize, scale, bold);
             _layouts[key] = lines;
         }
         DrawLines(lines, r, baseSize, scale, color, align, shadow, bold);
     }
 
+    // Apart from DrawText: the measuring closure captures these parameters, and a closure over a
+    // method's parameters is made on every call of that method, not only on a cache miss.
+    private List<TextLine> Layout(string text, bool rich, float width, float baseSize, float scale, bool bold)
+    {
+        var runs = rich ? RichText.Parse(text) : [new TextRun(text, false, null, null)];
+        return TextLayout.Wrap(runs, MathF.Max(1f, width), baseSize,
+            (s, run) => _fonts.Measure(s, SizeOf(run, baseSize, scale), run.Bold || bold));
+    }
+
     private void DrawLines(List<TextLine> lines, UiRect r, float baseSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
     {
-        var gap = 1.15f;
-        var total = lines.Sum(l => l.Height * gap) - (lines.Count > 0 ? lines[^1].Height * (gap - 1) : 0);
+        const float gap = 1.15f;
+        // The last line takes its own height, without the gap below it.
+        var total = 0f;
+        foreach (var line in lines) total += line.Height * gap;
+        if (lines.Count > 0) total -= lines[^1].Height * (gap - 1);
         var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
         foreach (var line in lines)
         {
