@@ -82,7 +82,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _static.Refresh(_game.World);
-        foreach (var root in _static.Changed) Upload(_static.Groups[root]);
+        var changed = _static.Changed;
+        for (var i = 0; i < changed.Count; i++) Upload(_static.Groups[changed[i]]);
 
         var fogged = _fog is { Ready: true };
         if (fogged) _fog!.SetColor(low);
@@ -97,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
         DrawImmediate(_horizon);
         Rlgl.DrawRenderBatchActive();
         var staticTris = 0;
-        foreach (var g in _static.Groups.Values)
+        foreach (var g in _static.AllGroups)
         {
             if (g.Uploaded is not Mesh mesh || mesh.VertexCount == 0) continue;
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
@@ -107,8 +108,10 @@ public sealed class SceneRenderer : IDisposable
 
         _dynamic.Clear();
         _shadows.Clear();
-        foreach (var o in _game.World.Objects)
+        var objects = _game.World.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
             var start = _dynamic.VertexCount;
             _dynamic.AddVisual(visual, MeshBuffer.PoseOf(o));

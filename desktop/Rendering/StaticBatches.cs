@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Desktop.Rendering;
@@ -28,6 +29,9 @@ public sealed class StaticBatches
 
     public IReadOnlyDictionary<SceneObject, Group> Groups => _groups;
 
+    /// <summary>Every group, for the draw loop: this collection's enumerator is a struct, the read-only view's is boxed.</summary>
+    public Dictionary<SceneObject, Group>.ValueCollection AllGroups => _groups.Values;
+
     /// <summary>Roots whose merged mesh was rebuilt by the last <see cref="Refresh"/>.</summary>
     public IReadOnlyList<SceneObject> Changed => _changed;
 
@@ -57,8 +61,10 @@ public sealed class StaticBatches
         _seenCount = world.Objects.Count;
 
         foreach (var g in _groups.Values) g.Scratch.Clear();
-        foreach (var o in world.Objects)
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.Visual is not { Static: true } || o.IsDestroyed || !o.ActiveInHierarchy) continue;
             var root = RootOf(o);
             if (!_groups.TryGetValue(root, out var g)) _groups[root] = g = new Group();
@@ -66,7 +72,7 @@ public sealed class StaticBatches
         }
         foreach (var (root, g) in _groups)
         {
-            if (g.Scratch.SequenceEqual(g.Members)) continue;
+            if (CollectionsMarshal.AsSpan(g.Scratch).SequenceEqual(CollectionsMarshal.AsSpan(g.Members))) continue;
             g.Members.Clear();
             g.Members.AddRange(g.Scratch);
             Rebuild(world, g);

@@ -17,8 +17,11 @@ public sealed class CameraView : Component
     public static CameraView? Current(World world)
     {
         CameraView? best = null;
-        foreach (var o in world.Objects)
+        // By index: asked every drawn frame, and a foreach over the read-only view boxes its enumerator.
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
             var cam = o.GetComponent<CameraView>();
             if (cam == null) continue;
