@@ -63,14 +63,20 @@ public sealed class BlobShadows
             var rx = MathF.Min((max.X - min.X) * 0.58f, MaxHalfWidth);
             var rz = MathF.Min((max.Z - min.Z) * 0.56f, MaxHalfLength);
             var ground = -body.WorldPosition.Y + Lift;
-            for (var i = 0; i < Segments; i++)
+            var c = Vector3.Transform(centre with { Y = ground }, pose);
+            // Each rim point closes one triangle and opens the next.
+            var p0 = Rim(0);
+            for (var i = 1; i <= Segments; i++)
             {
-                var a0 = MathF.Tau * i / Segments;
-                var a1 = MathF.Tau * (i + 1) / Segments;
-                var c = Vector3.Transform(centre with { Y = ground }, pose);
-                var p0 = Vector3.Transform(new Vector3(centre.X + MathF.Cos(a0) * rx, ground, centre.Z + MathF.Sin(a0) * rz), pose);
-                var p1 = Vector3.Transform(new Vector3(centre.X + MathF.Cos(a1) * rx, ground, centre.Z + MathF.Sin(a1) * rz), pose);
+                var p1 = Rim(i);
                 into.AddFlat(c, p1, p0, ShadowColor);
+                p0 = p1;
+            }
+
+            Vector3 Rim(int i)
+            {
+                var a = MathF.Tau * i / Segments;
+                return Vector3.Transform(new Vector3(centre.X + MathF.Cos(a) * rx, ground, centre.Z + MathF.Sin(a) * rz), pose);
             }
         }
     }
