@@ -26,9 +26,15 @@ public sealed class WindowHost : IDisposable
 
     private readonly GameInstance _game;
     private readonly LaunchOptions _options;
-    private readonly string _dataDir;
     private readonly UiRouter _router = new();
     private readonly List<Key> _pressed = new();
+    private readonly Func<Key, bool> _isDown;
+    private readonly string _unsavedText;
+
+    /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
+    private readonly long? _frameLimit;
+    private string? _demoStatus;
+    private string _demoText = "";
     private IAutopilot? _pilot;
     private bool _unsavedShown;
     private double _noticeUntil = -1;
@@ -47,7 +53,10 @@ public sealed class WindowHost : IDisposable
         _game = game;
         _options = options;
         _pilot = pilot;
-        _dataDir = dataDir;
+        // Made once: a method group or a message built in the loop would be new garbage every frame.
+        _isDown = game.Input.IsDown;
+        _unsavedText = GameSetup.UnsavedMessage(dataDir);
+        _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
         if (!dataDirWritable) ShowUnsavedNotice(0);
     }
 
@@ -88,7 +97,7 @@ public sealed class WindowHost : IDisposable
             _ads.Poll(_game.Ads, now, pointer.Position, pointer.Released || pointer.Pressed,
                 _pressed.Contains(Key.Escape) || _pressed.Contains(Key.Enter));
             _router.Collect(_game.World);
-            _router.Route(_game.World, pointer, covering ? [] : _pressed, _game.Input.IsDown, dt, blocked: covering);
+            _router.Route(_game.World, pointer, covering ? [] : _pressed, _isDown, dt, blocked: covering);
             var hand = _router.Hovered != null;
             if (hand != _handCursor)
             {
@@ -110,7 +119,7 @@ public sealed class WindowHost : IDisposable
             DrawOverlays(layout, now);
             frames++;
             if (frames > 1) fpsSum += dt > 0 ? 1.0 / dt : 0;
-            if ((_options.Screenshot != null || _options.Frames != null) && frames >= (_options.Frames ?? 60))
+            if (_frameLimit is { } limit && frames >= limit)
             {
                 var ok = _options.Screenshot == null || SaveScreenshot(_options.Screenshot);
                 Raylib.EndDrawing();
@@ -125,7 +134,7 @@ public sealed class WindowHost : IDisposable
 
     private void Report(long frames, double fpsSum)
     {
-        if (!_options.Log && _options.Screenshot == null && _options.Frames == null) return;
+        if (!_options.Log && _frameLimit == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
@@ -231,7 +240,7 @@ public sealed class WindowHost : IDisposable
         var s = layout.Scale;
         if (_noticeUntil > 0 && now < _noticeUntil)
         {
-            var text = GameSetup.UnsavedMessage(_dataDir);
+            var text = _unsavedText;
             var size = 20f * s;
             var w = fonts.Measure(text, size, true) + 32 * s;
             var sw = Raylib.GetScreenWidth();
@@ -242,7 +251,12 @@ public sealed class WindowHost : IDisposable
         }
         if (_pilot != null)
         {
-            var text = $"Demo  \u2022  level {_options.Level}  \u2022  {_pilot.Status}";
+            if (!ReferenceEquals(_pilot.Status, _demoStatus))
+            {
+                _demoStatus = _pilot.Status;
+                _demoText = $"Demo  \u2022  level {_options.Level}  \u2022  {_demoStatus}";
+            }
+            var text = _demoText;
             var size = 18f * s;
             var w = fonts.Measure(text, size, false) + 28 * s;
             var rect = new Rectangle(layout.OffsetX + 12 * s, layout.OffsetY + (UiElement.ReferenceHeight - 44) * s, w, size + 16 * s);
