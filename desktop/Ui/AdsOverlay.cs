@@ -16,6 +16,8 @@ public sealed class AdsOverlay
 
     private readonly Fonts _fonts;
     private readonly AdCloseGate _gate = new(CloseDelaySeconds);
+    private int _countShown = -1;
+    private string _countLabel = "";
 
     public AdsOverlay(Fonts fonts) => _fonts = fonts;
 
@@ -98,9 +100,20 @@ public sealed class AdsOverlay
         var hover = ready && CloseRect.Contains(pointer);
         var col = ready ? (hover ? new Color(255, 255, 255, 255) : new Color(225, 228, 235, 255)) : new Color(90, 96, 110, 255);
         Raylib.DrawRectangleRounded(new Rectangle(close.X, close.Y, close.W, close.H), 0.5f, 10, col);
-        var label = ready ? "Close  X" : $"Close in {(int)MathF.Ceiling(left)}";
+        var label = ready ? "Close  X" : CountLabel((int)MathF.Ceiling(left));
         var ls = 24f * s;
         _fonts.Draw(label, new Vector2(close.X + (close.W - _fonts.Measure(label, ls, true)) / 2, close.Y + (close.H - ls) / 2), ls, true,
             ready ? new Rgba(30, 34, 44) : new Rgba(200, 204, 214));
+    }
+
+    /// <summary>The count only changes once a second; its label is not rebuilt on every frame between.</summary>
+    private string CountLabel(int seconds)
+    {
+        if (seconds != _countShown)
+        {
+            _countShown = seconds;
+            _countLabel = $"Close in {seconds}";
+        }
+        return _countLabel;
     }
 }
