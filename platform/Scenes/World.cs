@@ -63,16 +63,7 @@ public sealed class World
         return null;
     }
 
-    public IEnumerable<T> ComponentsOf<T>() where T : class
-    {
-        // By index: a foreach over each object's read-only component view would box an enumerator per object.
-        for (var i = 0; i < _objects.Count; i++)
-        {
-            var components = _objects[i].Components;
-            for (var j = 0; j < components.Count; j++)
-                if (components[j] is T t) yield return t;
-        }
-    }
+    public ComponentSet<T> ComponentsOf<T>() where T : class => new(_objects);
 
     internal void OnComponentAdded(Component component)
     {

@@ -272,4 +272,39 @@ public class LifecycleTests
         Assert.Same(underHidden, t.World.FindWithTag("Player"));
         Assert.Null(t.World.FindWithTag("Nobody"));
     }
+
+    private sealed class Other : Component
+    {
+    }
+
+    [Fact]
+    public void ComponentsOfWalksEveryObjectInSceneOrderAndEveryMatchOnEach()
+    {
+        var j = new List<string>();
+        var t = new TestGame().Load(w =>
+        {
+            w.CreateObject("empty");
+            var a = w.CreateObject("a");
+            Probe.On(a, j, "a1");
+            a.AddComponent<Other>();
+            Probe.On(a, j, "a2");
+            w.CreateObject("only other").AddComponent<Other>();
+            Probe.On(w.CreateObject("b", a), j, "b");
+            var hidden = w.CreateObject("hidden");
+            Probe.On(hidden, j, "hidden");
+            hidden.SetActive(false);
+            w.CreateObject("empty at the end");
+        });
+        var set = t.World.ComponentsOf<Probe>();
+        var seen = new List<string>();
+        foreach (var p in set) seen.Add(p.Label);
+        // Inactive objects count too, and a second walk starts over.
+        Assert.Equal(new[] { "a1", "a2", "b", "hidden" }, seen);
+        Assert.Equal(seen, set.Select(p => p.Label));
+        Assert.Empty(t.World.ComponentsOf<Absent>());
+    }
+
+    private sealed class Absent : Component
+    {
+    }
 }
