@@ -94,7 +94,6 @@ public sealed class GameInstance
         World.RunRoutines(Clock.Frame);
         World.EndFrame();
         Scenes.ApplyPending();
-        Input.ClearPressed();
     }
 
     internal void RaiseSceneLoaded() => SceneLoaded?.Invoke();

@@ -14,8 +14,6 @@ public readonly record struct UiLayout(float Scale, float OffsetX, float OffsetY
         return new UiLayout(s, (w - UiElement.ReferenceWidth * s) / 2f, (h - UiElement.ReferenceHeight * s) / 2f);
     }
 
-    public Vector2 ToScreen(Vector2 reference) => new(OffsetX + reference.X * Scale, OffsetY + reference.Y * Scale);
-
     public Vector2 ToReference(Vector2 screen) => new((screen.X - OffsetX) / Scale, (screen.Y - OffsetY) / Scale);
 
     public UiRect ToScreen(UiRect r) => new(OffsetX + r.X * Scale, OffsetY + r.Y * Scale, r.W * Scale, r.H * Scale);

@@ -17,7 +17,6 @@ public enum Key
 public sealed class InputState
 {
     private readonly bool[] _down = new bool[(int)Key.LeftShift + 1];
-    private readonly bool[] _pressed = new bool[(int)Key.LeftShift + 1];
 
     /// <summary>Horizontal pointer offset from the window centre, -1 (left edge) to 1 (right edge).</summary>
     public float PointerX { get; set; }
@@ -31,20 +30,11 @@ public sealed class InputState
 
     public bool IsDown(Key key) => _down[(int)key];
 
-    public bool WasPressed(Key key) => _pressed[(int)key];
-
-    public void SetDown(Key key, bool down)
-    {
-        if (down && !_down[(int)key]) _pressed[(int)key] = true;
-        _down[(int)key] = down;
-    }
-
-    public void ClearPressed() => Array.Clear(_pressed);
+    public void SetDown(Key key, bool down) => _down[(int)key] = down;
 
     public void ReleaseAll()
     {
         Array.Clear(_down);
-        Array.Clear(_pressed);
         Stick = Vector2.Zero;
         PadThrottle = PadBrake = 0;
     }

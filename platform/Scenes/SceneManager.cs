@@ -21,8 +21,6 @@ public sealed class SceneManager
 
     public bool LoadPending => _pending != null;
 
-    public IReadOnlyList<SceneDefinition> All => _scenes;
-
     public void Register(SceneDefinition scene)
     {
         _scenes.RemoveAll(s => s.BuildIndex == scene.BuildIndex);
