@@ -91,6 +91,6 @@ public sealed class LocalAdsService : IAdsService
     private void Record(string op)
     {
         _calls.Add(op);
-        _log.Write("ads: " + op);
+        _log.Write("ads: ", op);
     }
 }

@@ -41,6 +41,13 @@ public sealed class GameLog
         Emit(value ? "True" : "False");
     }
 
+    /// <summary>Two parts joined only when the log is on, so a caller never builds the line for nothing.</summary>
+    public void Write(string prefix, string value)
+    {
+        if (!Enabled) return;
+        Emit(prefix + value);
+    }
+
     public void Write(string prefix, int value)
     {
         if (!Enabled) return;
@@ -54,11 +61,7 @@ public sealed class GameLog
     }
 
     /// <summary>A line for the player or the operator; written even when diagnostics are off.</summary>
-    public void Notice(string line)
-    {
-        _captured?.Add(line);
-        _writer?.WriteLine(line);
-    }
+    public void Notice(string line) => Emit(line);
 
     public void Clear() => _captured?.Clear();
 

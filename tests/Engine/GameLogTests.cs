@@ -12,6 +12,7 @@ public class GameLogTests
         log.Write(true);
         log.Write("count ", 7);
         log.Write("fuel ", 0.125f);
+        log.Write("ads: ", "ShowBanner");
     }
 
     [Fact]
@@ -40,12 +41,12 @@ public class GameLogTests
         var writer = new StringWriter();
         var log = new GameLog(enabled: true, writer: writer, capture: true);
         WriteEveryKind(log);
-        var expected = new[] { "plain", "42", "True", "count 7", "fuel 0.125" };
+        var expected = new[] { "plain", "42", "True", "count 7", "fuel 0.125", "ads: ShowBanner" };
         Assert.Equal(expected, log.Lines);
         Assert.Equal(expected, writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
 
         log.Enabled = false;
         log.Write("quiet");
-        Assert.Equal(5, log.Lines.Count);
+        Assert.Equal(expected.Length, log.Lines.Count);
     }
 }
