@@ -59,8 +59,8 @@ public sealed class SceneRenderer : IDisposable
         var sky = view?.Sky ?? new Rgba(142, 196, 232);
         var top = Darker(sky, 0.78f);
         var low = Lighter(sky, 0.35f);
-        Raylib.ClearBackground(ToColor(low));
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, ToColor(top), ToColor(low));
+        Raylib.ClearBackground(low.ToColor());
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
 
         var camera = new Camera3D
         {
@@ -150,8 +150,8 @@ public sealed class SceneRenderer : IDisposable
         if (screen.Y < -height || screen.Y > 2 * height) return;
         var band = Math.Max(8, height / 9);
         var y = (int)screen.Y;
-        Raylib.DrawRectangleGradientV(0, y - band / 3, width, band / 3, ToColor(haze.WithAlpha(0)), ToColor(haze.WithAlpha(200)));
-        Raylib.DrawRectangleGradientV(0, y, width, band, ToColor(haze.WithAlpha(200)), ToColor(haze.WithAlpha(0)));
+        Raylib.DrawRectangleGradientV(0, y - band / 3, width, band / 3, haze.WithAlpha(0).ToColor(), haze.WithAlpha(200).ToColor());
+        Raylib.DrawRectangleGradientV(0, y, width, band, haze.WithAlpha(200).ToColor(), haze.WithAlpha(0).ToColor());
     }
 
     private static void DrawImmediate(MeshBuffer buffer)
@@ -207,8 +207,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (var g in _static.Groups.Values) Unload(g);
         _static.Reset();
     }
-
-    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     private static Rgba Darker(Rgba c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
 

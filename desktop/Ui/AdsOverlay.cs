@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Rendering;
 using Furrow.Platform.Ads;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Ui;
@@ -55,7 +56,7 @@ public sealed class AdsOverlay
 
     private void Placeholder(UiRect r, float scale, string title, string? sub)
     {
-        var rect = new Rectangle(r.X, r.Y, r.W, r.H);
+        var rect = r.ToRectangle();
         Raylib.DrawRectangleRec(rect, new Color(246, 242, 230, 235));
         Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, 2f * scale), new Color(180, 170, 150, 255));
         var size = MathF.Min(r.H * 0.5f, 30f * scale);
@@ -80,7 +81,7 @@ public sealed class AdsOverlay
         Raylib.DrawRectangle(0, 0, sw, sh, new Color(22, 26, 34, 245));
         var s = layout.Scale;
         var card = layout.ToScreen(new UiRect(240, 150, 800, 420));
-        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y, card.W, card.H), 0.06f, 10, new Color(48, 56, 72, 255));
+        Raylib.DrawRectangleRounded(card.ToRectangle(), 0.06f, 10, new Color(48, 56, 72, 255));
         var title = "Advertisement";
         var ts = 54f * s;
         _fonts.Draw(title, new Vector2(card.X + (card.W - _fonts.Measure(title, ts, true)) / 2, card.Y + 120 * s), ts, true, new Rgba(235, 238, 245));
@@ -99,7 +100,7 @@ public sealed class AdsOverlay
         var ready = left <= 0;
         var hover = ready && CloseRect.Contains(pointer);
         var col = ready ? (hover ? new Color(255, 255, 255, 255) : new Color(225, 228, 235, 255)) : new Color(90, 96, 110, 255);
-        Raylib.DrawRectangleRounded(new Rectangle(close.X, close.Y, close.W, close.H), 0.5f, 10, col);
+        Raylib.DrawRectangleRounded(close.ToRectangle(), 0.5f, 10, col);
         var label = ready ? "Close  X" : CountLabel((int)MathF.Ceiling(left));
         var ls = 24f * s;
         _fonts.Draw(label, new Vector2(close.X + (close.W - _fonts.Measure(label, ls, true)) / 2, close.Y + (close.H - ls) / 2), ls, true,

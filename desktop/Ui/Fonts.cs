@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Rendering;
 using Furrow.Platform.Rendering;
 using Raylib_cs;
 
@@ -51,7 +52,7 @@ public sealed class Fonts : IDisposable
     public void Draw(string text, Vector2 at, float size, bool bold, Rgba color)
     {
         if (text.Length == 0 || color.A == 0) return;
-        Raylib.DrawTextEx(Face(bold), text, at, size, size * SpacingRatio, new Color(color.R, color.G, color.B, color.A));
+        Raylib.DrawTextEx(Face(bold), text, at, size, size * SpacingRatio, color.ToColor());
     }
 
     private static int[] Glyphs()

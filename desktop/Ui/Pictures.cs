@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Rendering;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Ui;
 using Raylib_cs;
@@ -15,20 +16,19 @@ public static class Pictures
 
     public static void Draw(string name, UiRect r, Rgba tint, double time)
     {
+        var c = tint.ToColor();
         switch (name)
         {
             case "title": Title(r, time); break;
-            case "lock": Lock(Square(r), C(tint)); break;
-            case "pause": Pause(Square(r), C(tint)); break;
-            case "sound-on": Speaker(Square(r), C(tint), on: true); break;
-            case "sound-off": Speaker(Square(r), C(tint), on: false); break;
-            case "camera": CameraIcon(Square(r), C(tint)); break;
-            case "steering": Wheel(Square(r), C(tint), 0f); break;
-            case "fuel": Fuel(Square(r), C(tint)); break;
+            case "lock": Lock(Square(r), c); break;
+            case "pause": Pause(Square(r), c); break;
+            case "sound-on": Speaker(Square(r), c, on: true); break;
+            case "sound-off": Speaker(Square(r), c, on: false); break;
+            case "camera": CameraIcon(Square(r), c); break;
+            case "steering": Wheel(Square(r), c, 0f); break;
+            case "fuel": Fuel(Square(r), c); break;
         }
     }
-
-    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>A filled triangle in either winding; the library draws only one of them.</summary>
     public static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)

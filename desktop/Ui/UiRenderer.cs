@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Rendering;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Ui;
@@ -42,15 +43,11 @@ public sealed class UiRenderer
         }
     }
 
-    private static Rectangle R(UiRect r) => new(r.X, r.Y, r.W, r.H);
-
-    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
-
     private static void Panel(UiPanel p, UiRect r, UiRect reference, float scale)
     {
         var roundness = PanelRoundness(p.Roundness, reference, r, scale);
-        if (p.Color.A > 0) Raylib.DrawRectangleRounded(R(r), roundness, 10, C(p.Color));
-        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 10, MathF.Max(1.5f, 3f * scale), C(p.Border));
+        if (p.Color.A > 0) Raylib.DrawRectangleRounded(r.ToRectangle(), roundness, 10, p.Color.ToColor());
+        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), roundness, 10, MathF.Max(1.5f, 3f * scale), p.Border.ToColor());
     }
 
     /// <summary>
@@ -135,12 +132,12 @@ public sealed class UiRenderer
     {
         if (!f.Enabled) return;
         var round = 0.5f;
-        Raylib.DrawRectangleRounded(R(r), round, 8, C(f.Back));
+        Raylib.DrawRectangleRounded(r.ToRectangle(), round, 8, f.Back.ToColor());
         if (f.FillAmount > 0)
         {
             var inset = MathF.Max(1f, 2f * scale);
             var inner = new UiRect(r.X + inset, r.Y + inset, (r.W - 2 * inset) * f.FillAmount, r.H - 2 * inset);
-            if (inner.W > 0.5f) Raylib.DrawRectangleRounded(R(inner), round, 8, C(f.Color));
+            if (inner.W > 0.5f) Raylib.DrawRectangleRounded(inner.ToRectangle(), round, 8, f.Color.ToColor());
         }
         if (f.Label.Length > 0)
         {
@@ -163,10 +160,10 @@ public sealed class UiRenderer
         var drop = pressed ? 0f : MathF.Max(1f, 4f * scale);
         var face = new UiRect(r.X, r.Y + (pressed ? drop + 2f * scale : 0f), r.W, r.H);
         var roundness = MathF.Min(0.5f, 18f * scale / MathF.Max(1f, MathF.Min(r.W, r.H)) * 2f);
-        if (!pressed) Raylib.DrawRectangleRounded(R(new UiRect(r.X, r.Y + drop, r.W, r.H)), roundness, 10, C(Tint(color, 0.6f)));
-        Raylib.DrawRectangleRounded(R(face), roundness, 10, C(color));
+        if (!pressed) Raylib.DrawRectangleRounded(new UiRect(r.X, r.Y + drop, r.W, r.H).ToRectangle(), roundness, 10, Tint(color, 0.6f).ToColor());
+        Raylib.DrawRectangleRounded(face.ToRectangle(), roundness, 10, color.ToColor());
         // A soft highlight across the top half gives the face a little depth.
-        Raylib.DrawRectangleRounded(R(new UiRect(face.X + 3 * scale, face.Y + 3 * scale, face.W - 6 * scale, face.H * 0.42f)), roundness, 10, new Color(255, 255, 255, 38));
+        Raylib.DrawRectangleRounded(new UiRect(face.X + 3 * scale, face.Y + 3 * scale, face.W - 6 * scale, face.H * 0.42f).ToRectangle(), roundness, 10, new Color(255, 255, 255, 38));
 
         var textColor = b.Interactable ? b.TextColor : new Rgba(70, 70, 70);
         var icon = b.Icon;
@@ -203,7 +200,7 @@ public sealed class UiRenderer
         if (ReferenceEquals(router.Focused, b))
         {
             var ring = new UiRect(face.X - 5 * scale, face.Y - 5 * scale, face.W + 10 * scale, face.H + 10 * scale);
-            Raylib.DrawRectangleRoundedLinesEx(R(ring), roundness, 10, MathF.Max(2f, 3.5f * scale), C(FocusColor));
+            Raylib.DrawRectangleRoundedLinesEx(ring.ToRectangle(), roundness, 10, MathF.Max(2f, 3.5f * scale), FocusColor.ToColor());
         }
     }
 
@@ -222,15 +219,15 @@ public sealed class UiRenderer
         var w = _fonts.Measure(hint, size, true) + 8 * scale;
         var h = size + 4 * scale;
         var badge = new UiRect(face.X + face.W - w * 0.8f, face.Y - h * 0.35f, w, h);
-        Raylib.DrawRectangleRounded(R(badge), 0.5f, 6, new Color(30, 34, 40, 215));
+        Raylib.DrawRectangleRounded(badge.ToRectangle(), 0.5f, 6, new Color(30, 34, 40, 215));
         _fonts.Draw(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), size, true, new Rgba(255, 255, 255, 235));
     }
 
     private void Hold(UiHoldButton h, UiRect r, float scale)
     {
         var color = h.Held ? Tint(h.Color, 1.6f) with { A = (byte)Math.Min(255, h.Color.A + 50) } : h.Color;
-        Raylib.DrawRectangleRounded(R(r), 0.35f, 10, C(color));
-        Raylib.DrawRectangleRoundedLinesEx(R(r), 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Color(255, 255, 255, h.Held ? 230 : 120));
+        Raylib.DrawRectangleRounded(r.ToRectangle(), 0.35f, 10, color.ToColor());
+        Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Color(255, 255, 255, h.Held ? 230 : 120));
         var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
         DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, bold: true);
         if (h.Key != Key.None && !KeyNames.NamedIn(label, h.Key)) KeyBadge(KeyNames.Hint(h.Key), r, scale);
