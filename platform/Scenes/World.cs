@@ -105,10 +105,13 @@ public sealed class World
     internal void FinishBuild(int firstObjectIndex)
     {
         Building = false;
+        if (firstObjectIndex >= _objects.Count) return;
+        // The tops of what was built: roots, and objects the scene hung under one kept from before.
+        var firstNewId = _objects[firstObjectIndex].Id;
         for (var i = firstObjectIndex; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (o.Parent == null) ActivateSubtree(o);
+            if (o.Parent == null || o.Parent.Id < firstNewId) ActivateSubtree(o);
         }
     }
 

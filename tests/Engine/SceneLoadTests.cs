@@ -132,6 +132,25 @@ public class SceneLoadTests
         Assert.DoesNotContain(j, s => s.StartsWith("splash", StringComparison.Ordinal) || s == "step");
     }
 
+    [Fact]
+    public void AnObjectTheNewSceneHangsUnderAKeptOneIsLoadedAndSetUpLikeTheRest()
+    {
+        var j = new List<string>();
+        var t = new TestGame();
+        t.Scene(0, "First", w => w.CreateObject("keeper").KeepOnLoad = true);
+        t.Scene(1, "Second", w =>
+        {
+            Probe.On(w.CreateObject("own"), j);
+            Probe.On(w.CreateObject("guest", w.FindByName("keeper")), j);
+        });
+        t.Game.Scenes.LoadNow(0);
+        t.Game.Scenes.LoadNow(1);
+        Assert.Equal(new[] { "own.load", "guest.load" }, j);
+        t.Step();
+        Assert.Contains("guest.setup", j);
+        Assert.Contains("guest.tick", j);
+    }
+
     private static IEnumerator<object?> Forever(List<string> j)
     {
         while (true)
