@@ -48,7 +48,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!_materialLoaded)
         {
-            // A near plane of a few centimetres keeps depth precise enough that the ground never shimmers through the fields.
+            // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
             _material = Raylib.LoadMaterialDefault();
             _fog = new FogShader();

@@ -21,9 +21,10 @@ public sealed class InputState
     /// <summary>Horizontal pointer offset from the window centre, -1 (left edge) to 1 (right edge).</summary>
     public float PointerX { get; set; }
 
-    /// <summary>Gamepad left stick and triggers; zero when no pad is present.</summary>
+    /// <summary>Gamepad left stick, -1..1 on each axis; zero when no pad is present.</summary>
     public Vector2 Stick { get; set; }
 
+    /// <summary>Gamepad triggers, 0 released to 1 pulled; zero when no pad is present.</summary>
     public float PadThrottle { get; set; }
 
     public float PadBrake { get; set; }

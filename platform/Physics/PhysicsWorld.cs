@@ -62,7 +62,7 @@ public sealed class PhysicsWorld
         _membershipVersion = -1;
     }
 
-    /// <summary>Contacts that are currently touching, for tests and debugging.</summary>
+    /// <summary>Whether a volume of one object is in a live contact with a volume of the other; for tests and debugging.</summary>
     public bool AreTouching(SceneObject a, SceneObject b)
     {
         foreach (var c in _contacts.Values)

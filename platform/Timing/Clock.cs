@@ -48,7 +48,7 @@ public sealed class Clock
             _accumulator -= PhysicsStep;
             steps++;
         }
-        // A long stall never queues more than one frame's worth of catch-up.
+        // At most one step is carried into the next frame: a slow stretch never builds a backlog of steps.
         if (_accumulator > PhysicsStep) _accumulator = PhysicsStep;
         return steps;
     }
