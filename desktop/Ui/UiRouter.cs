@@ -209,16 +209,15 @@ public sealed class UiRouter
         _focusable.Clear();
         foreach (var e in _order)
             if (e is UiButton { Interactable: true } b && b.Size.X > 0 && b.Size.Y > 0) _focusable.Add(b);
-        // Reading order: rows from the top, left to right within a row.
-        _focusable.Sort((a, b) =>
-        {
-            var ra = Row(a);
-            var rb = Row(b);
-            return ra != rb ? ra.CompareTo(rb) : (a.Rect.X + a.Rect.W / 2).CompareTo(b.Rect.X + b.Rect.W / 2);
-        });
+        _focusable.Sort(static (a, b) => ReadingKey(a).CompareTo(ReadingKey(b)));
     }
 
-    private static int Row(UiButton b) => (int)MathF.Floor((b.Rect.Y + b.Rect.H / 2) / 24f);
+    /// <summary>Reading order: rows of 24 units from the top, then left to right by centre. A rectangle walks up its parents, so it is read once.</summary>
+    private static (int Row, float X) ReadingKey(UiButton b)
+    {
+        var r = b.Rect;
+        return ((int)MathF.Floor((r.Y + r.H / 2) / 24f), r.X + r.W / 2);
+    }
 
     /// <summary>Buttons in the order Tab visits them.</summary>
     public IReadOnlyList<UiButton> FocusOrder => _focusable;
