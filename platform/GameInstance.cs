@@ -9,15 +9,6 @@ using Furrow.Platform.Timing;
 
 namespace Furrow.Platform;
 
-public sealed class GameOptions
-{
-    public ISettingsStore? Settings { get; init; }
-    public ISettingsStore? Preferences { get; init; }
-    public GameLog? Log { get; init; }
-    public IAdsService? Ads { get; init; }
-    public IProcessLauncher? Launcher { get; init; }
-}
-
 /// <summary>
 /// One running game: everything that lives for the whole process (shared state, ads service,
 /// settings, audio switch, time scale) hangs off this object, so a test starts a fresh

@@ -1,22 +1,4 @@
-using System.Diagnostics;
-
 namespace Furrow.Platform.App;
-
-/// <summary>Starts a program with an argument list; never through a shell.</summary>
-public interface IProcessLauncher
-{
-    void Start(string program, IReadOnlyList<string> arguments);
-}
-
-public sealed class SystemProcessLauncher : IProcessLauncher
-{
-    public void Start(string program, IReadOnlyList<string> arguments)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false };
-        foreach (var a in arguments) info.ArgumentList.Add(a);
-        using var _ = Process.Start(info);
-    }
-}
 
 /// <summary>
 /// Opens web links in the system's browser. Only plain http(s) addresses pass: no user name,

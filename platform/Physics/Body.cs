@@ -3,12 +3,6 @@ using Furrow.Platform.Scenes;
 
 namespace Furrow.Platform.Physics;
 
-/// <summary>Drives a body's velocity on each fixed step before the body moves.</summary>
-public interface IBodyMotor
-{
-    void PhysicsStep(Body body, float dt);
-}
-
 /// <summary>
 /// A moving body: it carries the volumes of its object and descendants. Frozen (kinematic on),
 /// it neither moves nor has speed, but its volumes still meet triggers.

@@ -5,65 +5,6 @@ using Furrow.Platform.Scenes;
 
 namespace Furrow.Platform.Ui;
 
-public enum TextAlign { Left, Center, Right }
-
-/// <summary>A coloured panel: a backdrop for other widgets.</summary>
-public sealed class UiPanel : UiElement
-{
-    public Rgba Color { get; set; } = new(20, 28, 24, 220);
-
-    public Rgba Border { get; set; } = new(0, 0, 0, 0);
-
-    public float Roundness { get; set; } = 0.08f;
-}
-
-/// <summary>A picture drawn by the host from a named recipe (title art, icons).</summary>
-public sealed class UiImage : UiElement
-{
-    public string Picture { get; set; } = "";
-
-    public Rgba Color { get; set; } = Rgba.White;
-}
-
-public class UiText : UiElement
-{
-    public string Text { get; set; } = "";
-
-    public float FontSize { get; set; } = 24;
-
-    public Rgba Color { get; set; } = Rgba.White;
-
-    public TextAlign Align { get; set; } = TextAlign.Center;
-
-    public bool Shadow { get; set; } = true;
-}
-
-/// <summary>Text with simple markup: &lt;b&gt;, &lt;color=#rrggbb&gt; and &lt;size=n&gt;.</summary>
-public sealed class UiRichText : UiText
-{
-}
-
-/// <summary>A fill image: the fill amount is always kept within 0..1.</summary>
-public sealed class UiFillImage : UiElement
-{
-    private float _fill = 1f;
-
-    public float FillAmount
-    {
-        get => _fill;
-        set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-    }
-
-    /// <summary>The image component's own enabled flag (drawn only while enabled).</summary>
-    public bool Enabled { get; set; } = true;
-
-    public Rgba Color { get; set; } = new(90, 200, 90);
-
-    public Rgba Back { get; set; } = new(0, 0, 0, 140);
-
-    public string Label { get; set; } = "";
-}
-
 /// <summary>
 /// A button bound to a handler and its argument. It also answers to a key, so every
 /// on-screen button can be reached from the keyboard.

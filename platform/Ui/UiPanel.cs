@@ -1,0 +1,13 @@
+using Furrow.Platform.Rendering;
+
+namespace Furrow.Platform.Ui;
+
+/// <summary>A coloured panel: a backdrop for other widgets.</summary>
+public sealed class UiPanel : UiElement
+{
+    public Rgba Color { get; set; } = new(20, 28, 24, 220);
+
+    public Rgba Border { get; set; } = new(0, 0, 0, 0);
+
+    public float Roundness { get; set; } = 0.08f;
+}
