@@ -39,17 +39,18 @@ public sealed class EngineHum : IDisposable
     {
         var target = running ? 1f : 0f;
         var speed = Math.Clamp(speedKmh, 0f, 40f);
-        var freq = 34.0 + speed * 1.8;
+        var step = (34.0 + speed * 1.8) / SampleRate;
+        // Louder with speed; held for the whole buffer, like the pitch.
+        var amp = 0.18 + speed / 40.0 * 0.12;
         for (var i = 0; i < _buffer.Length; i++)
         {
             _level += (target - _level) * 0.0005f;
-            _phase += freq / SampleRate;
+            _phase += step;
             if (_phase > 1) _phase -= 1;
             var a = Math.Sin(_phase * Math.Tau);
             // A little of the second and third harmonic and some noise make it sound like an engine, not a tone.
             var v = 0.6 * a + 0.25 * Math.Sin(_phase * 2 * Math.Tau) + 0.12 * Math.Sin(_phase * 3 * Math.Tau)
                     + 0.06 * (_noise.NextDouble() - 0.5);
-            var amp = 0.18 + speed / 40.0 * 0.12;
             _buffer[i] = (short)(v * amp * _level * short.MaxValue);
         }
         fixed (short* p = _buffer) Raylib.UpdateAudioStream(_stream, p, _buffer.Length);
