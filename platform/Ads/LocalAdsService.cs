@@ -71,8 +71,9 @@ public sealed class LocalAdsService : IAdsService
     public void ShowFullScreen()
     {
         Record(nameof(ShowFullScreen));
+        // With no interstitial loaded the video view stands in; showing one uses it up until it is closed.
         FullScreenShowing = InterstitialLoaded ? "interstitial" : "video";
-        if (InterstitialLoaded) InterstitialLoaded = false;
+        InterstitialLoaded = false;
     }
 
     /// <summary>The player closed the full-screen view; the next interstitial loads at once.</summary>
