@@ -30,14 +30,7 @@ public static class UiKit
 
     public static SceneObject Panel(World world, SceneObject parent, string name, Anchor anchor, Vector2 offset, Vector2 size, Rgba color, bool active = true)
     {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiPanel>(p =>
-        {
-            p.Anchor = anchor;
-            p.Offset = offset;
-            p.Size = size;
-            p.Color = color;
-        });
+        var o = UiElement.Create<UiPanel>(world, parent, name, anchor, offset, size, p => p.Color = color).Object;
         o.SetActive(active);
         return o;
     }
@@ -46,45 +39,24 @@ public static class UiKit
     public static SceneObject Group(World world, SceneObject parent, string name, Anchor anchor = Anchor.Stretch, Vector2 offset = default, Vector2 size = default) =>
         Panel(world, parent, name, anchor, offset, size, new Rgba(0, 0, 0, 0));
 
-    public static UiText Text(World world, SceneObject parent, string name, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
-    {
-        var o = world.CreateObject(name, parent);
-        return o.AddComponent<UiText>(t =>
+    public static UiText Text(World world, SceneObject parent, string name, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize, Rgba color, TextAlign align = TextAlign.Center) =>
+        UiElement.Create<UiText>(world, parent, name, anchor, offset, size, t =>
         {
-            t.Anchor = anchor;
-            t.Offset = offset;
-            t.Size = size;
             t.Text = text;
             t.FontSize = fontSize;
             t.Color = color;
             t.Align = align;
         });
-    }
 
-    public static UiButton Button(World world, SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool interactable = true, string icon = "")
-    {
-        var o = world.CreateObject(name, parent);
-        return o.AddComponent<UiButton>(b =>
+    public static UiButton Button(World world, SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool interactable = true, string icon = "") =>
+        UiElement.Create<UiButton>(world, parent, name, anchor, offset, size, b =>
         {
-            b.Anchor = anchor;
-            b.Offset = offset;
-            b.Size = size;
             b.Label = label;
             b.Key = key;
             b.Interactable = interactable;
             b.Icon = icon;
         });
-    }
 
-    public static UiImage Image(World world, SceneObject parent, string name, string picture, Anchor anchor, Vector2 offset, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        return o.AddComponent<UiImage>(i =>
-        {
-            i.Anchor = anchor;
-            i.Offset = offset;
-            i.Size = size;
-            i.Picture = picture;
-        });
-    }
+    public static UiImage Image(World world, SceneObject parent, string name, string picture, Anchor anchor, Vector2 offset, Vector2 size) =>
+        UiElement.Create<UiImage>(world, parent, name, anchor, offset, size, i => i.Picture = picture);
 }

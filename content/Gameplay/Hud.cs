@@ -53,11 +53,8 @@ public static class Hud
         var fuelBox = Ui.Panel(canvas, "FuelGauge", Anchor.TopLeft, new Vector2(20, 20), new Vector2(270, 76), UiKit.Shade);
         Ui.Text(fuelBox, "FuelIcon", "FUEL", Anchor.TopLeft, new Vector2(14, 8), new Vector2(80, 26), 20, UiKit.Wheat, TextAlign.Left);
         var fuelText = Ui.Text(fuelBox, "FuelText", "Fuel 100%", Anchor.TopRight, new Vector2(-14, 8), new Vector2(160, 26), 22, align: TextAlign.Right);
-        var meter = world.CreateObject("FuelMeter", fuelBox).AddComponent<UiFillImage>(f =>
+        var meter = UiElement.Create<UiFillImage>(world, fuelBox, "FuelMeter", Anchor.BottomLeft, new Vector2(14, -12), new Vector2(242, 22), f =>
         {
-            f.Anchor = Anchor.BottomLeft;
-            f.Offset = new Vector2(14, -12);
-            f.Size = new Vector2(242, 22);
             f.FillAmount = 0.5f;
             f.Color = new Rgba(250, 180, 40);
         });

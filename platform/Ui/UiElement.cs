@@ -60,6 +60,20 @@ public abstract class UiElement : Component
         return new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
     }
 
+    /// <summary>Makes an object carrying one widget laid out at the given place; the rest is set by <paramref name="configure"/>.</summary>
+    public static T Create<T>(World world, SceneObject? parent, string name, Anchor anchor, Vector2 offset, Vector2 size, Action<T>? configure = null)
+        where T : UiElement, new()
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<T>(w =>
+        {
+            w.Anchor = anchor;
+            w.Offset = offset;
+            w.Size = size;
+            configure?.Invoke(w);
+        });
+    }
+
     /// <summary>Shown when its object is active.</summary>
     public bool Visible => Object.ActiveInHierarchy;
 }

@@ -95,13 +95,7 @@ public sealed class DriveControls : Component
             Hold(world, controls, "Left", DriveAction.Left, Key.A, "", Anchor.BottomLeft, new Vector2(36, -36), new Vector2(120, 120)),
             Hold(world, controls, "Right", DriveAction.Right, Key.D, "", Anchor.BottomLeft, new Vector2(172, -36), new Vector2(120, 120)),
         };
-        var wheelObj = world.CreateObject("SteeringWheel", controls);
-        var wheel = wheelObj.AddComponent<UiSteeringWheel>(w =>
-        {
-            w.Anchor = Anchor.BottomLeft;
-            w.Offset = new Vector2(36, -28);
-            w.Size = new Vector2(230, 230);
-        });
+        var wheel = UiElement.Create<UiSteeringWheel>(world, controls, "SteeringWheel", Anchor.BottomLeft, new Vector2(36, -28), new Vector2(230, 230));
         return controls.AddComponent<DriveControls>(d =>
         {
             d.Buttons.AddRange(buttons);
@@ -109,17 +103,11 @@ public sealed class DriveControls : Component
         });
     }
 
-    private static UiHoldButton Hold(World world, SceneObject parent, string name, DriveAction action, Key key, string label, Anchor anchor, Vector2 offset, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        return o.AddComponent<UiHoldButton>(h =>
+    private static UiHoldButton Hold(World world, SceneObject parent, string name, DriveAction action, Key key, string label, Anchor anchor, Vector2 offset, Vector2 size) =>
+        UiElement.Create<UiHoldButton>(world, parent, name, anchor, offset, size, h =>
         {
             h.Action = action;
             h.Key = key;
             h.Label = label;
-            h.Anchor = anchor;
-            h.Offset = offset;
-            h.Size = size;
         });
-    }
 }
