@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Furrow.Content;
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.State;
 using Furrow.Platform;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Platform;
 
 namespace Furrow.Desktop;

@@ -1,4 +1,4 @@
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Settings;
 

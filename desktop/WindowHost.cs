@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
 using Furrow.Game.State;

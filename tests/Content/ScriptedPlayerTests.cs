@@ -1,5 +1,5 @@
 using System.Numerics;
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;

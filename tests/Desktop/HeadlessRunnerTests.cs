@@ -1,4 +1,4 @@
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Desktop;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;

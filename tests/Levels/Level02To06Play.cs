@@ -1,5 +1,5 @@
 using Furrow.Content;
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Settings;

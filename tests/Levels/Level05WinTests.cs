@@ -1,4 +1,4 @@
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 
 namespace Furrow.Tests.Levels;
 

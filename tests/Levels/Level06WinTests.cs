@@ -1,4 +1,4 @@
-using Furrow.Content.Demo;
+using Furrow.Autoplay;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 

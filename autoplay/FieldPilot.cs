@@ -3,7 +3,7 @@ using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Platform;
 
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 /// <summary>
 /// What the field pilots share: topping up at the pump, connecting an implement, and working a

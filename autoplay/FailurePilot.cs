@@ -4,7 +4,7 @@ using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Vehicles;
 
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 /// <summary>
 /// Loses a level on purpose: drives to open ground, then round in circles and never refuels

@@ -4,7 +4,7 @@ using Furrow.Content.Gameplay.Levels;
 using Furrow.Platform;
 using Furrow.Platform.Ui;
 
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 /// <summary>
 /// Plays level 1: fills the tank at the pump, drives into the cultivator's hitch zone, connects,

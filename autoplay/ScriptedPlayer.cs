@@ -4,7 +4,7 @@ using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
 
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 /// <summary>
 /// A player made of a list of steps: drive to a point, follow a path, press a button, wait. It

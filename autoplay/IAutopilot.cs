@@ -1,6 +1,6 @@
 using Furrow.Platform;
 
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 /// <summary>
 /// A scripted player: before every frame it sets the player's inputs (throttle, steering,

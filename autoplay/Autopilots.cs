@@ -1,4 +1,4 @@
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 public static class Autopilots
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Content.Gameplay.Levels;
-using static Furrow.Content.Demo.FieldPilot;
+using static Furrow.Autoplay.FieldPilot;
 
-namespace Furrow.Content.Demo;
+namespace Furrow.Autoplay;
 
 /// <summary>
 /// Plays level 3: fills the tank, connects the water sprayer, switches the water on and waters
