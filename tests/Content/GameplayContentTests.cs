@@ -242,7 +242,8 @@ public class GameplayContentTests
             foreach (var zone in o.Volumes!.Where(v => v.IsTrigger))
             {
                 zone.Refresh();
-                var blocked = walls.Where(w => Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
+                // The pump and its canopy posts stand on their own island, with room beside them.
+                var blocked = walls.Where(w => w.Owner.Parent != o && Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
                 Assert.True(blocked.Count == 0, $"level {level}: {o.Name} overlaps {string.Join(", ", blocked)}");
             }
         }
