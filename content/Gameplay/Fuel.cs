@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Fieldwork;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Gameplay;
@@ -6,8 +7,6 @@ namespace Furrow.Content.Gameplay;
 /// <summary>The refuelling point that every level root carries.</summary>
 public static class Fuel
 {
-    public const string PointTag = "fillingpoint";
-
     /// <summary>Half-size of the pump island's trigger: the tractor refuels standing on it.</summary>
     public static readonly Vector3 PointHalfExtents = new(3.5f, 1.5f, 3.5f);
 
@@ -18,7 +17,7 @@ public static class Fuel
     public static SceneObject AddRefuellingPoint(LevelContext ctx, Vector3 worldPosition, float yaw = 0)
     {
         var pump = ctx.World.CreateObject("FuelPoint", ctx.Root);
-        pump.Tag = PointTag;
+        pump.Tag = Filling.FillingPoint;
         pump.WorldPosition = worldPosition;
         pump.LocalRotation = MathUtil.Yaw(yaw);
         var visual = Models.FuelPump();

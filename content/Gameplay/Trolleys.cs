@@ -61,7 +61,7 @@ public static class Trolleys
     }
 
     /// <summary>The world position the free trolley's group takes after level 8 moves it.</summary>
-    public static Vector3 Level8Position => FreeTrolley + new Vector3(-26.33f, 0, 50.73f);
+    public static Vector3 Level8Position => FreeTrolley + GameManager.Level8TrolleyOffset;
 
     /// <summary>Sacks heaped in the trolley's bed.</summary>
     private static Visual RiceLoad(Rgba colour)
