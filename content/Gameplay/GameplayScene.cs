@@ -84,6 +84,7 @@ public static class GameplayScene
 
         var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
         BindButtons(hud, manager, cameraChange);
+        Guidance.Build(manager, hud, tractor.Root, harvester.Root);
     }
 
     private static void AddFuelMeter(SceneObject tank, Hud.Parts hud, SceneObject driveControls)

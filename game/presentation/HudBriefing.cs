@@ -21,6 +21,14 @@ public sealed class HudBriefing : GameComponent
 
     public override void SetUp() => Box.SetActive(false);
 
+    /// <summary>Shows the briefing once more, for its full time.</summary>
+    public void ShowAgain()
+    {
+        _shown = false;
+        _done = false;
+        _shownFor = 0;
+    }
+
     public override void Tick()
     {
         if (_done) return;
