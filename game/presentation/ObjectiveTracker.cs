@@ -99,9 +99,9 @@ public sealed class ObjectiveTracker : GameComponent
     private void Update()
     {
         Vehicle = Tractor.ActiveInHierarchy ? Tractor : Harvester is { ActiveInHierarchy: true } ? Harvester : null;
-        Highlighted = NextButton();
         if (Vehicle == null || EndPanelShown())
         {
+            Highlighted = null;
             Set(ObjectiveKind.None, default, "");
             return;
         }
@@ -116,13 +116,18 @@ public sealed class ObjectiveTracker : GameComponent
         else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Object.WorldPosition, stop.Label);
         else Set(ObjectiveKind.None, default, "");
 
-        if (Kind == ObjectiveKind.None) return;
+        if (Kind == ObjectiveKind.None)
+        {
+            Highlighted = NextButton();
+            return;
+        }
         var d = Target - at;
         d.Y = 0;
         Distance = d.Length();
         var forward = Vehicle.Forward;
         var right = Vehicle.Right;
         Bearing = MathF.Atan2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
+        Highlighted = NextButton();
     }
 
     private void Set(ObjectiveKind kind, Vector3 target, string label)
@@ -144,9 +149,14 @@ public sealed class ObjectiveTracker : GameComponent
         return false;
     }
 
+    /// <summary>How near the hitch zone's middle the vehicle stands for the connect button to be the next step.</summary>
+    public float HitchReach = 4f;
+
     private UiButton? NextButton()
     {
-        if (Connect != null && Connect.Visible && Connect.Interactable) return Connect;
+        // The connect button stays up once shown; it is the next step only at a waiting implement.
+        if (Kind == ObjectiveKind.Implement)
+            return Connect != null && Connect.Visible && Connect.Interactable && Distance <= HitchReach ? Connect : null;
         for (var i = 0; i < _switches.Count; i++)
         {
             var s = _switches[i];
