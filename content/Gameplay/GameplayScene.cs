@@ -139,7 +139,6 @@ public static class GameplayScene
         hud.Connect.Bind(m, nameof(GameManager.Connect));
         hud.Brake.Bind(m, nameof(GameManager.Press_TractorStop));
         hud.Pause.Bind(m, nameof(GameManager.CanvasButtons), "pause");
-        hud.PauseEscape.Bind(m, nameof(GameManager.CanvasButtons), "pause");
         hud.Steering.Bind(m, nameof(GameManager.Fcontrollers));
         hud.Camera.Bind(cameraChange, nameof(CameraChange.camChange));
 
@@ -152,7 +151,6 @@ public static class GameplayScene
         hud.StartRotation.Bind(m, nameof(GameManager.press_StartRotation));
 
         hud.Resume.Bind(m, nameof(GameManager.CanvasButtons), "resume");
-        hud.ResumeP.Bind(m, nameof(GameManager.CanvasButtons), "resume");
         hud.PauseRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
         hud.PauseMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
         hud.Next.Bind(m, nameof(GameManager.CanvasButtons), "next");
