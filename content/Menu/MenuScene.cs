@@ -15,12 +15,6 @@ public static class MenuScene
     /// <summary>The publisher's page behind the "More" button.</summary>
     public const string MoreAddress = "https://furrow.example.org/more-games";
 
-    private static readonly string[] Jobs =
-    {
-        "Plough", "Sow", "Water", "Buy feed", "Spray",
-        "Harvest", "Fetch rice", "Sell rice", "Buy sheep", "Feed again",
-    };
-
     private static readonly Key[] LevelKeys =
     {
         Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0,
@@ -78,7 +72,7 @@ public static class MenuScene
         UiKit.Text(world, panel, "Heading", "Choose your job", Anchor.Top, new Vector2(0, 20), new Vector2(900, 60), 48, UiKit.Wheat);
         var levels = UiKit.Group(world, panel, "level", Anchor.Top, new Vector2(0, 100), new Vector2(900, 320));
         gui.level = levels;
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < LevelCatalogue.Count; i++)
         {
             var col = i % 5;
             var row = i / 5;
@@ -86,7 +80,7 @@ public static class MenuScene
                 LevelKeys[i], Anchor.TopLeft, new Vector2(col * 184, row * 170), new Vector2(164, 150), interactable: false);
             b.FontSize = 56;
             b.Bind(gui, nameof(GuiManager.LevelSelection), i + 1);
-            UiKit.Text(world, b.Object, "Job", Jobs[i], Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
+            UiKit.Text(world, b.Object, "Job", LevelCatalogue.Levels[i].Job, Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
         }
         UiKit.Button(world, panel, "Back", "Back", Key.None, Anchor.BottomLeft, new Vector2(30, -24), new Vector2(180, 60), action: GameAction.Back)
             .Bind(gui, nameof(GuiManager.GuiButtons), "Back");
