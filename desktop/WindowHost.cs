@@ -240,6 +240,7 @@ public sealed class WindowHost : IDisposable
         _open = false;
         _hum?.Dispose();
         _scene?.Dispose();
+        _ui?.Dispose();
         _fonts?.Dispose();
         if (_audioReady) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
