@@ -3,7 +3,7 @@ namespace Furrow.Autoplay;
 public static class Autopilots
 {
     /// <summary>The scripted player for a level, or null when the level has none yet.</summary>
-    public static IAutopilot? ForLevel(int level) => level switch
+    public static IAutopilot? ForLevel(int level) => IntroPilot.Wrap(level switch
     {
         1 => Level01Pilot.Create(),
         2 => Level02Pilot.Create(),
@@ -11,5 +11,5 @@ public static class Autopilots
         5 => Level05Pilot.Create(),
         6 => Level06Pilot.Create(),
         _ => null,
-    };
+    });
 }

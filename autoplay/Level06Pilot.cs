@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Platform;
 using static Furrow.Autoplay.FieldPilot;
 
 namespace Furrow.Autoplay;
@@ -27,9 +28,18 @@ public static class Level06Pilot
         var west = layout.WestX - 6f;
         var p = new ScriptedPlayer();
         ConnectAt(p, Level06.ZoneCentre + new Vector3(0, 0, -3.5f), "StartRotationButton");
+        // Under the tasks style the first press of a process raises the blade: press again to lower it.
+        p.When(g => !TurningBladeShown(g), b => b.Press("StartRotationButton"));
         FillUp(p, PumpStand);
         p.FollowPath(new[] { new Vector3(east + 10, 0, line), new Vector3(east, 0, line), new Vector3(west, 0, line) }, HarvestSpeedKmh, arriveRadius: 2.5f);
         p.FollowPath(FieldPasses.Loop(new Vector3(west, 0, line), line + 0.5f, -1, FieldPasses.DefaultLoopRadius).Append(new Vector3(east, 0, line + 0.5f)).ToList(), HarvestSpeedKmh, arriveRadius: 2.5f);
         return p.WaitUntil(ScriptedPlayer.CompletePanelShown, 10, "the completion panel");
+    }
+
+    /// <summary>The turning reel is what the player sees of a lowered blade.</summary>
+    public static bool TurningBladeShown(GameInstance game)
+    {
+        var reel = game.World.FindByName("RotatingBlade");
+        return reel != null && reel.ActiveInHierarchy;
     }
 }

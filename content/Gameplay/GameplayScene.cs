@@ -33,7 +33,13 @@ public static class GameplayScene
         Level01.Build, Level02.Build, Level03.Build, Level04.Build, Level05.Build, Level06.Build, Level07.Build, Level08.Build, Level09.Build, Level10.Build,
     };
 
-    public static void Build(GameInstance game)
+    /// <summary>What a controller's scene needs of the shared build: the first-generation controller and the parts its references name.</summary>
+    public sealed record Built(GameManager Manager, Hud.Parts Hud, Vehicles.TractorParts Tractor, Vehicles.HarvesterParts Harvester);
+
+    public static void Build(GameInstance game) => BuildShared(game);
+
+    /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
+    public static Built BuildShared(GameInstance game)
     {
         var world = game.World;
         Farm.Build(world);
@@ -99,6 +105,7 @@ public static class GameplayScene
         var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
         BindButtons(hud, manager, cameraChange);
         FillMissing(world, manager);
+        return new Built(manager, hud, tractor, harvester);
     }
 
     private static bool HasRefuellingPoint(SceneObject o)
