@@ -96,12 +96,20 @@ public static class TasksGameplayScene
         var roots = built.Manager.Levels;
         foreach (var zone in world.ComponentsOf<Attachtrolly>())
         {
-            var n = LevelOf(zone.Object, roots);
             // The trolley's zone stands outside the roots: the trolley levels share it.
-            var entry = LevelCatalogue.Find(n ?? 4);
-            if (entry != null) zone.Object.Tag = entry.Hitch.SecondTag;
+            zone.Object.Tag = ImplementTag(LevelOf(zone.Object, roots));
         }
     }
+
+    /// <summary>The tag of the implement a level's hitch zone stands at; every level without a field implement hitches the trolley.</summary>
+    public static string ImplementTag(int? level) => level switch
+    {
+        1 => newattach.CultivatorTag,
+        2 => newattach.DrillTag,
+        3 or 5 => newattach.SprayerTag,
+        6 => newattach.BladeTag,
+        _ => newattach.TrolleyTag,
+    };
 
     private static void Sensor(World world, SceneObject vehicle, Vector3 half, Vector3 centre)
     {
@@ -153,11 +161,9 @@ public static class TasksGameplayScene
     {
         hud.Connect.Bind(n, nameof(newGameManager.attachbtn));
         hud.Pause.Bind(n, nameof(newGameManager.CanvasButtons), "pause");
-        hud.PauseEscape.Bind(n, nameof(newGameManager.CanvasButtons), "pause");
         hud.Steering.Bind(n, nameof(newGameManager.Fcontrollers));
         hud.StartRotation.Bind(n, nameof(newGameManager.press_StartRotation));
         hud.Resume.Bind(n, nameof(newGameManager.CanvasButtons), "resume");
-        hud.ResumeP.Bind(n, nameof(newGameManager.CanvasButtons), "resume");
         hud.PauseRestart.Bind(n, nameof(newGameManager.CanvasButtons), "restart");
         hud.PauseMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
         hud.Next.Bind(n, nameof(newGameManager.CanvasButtons), "next");
