@@ -1,4 +1,5 @@
 using System.Globalization;
+using Furrow.Game.State;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Settings;
 
@@ -10,16 +11,14 @@ namespace Furrow.Desktop;
 /// </summary>
 public static class StressSave
 {
-    public const string Key = "levels";
-
     public static int Run(string dataDir, int saves, GameLog log)
     {
         var store = new FileSettingsStore(Path.Combine(dataDir, GameSetup.ProgressFile), log);
-        var value = store.GetInt(Key);
+        var value = store.GetInt(ProgressKeys.Levels);
         using var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
         for (var i = 0; i < saves; i++)
         {
-            store.SetInt(Key, ++value);
+            store.SetInt(ProgressKeys.Levels, ++value);
             if (!store.CanSave) return 1;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saved {value}"));
         }
