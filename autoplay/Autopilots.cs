@@ -2,14 +2,16 @@ namespace Furrow.Autoplay;
 
 public static class Autopilots
 {
-    /// <summary>The scripted player for a level, or null when the level has none yet.</summary>
-    public static IAutopilot? ForLevel(int level) => level switch
+    /// <summary>Which scripted player plays each level, by level number; a test holds it to the level catalogue.</summary>
+    public static IReadOnlyDictionary<int, Func<IAutopilot>> ByLevel { get; } = new Dictionary<int, Func<IAutopilot>>
     {
-        1 => Level01Pilot.Create(),
-        2 => Level02Pilot.Create(),
-        3 => Level03Pilot.Create(),
-        5 => Level05Pilot.Create(),
-        6 => Level06Pilot.Create(),
-        _ => null,
+        [1] = Level01Pilot.Create,
+        [2] = Level02Pilot.Create,
+        [3] = Level03Pilot.Create,
+        [5] = Level05Pilot.Create,
+        [6] = Level06Pilot.Create,
     };
+
+    /// <summary>The scripted player for a level, or null when the level has none.</summary>
+    public static IAutopilot? ForLevel(int level) => ByLevel.TryGetValue(level, out var create) ? create() : null;
 }

@@ -33,7 +33,7 @@ public sealed class FailurePilot : IAutopilot
         // The tractor circles right on the road crossing, the harvester left beside the field.
         _steer = level == 6 ? -LapSteer : LapSteer;
         _approach = new ScriptedPlayer { WonWhen = _ => false };
-        if (level != 6) _approach.DriveTo(new Vector3(0, 0, 0), speedKmh: LapSpeedKmh, arriveRadius: 2f);
+        if (level != 6) _approach.DriveTo(new Vector3(0, 0, 3), speedKmh: LapSpeedKmh, arriveRadius: 2f);
         _restart = new ScriptedPlayer { WonWhen = _ => false }
             .Press("Restart")
             .WaitUntil(SetUpAfresh, 5, "the level set up afresh");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Furrow.Game.Flow;
 
 namespace Furrow.Desktop;
 
@@ -31,10 +32,10 @@ public sealed record ParseResult(LaunchOptions? Options, string? Error)
 
 public static class CommandLine
 {
-    public const int MinLevel = 1;
-    public const int MaxLevel = 10;
+    public const int MinLevel = LevelCatalogue.FirstLevel;
+    public const int MaxLevel = LevelCatalogue.LastLevel;
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: furrow [options]
 
           --help             show this help and exit
@@ -42,7 +43,7 @@ public static class CommandLine
           --log              write the diagnostic log to standard output
           --windowed         play in a window
           --fullscreen       play full screen
-          --level N          start level N (1-10) directly
+          --level N          start level N ({MinLevel}-{MaxLevel}) directly
           --demo             let the scripted player drive (needs --level)
           --headless         no window: run the scripted player as fast as possible
                              (needs --demo and --level)

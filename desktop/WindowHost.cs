@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
+using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
 using Furrow.Game.State;
@@ -26,9 +27,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly GameInstance _game;
     private readonly LaunchOptions _options;
-    private readonly UiRouter _router = new();
-    private readonly List<Key> _pressed = new();
-    private readonly Func<Key, bool> _isDown;
+    private readonly DeviceReader _devices = new();
     private readonly string _unsavedText;
     private readonly string _dataDir;
 
@@ -54,8 +53,7 @@ public sealed class WindowHost : IDisposable
         _game = game;
         _options = options;
         _pilot = pilot;
-        // Made once: a method group or a message built in the loop would be new garbage every frame.
-        _isDown = game.Input.IsDown;
+        // Made once: a message built in the loop would be new garbage every frame.
         _unsavedText = GameSetup.UnsavedMessage(dataDir);
         _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
@@ -92,34 +90,33 @@ public sealed class WindowHost : IDisposable
         {
             var dt = Raylib.GetFrameTime();
             var now = Raylib.GetTime();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             var shotAsked = CaptureKey.Released();
-
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var pointer = ReadInput(layout);
+            _devices.Read(_game.Input, layout);
             var covering = AdsOverlay.Covering(_game.Ads);
-            _ads.Poll(_game.Ads, now, pointer.Position, pointer.Released || pointer.Pressed,
-                _pressed.Contains(Key.Escape) || _pressed.Contains(Key.Enter));
-            _router.Collect(_game.World);
-            _router.Route(_game.World, pointer, covering ? [] : _pressed, _isDown, dt, blocked: covering);
-            var hand = _router.Hovered != null;
+            _ads.Poll(_game.Ads, now, layout.ToReference(Raylib.GetMousePosition()), _devices.Clicked,
+                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm));
+            _game.InputBlocked = covering;
+
+            DriveDemo(now);
+            _game.RunFrame(dt);
+            if (_game.QuitRequested) break;
+            if (_game.Input.TakePress(GameAction.Fullscreen)) ToggleFullscreen();
+            var hand = _game.Router.Hovered != null;
             if (hand != _handCursor)
             {
                 _handCursor = hand;
                 Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
             }
 
-            DriveDemo(now);
-            _game.RunFrame(dt);
-            if (_game.QuitRequested) break;
             CheckSaving(now);
             UpdateAudio();
 
             Raylib.BeginDrawing();
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _router.Collect(_game.World);
-            _ui.Draw(_router, layout, now);
-            _ads.Draw(_game.Ads, layout, now, pointer.Position);
+            _game.Router.Collect(_game.World);
+            _ui.Draw(_game.Router, _game.Input, layout, now);
+            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer);
             DrawOverlays(layout, now);
             if (shotAsked) SaveNumberedScreenshot();
             frames++;
@@ -143,53 +140,6 @@ public sealed class WindowHost : IDisposable
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
-    }
-
-    private PointerFrame ReadInput(UiLayout layout)
-    {
-        var input = _game.Input;
-        _pressed.Clear();
-        foreach (var (key, rk) in KeyMap.All)
-        {
-            // A scripted key tap can go down and up inside one frame: the press still counts.
-            var pressed = Raylib.IsKeyPressed(rk);
-            input.SetDown(key, Raylib.IsKeyDown(rk) || pressed);
-            if (pressed) _pressed.Add(key);
-        }
-
-        var mouse = Raylib.GetMousePosition();
-        var w = Math.Max(1, Raylib.GetScreenWidth());
-        input.PointerX = Math.Clamp((mouse.X - w / 2f) / (w / 2f), -1f, 1f);
-
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            // The pad's face buttons and cross work the menus: A presses, B goes back, the cross moves the focus.
-            PadPress(GamepadButton.RightFaceDown, Key.Enter);
-            PadPress(GamepadButton.RightFaceRight, Key.Escape);
-            PadPress(GamepadButton.LeftFaceUp, Key.Up);
-            PadPress(GamepadButton.LeftFaceDown, Key.Down);
-            PadPress(GamepadButton.LeftFaceLeft, Key.Left);
-            PadPress(GamepadButton.LeftFaceRight, Key.Right);
-            input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            // Triggers rest at -1 and go to 1 when pulled.
-            input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
-            input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
-        }
-        else
-        {
-            input.Stick = Vector2.Zero;
-            input.PadThrottle = input.PadBrake = 0;
-        }
-
-        return new PointerFrame(layout.ToReference(mouse),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-    }
-
-    private void PadPress(GamepadButton button, Key key)
-    {
-        if (Raylib.IsGamepadButtonPressed(0, button) && !_pressed.Contains(key)) _pressed.Add(key);
     }
 
     private void DriveDemo(double now)

@@ -99,6 +99,8 @@ public static class Farm
         Solid(silo2, new Vector3(2.6f, 5, 2.6f));
         var shed = Static(world, farm, "MachineShed", new Vector3(24, 0, -32), 180, Models.Shed(14, 9));
         Solid(shed, new Vector3(7.3f, 2.2f, 0.3f), new Vector3(0, 2.2f, 4.4f));
+        foreach (var x in new[] { 6.8f, -6.8f }) Solid(shed, new Vector3(0.3f, 2f, 0.3f), new Vector3(x, 2f, -4.3f));
+        Screen(shed, new Vector3(7.6f, 0.3f, 5.1f), new Vector3(0, 4.45f, 0));
         var house = new Visual()
             .Box(new Vector3(0, 2.5f, 0), new Vector3(9, 5, 7), new Rgba(246, 232, 196))
             .Box(new Vector3(0, 5.6f, 0), new Vector3(9.6f, 1.2f, 7.6f), new Rgba(176, 70, 52))
@@ -132,18 +134,21 @@ public static class Farm
     private static void Markets(World world, SceneObject farm)
     {
         var feed = Static(world, farm, "FeedMarket", FeedMarket, 180, Models.Market(new Rgba(60, 150, 80)));
-        Solid(feed, new Vector3(4.2f, 1.5f, 1.0f), new Vector3(0, 1.5f, 1.5f));
+        Stall(feed);
         Static(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), 0, Sign(new Rgba(60, 150, 80)));
 
         var animal = Static(world, farm, "AnimalMarket", AnimalMarket, 180, Models.Market(new Rgba(214, 120, 40)));
-        Solid(animal, new Vector3(4.2f, 1.5f, 1.0f), new Vector3(0, 1.5f, 1.5f));
+        Stall(animal);
         // A sheep pen beside the stall.
         var pen = new Visual();
         pen.Box(new Vector3(0, 0.02f, 0), new Vector3(10, 0.04f, 8), new Rgba(150, 170, 90));
         foreach (var p in Models.Fence(10).Parts) pen.Add(p with { Offset = p.Offset + new Vector3(0, 0, 4) });
         foreach (var p in Models.Fence(10).Parts) pen.Add(p with { Offset = p.Offset + new Vector3(0, 0, -4) });
         foreach (var p in Models.Fence(8).Parts) pen.Add(p with { Offset = new Vector3(p.Offset.Z + 5, p.Offset.Y, p.Offset.X), Size = new Vector3(p.Size.Z, p.Size.Y, p.Size.X) });
-        Static(world, farm, "SheepPen", AnimalMarket + new Vector3(-12, 0, 6), 0, pen);
+        var penObject = Static(world, farm, "SheepPen", AnimalMarket + new Vector3(-12, 0, 6), 0, pen);
+        Solid(penObject, new Vector3(5f, 0.8f, 0.25f), new Vector3(0, 0.8f, 4));
+        Solid(penObject, new Vector3(5f, 0.8f, 0.25f), new Vector3(0, 0.8f, -4));
+        Solid(penObject, new Vector3(0.25f, 0.8f, 4f), new Vector3(5, 0.8f, 0));
         var sheep = new Visual();
         foreach (var (x, z, yaw) in new[] { (-14f, 4f, 30f), (-11f, 7f, 200f), (-9.5f, 4.5f, 90f) })
             foreach (var p in Models.Sheep().Parts)
@@ -151,6 +156,20 @@ public static class Farm
         Static(world, farm, "PenSheep", AnimalMarket, 0, sheep);
         Static(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), 0, Sign(new Rgba(214, 120, 40)));
     }
+
+    /// <summary>The stall from its counter to its front posts is one block, so nothing wedges between them; the awning blocks the view.</summary>
+    private static void Stall(SceneObject stall)
+    {
+        Solid(stall, new Vector3(4.1f, 1.8f, 1.7f), new Vector3(0, 1.8f, 1.75f));
+        Screen(stall, new Vector3(4.2f, 0.2f, 1.9f), new Vector3(0, 3.7f, 1.75f));
+    }
+
+    /// <summary>
+    /// A roof or crown above the vehicles' height: it stops no one, but the chase camera keeps
+    /// its line to the vehicle clear of it.
+    /// </summary>
+    public static void Screen(SceneObject o, Vector3 halfExtents, Vector3 center) =>
+        o.AddBox(halfExtents, trigger: false, center, solid: false);
 
     private static Visual Sign(Rgba colour) => new Visual()
         .Box(new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), Models.Wood)
@@ -182,9 +201,15 @@ public static class Farm
     {
         var v = new Visual();
         var rng = new Random(11);
+        var trees = Static(world, farm, "Trees", Vector3.Zero, 0, v);
         void Add(float x, float z, float s)
         {
             foreach (var p in Models.Tree(s).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 0, z) });
+            Solid(trees, new Vector3(0.5f * s, 1.5f * s, 0.5f * s), new Vector3(x, 1.5f * s, z));
+            // The crown starts above any vehicle's roof.
+            var crownLow = MathF.Max(3.2f, 1.6f * s);
+            var crownHigh = 8f * s;
+            Screen(trees, new Vector3(2.8f * s, (crownHigh - crownLow) * 0.5f, 2.8f * s), new Vector3(x, (crownHigh + crownLow) * 0.5f, z));
         }
         // A belt of trees outside the fence, and a few in the yard.
         for (var x = EdgeWest - 8; x <= EdgeEast + 8; x += 11)
@@ -199,6 +224,5 @@ public static class Farm
         }
         foreach (var (x, z) in new[] { (-44f, -30f), (40f, -36f), (28f, -10f), (-54f, 24f), (44f, 64f), (-40f, 72f), (80f, 40f), (-84f, 50f), (76f, -20f), (-80f, -24f) })
             Add(x, z, 1.1f);
-        Static(world, farm, "Trees", Vector3.Zero, 0, v);
     }
 }

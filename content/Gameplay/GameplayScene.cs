@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Furrow.Content.Gameplay.Levels;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
@@ -17,21 +16,11 @@ namespace Furrow.Content.Gameplay;
 /// </summary>
 public static class GameplayScene
 {
-    public const int LevelCount = 10;
-
     /// <summary>The fuel level every level starts with: enough to work, little enough to need the pump.</summary>
     public const float StartingFuel = 0.5f;
 
-    /// <summary>Name prefix of the stand-ins for references that no level builder has set.</summary>
-    public const string MissingPrefix = "Missing ";
-
     /// <summary>Where the harvester waits in level 6, east of the field.</summary>
     public static readonly Vector3 HarvesterStart = new(40, 0, 30);
-
-    private static readonly Action<LevelContext>[] Builders =
-    {
-        Level01.Build, Level02.Build, Level03.Build, Level04.Build, Level05.Build, Level06.Build, Level07.Build, Level08.Build, Level09.Build, Level10.Build,
-    };
 
     public static void Build(GameInstance game)
     {
@@ -44,9 +33,9 @@ public static class GameplayScene
         var driveControls = DriveControls.Build(hud.Canvas).Object;
 
         var roots = new List<SceneObject>();
-        for (var n = 1; n <= LevelCount; n++)
+        foreach (var level in LevelCatalogue.Levels)
         {
-            var root = world.CreateObject($"Level{n}");
+            var root = world.CreateObject($"Level{level.Number}");
             root.SetActive(false);
             roots.Add(root);
         }
@@ -60,8 +49,9 @@ public static class GameplayScene
 
         Trolleys.Build(world, manager, tractor.Hitch);
 
-        for (var n = 1; n <= LevelCount; n++)
+        foreach (var level in LevelCatalogue.Levels)
         {
+            var n = level.Number;
             var ctx = new LevelContext
             {
                 Game = game,
@@ -76,11 +66,7 @@ public static class GameplayScene
                 FieldCentre = Farm.FieldCentre,
                 TractorStart = Farm.TractorStart,
             };
-            var arrows = manager.Arrow.Count;
-            Builders[n - 1](ctx);
-            // Every level can be failed and refuelled, so a root without a pump of its own gets the farm's.
-            if (!HasRefuellingPoint(ctx.Root)) Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
-            if (manager.Arrow.Count == arrows) manager.Arrow.Add(Hitching.Arrow(ctx, FreeImplementOf(manager, n) ?? ctx.FieldCentre));
+            LevelBuilders.ByLevel[n](ctx);
         }
 
         manager.Tractor = tractor.Root;
@@ -98,14 +84,6 @@ public static class GameplayScene
 
         var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
         BindButtons(hud, manager, cameraChange);
-        FillMissing(world, manager);
-    }
-
-    private static bool HasRefuellingPoint(SceneObject o)
-    {
-        foreach (var c in o.Children)
-            if (c.Tag == Fuel.PointTag || HasRefuellingPoint(c)) return true;
-        return false;
     }
 
     private static void AddFuelMeter(SceneObject tank, Hud.Parts hud, SceneObject driveControls)
@@ -120,26 +98,11 @@ public static class GameplayScene
         });
     }
 
-    /// <summary>The free implement the level's arrow points at, for levels whose builder placed none.</summary>
-    private static Vector3? FreeImplementOf(GameManager m, int level)
-    {
-        var free = level switch
-        {
-            2 => m.oldCutter,
-            3 => m.oldSprayMachine,
-            5 => m.OldSprayMachinelvl5,
-            6 => m.OldBlade,
-            _ => null,
-        };
-        return free?.WorldPosition;
-    }
-
     private static void BindButtons(Hud.Parts hud, GameManager m, CameraChange cameraChange)
     {
         hud.Connect.Bind(m, nameof(GameManager.Connect));
         hud.Brake.Bind(m, nameof(GameManager.Press_TractorStop));
         hud.Pause.Bind(m, nameof(GameManager.CanvasButtons), "pause");
-        hud.PauseEscape.Bind(m, nameof(GameManager.CanvasButtons), "pause");
         hud.Steering.Bind(m, nameof(GameManager.Fcontrollers));
         hud.Camera.Bind(cameraChange, nameof(CameraChange.camChange));
 
@@ -152,7 +115,6 @@ public static class GameplayScene
         hud.StartRotation.Bind(m, nameof(GameManager.press_StartRotation));
 
         hud.Resume.Bind(m, nameof(GameManager.CanvasButtons), "resume");
-        hud.ResumeP.Bind(m, nameof(GameManager.CanvasButtons), "resume");
         hud.PauseRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
         hud.PauseMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
         hud.Next.Bind(m, nameof(GameManager.CanvasButtons), "next");
@@ -161,25 +123,5 @@ public static class GameplayScene
         hud.FailRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
         hud.FailReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
         hud.FailMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
-    }
-
-    /// <summary>
-    /// Gives every object reference that no builder set an inert, hidden stand-in, so the scene
-    /// still loads while a level is unfinished; the content checks report each one by name.
-    /// </summary>
-    private static void FillMissing(World world, GameManager m)
-    {
-        SceneObject? holder = null;
-        foreach (var field in typeof(GameManager).GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (field.FieldType != typeof(SceneObject) || field.GetValue(m) != null) continue;
-            if (holder == null)
-            {
-                holder = world.CreateObject("MissingReferences");
-                holder.SetActive(false);
-            }
-            var stand = world.CreateObject(MissingPrefix + field.Name, holder);
-            field.SetValue(m, stand);
-        }
     }
 }

@@ -10,6 +10,14 @@ public static class Hitching
 {
     public static readonly Rgba MarkerColour = new(255, 214, 40);
 
+    /// <summary>Where the lane meets the road ahead of the tractor's start: the drill and both sprayers wait there.</summary>
+    public static readonly Vector3 LaneSpot = new(0, 0, 3.5f);
+
+    /// <summary>The hitch zone at the lane spot lies in front of the implement: the tractor stops in it, just short.</summary>
+    public static readonly Vector3 LaneZoneCentre = new(0, 0, 0.5f);
+
+    public static readonly Vector3 LaneZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+
     /// <summary>
     /// A hitch-zone object: a static trigger volume with an <see cref="Attachtrolly"/> and a ground
     /// marker that the detector hides once the tractor has found the trolley.

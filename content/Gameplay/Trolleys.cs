@@ -22,6 +22,9 @@ public static class Trolleys
     /// <summary>The hitch zone lies in front of the drawbar: the tractor drives into it.</summary>
     public static readonly Vector3 ZoneOffset = new(0, 0, 6.5f);
 
+    private static readonly Vector3 BedHalfExtents = new(1.2f, 0.9f, 1.9f);
+    private static readonly Vector3 BedCentre = new(0, 0.9f, 0);
+
     public static void Build(World world, GameManager m, SceneObject tractorHitch)
     {
         var group = world.CreateObject("trollii");
@@ -30,6 +33,8 @@ public static class Trolleys
 
         var free = world.CreateObject("OldTrolly", group);
         free.Visual = Models.Trolley();
+        // Standing free it is in the way like a wall; hitched, the one behind the tractor is.
+        free.AddBox(BedHalfExtents, trigger: false, BedCentre, solid: true);
         m.OldTrolly = free;
         var bags = world.CreateObject("wheatBag", free);
         bags.Visual = RiceLoad(Models.Wheat);
@@ -40,6 +45,8 @@ public static class Trolleys
         var mounted = world.CreateObject("Trolly", tractorHitch);
         mounted.LocalPosition = new Vector3(0, 0, -DrawbarLength);
         mounted.Visual = Models.Trolley();
+        // Carried by the tractor's body: walls push the whole rig out.
+        mounted.AddBox(BedHalfExtents, trigger: false, BedCentre);
         mounted.AddComponent<TrailerController>(t =>
         {
             t.Hitch = tractorHitch;
@@ -54,7 +61,7 @@ public static class Trolleys
     }
 
     /// <summary>The world position the free trolley's group takes after level 8 moves it.</summary>
-    public static Vector3 Level8Position => FreeTrolley + new Vector3(-26.33f, 0, 50.73f);
+    public static Vector3 Level8Position => FreeTrolley + GameManager.Level8TrolleyOffset;
 
     /// <summary>Sacks heaped in the trolley's bed.</summary>
     private static Visual RiceLoad(Rgba colour)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Furrow.Game.Implements;
+using Furrow.Game.Presentation;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
@@ -8,13 +10,8 @@ namespace Furrow.Content.Gameplay;
 /// <summary>The player's vehicles: the tractor shared by all levels and the combine harvester of level 6.</summary>
 public static class Vehicles
 {
-    /// <summary>Tag of the tractor's volume that the hitch zones match.</summary>
-    public const string HitchTag = "PLayer";
-
     /// <summary>Tag of the tractor's volume that the loading zones match.</summary>
     public const string LoadTag = "Player";
-
-    public const string BladeTag = "Bladetag";
 
     public const float TractorTopSpeedKmh = 30f;
 
@@ -37,7 +34,7 @@ public static class Vehicles
 
         // One volume for the hitch zones, one for the loading zones: the two tags the game matches.
         var hitchVolume = world.CreateObject("HitchSensor", tractor);
-        hitchVolume.Tag = HitchTag;
+        hitchVolume.Tag = Attachtrolly.PlayerTag;
         hitchVolume.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0.2f));
         var loadVolume = world.CreateObject("LoadSensor", tractor);
         loadVolume.Tag = LoadTag;
@@ -50,7 +47,7 @@ public static class Vehicles
         fuel.AddBox(new Vector3(0.9f, 1.0f, 1.6f), trigger: true, new Vector3(0, 1.0f, 0.2f));
 
         var camera = world.CreateObject("TractorCamera");
-        camera.Tag = "MainCamera";
+        camera.Tag = CameraChange.MainCameraTag;
         camera.LocalPosition = at + Vector3.Transform(new Vector3(0, 6, -11), MathUtil.Yaw(yaw));
         camera.LocalRotation = MathUtil.Yaw(yaw) * MathUtil.Euler(18, 0, 0);
         camera.AddComponent<CameraView>(c =>
@@ -79,7 +76,7 @@ public static class Vehicles
         });
 
         var sensor = world.CreateObject("BladeSensor", harvester);
-        sensor.Tag = BladeTag;
+        sensor.Tag = Attachtrolly.BladeTag;
         sensor.AddBox(new Vector3(1.5f, 1.5f, 3.4f), trigger: false, new Vector3(0, 1.5f, -0.3f));
 
         // The header hangs in front of the cab; level 6 builds its blade under this mount.
@@ -87,7 +84,7 @@ public static class Vehicles
         mount.LocalPosition = new Vector3(0, 0, 3.4f);
 
         var camera = world.CreateObject("HarvesterCamera", levelRoot);
-        camera.Tag = "MainCamera";
+        camera.Tag = CameraChange.MainCameraTag;
         camera.LocalPosition = at + Vector3.Transform(new Vector3(0, 8, -14), MathUtil.Yaw(yaw));
         camera.LocalRotation = MathUtil.Yaw(yaw) * MathUtil.Euler(20, 0, 0);
         camera.AddComponent<CameraView>(c =>

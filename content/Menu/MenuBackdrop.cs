@@ -61,7 +61,7 @@ internal static class MenuBackdrop
             .Cylinder(new Vector3(0.4f, 2.4f, 1.3f), 0.15f, 1.4f, new Rgba(60, 60, 60));
 
         var camera = world.CreateObject("MenuCamera");
-        camera.Tag = "MainCamera";
+        camera.Tag = CameraView.MainCameraTag;
         camera.AddComponent<CameraView>(c => c.FieldOfView = 50);
         camera.AddComponent<OrbitCamera>(o =>
         {

@@ -17,10 +17,15 @@ public sealed class GameManager : GameComponent
 
     public const string MainMenuScene = "Mainmenu";
 
-    private static readonly Vector3 Level8TrolleyOffset = new(-26.33f, 0f, 50.73f);
-    private static readonly Vector3 Level8TrolleyTurn = new(0f, 90f, 0f);
-    private static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
-    private static readonly Vector3 BladeLift = new(0f, 0.27f, 0f);
+    /// <summary>How far level 8 moves the trolley along its own axes at set-up, to where level 7 left it.</summary>
+    public static readonly Vector3 Level8TrolleyOffset = new(-26.33f, 0f, 50.73f);
+
+    /// <summary>The quarter turn about its own vertical axis that follows the move.</summary>
+    public static readonly Vector3 Level8TrolleyTurn = new(0f, 90f, 0f);
+
+    /// <summary>How far the blade button lowers the harvester's blade; raising it moves it back up as far.</summary>
+    public static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
+    private static readonly Vector3 BladeLift = -BladeDrop;
 
     public SceneObject Trolly = null!;
     public SceneObject OldTrolly = null!;

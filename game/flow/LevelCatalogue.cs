@@ -6,6 +6,9 @@ public static class LevelCatalogue
     public const int FirstLevel = 1;
     public const int LastLevel = 10;
 
+    /// <summary>How many levels the career has.</summary>
+    public const int Count = LastLevel - FirstLevel + 1;
+
     // The doubled blanks ("the  tractor", "Fuel  and") are part of the texts as shown.
     private const string Level1Briefing = "Connect Caltivator with the  tractor, Fill the Fuel and plough the Field.";
     private const string Level2Briefing = "Connect Box Drill with the tractor, Fill the Fuel  and seed your field.";
@@ -15,61 +18,40 @@ public static class LevelCatalogue
     private const string Level7Briefing = "Connect Trolly with the Tractor, fill the Fuel and Brought Rice from the Harvester.";
     private const string Level8Briefing = "Connect Rice Filled Trolly with the Tractor, Fill the Fuel and sell your rice in the market.";
 
-    private static readonly LevelHitch TrolleyHitch = new("isTrollyStay", a => a.isTrollyStay, "istrolly", "tro");
     private static readonly LevelCompletion TrolleyErrand = new(LevelSignal.TrolleyErrandDone, 1);
 
     public static IReadOnlyList<LevelEntry> Levels { get; } =
     [
-        new(1, "plough the field", "cultivator on the tractor",
-            new("isCultivatorStay", a => a.isCultivatorStay, "isculti", "CulTag"),
-            "activate CultivatorCol",
+        new(1, "Plough",
             Level1Briefing, Level1Briefing,
             new(LevelSignal.PloughedCells, 32)),
-        new(2, "sow the field", "box drill on the tractor",
-            new("isCutterStay", a => a.isCutterStay, "iscutter", "cutterTag"),
-            "activate CutterCol",
+        new(2, "Sow",
             Level2Briefing, Level2Briefing,
             new(LevelSignal.SownCells, 40)),
-        new(3, "water the crops", "water sprayer on the tractor",
-            new("isSprayMachineStay", a => a.isSprayMachineStay, "isspray", "stag"),
-            "activate SprayCol, then Level3Field",
+        new(3, "Water",
             Level3Briefing, Level3Briefing,
             new(LevelSignal.WateredCells, 29)),
-        new(4, "buy feed at the market", "trolley on the tractor",
-            TrolleyHitch,
-            "activate TrollyCol",
+        new(4, "Buy feed",
             Level4Briefing, Level4Briefing,
             TrolleyErrand),
-        new(5, "spray chemicals on the crops", "chemical sprayer on the tractor",
-            new("isSprayStaylvl5", a => a.isSprayStaylvl5, "isspray", "stag"),
-            "activate WaterMachineCol",
+        new(5, "Spray",
             "Connect Spray Machine with the tractor, Fill the Fuel  and spray chemicals on your crops to protect it from insects.",
             "Connect Spray Machine with the tractor, Fill the Fuel  and spray chemicals on your crops.",
             new(LevelSignal.SprayedSteps, 601)),
-        new(6, "harvest the crops", "blade on the combine harvester; the tractor is hidden",
-            new("isBladeStay", a => a.isBladeStay, "isblade", "Btag"),
-            "deactivate BrakeButton, Tractor and TractorCamera",
+        new(6, "Harvest",
             Level6Briefing, Level6Briefing,
             new(LevelSignal.HarvestedSteps, 22)),
-        new(7, "bring rice from the harvester", "trolley on the tractor",
-            TrolleyHitch,
-            "activate TrollyCol",
+        new(7, "Fetch rice",
             Level7Briefing, Level7Briefing,
             TrolleyErrand),
-        new(8, "sell the rice at the market", "rice-filled trolley on the tractor",
-            TrolleyHitch,
-            "activate TrollyCol; move trollii by (-26.33, 0, 50.73) along its own axes and turn it a quarter turn about its own vertical axis; activate Rice1Lvl8 and wheatBag",
+        new(8, "Sell rice",
             Level8Briefing, Level8Briefing,
             new(LevelSignal.RiceSold, 1)),
-        new(9, "buy sheep at the animal market", "trolley on the tractor",
-            TrolleyHitch,
-            "activate TrollyCol",
+        new(9, "Buy sheep",
             "Now You have make some money, Connect Trolly with the Tractor, Go to animal market and buy some Sheeps.",
             "Connect Trolly with the Tractor, Go to animal market and buy some Sheeps.",
             TrolleyErrand),
-        new(10, "buy feed at the market again", "trolley on the tractor",
-            TrolleyHitch,
-            "activate TrollyCol",
+        new(10, "Feed again",
             Level4Briefing, Level4Briefing,
             TrolleyErrand),
     ];

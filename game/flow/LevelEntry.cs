@@ -3,24 +3,15 @@ using Furrow.Game.State;
 namespace Furrow.Game.Flow;
 
 /// <summary>
-/// One level of the career: what the player hitches, what the controller does at set-up, the
-/// briefings of both controller generations, and what completes it under the first one.
+/// One level of the career: the job the menu shows under its number, the briefings of both
+/// controller generations, and what completes it under the first one.
 /// </summary>
 public sealed record LevelEntry(
     int Number,
     string Job,
-    string Implement,
-    LevelHitch Hitch,
-    string SetUpStep,
     string Briefing,
     string SecondBriefing,
     LevelCompletion Completion);
-
-/// <summary>
-/// The hitch flags of a level: the first-generation flag (chosen by level number) and the
-/// second-generation flag with the implement tag that raises it.
-/// </summary>
-public sealed record LevelHitch(string Flag, Func<AttachtrollyState, bool> IsSet, string SecondFlag, string SecondTag);
 
 /// <summary>A level is complete when its signal reads at least <see cref="AtLeast"/> (1 for a flag).</summary>
 public sealed record LevelCompletion(LevelSignal Signal, int AtLeast)

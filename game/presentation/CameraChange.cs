@@ -1,4 +1,5 @@
 using Furrow.Game.State;
+using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -7,7 +8,7 @@ namespace Furrow.Game.Presentation;
 /// <summary>The camera-mode button: cycles the vehicle kit's camera to its next mode.</summary>
 public sealed class CameraChange : GameComponent
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = CameraView.MainCameraTag;
 
     /// <summary>The object tagged "MainCamera", found at set-up.</summary>
     public SceneObject? cam;

@@ -14,6 +14,10 @@ public sealed class PhysicsWorld
     private readonly List<Volume> _volumes = new();
     private readonly List<Volume> _moving = new();
     private readonly List<Volume> _active = new();
+    private readonly List<Volume> _solids = new();
+    private readonly BroadPhase _solidGrid = new();
+    private readonly BroadPhase _contactGrid = new();
+    private readonly List<int> _candidates = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<long> _ended = new();
     private readonly List<long> _dropped = new();
@@ -33,6 +37,9 @@ public sealed class PhysicsWorld
     public int VolumeCount => _volumes.Count;
 
     public int ContactCount => _contacts.Count;
+
+    /// <summary>Off: every moving volume is tested against every active one, the reference the grid must agree with.</summary>
+    internal bool UseBroadPhase { get; set; } = true;
 
     internal Volume AddVolume(SceneObject owner, VolumeShape shape, Vector3 halfExtents, Vector3 center, bool trigger, bool solid)
     {
@@ -69,6 +76,12 @@ public sealed class PhysicsWorld
             if ((c.A.Owner == a && c.B.Owner == b) || (c.A.Owner == b && c.B.Owner == a)) return true;
         return false;
     }
+
+    /// <summary>
+    /// The share of the way from one point to another that is clear of every static non-trigger
+    /// volume (walls, posts, roofs, tree crowns): 1 when nothing stands between them.
+    /// </summary>
+    public float ClearShare(Vector3 from, Vector3 to) => SightLine.FirstEntry(_active, from, to);
 
     internal void Step(float dt)
     {
@@ -119,23 +132,41 @@ public sealed class PhysicsWorld
     {
         _active.Clear();
         _moving.Clear();
+        _solids.Clear();
         foreach (var v in _volumes)
         {
             if (v.Removed || !v.Owner.ActiveInHierarchy) continue;
             v.Refresh();
             _active.Add(v);
             if (v.Body != null) _moving.Add(v);
+            else if (v.IsSolid) _solids.Add(v);
         }
+    }
+
+    /// <summary>Indices into the grid's list of what may touch v: its neighbours, or everything without the grid.</summary>
+    private void Candidates(BroadPhase grid, List<Volume> all, Volume v)
+    {
+        if (UseBroadPhase)
+        {
+            grid.Query(v, _candidates);
+            return;
+        }
+        _candidates.Clear();
+        for (var i = 0; i < all.Count; i++) _candidates.Add(i);
     }
 
     private void PushOutOfSolids()
     {
+        if (_solids.Count == 0) return;
+        if (UseBroadPhase) _solidGrid.Build(_solids);
         foreach (var m in _moving)
         {
             if (m.IsTrigger || m.Body!.Frozen) continue;
-            foreach (var s in _active)
+            Candidates(_solidGrid, _solids, m);
+            for (var k = 0; k < _candidates.Count; k++)
             {
-                if (!s.IsSolid || s.Body != null) continue;
+                var index = _candidates[k];
+                var s = _solids[index];
                 if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
                 var body = m.Body;
                 body.Owner.WorldPosition += new Vector3(px, 0, pz);
@@ -144,8 +175,17 @@ public sealed class PhysicsWorld
                 var into = Vector3.Dot(body.Velocity, n);
                 if (into < 0) body.Velocity -= n * into;
                 RefreshBodyVolumes(body);
+                // Pushed somewhere else: the walls after this one are looked up again around the new place.
+                Candidates(_solidGrid, _solids, m);
+                k = FirstAfter(_candidates, index) - 1;
             }
         }
+    }
+
+    private static int FirstAfter(List<int> sorted, int index)
+    {
+        var at = sorted.BinarySearch(index + 1);
+        return at >= 0 ? at : ~at;
     }
 
     private void RefreshBodyVolumes(Body body)
@@ -157,11 +197,14 @@ public sealed class PhysicsWorld
     private void ReportContacts()
     {
         _stepStamp++;
-        // Moving volumes against every other active volume; pairs are keyed by volume ids.
+        // Moving volumes against their active neighbours, in the order of the whole list; pairs are keyed by volume ids.
+        if (UseBroadPhase && _moving.Count > 0) _contactGrid.Build(_active);
         foreach (var a in _moving)
         {
-            foreach (var b in _active)
+            Candidates(_contactGrid, _active, a);
+            for (var k = 0; k < _candidates.Count; k++)
             {
+                var b = _active[_candidates[k]];
                 if (a == b || (b.Body != null && (b.Body == a.Body || Before(b, a)))) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!Volume.Overlap(a, b, out _, out _)) continue;

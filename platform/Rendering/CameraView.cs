@@ -8,6 +8,9 @@ namespace Furrow.Platform.Rendering;
 /// </summary>
 public sealed class CameraView : Component
 {
+    /// <summary>The tag of the camera the host draws through first.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     public float FieldOfView { get; set; } = 55f;
 
     public int Priority { get; set; }
@@ -25,7 +28,7 @@ public sealed class CameraView : Component
             if (!o.ActiveInHierarchy) continue;
             var cam = o.GetComponent<CameraView>();
             if (cam == null) continue;
-            if (o.Tag == "MainCamera") return cam;
+            if (o.Tag == MainCameraTag) return cam;
             if (best == null || cam.Priority > best.Priority) best = cam;
         }
         return best;

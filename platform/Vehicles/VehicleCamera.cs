@@ -45,10 +45,27 @@ public sealed class VehicleCamera : Component
 
     public float CabPitchDeg { get; set; } = 8f;
 
-    public float TopDownHeight { get; set; } = 38f;
+    /// <summary>High enough to see the whole main field from its edge; zoomed in steps.</summary>
+    public float TopDownHeight { get; set; } = 60f;
+
+    public float TopDownMinHeight { get; set; } = 25f;
+
+    public float TopDownMaxHeight { get; set; } = 130f;
+
+    /// <summary>Chase: the camera keeps at least this share of its distance when something stands in its line.</summary>
+    public float MinClearShare { get; set; } = 0.12f;
+
+    /// <summary>How far (m) in front of whatever blocks the line the camera stops.</summary>
+    public float ClearMargin { get; set; } = 0.6f;
+
+    /// <summary>Set when the chase view had to come in closer than its distance this frame.</summary>
+    public bool PulledIn { get; private set; }
 
     /// <summary>Top-down: turn with the vehicle (heading up) instead of keeping north (+z) up.</summary>
     public bool TopDownHeadingUp { get; set; }
+
+    /// <summary>While held, another behaviour owns the view: the camera leaves its object's pose alone.</summary>
+    public bool Held { get; set; }
 
     public void CycleMode() => Mode = Mode switch
     {
@@ -57,12 +74,19 @@ public sealed class VehicleCamera : Component
         _ => CameraMode.Chase,
     };
 
+    /// <summary>Top-down: one zoom step in (negative) or out (positive), by a fifth of the height.</summary>
+    public void Zoom(int steps)
+    {
+        var h = TopDownHeight * MathF.Pow(1.2f, steps);
+        TopDownHeight = Math.Clamp(h, TopDownMinHeight, TopDownMaxHeight);
+    }
+
     public override void SetUp() => _snap = true;
 
     public override void Tick()
     {
         var target = Target;
-        if (target == null || target.IsDestroyed) return;
+        if (Held || target == null || target.IsDestroyed) return;
         var pos = target.WorldPosition;
         var yaw = MathUtil.YawOf(target.WorldRotation);
         var yawDeg = yaw * MathUtil.Rad2Deg;
@@ -95,8 +119,18 @@ public sealed class VehicleCamera : Component
         var next = _snap || Vector3.Distance(current, wanted) > SnapDistance || !float.IsFinite(current.X)
             ? wanted
             : Vector3.Lerp(current, wanted, follow);
+        // Nothing may stand between the camera and the vehicle: come in in front of it.
+        var look = pos + new Vector3(0, LookHeight, 0);
+        var span = Vector3.Distance(look, next);
+        var clear = span > 1e-3f ? Object.World.Physics.ClearShare(look, next) : 1f;
+        PulledIn = clear < 1f;
+        if (PulledIn)
+        {
+            var share = MathF.Max(MinClearShare, clear - ClearMargin / span);
+            next = look + (next - look) * share;
+        }
         Object.WorldPosition = next;
-        Object.WorldRotation = LookRotation(pos + new Vector3(0, LookHeight, 0) - next, yaw);
+        Object.WorldRotation = LookRotation(look - next, yaw);
     }
 
     /// <summary>Yaw and pitch that face along dir; keeps the vehicle's heading when dir is degenerate.</summary>

@@ -21,21 +21,35 @@ public sealed class VehicleController : Component, IBodyMotor
     private float _speed;
     private float _steerDeg;
     private Vector3 _lastDirection;
+    private float _tapSteer;
+    private float _tapLeft;
 
     public float TopSpeedKmh { get; set; } = 30f;
 
     public float ReverseTopSpeedKmh { get; set; } = 12f;
 
-    /// <summary>Forward acceleration at full pedal, m/s^2: 30 km/h in about 4.4 s.</summary>
-    public float Acceleration { get; set; } = 1.9f;
+    /// <summary>Forward acceleration at full pedal from a standstill, m/s^2; it falls off toward top speed.</summary>
+    public float Acceleration { get; set; } = 3.2f;
+
+    /// <summary>Share of the standstill acceleration still pulling at top speed: 30 km/h in about 3.9 s.</summary>
+    public float AccelerationAtTopSpeed { get; set; } = 0.4f;
 
     public float ReverseAcceleration { get; set; } = 1.5f;
 
     /// <summary>Deceleration of the brake (and of the opposite pedal while rolling), m/s^2.</summary>
     public float BrakeDeceleration { get; set; } = 8f;
 
-    /// <summary>Deceleration with no pedal, m/s^2.</summary>
-    public float RollingDrag { get; set; } = 1.2f;
+    /// <summary>Deceleration with no pedal, m/s^2: a roll-out of about 4 s from 30 km/h.</summary>
+    public float RollingDrag { get; set; } = 2.1f;
+
+    /// <summary>
+    /// With the pedal held against a wall the wheels still push at this speed (m/s): the vehicle
+    /// scrubs round and slides along instead of standing at 0 km/h with the wheel turned.
+    /// </summary>
+    public float WallCreepSpeed { get; set; } = 3f;
+
+    /// <summary>A steering key held for less than this (s) still turns the wheel as if held this long.</summary>
+    public float SteerTapSeconds { get; set; } = 0.15f;
 
     public float WheelbaseM { get; set; } = 2.6f;
 
@@ -72,7 +86,11 @@ public sealed class VehicleController : Component, IBodyMotor
 
     public override void Tick()
     {
-        if (IsPlayer) _kit.SpeedKmh = Body.SpeedKmh;
+        // A frozen body has no speed to come back with when it is released.
+        if (Body.Frozen) _speed = 0f;
+        if (!IsPlayer) return;
+        _kit.SpeedKmh = Body.SpeedKmh;
+        _kit.Reversing = _speed < -StandstillSpeed;
     }
 
     public override void OnDestroyed()
@@ -88,11 +106,14 @@ public sealed class VehicleController : Component, IBodyMotor
 
         // A wall, a freeze or anyone else may have taken speed away since the last step.
         var kept = Vector3.Dot(body.Velocity, _lastDirection);
-        if (_speed > 0) _speed = MathF.Max(0f, MathF.Min(_speed, kept));
-        else if (_speed < 0) _speed = MathF.Min(0f, MathF.Max(_speed, kept));
-
+        // Against a wall the held pedal still turns the wheels: a creep is kept so that the
+        // steering can take the vehicle round and along the wall.
+        var pedal = float.IsNaN(Current.Throttle) || Current.Brake ? 0f : Current.Throttle;
+        var creep = WallCreepSpeed * pedal;
+        if (_speed > 0) _speed = MathF.Min(_speed, MathF.Max(kept, creep > 0 ? MathF.Min(_speed, creep) : 0f));
+        else if (_speed < 0) _speed = MathF.Max(_speed, MathF.Min(kept, creep < 0 ? MathF.Max(_speed, creep) : 0f));
         _speed = Longitudinal(_speed, Current, dt);
-        _steerDeg = Steering(_steerDeg, Current.Steer, dt);
+        _steerDeg = Steering(_steerDeg, TapHeld(Current.Steer, dt), dt);
 
         // Bicycle model at the middle of the wheelbase: the slip angle tilts the velocity off the heading.
         var delta = _steerDeg * MathUtil.Deg2Rad;
@@ -115,7 +136,9 @@ public sealed class VehicleController : Component, IBodyMotor
         if (pedal > 0)
         {
             if (v < -StandstillSpeed) return MathUtil.MoveTowards(v, 0f, BrakeDeceleration * pedal * dt);
-            v = v >= top ? v : MathF.Min(top, v + Acceleration * pedal * dt);
+            // Strong pull from a standstill that eases off toward top speed, as a loaded engine does.
+            var pull = Acceleration * (1f - (1f - AccelerationAtTopSpeed) * Math.Clamp(v / MathF.Max(top, 0.01f), 0f, 1f));
+            v = v >= top ? v : MathF.Min(top, v + pull * pedal * dt);
         }
         else if (pedal < 0)
         {
@@ -130,6 +153,21 @@ public sealed class VehicleController : Component, IBodyMotor
         if (v > top) v = MathF.Max(top, v - RollingDrag * dt);
         if (v < -reverseTop) v = MathF.Min(-reverseTop, v + RollingDrag * dt);
         return v;
+    }
+
+    /// <summary>A short tap of a steering key is stretched to a minimum hold, so it always moves the wheel a little.</summary>
+    private float TapHeld(float steer, float dt)
+    {
+        if (float.IsNaN(steer)) steer = 0f;
+        if (steer != 0f)
+        {
+            _tapSteer = steer;
+            _tapLeft = SteerTapSeconds;
+            return steer;
+        }
+        if (_tapLeft <= 0f) return 0f;
+        _tapLeft -= dt;
+        return _tapSteer;
     }
 
     private float Steering(float current, float steer, float dt)

@@ -10,6 +10,9 @@ public sealed class VehicleKit
     /// <summary>Speed of the player vehicle in km/h, never negative; published once per frame.</summary>
     public float SpeedKmh { get; set; }
 
+    /// <summary>The player vehicle is rolling backwards; published with the speed.</summary>
+    public bool Reversing { get; set; }
+
     /// <summary>On-screen steering wheel on or off.</summary>
     public bool SteeringWheelOn { get; set; }
 

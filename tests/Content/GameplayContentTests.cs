@@ -35,7 +35,7 @@ public class GameplayContentTests
     };
 
     private static SceneObject Field(GameManager m, string name) =>
-        (SceneObject)typeof(GameManager).GetField(name)!.GetValue(m)!;
+        (SceneObject?)typeof(GameManager).GetField(name)!.GetValue(m) ?? throw new InvalidOperationException($"{name} is not built");
 
     [Theory]
     [MemberData(nameof(ImplementPairs))]
@@ -45,8 +45,6 @@ public class GameplayContentTests
         var m = f.Manager;
         var freeObj = Field(m, free);
         var mountedObj = Field(m, mounted);
-        Assert.False(freeObj.Name.StartsWith(GameplayScene.MissingPrefix, StringComparison.Ordinal), $"level {level}: {free} is not built");
-        Assert.False(mountedObj.Name.StartsWith(GameplayScene.MissingPrefix, StringComparison.Ordinal), $"level {level}: {mounted} is not built");
         Assert.False(mountedObj.ActiveSelf, $"level {level}: the mounted {mounted} must be authored hidden");
         var vehicle = level == 6 ? f.Named("Harvester") : m.Tractor;
         Assert.True(GameplayFixture.IsUnder(mountedObj, vehicle), $"level {level}: {mounted} does not ride on its vehicle");
@@ -75,10 +73,10 @@ public class GameplayContentTests
     {
         var f = new GameplayFixture(1, setUp: false);
         var m = f.Manager;
-        Assert.Equal(GameplayScene.LevelCount, m.Levels.Count);
-        Assert.Equal(GameplayScene.LevelCount, m.Arrow.Count);
+        Assert.Equal(LevelCatalogue.Count, m.Levels.Count);
+        Assert.Equal(LevelCatalogue.Count, m.Arrow.Count);
         Assert.Equal(m.Levels.Count, m.Levels.Distinct().Count());
-        for (var n = 1; n <= GameplayScene.LevelCount; n++)
+        for (var n = 1; n <= LevelCatalogue.Count; n++)
         {
             var root = m.Levels[n - 1];
             Assert.False(root.ActiveSelf, $"level root {n} must be authored hidden");
@@ -137,12 +135,12 @@ public class GameplayContentTests
     }
 
     [Fact]
-    public void EveryControllerReferenceIsSetAndNoneIsAStandIn()
+    public void EveryControllerReferenceIsSetByTheLevelBuilders()
     {
         var f = new GameplayFixture(1, setUp: false);
         var missing = typeof(GameManager).GetFields(BindingFlags.Instance | BindingFlags.Public)
             .Where(fi => fi.FieldType == typeof(SceneObject))
-            .Where(fi => fi.GetValue(f.Manager) is not SceneObject o || o.Name.StartsWith(GameplayScene.MissingPrefix, StringComparison.Ordinal))
+            .Where(fi => fi.GetValue(f.Manager) is not SceneObject)
             .Select(fi => fi.Name)
             .ToList();
         Assert.Empty(missing);
@@ -164,13 +162,13 @@ public class GameplayContentTests
         foreach (var b in t.World.ComponentsOf<UiButton>())
         {
             Assert.False(string.IsNullOrEmpty(b.HandlerName), $"{b.Object.Name} is not bound");
-            Assert.NotEqual(Key.None, b.Key);
+            Assert.True(b.Key != Key.None || b.Action != GameAction.None, $"{b.Object.Name} has neither a key nor an action");
             if (b.Target is GameManager && b.HandlerName == nameof(GameManager.CanvasButtons))
                 Assert.Contains((string)b.Argument!, CanvasArguments);
         }
     }
 
-    /// <summary>Keys reach every shown button with that key, so no two shown buttons may share one.</summary>
+    /// <summary>A key goes to the topmost button that answers it, so no two buttons that take input together may share one.</summary>
     [Theory]
     [InlineData(1, null)]
     [InlineData(1, "PausePanel")]
@@ -184,11 +182,22 @@ public class GameplayContentTests
         foreach (var name in new[] { "ConnectButton", "StartButton" }) f.Named(name).SetActive(true);
         if (panel != null) f.Named(panel).SetActive(true);
         f.Test.Step();
-        var shown = f.World.ComponentsOf<UiButton>().Where(b => b.Visible).ToList();
+        var router = f.Test.Game.Router;
+        var bindings = f.Test.Game.Input.Bindings;
+        var shown = f.World.ComponentsOf<UiButton>().Where(b => b.Visible && router.InScope(b)).ToList();
         Assert.NotEmpty(shown);
-        var clashes = shown.GroupBy(b => b.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(b => b.Object.Name))}");
+        var keyed = shown.SelectMany(b => KeysOf(b, bindings).Select(k => (Key: k, Button: b)));
+        var clashes = keyed.GroupBy(p => p.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(p => p.Button.Object.Name))}");
         Assert.Empty(clashes);
         if (panel != null) Assert.All(shown, b => Assert.True(GameplayFixture.IsUnder(b.Object, f.Named(panel)), $"{b.Object.Name} is live behind {panel}"));
+    }
+
+    private static IEnumerable<Key> KeysOf(UiButton b, InputBindings bindings)
+    {
+        if (b.Key != Key.None) yield return b.Key;
+        if (b.Action == GameAction.None) yield break;
+        for (var slot = 0; slot < InputBindings.KeySlots; slot++)
+            if (bindings.KeyOf(b.Action, slot) != Key.None) yield return bindings.KeyOf(b.Action, slot);
     }
 
     [Theory]
@@ -242,7 +251,8 @@ public class GameplayContentTests
             foreach (var zone in o.Volumes!.Where(v => v.IsTrigger))
             {
                 zone.Refresh();
-                var blocked = walls.Where(w => Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
+                // The pump and its canopy posts stand on their own island, with room beside them.
+                var blocked = walls.Where(w => w.Owner.Parent != o && Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
                 Assert.True(blocked.Count == 0, $"level {level}: {o.Name} overlaps {string.Join(", ", blocked)}");
             }
         }

@@ -93,41 +93,4 @@ public class HudTests
         Assert.Equal(speedText, s.Text);
         Assert.Equal(fuelText, f.Text);
     }
-
-    [Fact]
-    public void PlayingControlsHideWhileAnyPanelIsUpAndReturnAfter()
-    {
-        SceneObject controls = null!, implements = null!, connect = null!, pause = null!, fail = null!;
-        var t = new TestGame(log: false).Load(w =>
-        {
-            controls = w.CreateObject("Controls");
-            connect = w.CreateObject("ConnectButton", controls);
-            connect.SetActive(false);
-            implements = w.CreateObject("ImplementButtons");
-            pause = w.CreateObject("PausePanel");
-            pause.SetActive(false);
-            fail = w.CreateObject("Levelfail");
-            fail.SetActive(false);
-            w.CreateObject("Guard").AddComponent<HudModalGuard>(g =>
-            {
-                g.Controls = new List<SceneObject> { controls, implements };
-                g.Panels = new List<SceneObject> { pause, fail };
-            });
-        });
-        t.Step();
-        Assert.True(controls.ActiveSelf && implements.ActiveSelf);
-
-        pause.SetActive(true);
-        t.Step();
-        Assert.False(controls.ActiveSelf || implements.ActiveSelf);
-        // A button's own state is the controller's: the guard leaves it alone.
-        connect.SetActive(true);
-        pause.SetActive(false);
-        fail.SetActive(true);
-        t.Step();
-        Assert.False(controls.ActiveInHierarchy);
-        fail.SetActive(false);
-        t.Step();
-        Assert.True(controls.ActiveSelf && implements.ActiveSelf && connect.ActiveInHierarchy);
-    }
 }

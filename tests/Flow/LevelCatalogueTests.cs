@@ -1,5 +1,4 @@
 using Furrow.Game.Flow;
-using Furrow.Game.State;
 
 namespace Furrow.Tests.Flow;
 
@@ -47,27 +46,6 @@ public class LevelCatalogueTests
         Assert.Equal(new[] { 5, 9 }, differ);
         // The first-generation texts are the longer ones.
         Assert.All(new[] { 5, 9 }, n => Assert.True(LevelCatalogue.Briefing(n).Length > LevelCatalogue.SecondBriefing(n).Length));
-    }
-
-    [Theory]
-    [InlineData(1, "isCultivatorStay", "isculti", "CulTag")]
-    [InlineData(2, "isCutterStay", "iscutter", "cutterTag")]
-    [InlineData(3, "isSprayMachineStay", "isspray", "stag")]
-    [InlineData(4, "isTrollyStay", "istrolly", "tro")]
-    [InlineData(5, "isSprayStaylvl5", "isspray", "stag")]
-    [InlineData(6, "isBladeStay", "isblade", "Btag")]
-    [InlineData(7, "isTrollyStay", "istrolly", "tro")]
-    [InlineData(8, "isTrollyStay", "istrolly", "tro")]
-    [InlineData(9, "isTrollyStay", "istrolly", "tro")]
-    [InlineData(10, "isTrollyStay", "istrolly", "tro")]
-    public void EachLevelNamesItsHitchFlagsAndReadsTheRightOne(int level, string flag, string secondFlag, string tag)
-    {
-        var hitch = LevelCatalogue.Levels[level - 1].Hitch;
-        Assert.Equal((flag, secondFlag, tag), (hitch.Flag, hitch.SecondFlag, hitch.SecondTag));
-        var flags = new AttachtrollyState();
-        Assert.False(hitch.IsSet(flags));
-        typeof(AttachtrollyState).GetField(flag)!.SetValue(flags, true);
-        Assert.True(hitch.IsSet(flags));
     }
 
     [Theory]

@@ -54,21 +54,15 @@ internal sealed class FieldLevelPlay
         var game = play.Game;
         game.Scenes.LoadNow(FurrowScenes.Menu);
         play.Test.Step();
-        Press(game, "Play");
+        Clicks.Press(game, "Play");
         play.Test.Step();
-        Press(game, $"Level{level}");
+        Clicks.Press(game, $"Level{level}");
         play.Test.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
         play.Test.Step();
         Assert.Equal(level, play.State.GuiManager.LevelNumber);
         return play;
     }
 
-    public static void Press(GameInstance game, string name)
-    {
-        var button = ScriptedPlayer.FindButton(game, name);
-        Assert.True(button != null, $"no shown button {name}");
-        Assert.True(button.Press(), $"{name} did not take the press");
-    }
 
     /// <summary>Lets the pilot play until it finishes; the hook runs after every frame.</summary>
     public void Play(IAutopilot pilot, Action<FieldLevelPlay>? afterFrame = null)

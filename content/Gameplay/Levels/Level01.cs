@@ -17,48 +17,53 @@ internal static class Level01
     /// <summary>Half-width of the cultivator's working strip: a little under one row, so a pass covers one row.</summary>
     public const float WorkingHalfWidth = 2.5f;
 
+    /// <summary>Mounted under the hitch at the resting pose; the button snaps it between the markers.</summary>
+    public static readonly ImplementRig Rig = new()
+    {
+        FreeName = "oldCultivator",
+        MountedName = "Cultivator",
+        ZoneName = "CultivatorCol",
+        Model = Models.Cultivator,
+        FreeSpot = FreeCultivator,
+        ZoneCentre = FreeCultivator,
+        ZoneHalfExtents = new Vector3(3.5f, 1.5f, 4.0f),
+        MountedOffset = new Vector3(0, 0.45f, -0.9f),
+        WorkingOffset = new Vector3(0, 0, -1.1f),
+        PosePrefix = "Cultivator",
+        EffectName = "startingculti",
+        Effect = TurnedEarth,
+        VolumeHalfExtents = new Vector3(WorkingHalfWidth, 0.6f, 0.7f),
+        VolumeCentre = new Vector3(0, 0.4f, -0.4f),
+    };
+
     public static void Build(LevelContext ctx)
     {
-        var world = ctx.World;
         var m = ctx.Manager;
-
-        m.oldCultivator = Hitching.FreeImplement(ctx, "oldCultivator", FreeCultivator, Models.Cultivator());
-
-        m.CultivatorCol = Hitching.Zone(ctx, "CultivatorCol", FreeCultivator, new Vector3(3.5f, 1.5f, 4.0f));
-
-        // Mounted: built under the hitch, at the resting pose; the button snaps it between the markers.
-        var (rest, work) = Hitching.PoseMarkers(ctx, "Cultivator", new Vector3(0, 0.45f, -0.9f), new Vector3(0, 0, -1.1f));
-
-        var mounted = world.CreateObject("Cultivator", ctx.TractorHitch);
-        mounted.LocalPosition = rest.LocalPosition;
-        mounted.Visual = Models.Cultivator();
-        var working = world.CreateObject("startingculti", mounted);
-        working.Visual = new Visual()
-            .Box(new Vector3(0, 0.05f, -0.9f), new Vector3(3.0f, 0.1f, 1.2f), Models.SoilDark)
-            .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
-            .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
-            .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
-        working.SetActive(false);
-        var start = mounted.AddComponent<Cultvatorstart>(c =>
+        var rig = Rigs.Build(ctx, Rig);
+        m.oldCultivator = rig.Free;
+        m.CultivatorCol = rig.Zone;
+        m.Cultivator = rig.Mounted;
+        var start = rig.Mounted.AddComponent<Cultvatorstart>(c =>
         {
-            c.po = work;
-            c.stpo = rest;
-            c.startingculti = working;
+            c.po = rig.Work!;
+            c.stpo = rig.Rest!;
+            c.startingculti = rig.Effect;
         });
-
         var cells = BuildCells(ctx);
-        mounted.AddComponent<PloughingGrid>(g =>
+        rig.Volume.AddComponent<PloughingGrid>(g =>
         {
             g.Cultivator = start;
             g.Cells = cells;
         });
-        mounted.AddBox(new Vector3(WorkingHalfWidth, 0.6f, 0.7f), trigger: true, new Vector3(0, 0.4f, -0.4f));
-        mounted.SetActive(false);
-        m.Cultivator = mounted;
-
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
-        m.Arrow.Add(Hitching.Arrow(ctx, FreeCultivator));
     }
+
+    /// <summary>Clods of turned earth thrown up behind the tines.</summary>
+    private static Visual TurnedEarth() => new Visual()
+        .Box(new Vector3(0, 0.05f, -0.9f), new Vector3(3.0f, 0.1f, 1.2f), Models.SoilDark)
+        .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
+        .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
+        .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
 
     /// <summary>Centre of a cell: rows run east-west, row 1 at the south edge, column 0 at the west end.</summary>
     public static Vector3 CellCentre(Vector3 fieldCentre, int row, int column) =>

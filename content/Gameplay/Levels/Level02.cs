@@ -3,7 +3,6 @@ using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Implements;
 using Furrow.Platform.Rendering;
-using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Gameplay.Levels;
 
@@ -11,62 +10,62 @@ namespace Furrow.Content.Gameplay.Levels;
 internal static class Level02
 {
     /// <summary>The free drill waits across the lane where it meets the road, ahead of the tractor.</summary>
-    public static readonly Vector3 FreeDrill = new(0, 0, 3.5f);
+    public static readonly Vector3 FreeDrill = Hitching.LaneSpot;
 
     /// <summary>The hitch zone lies in front of the drill: the tractor stops in it, just short of the drill.</summary>
-    public static readonly Vector3 ZoneCentre = new(0, 0, 0.5f);
+    public static readonly Vector3 ZoneCentre = Hitching.LaneZoneCentre;
 
-    public static readonly Vector3 ZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+    public static readonly Vector3 ZoneHalfExtents = Hitching.LaneZoneHalfExtents;
 
     /// <summary>Half-width of the drill's working strip: its own width, a little under one row.</summary>
     public const float WorkingHalfWidth = 1.5f;
 
     public static CellLayout FieldLayout(LevelContext ctx) => SowingField.Layout(ctx.FieldCentre);
 
+    /// <summary>
+    /// The drill behind the tractor, raised until its button lowers it onto the working pose; the
+    /// grid rides on the coulters' strip and meets the cells as the tractor pulls it.
+    /// </summary>
+    public static readonly ImplementRig Rig = new()
+    {
+        FreeName = "oldCutter",
+        MountedName = "Cutter",
+        ZoneName = "CutterCol",
+        Model = Models.BoxDrill,
+        FreeSpot = FreeDrill,
+        ZoneCentre = ZoneCentre,
+        ZoneHalfExtents = ZoneHalfExtents,
+        MountedOffset = new Vector3(0, 0.45f, -0.7f),
+        WorkingOffset = new Vector3(0, 0, -0.9f),
+        PosePrefix = "Drill",
+        EffectName = "cutterstarting",
+        Effect = SowingTrail,
+        VolumeName = "DrillCoulters",
+        VolumeHalfExtents = new Vector3(WorkingHalfWidth, 0.5f, 0.5f),
+        VolumeCentre = new Vector3(0, 0.5f, 0),
+    };
+
     public static void Build(LevelContext ctx)
     {
-        var world = ctx.World;
         var m = ctx.Manager;
-
-        m.oldCutter = Hitching.FreeImplement(ctx, "oldCutter", FreeDrill, Models.BoxDrill());
-        m.CutterCol = Hitching.Zone(ctx, "CutterCol", ZoneCentre, ZoneHalfExtents);
-
-        var cells = SowingField.Build(world, ctx.Root, FieldLayout(ctx));
-        m.Cutter = BuildMountedDrill(ctx, cells);
-
-        Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
-    }
-
-    /// <summary>The drill behind the tractor, raised until its button lowers it onto the working pose.</summary>
-    private static SceneObject BuildMountedDrill(LevelContext ctx, SowingField.Cells cells)
-    {
-        var world = ctx.World;
-        var (rest, work) = Hitching.PoseMarkers(ctx, "Drill", new Vector3(0, 0.45f, -0.7f), new Vector3(0, 0, -0.9f));
-
-        var drill = world.CreateObject("Cutter", ctx.TractorHitch);
-        drill.LocalPosition = rest.LocalPosition;
-        drill.Visual = Models.BoxDrill();
-        var sowing = world.CreateObject("cutterstarting", drill);
-        sowing.Visual = SowingTrail();
-        sowing.SetActive(false);
-        drill.AddComponent<CutterStart>(c =>
+        var rig = Rigs.Build(ctx, Rig);
+        m.oldCutter = rig.Free;
+        m.CutterCol = rig.Zone;
+        m.Cutter = rig.Mounted;
+        rig.Mounted.AddComponent<CutterStart>(c =>
         {
-            c.csp = rest;
-            c.cssp = work;
-            c.cutterstarting = sowing;
+            c.csp = rig.Rest!;
+            c.cssp = rig.Work!;
+            c.cutterstarting = rig.Effect;
         });
-
-        // The coulters' strip: the grid rides on it and meets the cells as the tractor pulls it.
-        var coulters = world.CreateObject("DrillCoulters", drill);
-        coulters.AddBox(new Vector3(WorkingHalfWidth, 0.5f, 0.5f), trigger: true, new Vector3(0, 0.5f, 0));
-        coulters.AddComponent<FeedProcessingLvl2>(g =>
+        var cells = SowingField.Build(ctx.World, ctx.Root, FieldLayout(ctx));
+        rig.Volume.AddComponent<FeedProcessingLvl2>(g =>
         {
             g.Crow1 = cells.Crow1;
             g.Crow2 = cells.Crow2;
             g.Crow3 = cells.Crow3;
         });
-        drill.SetActive(false);
-        return drill;
+        Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 
     /// <summary>Freshly closed drill lines and a little falling seed behind the coulters.</summary>

@@ -8,11 +8,11 @@ namespace Furrow.Content.Gameplay.Levels;
 /// <summary>Level 3, water the crops: the water sprayer pair, its hitch zone, the spray and the watering field of 32 cells.</summary>
 internal static class Level03
 {
-    public static readonly Vector3 FreeSprayer = new(0, 0, 3.5f);
+    public static readonly Vector3 FreeSprayer = Hitching.LaneSpot;
 
-    public static readonly Vector3 ZoneCentre = new(0, 0, 0.5f);
+    public static readonly Vector3 ZoneCentre = Hitching.LaneZoneCentre;
 
-    public static readonly Vector3 ZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+    public static readonly Vector3 ZoneHalfExtents = Hitching.LaneZoneHalfExtents;
 
     /// <summary>Half-width of the boom's reach: 6 m of boom, so a pass waters one and a half rows.</summary>
     public const float BoomHalfWidth = 3.0f;
@@ -21,33 +21,38 @@ internal static class Level03
 
     public static CellLayout FieldLayout(LevelContext ctx) => WateringField.Layout(ctx.FieldCentre);
 
+    public static readonly ImplementRig Rig = new()
+    {
+        FreeName = "oldSprayMachine",
+        MountedName = "SprayMachine",
+        ZoneName = "SprayCol",
+        Model = Models.WaterSprayer,
+        FreeSpot = FreeSprayer,
+        ZoneCentre = ZoneCentre,
+        ZoneHalfExtents = ZoneHalfExtents,
+        MountedOffset = new Vector3(0, 0, -0.9f),
+        EffectName = "SprayEffect1",
+        Effect = WaterFan,
+        VolumeName = "SprayBoom",
+        VolumeHalfExtents = new Vector3(BoomHalfWidth, 0.6f, 0.8f),
+        VolumeCentre = new Vector3(0, 0.6f, -1.6f),
+    };
+
     public static void Build(LevelContext ctx)
     {
-        var world = ctx.World;
         var m = ctx.Manager;
-
-        m.oldSprayMachine = Hitching.FreeImplement(ctx, "oldSprayMachine", FreeSprayer, Models.WaterSprayer());
-        m.SprayCol = Hitching.Zone(ctx, "SprayCol", ZoneCentre, ZoneHalfExtents);
+        var rig = Rigs.Build(ctx, Rig);
+        m.oldSprayMachine = rig.Free;
+        m.SprayCol = rig.Zone;
+        m.SprayMachine = rig.Mounted;
+        m.SprayEffect1 = rig.Effect;
 
         // The field object the level shows at its set-up; it holds the cells and their bed.
-        var field = world.CreateObject("Level3Field", ctx.Root);
+        var field = ctx.World.CreateObject("Level3Field", ctx.Root);
         field.SetActive(false);
         m.Level3Field = field;
-        var looks = WateringField.Build(world, field, FieldLayout(ctx));
-
-        var sprayer = world.CreateObject("SprayMachine", ctx.TractorHitch);
-        sprayer.LocalPosition = new Vector3(0, 0, -0.9f);
-        sprayer.Visual = Models.WaterSprayer();
-        var effect = world.CreateObject("SprayEffect1", sprayer);
-        effect.Visual = WaterFan();
-        effect.SetActive(false);
-        m.SprayEffect1 = effect;
-
-        var boom = world.CreateObject("SprayBoom", sprayer);
-        boom.AddBox(new Vector3(BoomHalfWidth, 0.6f, 0.8f), trigger: true, new Vector3(0, 0.6f, -1.6f));
-        boom.AddComponent<SprayStart>(g => WateringField.Wire(g, looks));
-        sprayer.SetActive(false);
-        m.SprayMachine = sprayer;
+        var looks = WateringField.Build(ctx.World, field, FieldLayout(ctx));
+        rig.Volume.AddComponent<SprayStart>(g => WateringField.Wire(g, looks));
 
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }

@@ -8,11 +8,11 @@ namespace Furrow.Content.Gameplay.Levels;
 /// <summary>Level 5, spray chemicals on the crops: the chemical sprayer pair, its hitch zone, the mist and the two crop rows.</summary>
 internal static class Level05
 {
-    public static readonly Vector3 FreeSprayer = new(0, 0, 3.5f);
+    public static readonly Vector3 FreeSprayer = Hitching.LaneSpot;
 
-    public static readonly Vector3 ZoneCentre = new(0, 0, 0.5f);
+    public static readonly Vector3 ZoneCentre = Hitching.LaneZoneCentre;
 
-    public static readonly Vector3 ZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+    public static readonly Vector3 ZoneHalfExtents = Hitching.LaneZoneHalfExtents;
 
     /// <summary>Half-width of the 8 m boom's reach: one pass between the rows covers both.</summary>
     public const float BoomHalfWidth = 4.0f;
@@ -21,30 +21,33 @@ internal static class Level05
 
     public static CellLayout FieldLayout(LevelContext ctx) => CropField.Layout(ctx.FieldCentre);
 
+    public static readonly ImplementRig Rig = new()
+    {
+        FreeName = "OldSprayMachinelvl5",
+        MountedName = "SprayMachinelvl5",
+        ZoneName = "WaterMachineCol",
+        Model = Models.ChemicalSprayer,
+        FreeSpot = FreeSprayer,
+        ZoneCentre = ZoneCentre,
+        ZoneHalfExtents = ZoneHalfExtents,
+        MountedOffset = new Vector3(0, 0, -0.9f),
+        EffectName = "SprayEffect",
+        Effect = ChemicalMist,
+        VolumeName = "SprayBoomLvl5",
+        VolumeHalfExtents = new Vector3(BoomHalfWidth, 0.8f, 0.6f),
+        VolumeCentre = new Vector3(0, 0.8f, -1.3f),
+    };
+
     public static void Build(LevelContext ctx)
     {
-        var world = ctx.World;
         var m = ctx.Manager;
-
-        m.OldSprayMachinelvl5 = Hitching.FreeImplement(ctx, "OldSprayMachinelvl5", FreeSprayer, Models.ChemicalSprayer());
-        m.WaterMachineCol = Hitching.Zone(ctx, "WaterMachineCol", ZoneCentre, ZoneHalfExtents);
-
-        CropField.Build(world, ctx.Root, FieldLayout(ctx), ripe: false);
-
-        var sprayer = world.CreateObject("SprayMachinelvl5", ctx.TractorHitch);
-        sprayer.LocalPosition = new Vector3(0, 0, -0.9f);
-        sprayer.Visual = Models.ChemicalSprayer();
-        var effect = world.CreateObject("SprayEffect", sprayer);
-        effect.Visual = ChemicalMist();
-        effect.SetActive(false);
-        m.SprayEffect = effect;
-
-        var boom = world.CreateObject("SprayBoomLvl5", sprayer);
-        boom.AddBox(new Vector3(BoomHalfWidth, 0.8f, 0.6f), trigger: true, new Vector3(0, 0.8f, -1.3f));
-        boom.AddComponent<SprayLvl5>();
-        sprayer.SetActive(false);
-        m.SprayMachinelvl5 = sprayer;
-
+        var rig = Rigs.Build(ctx, Rig);
+        m.OldSprayMachinelvl5 = rig.Free;
+        m.WaterMachineCol = rig.Zone;
+        m.SprayMachinelvl5 = rig.Mounted;
+        m.SprayEffect = rig.Effect;
+        rig.Volume.AddComponent<SprayLvl5>();
+        CropField.Build(ctx.World, ctx.Root, FieldLayout(ctx), ripe: false);
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 

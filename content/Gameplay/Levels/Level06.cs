@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
+using Furrow.Game.Flow;
 using Furrow.Game.Implements;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -30,7 +31,7 @@ internal static class Level06
     public const float CutHalfWidth = 2.3f;
 
     /// <summary>How far the blade button lowers the header.</summary>
-    public const float LowerBy = 0.27f;
+    public static readonly float LowerBy = -GameManager.BladeDrop.Y;
 
     public static readonly Rgba Rice = new(240, 234, 214);
 
@@ -65,6 +66,7 @@ internal static class Level06
         pad.AddBox(new Vector3(3.5f, 1.0f, 3.5f), trigger: true, new Vector3(0, 1.0f, 0));
 
         Fuel.AddRefuellingPoint(ctx, FuelPoint);
+        m.Arrow.Add(Hitching.Arrow(ctx, FreeBlade));
     }
 
     private static void BuildMountedBlade(LevelContext ctx, CropField.Cells crops, SceneObject rice)

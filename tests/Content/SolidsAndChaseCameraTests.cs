@@ -1,0 +1,117 @@
+using System.Numerics;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Tests.Content;
+
+/// <summary>The real farm: what stops a vehicle, and what the chase camera keeps out of its line.</summary>
+public class SolidsAndChaseCameraTests
+{
+    private static void Place(SceneObject vehicle, Vector3 at, float yawDeg)
+    {
+        vehicle.WorldPosition = at;
+        vehicle.WorldRotation = MathUtil.Yaw(yawDeg);
+    }
+
+    private static Vector3 Heading(float yawDeg) => Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(yawDeg));
+
+    // Each kind of solid, met head on at full throttle from 10 m or so: the vehicle's middle
+    // never reaches the obstacle's middle, and it comes to a stop.
+    [Theory]
+    [InlineData("barn", 4, -24f, -8f, 180f, -24f, -24f)]
+    [InlineData("canopy post", 4, 12f, -10.5f, 270f, 3.2f, -10.5f)]
+    [InlineData("market stall", 4, 62f, 0f, 0f, 62f, 12.25f)]
+    [InlineData("sheep pen", 4, -74f, 6f, 0f, -74f, 16f)]
+    [InlineData("yard fence", 4, 30f, 0f, 0f, 30f, 12f)]
+    [InlineData("tree trunk", 4, 16f, -10f, 90f, 28f, -10f)]
+    [InlineData("unhitched trolley", 4, -2f, -12f, 270f, -14f, -12f)]
+    [InlineData("harvester at the yard fence", 6, 30f, 26f, 180f, 30f, 12f)]
+    public void EachKindOfSolidStopsAVehicleDrivenStraightAtIt(string what, int level, float x, float z, float yaw, float ox, float oz)
+    {
+        var f = new GameplayFixture(level);
+        var vehicle = f.Named(level == 6 ? "Harvester" : "Tractor");
+        Place(vehicle, new Vector3(x, 0, z), yaw);
+        f.Test.Step();
+        var kit = f.Test.Game.Get<VehicleKit>();
+        kit.Scripted.Throttle = 1;
+        var obstacle = new Vector3(ox, 0, oz);
+        var ahead = Heading(yaw);
+        var closest = float.MaxValue;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            f.Test.Step();
+            var gap = Vector3.Dot(obstacle - vehicle.WorldPosition, ahead);
+            closest = MathF.Min(closest, gap);
+        }
+        Assert.True(closest > 0.5f, $"{what}: the vehicle's middle got to {closest:0.00} m of it");
+        Assert.True(kit.SpeedKmh < 1.5f, $"{what}: still at {kit.SpeedKmh:0.0} km/h");
+    }
+
+    [Fact]
+    public void AHitchedTrolleyReversedIntoTheBarnStopsAtItsWall()
+    {
+        var f = new GameplayFixture(4);
+        f.Named("OldTrolly").SetActive(false);
+        var trolley = f.Named("Trolly");
+        trolley.SetActive(true);
+        // Facing away from the barn, north of its wall at z -18.8: the trolley goes first.
+        Place(f.Named("Tractor"), new Vector3(-24, 0, -8), 0);
+        f.Test.Step(5);
+        f.Test.Game.Get<VehicleKit>().Scripted.Throttle = -1;
+        var rearmost = float.MaxValue;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            f.Test.Step();
+            rearmost = MathF.Min(rearmost, trolley.WorldPosition.Z - 1.9f);
+        }
+        Assert.True(rearmost > -18.8f - 0.15f, $"the trolley's tail reached z {rearmost:0.00}");
+    }
+
+    [Fact]
+    public void AlongTheYardFenceTheTractorSlidesWhenSteeredAwayAndNeverStandsStill()
+    {
+        var f = new GameplayFixture(4);
+        var tractor = f.Named("Tractor");
+        // Into the east paddock fence (z 12) at a slant, then wheel held away from it.
+        Place(tractor, new Vector3(20, 0, 6), 20);
+        f.Test.Step();
+        var kit = f.Test.Game.Get<VehicleKit>();
+        kit.Scripted.Throttle = 1;
+        f.Test.Seconds(3);
+        kit.Scripted.Steer = 1;
+        var slowest = float.MaxValue;
+        var x0 = tractor.WorldPosition.X;
+        var maxZ = float.MinValue;
+        for (var i = 0; i < 90; i++)
+        {
+            f.Test.Step();
+            if (i > 30) slowest = MathF.Min(slowest, kit.SpeedKmh);
+            maxZ = MathF.Max(maxZ, tractor.WorldPosition.Z);
+        }
+        Assert.True(slowest > 2f, $"it stood at {slowest:0.0} km/h");
+        Assert.True(tractor.WorldPosition.X > x0 + 3f, $"it did not slide along the fence: x {x0:0.0} to {tractor.WorldPosition.X:0.0}");
+        Assert.True(maxZ < 12f, "it went through the fence");
+    }
+
+    // The chase camera with the trolley hitched, the tractor heading away from what stands behind it.
+    [Theory]
+    [InlineData("at the pump", 1.0f, -15f, 0f)]
+    [InlineData("in the farmyard by the barn", -24f, -16f, 0f)]
+    [InlineData("at the feed market", 62f, 5f, 180f)]
+    [InlineData("under the trees", 28f, -4f, 0f)]
+    public void ChaseCameraKeepsItsLineToTheTractorClear(string where, float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(4);
+        f.Named("OldTrolly").SetActive(false);
+        f.Named("Trolly").SetActive(true);
+        var tractor = f.Named("Tractor");
+        Place(tractor, new Vector3(x, 0, z), yaw);
+        f.Test.Step(120);
+        var camera = f.World.FindByName("TractorCamera")!;
+        var look = tractor.WorldPosition + new Vector3(0, camera.GetComponent<VehicleCamera>()!.LookHeight, 0);
+        var eye = camera.WorldPosition;
+        Assert.Equal(1f, f.World.Physics.ClearShare(look, eye));
+        Assert.Equal(1f, f.World.Physics.ClearShare(eye, look));
+        Assert.True(Vector3.Distance(eye, look) > 1.5f, $"{where}: the camera sits on the tractor");
+    }
+}

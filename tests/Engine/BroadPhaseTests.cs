@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Engine;
+
+/// <summary>
+/// The grid must change nothing but the cost: random farms, played once with it and once testing
+/// every pair, must give the same journal of contacts in the same order and the same places.
+/// </summary>
+public class BroadPhaseTests
+{
+    /// <summary>Hides or shows some objects on some frames, so contacts also end silently and start again.</summary>
+    private sealed class Shuffler : Component
+    {
+        public List<SceneObject> Targets = new();
+        public Random Rng = new(0);
+
+        public override void Tick()
+        {
+            if (Targets.Count == 0 || Rng.Next(6) != 0) return;
+            var t = Targets[Rng.Next(Targets.Count)];
+            t.SetActive(!t.ActiveSelf);
+        }
+    }
+
+    /// <summary>Turns a body round a circle with a changing speed.</summary>
+    private sealed class Wanderer(float speed, float turn) : IBodyMotor
+    {
+        private float _t;
+
+        public void PhysicsStep(Body body, float dt)
+        {
+            _t += dt;
+            body.YawRate = turn * MathF.Sin(_t * 0.7f);
+            var heading = Vector3.Transform(Vector3.UnitZ, body.Owner.WorldRotation);
+            body.Velocity = heading * speed * (0.6f + 0.4f * MathF.Cos(_t));
+        }
+    }
+
+    private static (List<string> Journal, List<SceneObject> Movers, TestGame Game) Farm(int seed, int volumes, int movers, bool grid)
+    {
+        var rng = new Random(seed);
+        var journal = new List<string>();
+        var moverObjects = new List<SceneObject>();
+        var t = new TestGame(log: false);
+        t.Load(w =>
+        {
+            w.Physics.UseBroadPhase = grid;
+            var shuffler = w.CreateObject("shuffler").AddComponent<Shuffler>(s => s.Rng = new Random(seed + 1));
+            var extent = MathF.Sqrt(volumes) * 3f;
+            for (var i = 0; i < volumes; i++)
+            {
+                var o = w.CreateObject("v" + i.ToString(CultureInfo.InvariantCulture));
+                o.LocalPosition = new Vector3(Next(rng, -extent, extent), Next(rng, -0.5f, 0.5f), Next(rng, -extent, extent));
+                o.LocalRotation = MathUtil.Yaw(Next(rng, 0, 360));
+                var kind = rng.Next(10);
+                // Mostly small triggers; some walls; a few that span many cells.
+                var size = kind == 0 ? new Vector3(Next(rng, 20, 60), 1, Next(rng, 0.2f, 3)) : new Vector3(Next(rng, 0.2f, 3), Next(rng, 0.3f, 1.5f), Next(rng, 0.2f, 3));
+                if (kind < 3) o.AddBox(size, trigger: false, solid: true);
+                else if (kind < 5) o.AddSphere(size.X, trigger: true);
+                else o.AddBox(size, trigger: kind != 9);
+                var probe = Probe.On(o, journal);
+                if (rng.Next(8) == 0) shuffler.Targets.Add(o);
+                // Now and then a handler hides what it meets, in the middle of the step's events.
+                if (rng.Next(12) == 0) probe.AtEnter = (_, other) => other.SetActive(false);
+            }
+            for (var m = 0; m < movers; m++)
+            {
+                var car = w.CreateObject("car" + m.ToString(CultureInfo.InvariantCulture));
+                car.LocalPosition = new Vector3(Next(rng, -extent, extent), 0, Next(rng, -extent, extent));
+                car.LocalRotation = MathUtil.Yaw(Next(rng, 0, 360));
+                car.AddBody().Motor = new Wanderer(Next(rng, 3, 12), Next(rng, -1, 1));
+                car.AddBox(new Vector3(1, 1, 2), trigger: false);
+                Probe.On(car, journal);
+                var sensor = w.CreateObject("sensor" + m.ToString(CultureInfo.InvariantCulture), car);
+                sensor.LocalPosition = new Vector3(0, 0, -3);
+                sensor.AddSphere(1.2f, trigger: true);
+                Probe.On(sensor, journal);
+                if (m % 3 == 2) shuffler.Targets.Add(sensor);
+                moverObjects.Add(car);
+            }
+        });
+        return (journal, moverObjects, t);
+    }
+
+    private static float Next(Random rng, float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+
+    [Theory]
+    [InlineData(1, 40, 1)]
+    [InlineData(2, 300, 4)]
+    [InlineData(3, 1500, 10)]
+    [InlineData(4, 800, 25)]
+    public void RandomFarmsGiveTheSameContactsInTheSameOrderWithTheGridAsWithoutIt(int seed, int volumes, int movers)
+    {
+        var (withGrid, carsA, a) = Farm(seed, volumes, movers, grid: true);
+        var (reference, carsB, b) = Farm(seed, volumes, movers, grid: false);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            a.Step();
+            b.Step();
+            for (var i = 0; i < carsA.Count; i++)
+                Assert.True(carsA[i].WorldPosition == carsB[i].WorldPosition, $"car {i} apart after frame {frame}");
+        }
+        Assert.Contains(reference, e => e.Contains(".enter:", StringComparison.Ordinal));
+        Assert.Contains(reference, e => e.Contains(".leave:", StringComparison.Ordinal));
+        Assert.Equal(reference.Count, withGrid.Count);
+        Assert.Equal(reference, withGrid);
+        Assert.Equal(b.World.Physics.ContactCount, a.World.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void VolumesFarOutOrOnTheCellBordersAreStillFound()
+    {
+        var j = new List<string>();
+        var t = new TestGame().Load(w =>
+        {
+            var far = new Vector3(2_000_000f, 0, -3_000_000f);
+            foreach (var (name, at) in new[] { ("border", new Vector3(BroadPhase.CellSize + 0.25f, 0, 0)), ("far", far) })
+            {
+                var zone = w.CreateObject(name + " zone");
+                zone.LocalPosition = at;
+                zone.AddBox(new Vector3(0.5f, 1, 0.5f), trigger: true);
+                var car = w.CreateObject(name + " car");
+                // One car's face exactly on a cell border, and a pair a long way from the origin.
+                car.LocalPosition = at + new Vector3(-0.75f, 0, 0);
+                car.AddBody();
+                car.AddBox(new Vector3(0.5f, 1, 0.5f), trigger: false);
+                Probe.On(car, j);
+            }
+        });
+        t.Step(2);
+        Assert.Contains("border car.enter:border zone", j);
+        Assert.Contains("far car.enter:far zone", j);
+    }
+}
