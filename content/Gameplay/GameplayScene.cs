@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Game.Ads;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
@@ -37,6 +38,7 @@ public static class GameplayScene
         var tractor = Vehicles.BuildTractor(world, Farm.TractorStart, 0);
         var hud = Hud.Build(world);
         var driveControls = DriveControls.Build(hud.Canvas).Object;
+        driveControls.AddComponent<AdClearance>(c => c.Controls = AdClearance.BottomLeftUnder(driveControls));
 
         var roots = new List<SceneObject>();
         foreach (var level in LevelCatalogue.Levels)
