@@ -13,5 +13,5 @@ public static class Autopilots
     };
 
     /// <summary>The scripted player for a level, or null when the level has none.</summary>
-    public static IAutopilot? ForLevel(int level) => ByLevel.TryGetValue(level, out var create) ? create() : null;
+    public static IAutopilot? ForLevel(int level) => IntroPilot.Wrap(ByLevel.TryGetValue(level, out var create) ? create() : null);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Platform;
 
 namespace Furrow.Autoplay;
 
@@ -22,4 +23,7 @@ public sealed record FieldJob(
     public float SpeedKmh { get; init; } = FieldPilot.PassSpeedKmh;
 
     public IReadOnlyList<Vector3>? Approach { get; init; }
+
+    /// <summary>What shows the implement working; when it does not show after the first press, the pilot presses again.</summary>
+    public Func<GameInstance, bool>? Working { get; init; }
 }

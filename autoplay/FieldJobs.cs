@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Platform;
 using static Furrow.Autoplay.FieldPilot;
 
 namespace Furrow.Autoplay;
@@ -64,6 +65,15 @@ public static class FieldJobs
             ConnectFirst = true,
             SpeedKmh = HarvestSpeedKmh,
             Approach = [new Vector3(east + 10, 0, line), new Vector3(east, 0, line)],
+            // Under the tasks style the first press of a process raises the blade: press again to lower it.
+            Working = TurningBladeShown,
         };
+    }
+
+    /// <summary>The turning reel is what the player sees of a lowered blade.</summary>
+    public static bool TurningBladeShown(GameInstance game)
+    {
+        var reel = game.World.FindByName("RotatingBlade");
+        return reel != null && reel.ActiveInHierarchy;
     }
 }

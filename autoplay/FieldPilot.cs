@@ -37,16 +37,10 @@ public static class FieldPilot
     public static ScriptedPlayer Create(FieldJob job)
     {
         var p = new ScriptedPlayer();
-        if (job.ConnectFirst)
-        {
-            ConnectAt(p, job.HitchPoint, job.ImplementButton);
-            FillUp(p, job.PumpStand);
-        }
-        else
-        {
-            FillUp(p, job.PumpStand);
-            ConnectAt(p, job.HitchPoint, job.ImplementButton);
-        }
+        if (!job.ConnectFirst) FillUp(p, job.PumpStand);
+        ConnectAt(p, job.HitchPoint, job.ImplementButton);
+        if (job.Working is { } working) p.When(g => !working(g), b => b.Press(job.ImplementButton));
+        if (job.ConnectFirst) FillUp(p, job.PumpStand);
         WorkPasses(p, job.Passes, job.WestX, job.EastX, job.PumpStand, job.SpeedKmh, job.Approach);
         return p.WaitUntil(ScriptedPlayer.CompletePanelShown, 10, "the completion panel");
     }
