@@ -22,7 +22,13 @@ public static class GameplayScene
     /// <summary>Where the harvester waits in level 6, east of the field.</summary>
     public static readonly Vector3 HarvesterStart = new(40, 0, 30);
 
-    public static void Build(GameInstance game)
+    /// <summary>What a controller's scene needs of the shared build: the first-generation controller and the parts its references name.</summary>
+    public sealed record Built(GameManager Manager, Hud.Parts Hud, Vehicles.TractorParts Tractor, Vehicles.HarvesterParts Harvester);
+
+    public static void Build(GameInstance game) => BuildShared(game);
+
+    /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
+    public static Built BuildShared(GameInstance game)
     {
         var world = game.World;
         Farm.Build(world);
@@ -84,6 +90,7 @@ public static class GameplayScene
 
         var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
         BindButtons(hud, manager, cameraChange);
+        return new Built(manager, hud, tractor, harvester);
     }
 
     private static void AddFuelMeter(SceneObject tank, Hud.Parts hud, SceneObject driveControls)
@@ -103,7 +110,6 @@ public static class GameplayScene
         hud.Connect.Bind(m, nameof(GameManager.Connect));
         hud.Brake.Bind(m, nameof(GameManager.Press_TractorStop));
         hud.Pause.Bind(m, nameof(GameManager.CanvasButtons), "pause");
-        hud.PauseEscape.Bind(m, nameof(GameManager.CanvasButtons), "pause");
         hud.Steering.Bind(m, nameof(GameManager.Fcontrollers));
         hud.Camera.Bind(cameraChange, nameof(CameraChange.camChange));
 
@@ -116,7 +122,6 @@ public static class GameplayScene
         hud.StartRotation.Bind(m, nameof(GameManager.press_StartRotation));
 
         hud.Resume.Bind(m, nameof(GameManager.CanvasButtons), "resume");
-        hud.ResumeP.Bind(m, nameof(GameManager.CanvasButtons), "resume");
         hud.PauseRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
         hud.PauseMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
         hud.Next.Bind(m, nameof(GameManager.CanvasButtons), "next");

@@ -17,10 +17,13 @@ public sealed class UiRenderer
     // Laid-out text by its inputs: labels rarely change, and parsing and wrapping each frame would only make garbage.
     private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), List<TextLine>> _layouts = new();
 
+    private InputState? _input;
+
     public UiRenderer(Fonts fonts) => _fonts = fonts;
 
-    public void Draw(UiRouter router, UiLayout layout, double time)
+    public void Draw(UiRouter router, InputState input, UiLayout layout, double time)
     {
+        _input = input;
         var order = router.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
@@ -190,7 +193,12 @@ public sealed class UiRenderer
                 TextAlign.Center, shadow: false, bold: true);
         }
 
-        if (b.Key != Key.None && b.Interactable && !KeyNames.NamedIn(b.Label, b.Key)) KeyBadge(KeyNames.Hint(b.Key), face, scale);
+        if (b.Interactable)
+        {
+            var hint = b.Action != GameAction.None ? ActionHint(b.Action)
+                : b.Key != Key.None && !KeyNames.NamedIn(b.Label, b.Key) ? KeyNames.Hint(b.Key) : "";
+            if (hint.Length > 0) KeyBadge(hint, face, scale);
+        }
         // A greyed button that shows no icon of its own gets a small lock in its corner: here it means "not yet".
         if (!b.Interactable && icon.Length == 0)
         {
@@ -230,8 +238,13 @@ public sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Color(255, 255, 255, h.Held ? 230 : 120));
         var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
         DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, bold: true);
-        if (h.Key != Key.None && !KeyNames.NamedIn(label, h.Key)) KeyBadge(KeyNames.Hint(h.Key), r, scale);
+        var hint = ActionHint(h.Binding);
+        if (hint.Length > 0) KeyBadge(hint, r, scale);
     }
+
+    /// <summary>The action's current key, or its pad button while a pad is in use.</summary>
+    private string ActionHint(GameAction action) =>
+        _input == null ? "" : KeyNames.Hint(_input.Bindings, action, _input.LastDevice);
 
     private static string DefaultLabel(DriveAction a) => a switch
     {

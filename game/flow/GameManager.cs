@@ -248,11 +248,11 @@ public sealed class GameManager : GameComponent
             case "mainmenu":
                 Game.TimeScale = 1f;
                 State.GameManager.homeback = true;
-                Game.Scenes.LoadScene(MainMenuScene);
+                Game.Scenes.LoadScene(MainMenuScene, timeScale: 1f);
                 break;
             case "next":
                 Game.TimeScale = 1f;
-                Game.Scenes.LoadScene(MainMenuScene);
+                Game.Scenes.LoadScene(MainMenuScene, timeScale: 1f);
                 break;
             case "resume":
                 Game.TimeScale = 1f;

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Furrow.Desktop.Ui;
+using Furrow.Autoplay;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Tests.TestSupport;
 
-namespace Furrow.Tests.Desktop;
+namespace Furrow.Tests.Ui;
 
 public class UiRouterTests
 {
@@ -17,7 +17,7 @@ public class UiRouterTests
         public void Hit(string name) => Seen.Add(name);
     }
 
-    /// <summary>A small menu: a transparent container with three buttons in a column, and an extra row of two.</summary>
+    /// <summary>A small menu: a transparent container with three buttons in a column, and an extra row of two. The game's own router takes the queued input each frame.</summary>
     private sealed class Menu
     {
         public Menu(bool withDriving = false)
@@ -30,7 +30,8 @@ public class UiRouterTests
                 root.AddComponent<UiPanel>(p => { p.Anchor = Anchor.Stretch; p.Color = new Rgba(0, 0, 0, 0); });
                 Play = Button(w, root, "Play", new Vector2(100, 100), Key.P);
                 More = Button(w, root, "More", new Vector2(100, 200), Key.None);
-                Quit = Button(w, root, "Quit", new Vector2(100, 300), Key.Escape);
+                Quit = Button(w, root, "Quit", new Vector2(100, 300), Key.None);
+                Quit.Action = GameAction.Back;
                 Left = Button(w, root, "Left", new Vector2(400, 400), Key.None);
                 Right = Button(w, root, "Right", new Vector2(700, 400), Key.None);
                 if (withDriving)
@@ -41,7 +42,6 @@ public class UiRouterTests
                         h.Anchor = Anchor.TopLeft;
                         h.Offset = new Vector2(1000, 500);
                         h.Size = new Vector2(120, 120);
-                        h.Key = Key.Up;
                     });
                 }
             });
@@ -56,8 +56,8 @@ public class UiRouterTests
         public UiButton Left { get; private set; } = null!;
         public UiButton Right { get; private set; } = null!;
         public UiHoldButton? Gas { get; private set; }
-        public UiRouter Router { get; } = new();
-        public HashSet<Key> Down { get; } = new();
+        public UiRouter Router => Test.Game.Router;
+        public InputState Input => Test.Game.Input;
 
         public UiButton Button(World w, SceneObject parent, string name, Vector2 at, Key key)
         {
@@ -74,16 +74,24 @@ public class UiRouterTests
             return b;
         }
 
-        public void Frame(PointerFrame pointer = default, params Key[] pressed)
+        /// <summary>Taps the keys (each pressed and released) and runs one frame.</summary>
+        public void Frame(params Key[] taps)
         {
-            Router.Collect(World);
-            Router.Route(World, pointer, pressed, Down.Contains, 1f / 60f);
+            foreach (var k in taps) Input.Tap(k);
+            Test.Step();
         }
 
+        public void Post(params InputEvent[] events)
+        {
+            foreach (var e in events) Input.Post(e);
+            Test.Step();
+        }
+
+        /// <summary>Pressed in one frame, released in the next.</summary>
         public void Click(Vector2 at)
         {
-            Frame(new PointerFrame(at, true, true, false));
-            Frame(new PointerFrame(at, false, false, true));
+            Post(InputEvent.PointerPress(at));
+            Post(InputEvent.PointerRelease(at));
         }
     }
 
@@ -100,20 +108,25 @@ public class UiRouterTests
     }
 
     [Fact]
-    public void AScriptedClickInsideOneFrameStillPresses()
+    public void APressAndReleaseInsideOneFrameIsOnePress()
     {
         var m = new Menu();
-        m.Frame(new PointerFrame(OnPlay, false, true, true));
-        Assert.Equal(new[] { "Play" }, m.Presses.Seen);
+        m.Post(InputEvent.PointerPress(OnPlay), InputEvent.PointerRelease(OnPlay));
+        m.Frame(Key.P);
+        // Two taps queued before one frame are two presses.
+        m.Frame(Key.P, Key.P);
+        m.Frame();
+        Assert.Equal(new[] { "Play", "Play", "Play", "Play" }, m.Presses.Seen);
+        Assert.False(m.Input.IsDown(Key.P), "a tapped key is up again after its frame");
     }
 
     [Fact]
     public void PressingOnOneButtonAndReleasingOnAnotherPressesNeither()
     {
         var m = new Menu();
-        m.Frame(new PointerFrame(OnPlay, true, true, false));
-        m.Frame(new PointerFrame(new Vector2(150, 220), true, false, false));
-        m.Frame(new PointerFrame(new Vector2(150, 220), false, false, true));
+        m.Post(InputEvent.PointerPress(OnPlay));
+        m.Post(InputEvent.PointerAt(new Vector2(150, 220)));
+        m.Post(InputEvent.PointerRelease(new Vector2(150, 220)));
         Assert.Empty(m.Presses.Seen);
     }
 
@@ -134,15 +147,64 @@ public class UiRouterTests
     }
 
     [Theory]
-    [InlineData(200, false)]
-    [InlineData(0, true)]
-    public void AnOpaquePanelAboveAButtonBlocksTheClickAndAClearOneDoesNot(byte alpha, bool pressed)
+    [InlineData(true, false)]
+    // However dark, a panel that is not modal lets the pointer through.
+    [InlineData(false, true)]
+    public void AModalPanelAboveAButtonBlocksTheClickAndAPlainPanelDoesNot(bool modal, bool pressed)
     {
         var m = new Menu();
         var cover = m.World.CreateObject("cover");
-        cover.AddComponent<UiPanel>(p => { p.Anchor = Anchor.Stretch; p.Color = new Rgba(0, 0, 0, alpha); });
+        cover.AddComponent<UiPanel>(p => { p.Anchor = Anchor.Stretch; p.Color = new Rgba(0, 0, 0, 250); p.Modal = modal; });
         m.Click(OnPlay);
         Assert.Equal(pressed, m.Presses.Seen.Contains("Play"));
+    }
+
+    /// <summary>A modal panel with one button of its own, "Resume", that answers P like Play behind it.</summary>
+    private static UiButton OpenModal(Menu m)
+    {
+        var panel = m.World.CreateObject("panel");
+        panel.AddComponent<UiPanel>(p => { p.Anchor = Anchor.Center; p.Size = new Vector2(400, 300); p.Modal = true; });
+        var resume = m.Button(m.World, panel, "Resume", new Vector2(100, 100), Key.P);
+        m.Frame();
+        return resume;
+    }
+
+    [Fact]
+    public void AButtonUnderAModalPanelTakesNeitherKeyNorPointerNorFocusNorAScriptedClick()
+    {
+        var m = new Menu();
+        var resume = OpenModal(m);
+        // Play lies outside the panel's card, yet the panel still takes everything.
+        m.Click(OnPlay);
+        m.Frame(Key.Escape);
+        for (var i = 0; i < 4; i++)
+        {
+            m.Frame(Key.Tab);
+            Assert.Same(resume, m.Router.Focused);
+        }
+        Assert.False(ScriptedPlayer.Click(m.Test.Game, m.Play), "a scripted click on a covered button is refused");
+        var p = new ScriptedPlayer().Press("Play");
+        for (var i = 0; i < 3 && !p.Finished; i++)
+        {
+            p.Drive(m.Test.Game);
+            m.Frame();
+        }
+        Assert.Contains("covered", p.Failure);
+        Assert.Empty(m.Presses.Seen);
+    }
+
+    [Fact]
+    public void TheFirstHandlerTakesAKeyAndNothingBehindItSeesIt()
+    {
+        var m = new Menu();
+        OpenModal(m);
+        m.Frame(Key.P);
+        Assert.Equal(new[] { "Resume" }, m.Presses.Seen);
+        Assert.False(m.Input.WasPressed(GameAction.Pause), "the press was taken");
+
+        // A key no widget wants is left for the game.
+        m.Frame(Key.F1);
+        Assert.True(m.Input.WasPressed(GameAction.Help));
     }
 
     [Fact]
@@ -153,9 +215,10 @@ public class UiRouterTests
         hidden.Object.SetActive(false);
         var greyed = m.Button(m.World, m.Play.Object.Parent!, "GreyP", new Vector2(500, 200), Key.P);
         greyed.Interactable = false;
-        m.Frame(default, Key.P);
-        m.Frame(default, Key.Escape);
-        m.Frame(default, Key.Q);
+        m.Frame();
+        m.Frame(Key.P);
+        m.Frame(Key.Escape);
+        m.Frame(Key.Q);
         Assert.Equal(new[] { "Play", "Quit" }, m.Presses.Seen);
     }
 
@@ -166,10 +229,10 @@ public class UiRouterTests
         var keyOnly = m.Button(m.World, m.Play.Object.Parent!, "KeyOnly", new Vector2(150, 120), Key.K);
         keyOnly.Size = Vector2.Zero;
         m.Click(new Vector2(150, 120));
-        m.Frame(default, Key.K);
+        m.Frame(Key.K);
         for (var i = 0; i < 6; i++)
         {
-            m.Frame(default, Key.Tab);
+            m.Frame(Key.Tab);
             Assert.NotSame(keyOnly, m.Router.Focused);
         }
         Assert.Equal(new[] { "Play", "KeyOnly" }, m.Presses.Seen);
@@ -180,7 +243,7 @@ public class UiRouterTests
     {
         var m = new Menu();
         m.Quit.Object.SetActive(false);
-        m.Frame(default, Key.Escape);
+        m.Frame(Key.Escape);
         Assert.Empty(m.Presses.Seen);
     }
 
@@ -191,17 +254,17 @@ public class UiRouterTests
         var seen = new List<string>();
         for (var i = 0; i < 6; i++)
         {
-            m.Frame(default, Key.Tab);
+            m.Frame(Key.Tab);
             seen.Add(m.Router.Focused!.Label);
         }
         Assert.Equal(new[] { "Play", "More", "Quit", "Left", "Right", "Play" }, seen);
 
-        m.Down.Add(Key.LeftShift);
-        m.Frame(default, Key.Tab);
+        m.Input.SetDown(Key.LeftShift, true);
+        m.Frame(Key.Tab);
         Assert.Same(m.Right, m.Router.Focused);
-        m.Down.Clear();
+        m.Input.SetDown(Key.LeftShift, false);
 
-        m.Frame(default, Key.Enter);
+        m.Frame(Key.Enter);
         Assert.Equal(new[] { "Right" }, m.Presses.Seen);
     }
 
@@ -209,12 +272,12 @@ public class UiRouterTests
     public void FocusLeavesAButtonThatIsHidden()
     {
         var m = new Menu();
-        m.Frame(default, Key.Tab);
+        m.Frame(Key.Tab);
         Assert.Same(m.Play, m.Router.Focused);
         m.Play.Object.SetActive(false);
         m.Frame();
         Assert.Null(m.Router.Focused);
-        m.Frame(default, Key.Enter);
+        m.Frame(Key.Enter);
         Assert.Empty(m.Presses.Seen);
     }
 
@@ -225,8 +288,8 @@ public class UiRouterTests
     public void ArrowKeysMoveFocusOnlyWhenNotDriving(bool driving, string expected)
     {
         var m = new Menu(withDriving: driving);
-        m.Frame(default, Key.Tab);
-        m.Frame(default, Key.Down);
+        m.Frame(Key.Tab);
+        m.Frame(Key.Down);
         Assert.Equal(expected, m.Router.Focused!.Label);
     }
 
@@ -237,12 +300,12 @@ public class UiRouterTests
         var gas = m.Gas!;
         var on = new Vector2(1050, 550);
 
-        m.Frame(new PointerFrame(on, true, true, false));
+        m.Post(InputEvent.PointerPress(on));
         Assert.True(gas.Held);
-        m.Frame(new PointerFrame(on, false, false, true));
+        m.Post(InputEvent.PointerRelease(on));
         Assert.False(gas.Held);
 
-        m.Down.Add(Key.Up);
+        m.Input.SetDown(Key.Up, true);
         m.Frame();
         Assert.True(gas.Held);
         gas.Object.SetActive(false);
@@ -261,15 +324,15 @@ public class UiRouterTests
             s.Offset = new Vector2(900, 100);
             s.Size = new Vector2(200, 200);
         });
-        m.Frame(new PointerFrame(new Vector2(1000, 200), true, true, false));
+        m.Post(InputEvent.PointerPress(new Vector2(1000, 200)));
         Assert.True(wheel.Grabbed);
-        m.Frame(new PointerFrame(new Vector2(1050, 200), true, false, false));
+        m.Post(InputEvent.PointerAt(new Vector2(1050, 200)));
         Assert.Equal(0.5f, wheel.Value, 3);
         // Dragging beyond the rim holds it at full lock.
-        m.Frame(new PointerFrame(new Vector2(1400, 200), true, false, false));
+        m.Post(InputEvent.PointerAt(new Vector2(1400, 200)));
         Assert.Equal(1f, wheel.Value, 3);
 
-        m.Frame(new PointerFrame(new Vector2(1400, 200), false, false, true));
+        m.Post(InputEvent.PointerRelease(new Vector2(1400, 200)));
         Assert.False(wheel.Grabbed);
         var afterRelease = wheel.Value;
         Assert.True(afterRelease < 1f);
@@ -281,12 +344,13 @@ public class UiRouterTests
     public void AFullScreenAdBlocksEveryPressAndLetsGoOfTheControls()
     {
         var m = new Menu(withDriving: true);
-        m.Down.Add(Key.Up);
+        m.Input.SetDown(Key.Up, true);
         m.Frame();
         Assert.True(m.Gas!.Held);
 
-        m.Router.Collect(m.World);
-        m.Router.Route(m.World, new PointerFrame(OnPlay, false, true, true), [Key.P, Key.Escape], m.Down.Contains, 1f / 60f, blocked: true);
+        m.Test.Game.InputBlocked = true;
+        m.Input.Click(OnPlay);
+        m.Frame(Key.P, Key.Escape);
         Assert.Empty(m.Presses.Seen);
         Assert.False(m.Gas.Held);
     }

@@ -1,7 +1,6 @@
-using Furrow.Desktop.Ui;
 using Furrow.Platform.Input;
 
-namespace Furrow.Tests.Desktop;
+namespace Furrow.Tests.Ui;
 
 public class KeyNamesTests
 {
