@@ -46,7 +46,7 @@ public sealed class GuidedPilot : IAutopilot
         if (Finished) return;
         var now = game.Clock.UnscaledTime;
         if (_started < 0) _started = now;
-        var input = game.Get<VehicleKit>().Scripted;
+        var input = PlayerControls.For(game);
         if (ScriptedPlayer.CompletePanelShown(game))
         {
             Won = true;
@@ -75,13 +75,12 @@ public sealed class GuidedPilot : IAutopilot
         var next = marker.Highlighted;
         if (next != null)
         {
-            input.Throttle = 0;
-            input.Steer = 0;
+            input.Coast();
             input.Brake = true;
             if (now - _pressedAt > 0.4 && game.Get<VehicleKit>().SpeedKmh < 1f)
             {
                 _status = $"press {next.Label}";
-                next.Press();
+                ScriptedPlayer.Click(game, next);
                 _pressedAt = now;
             }
             return;
@@ -108,8 +107,7 @@ public sealed class GuidedPilot : IAutopilot
         if (stopWithin > 0 && distance < stopWithin)
         {
             _status = atPump ? "refuelling" : "waiting to hitch";
-            input.Throttle = 0;
-            input.Steer = 0;
+            input.Coast();
             input.Brake = true;
             return;
         }
@@ -136,11 +134,12 @@ public sealed class GuidedPilot : IAutopilot
         var wanted = stopWithin > 0 ? MathF.Min(cruise, 2.5f + distance * 1.2f) : cruise;
         if (MathF.Abs(bearing) > 0.9f) wanted = MathF.Min(wanted, 7f);
         var error = wanted - speed;
-        input.Brake = error < -5f;
-        input.Throttle = input.Brake ? 0 : Math.Clamp(error / 4f + 0.4f, 0f, 1f);
+        var brake = error < -5f;
+        input.Brake = brake;
+        input.Throttle = brake ? 0 : Math.Clamp(error / 4f + 0.4f, 0f, 1f);
 
         // Pushing and not moving: something is in the way, so back off and try again.
-        if (input.Throttle > 0.3f && speed < 0.8f)
+        if (!brake && error / 4f + 0.4f > 0.3f && speed < 0.8f)
         {
             if (_slowSince < 0) _slowSince = now;
             if (now - _slowSince > 2.0)
@@ -156,7 +155,7 @@ public sealed class GuidedPilot : IAutopilot
         }
     }
 
-    private void End(VehicleInput input, string status)
+    private void End(PlayerControls input, string status)
     {
         Finished = true;
         _status = status;

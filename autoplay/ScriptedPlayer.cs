@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform;
+using Furrow.Platform.Input;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
@@ -8,7 +9,9 @@ namespace Furrow.Autoplay;
 
 /// <summary>
 /// A player made of a list of steps: drive to a point, follow a path, press a button, wait. It
-/// acts only through the vehicle kit's scripted input and button presses, as a person would.
+/// acts only through the vehicle kit's scripted input and the player's input queue: a button is
+/// clicked where it is drawn and goes through the router like any click, so a button that a
+/// panel covers cannot be pressed.
 /// </summary>
 public class ScriptedPlayer : IAutopilot
 {
@@ -42,7 +45,11 @@ public class ScriptedPlayer : IAutopilot
     public ScriptedPlayer FollowPath(IReadOnlyList<Vector3> points, float speedKmh, float arriveRadius = 1.5f, float timeoutSeconds = 240) =>
         Add(new FollowStep(points.ToArray(), speedKmh, arriveRadius, timeoutSeconds, $"follow a path of {points.Count} points"));
 
+    /// <summary>Clicks the shown button on the first active object of that name, at its rectangle's centre.</summary>
     public ScriptedPlayer Press(string buttonObjectName) => Add(new PressStep(buttonObjectName));
+
+    /// <summary>Taps the action's first key (or its pad button when it has no key), as a player would.</summary>
+    public ScriptedPlayer PressAction(GameAction action) => Add(new ActionStep(action));
 
     public ScriptedPlayer WaitUntil(Func<GameInstance, bool> condition, float timeoutSeconds, string what = "a condition") =>
         Add(new WaitStep(condition, timeoutSeconds, $"wait for {what}"));
@@ -80,7 +87,7 @@ public class ScriptedPlayer : IAutopilot
             return;
         }
         var step = _steps[_index];
-        var ctx = new StepContext(game, FindVehicle(game));
+        var ctx = new StepContext(game, FindVehicle(game), Controls(game));
         if (!_begun)
         {
             step.Begin(ctx);
@@ -111,9 +118,12 @@ public class ScriptedPlayer : IAutopilot
     {
         Finished = true;
         _status = status;
-        game.Get<VehicleKit>().Scripted.Clear();
-        game.Get<VehicleKit>().Scripted.Brake = true;
+        var controls = Controls(game);
+        controls.Coast();
+        controls.Brake = true;
     }
+
+    private static PlayerControls Controls(GameInstance game) => PlayerControls.For(game);
 
     public static SceneObject? DefaultVehicle(GameInstance game)
     {
@@ -145,14 +155,29 @@ public class ScriptedPlayer : IAutopilot
         return null;
     }
 
+    /// <summary>
+    /// Queues a pointer click at the centre of a shown button, as a player's click. False, with
+    /// nothing queued, when the button has no area or something else takes the pointer there (a
+    /// button above it, or a modal panel it is not part of).
+    /// </summary>
+    public static bool Click(GameInstance game, UiButton button)
+    {
+        if (!button.Visible) return false;
+        game.Router.Collect(game.World);
+        var r = button.Rect;
+        if (r.W <= 0 || r.H <= 0) return false;
+        var at = new Vector2(r.X + r.W / 2, r.Y + r.H / 2);
+        if (!ReferenceEquals(game.Router.TopAt(at), button)) return false;
+        game.Input.Click(at);
+        return true;
+    }
+
     private static string Fmt(Vector3 v) => FormattableString.Invariant($"({v.X:0.#}, {v.Z:0.#})");
 
     private enum StepResult { Running, Done, Failed }
 
-    private readonly record struct StepContext(GameInstance Game, SceneObject? Vehicle)
+    private readonly record struct StepContext(GameInstance Game, SceneObject? Vehicle, PlayerControls Input)
     {
-        public VehicleInput Input => Game.Get<VehicleKit>().Scripted;
-
         public double Now => Game.Clock.UnscaledTime;
     }
 
@@ -245,7 +270,7 @@ public class ScriptedPlayer : IAutopilot
             return distance < PassedRadius && Vector3.Dot(d, heading) < 0;
         }
 
-        private StepResult Stuck(VehicleInput input, string why)
+        private StepResult Stuck(PlayerControls input, string why)
         {
             input.Clear();
             input.Brake = true;
@@ -278,15 +303,47 @@ public class ScriptedPlayer : IAutopilot
         private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
     }
 
+    /// <summary>Clicks the button, then checks on the next call, after the frame routed the click, that it took the press.</summary>
     private sealed class PressStep(string name) : Step
     {
+        private UiButton? _clicked;
+        private int _before;
+
+        public override void Begin(StepContext ctx) => _clicked = null;
+
         public override string Describe() => $"press {name}";
 
         public override StepResult Run(StepContext ctx)
         {
+            if (_clicked != null) return _clicked.Presses > _before ? StepResult.Done : Fail($"{name} did not take the press");
             var button = FindButton(ctx.Game, name);
             if (button == null) return Fail($"no active button named {name}");
-            return button.Press() ? StepResult.Done : Fail($"{name} did not take the press");
+            if (!button.Interactable) return Fail($"{name} is greyed out");
+            if (!Click(ctx.Game, button)) return Fail($"{name} is covered: the pointer would not reach it");
+            _clicked = button;
+            _before = button.Presses;
+            return StepResult.Running;
+        }
+    }
+
+    private sealed class ActionStep(GameAction action) : Step
+    {
+        public override string Describe() => $"press {InputBindings.Info(action).Label}";
+
+        public override StepResult Run(StepContext ctx)
+        {
+            var input = ctx.Game.Input;
+            var key = input.Bindings.KeyOf(action);
+            if (key != Key.None)
+            {
+                input.Tap(key);
+                return StepResult.Done;
+            }
+            var pad = input.Bindings.PadOf(action);
+            if (pad == PadButton.None) return Fail("the action has no key or pad button");
+            input.Post(InputEvent.PadPress(pad));
+            input.Post(InputEvent.PadRelease(pad));
+            return StepResult.Done;
         }
     }
 

@@ -17,6 +17,12 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>1 or 2: the level controller for this run; null keeps the mission-style preference.</summary>
+    public int? Controller { get; init; }
+
+    /// <summary>For the stress suite: save the record this many times in a loop, then exit.</summary>
+    public int? StressSaves { get; init; }
 }
 
 /// <summary>The parser's answer: options to run with, or a message and the exit code to leave with.</summary>
@@ -46,6 +52,8 @@ public static class CommandLine
                              (needs --demo and --level)
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
+          --controller 1|2   level controller for this run: 1 classic field counters,
+                             2 tasks with intro and task count (default: the menu's choice)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
         move between buttons, Esc goes back.
@@ -98,6 +106,15 @@ public static class CommandLine
                         return Fail($"--frames must be a whole number of at least 1, not \"{fr}\".");
                     o = o with { Frames = frames };
                     break;
+                case "--controller":
+                    if (!TakeValue(args, ref i, out var ct) || ct is not ("1" or "2")) return Fail("--controller needs 1 (classic) or 2 (tasks).");
+                    o = o with { Controller = ct == "1" ? 1 : 2 };
+                    break;
+                case "--stress-save":
+                    if (!TakeValue(args, ref i, out var ss) || !int.TryParse(ss, NumberStyles.None, CultureInfo.InvariantCulture, out var saves) || saves < 1)
+                        return Fail("--stress-save needs a number of saves of at least 1.");
+                    o = o with { StressSaves = saves };
+                    break;
                 default:
                     return Fail($"Unknown option \"{a}\".");
             }
@@ -106,6 +123,8 @@ public static class CommandLine
         if (o.Headless && !o.Demo) return Fail("--headless needs --demo (the scripted player) and --level N.");
         if (o.Demo && o.Level == null) return Fail("--demo needs --level N: the scripted player plays one level.");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
+        // A loop of saves must never reach the player's own record.
+        if (o.StressSaves != null && o.DataDir == null) return Fail("--stress-save needs --data-dir DIR: it only writes to a folder of its own.");
         if (o.Headless && o.Frames != null) return Fail("--frames counts window frames; it cannot be used with --headless.");
         return new ParseResult(o, null);
     }

@@ -36,6 +36,12 @@ public static class Program
             return 0;
         }
 
+        if (options.Screenshot != null && ScreenshotTarget.Check(options.Screenshot, out _) is { } shotError)
+        {
+            Console.Error.WriteLine(shotError);
+            return ParseResult.UsageExitCode;
+        }
+
         IAutopilot? pilot = null;
         if (options.Demo)
         {
@@ -46,6 +52,9 @@ public static class Program
                 return ParseResult.UsageExitCode;
             }
         }
+
+        if (options.StressSaves is { } saves)
+            return StressSave.Run(Path.GetFullPath(options.DataDir!), saves, new GameLog(enabled: false, writer: Console.Error));
 
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {

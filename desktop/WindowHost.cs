@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
+using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
 using Furrow.Game.State;
@@ -26,10 +27,9 @@ public sealed class WindowHost : IDisposable
 
     private readonly GameInstance _game;
     private readonly LaunchOptions _options;
-    private readonly UiRouter _router = new();
-    private readonly List<Key> _pressed = new();
-    private readonly Func<Key, bool> _isDown;
+    private readonly DeviceReader _devices = new();
     private readonly string _unsavedText;
+    private readonly string _dataDir;
 
     /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
     private readonly long? _frameLimit;
@@ -53,9 +53,9 @@ public sealed class WindowHost : IDisposable
         _game = game;
         _options = options;
         _pilot = pilot;
-        // Made once: a method group or a message built in the loop would be new garbage every frame.
-        _isDown = game.Input.IsDown;
+        // Made once: a message built in the loop would be new garbage every frame.
         _unsavedText = GameSetup.UnsavedMessage(dataDir);
+        _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
         if (!dataDirWritable) ShowUnsavedNotice(0);
     }
@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        CaptureKey.TakeOver();
         Raylib.SetTargetFPS(60);
         var wantFullscreen = _options.Fullscreen ?? _game.Preferences.GetInt(FullscreenKey) == 1;
         if (wantFullscreen) Raylib.ToggleBorderlessWindowed();
@@ -89,34 +90,36 @@ public sealed class WindowHost : IDisposable
         {
             var dt = Raylib.GetFrameTime();
             var now = Raylib.GetTime();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
+            var shotAsked = CaptureKey.Released();
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var pointer = ReadInput(layout);
+            _devices.Read(_game.Input, layout);
             var covering = AdsOverlay.Covering(_game.Ads);
-            _ads.Poll(_game.Ads, now, pointer.Position, pointer.Released || pointer.Pressed,
-                _pressed.Contains(Key.Escape) || _pressed.Contains(Key.Enter));
-            _router.Collect(_game.World);
-            _router.Route(_game.World, pointer, covering ? [] : _pressed, _isDown, dt, blocked: covering);
-            var hand = _router.Hovered != null;
+            // A demo's player closes the view as soon as it lets them.
+            _ads.Poll(_game.Ads, now, layout.ToReference(Raylib.GetMousePosition()), _devices.Clicked,
+                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm) || _pilot != null);
+            _game.InputBlocked = covering;
+
+            if (!covering) DriveDemo(now);
+            AdsOverlay.RunGameFrame(_game, dt);
+            if (_game.QuitRequested) break;
+            if (_game.Input.TakePress(GameAction.Fullscreen)) ToggleFullscreen();
+            var hand = _game.Router.Hovered != null;
             if (hand != _handCursor)
             {
                 _handCursor = hand;
                 Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
             }
 
-            DriveDemo(now);
-            _game.RunFrame(dt);
-            if (_game.QuitRequested) break;
             CheckSaving(now);
             UpdateAudio();
 
             Raylib.BeginDrawing();
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _router.Collect(_game.World);
-            _ui.Draw(_router, layout, now);
-            _ads.Draw(_game.Ads, layout, now, pointer.Position);
+            _game.Router.Collect(_game.World);
+            _ui.Draw(_game.Router, _game.Input, layout, now);
+            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
+            if (shotAsked) SaveNumberedScreenshot();
             frames++;
             if (frames > 1) fpsSum += dt > 0 ? 1.0 / dt : 0;
             if (_frameLimit is { } limit && frames >= limit)
@@ -138,53 +141,6 @@ public sealed class WindowHost : IDisposable
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
-    }
-
-    private PointerFrame ReadInput(UiLayout layout)
-    {
-        var input = _game.Input;
-        _pressed.Clear();
-        foreach (var (key, rk) in KeyMap.All)
-        {
-            // A scripted key tap can go down and up inside one frame: the press still counts.
-            var pressed = Raylib.IsKeyPressed(rk);
-            input.SetDown(key, Raylib.IsKeyDown(rk) || pressed);
-            if (pressed) _pressed.Add(key);
-        }
-
-        var mouse = Raylib.GetMousePosition();
-        var w = Math.Max(1, Raylib.GetScreenWidth());
-        input.PointerX = Math.Clamp((mouse.X - w / 2f) / (w / 2f), -1f, 1f);
-
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            // The pad's face buttons and cross work the menus: A presses, B goes back, the cross moves the focus.
-            PadPress(GamepadButton.RightFaceDown, Key.Enter);
-            PadPress(GamepadButton.RightFaceRight, Key.Escape);
-            PadPress(GamepadButton.LeftFaceUp, Key.Up);
-            PadPress(GamepadButton.LeftFaceDown, Key.Down);
-            PadPress(GamepadButton.LeftFaceLeft, Key.Left);
-            PadPress(GamepadButton.LeftFaceRight, Key.Right);
-            input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            // Triggers rest at -1 and go to 1 when pulled.
-            input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
-            input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
-        }
-        else
-        {
-            input.Stick = Vector2.Zero;
-            input.PadThrottle = input.PadBrake = 0;
-        }
-
-        return new PointerFrame(layout.ToReference(mouse),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-    }
-
-    private void PadPress(GamepadButton button, Key key)
-    {
-        if (Raylib.IsGamepadButtonPressed(0, button) && !_pressed.Contains(key)) _pressed.Add(key);
     }
 
     private void DriveDemo(double now)
@@ -269,19 +225,51 @@ public sealed class WindowHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var ok = Raylib.ExportImage(image, full);
-            if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}.");
-            return ok;
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, full)) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+        return false;
+    }
+
+    /// <summary>F12: a picture in the data folder's screenshots folder, under a name no earlier picture has.</summary>
+    private void SaveNumberedScreenshot()
+    {
+        var folder = Path.Combine(_dataDir, CaptureKey.Folder);
+        var temp = Path.Combine(folder, $".furrow-shot-{Environment.ProcessId}.png");
+        if (!SaveScreenshot(temp)) return;
+        var time = DateTime.Now;
+        for (var attempt = 1; attempt < 1000; attempt++)
+        {
+            var name = CaptureKey.FreeName(folder, time, attempt);
+            try
+            {
+                // A move that never replaces: another copy of the game may be taking one too.
+                File.Move(temp, name, overwrite: false);
+                _game.Log.Notice($"Screenshot saved to {name}");
+                return;
+            }
+            catch (IOException) when (File.Exists(name))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                break;
+            }
+        }
+        Console.Error.WriteLine($"Could not save the screenshot in {folder}.");
+        try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     public void Dispose()
@@ -290,6 +278,7 @@ public sealed class WindowHost : IDisposable
         _open = false;
         _hum?.Dispose();
         _scene?.Dispose();
+        _ui?.Dispose();
         _fonts?.Dispose();
         if (_audioReady) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -6,6 +6,7 @@ using Furrow.Platform.Input;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Settings;
 using Furrow.Platform.Timing;
+using Furrow.Platform.Ui;
 
 namespace Furrow.Platform;
 
@@ -29,6 +30,8 @@ public sealed class GameInstance
         Clock = new Clock();
         Audio = new AudioSwitch();
         Input = new InputState();
+        Input.Bindings.Load(Preferences);
+        Router = new UiRouter();
         World = new World(this);
         Scenes = new SceneManager(this);
     }
@@ -42,6 +45,12 @@ public sealed class GameInstance
     public AudioSwitch Audio { get; }
     public GameLog Log { get; }
     public InputState Input { get; }
+
+    /// <summary>Takes the queued input to the widgets at the start of every frame.</summary>
+    public UiRouter Router { get; }
+
+    /// <summary>Set by the host while a full-screen view of its own covers the game: the widgets get no input.</summary>
+    public bool InputBlocked { get; set; }
     public LinkOpener Links { get; }
 
     /// <summary>Set by the game's quit button; the host closes the window.</summary>
@@ -69,12 +78,15 @@ public sealed class GameInstance
     public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
 
     /// <summary>
-    /// One frame: set-ups, fixed physics steps (bodies move, then contacts), set-ups of objects
+    /// One frame: the queued input routed to the widgets, set-ups, fixed physics steps (bodies move, then contacts), set-ups of objects
     /// activated by contacts, ticks, due delayed calls, routines, set-ups of objects activated
     /// since, then destructions and a requested scene load.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        Input.BeginFrame();
+        Router.Collect(World);
+        Router.Route(World, Input, realDeltaSeconds, InputBlocked);
         Clock.BeginFrame(realDeltaSeconds);
         World.RunSetUps();
         var steps = Clock.TakePhysicsSteps();

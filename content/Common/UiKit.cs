@@ -28,9 +28,13 @@ public static class UiKit
         return o;
     }
 
-    public static SceneObject Panel(World world, SceneObject parent, string name, Anchor anchor, Vector2 offset, Vector2 size, Rgba color, bool active = true)
+    public static SceneObject Panel(World world, SceneObject parent, string name, Anchor anchor, Vector2 offset, Vector2 size, Rgba color, bool active = true, bool modal = false)
     {
-        var o = UiElement.Create<UiPanel>(world, parent, name, anchor, offset, size, p => p.Color = color).Object;
+        var o = UiElement.Create<UiPanel>(world, parent, name, anchor, offset, size, p =>
+        {
+            p.Color = color;
+            p.Modal = modal;
+        }).Object;
         o.SetActive(active);
         return o;
     }
@@ -48,11 +52,12 @@ public static class UiKit
             t.Align = align;
         });
 
-    public static UiButton Button(World world, SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool interactable = true, string icon = "") =>
+    public static UiButton Button(World world, SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool interactable = true, string icon = "", GameAction action = GameAction.None) =>
         UiElement.Create<UiButton>(world, parent, name, anchor, offset, size, b =>
         {
             b.Label = label;
             b.Key = key;
+            b.Action = action;
             b.Interactable = interactable;
             b.Icon = icon;
         });

@@ -80,10 +80,11 @@ public static class Guidance
         var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(-60, 20), new Vector2(380, 44), new Rgba(60, 16, 12, 210), active: false);
         var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
 
-        var briefing = canvas.GetComponent<HudBriefing>()!;
+        var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
+            b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!);
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
-        Ui.Button(hud.Controls, "JobButton", "Job (J)", Key.J, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54)).Bind(briefing, nameof(HudBriefing.ShowAgain));
+        Ui.Button(hud.Controls, "JobButton", "Job (J)", Key.J, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54)).Bind(briefing, nameof(BriefingAgain.Show));
         Ui.Button(hud.Controls, "MapButton", "Map (N)", Key.N, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54)).Bind(map, nameof(MapView.Toggle));
         // Zoom keys for the top-down view: buttons without area, so only their keys reach them.
         Ui.Button(hud.Controls, "ZoomIn", "", Key.Z, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomIn));

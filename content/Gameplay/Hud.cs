@@ -22,7 +22,6 @@ public static class Hud
         public required UiButton Connect { get; init; }
         public required UiButton Brake { get; init; }
         public required UiButton Pause { get; init; }
-        public required UiButton PauseEscape { get; init; }
         public required UiButton Steering { get; init; }
         public required UiButton Camera { get; init; }
         public required UiButton Start { get; init; }
@@ -32,7 +31,6 @@ public static class Hud
         public required UiButton StartRotation { get; init; }
         public required SceneObject PausePanel { get; init; }
         public required UiButton Resume { get; init; }
-        public required UiButton ResumeP { get; init; }
         public required UiButton PauseRestart { get; init; }
         public required UiButton PauseMenu { get; init; }
         public required SceneObject CompletePanel { get; init; }
@@ -66,11 +64,7 @@ public static class Hud
         // Briefing, top centre; shown by its own component.
         var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(760, 96), new Rgba(18, 26, 20, 190));
         var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(18, 8), Vector2.Zero, 26);
-        canvas.AddComponent<HudBriefing>(b =>
-        {
-            b.Box = briefing;
-            b.Label = briefingText;
-        });
+        briefingText.Object.AddComponent<TextMotion>(t => t.text = briefing);
         canvas.AddComponent<HudReadout>(r =>
         {
             r.Speed = speed;
@@ -79,52 +73,44 @@ public static class Hud
         });
 
         var controls = Ui.Group(canvas, "Controls");
-        var pause = Ui.Button(controls, "PauseButton", "", Key.P, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64));
+        var pause = Ui.Button(controls, "PauseButton", "", Key.None, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), action: GameAction.Pause);
         pause.Icon = "pause";
-        // Escape pauses too; a button without area, so only its key reaches it.
-        var pauseEscape = Ui.Button(controls, "PauseEscape", "", Key.Escape, Anchor.TopRight, new Vector2(-20, 20), Vector2.Zero);
-        var camera = Ui.Button(controls, "CameraButton", "Camera (V)", Key.V, Anchor.TopRight, new Vector2(-96, 20), new Vector2(150, 64));
-        var steering = Ui.Button(controls, "SteeringButton", "Steering (T)", Key.T, Anchor.TopRight, new Vector2(-258, 20), new Vector2(170, 64));
-        var connect = Ui.ActionButton(controls, "ConnectButton", "Connect (C)", Key.C, Anchor.Right, new Vector2(-30, -120), Ui.ButtonGreen, active: false);
-        var brake = Ui.ActionButton(controls, "BrakeButton", "Park (B)", Key.B, Anchor.Right, new Vector2(-30, 40), Ui.ButtonRed);
+        var camera = Ui.Button(controls, "CameraButton", "Camera", Key.None, Anchor.TopRight, new Vector2(-96, 20), new Vector2(150, 64), action: GameAction.Camera);
+        var steering = Ui.Button(controls, "SteeringButton", "Steering", Key.None, Anchor.TopRight, new Vector2(-258, 20), new Vector2(170, 64), action: GameAction.SteeringMode);
+        var connect = Ui.ActionButton(controls, "ConnectButton", "Connect", Key.None, Anchor.Right, new Vector2(-30, -120), Ui.ButtonGreen, active: false, action: GameAction.Connect);
+        var brake = Ui.ActionButton(controls, "BrakeButton", "Park", Key.None, Anchor.Right, new Vector2(-30, 40), Ui.ButtonRed, action: GameAction.Park);
 
         // Only the level's own implement button is ever shown, so they share one place and key.
         var implements = Ui.Group(canvas, ImplementButtonsName, Anchor.Right, new Vector2(-30, -40), new Vector2(150, 64));
         UiButton Implement(string name, string label) =>
-            Ui.ActionButton(implements, name, label, Key.E, Anchor.Stretch, Vector2.Zero, Ui.ButtonBlue, active: false);
-        var start = Implement("StartButton", "Start (E)");
-        var cutter = Implement("CutterButton", "Sow (E)");
-        var spray = Implement("SprayButton", "Water (E)");
-        var spray5 = Implement("SprayButtonLvl5", "Spray (E)");
-        var rotation = Implement("StartRotationButton", "Blade (E)");
+            Ui.ActionButton(implements, name, label, Key.None, Anchor.Stretch, Vector2.Zero, Ui.ButtonBlue, active: false, action: GameAction.Implement);
+        var start = Implement("StartButton", "Start");
+        var cutter = Implement("CutterButton", "Sow");
+        var spray = Implement("SprayButton", "Water");
+        var spray5 = Implement("SprayButtonLvl5", "Spray");
+        var rotation = Implement("StartRotationButton", "Blade");
 
         var pausePanel = Ui.Modal(canvas, "PausePanel", "Paused", UiKit.Wheat);
-        var resume = Ui.Button(pausePanel, "Resume", "Resume (Esc)", Key.Escape, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64));
-        var resumeP = Ui.Button(pausePanel, "ResumeP", "", Key.P, Anchor.Top, new Vector2(0, 120), Vector2.Zero);
+        var resume = Ui.Button(pausePanel, "Resume", "Resume", Key.None, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64), action: GameAction.Pause);
         var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
         Ui.Text(complete, "Note", "Well done, farmer! The next job is open.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
-        var next = Ui.Button(complete, "Next", "Next (Enter)", Key.Enter, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
+        var next = Ui.Button(complete, "Next", "Next", Key.None, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64), action: GameAction.Confirm);
         var completeReplay = Ui.Button(complete, "Replay", "Replay (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var completeMenu = Ui.Button(complete, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         var fail = Ui.Modal(canvas, "Levelfail", "Out of fuel", new Rgba(255, 120, 96));
         Ui.Text(fail, "Note", "The tank ran dry. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
         var failRestart = Ui.Button(fail, "Restart", "Restart (R)", Key.R, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
-        var failReplay = Ui.Button(fail, "Replay", "Replay (Enter)", Key.Enter, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var failReplay = Ui.Button(fail, "Replay", "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
         var failMenu = Ui.Button(fail, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         // The panel objects are the dimmed full-screen parents of the cards.
         var pauseRoot = pausePanel.Parent!;
         var completeRoot = complete.Parent!;
         var failRoot = fail.Parent!;
-        canvas.AddComponent<HudModalGuard>(g =>
-        {
-            g.Controls = new List<SceneObject> { controls, implements };
-            g.Panels = new List<SceneObject> { pauseRoot, completeRoot, failRoot };
-        });
 
         return new Parts
         {
@@ -135,7 +121,6 @@ public static class Hud
             Connect = connect,
             Brake = brake,
             Pause = pause,
-            PauseEscape = pauseEscape,
             Steering = steering,
             Camera = camera,
             Start = start,
@@ -145,7 +130,6 @@ public static class Hud
             StartRotation = rotation,
             PausePanel = pauseRoot,
             Resume = resume,
-            ResumeP = resumeP,
             PauseRestart = pauseRestart,
             PauseMenu = pauseMenu,
             CompletePanel = completeRoot,

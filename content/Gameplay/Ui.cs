@@ -14,18 +14,19 @@ public static class Ui
     public static readonly Rgba ButtonRed = new(214, 72, 56);
     public static readonly Rgba ButtonBlue = new(64, 132, 214);
 
-    public static UiButton Button(SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool active = true)
+    public static UiButton Button(SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool active = true, GameAction action = GameAction.None)
     {
         var b = UiKit.Button(parent.World, parent, name, label, key, anchor, offset, size);
+        b.Action = action;
         b.FontSize = Math.Min(28, size.Y * 0.45f);
         b.Object.SetActive(active);
         return b;
     }
 
     /// <summary>A coloured round-ish action button (connect, start, spray).</summary>
-    public static UiButton ActionButton(SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Rgba colour, bool active = true)
+    public static UiButton ActionButton(SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Rgba colour, bool active = true, GameAction action = GameAction.None)
     {
-        var b = Button(parent, name, label, key, anchor, offset, new Vector2(150, 64), active);
+        var b = Button(parent, name, label, key, anchor, offset, new Vector2(150, 64), active, action);
         b.Color = colour;
         b.TextColor = UiKit.Cream;
         return b;
@@ -40,11 +41,13 @@ public static class Ui
     public static UiText Text(SceneObject parent, string name, string text, Anchor anchor, Vector2 offset, Vector2 size, float fontSize, Rgba? colour = null, TextAlign align = TextAlign.Center) =>
         UiKit.Text(parent.World, parent, name, text, anchor, offset, size, fontSize, colour ?? UiKit.Cream, align);
 
-    /// <summary>A centred modal panel with a heading, drawn above the rest of the HUD; authored hidden.</summary>
+    /// <summary>A centred modal panel with a heading, drawn above the rest of the HUD and taking all input while shown; authored hidden.</summary>
     public static SceneObject Modal(SceneObject canvas, string name, string heading, Rgba headingColour)
     {
         var dim = Panel(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 120), active: false);
-        dim.GetComponent<UiPanel>()!.Layer = 20;
+        var dimPanel = dim.GetComponent<UiPanel>()!;
+        dimPanel.Layer = 20;
+        dimPanel.Modal = true;
         var card = Panel(dim, "Card", Anchor.Center, Vector2.Zero, new Vector2(620, 360), UiKit.Shade);
         card.GetComponent<UiPanel>()!.Layer = 20;
         Text(card, "Heading", heading, Anchor.Top, new Vector2(0, 36), new Vector2(580, 70), 56, headingColour);

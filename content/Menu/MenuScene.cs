@@ -50,7 +50,12 @@ public static class MenuScene
         UiKit.Button(world, buttons, "Play", "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play").FontSize = 44;
         UiKit.Button(world, buttons, "More", "More games", Key.M, Anchor.Top, new Vector2(0, 120), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "More");
         UiKit.Button(world, buttons, "RateUs", "Rate us", Key.R, Anchor.Top, new Vector2(0, 210), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "RateUs");
-        UiKit.Button(world, buttons, "Quit", "Quit", Key.Escape, Anchor.Top, new Vector2(0, 300), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "Quit");
+        UiKit.Button(world, buttons, "Quit", "Quit", Key.None, Anchor.Top, new Vector2(0, 300), new Vector2(340, 70), action: GameAction.Back).Bind(gui, nameof(GuiManager.GuiButtons), "Quit");
+
+        // The mission style, kept in the preferences: which level controller the next level opens with.
+        var style = UiKit.Button(world, panel, "MissionStyle", "", Key.G, Anchor.BottomRight, new Vector2(-90, -40), new Vector2(420, 56));
+        style.FontSize = 22;
+        style.Bind(style.Object.AddComponent<MissionStyleChoice>(c => c.Button = style), nameof(MissionStyleChoice.Switch));
 
         // Shown as the audio stands when the menu opens, so the button never claims the wrong state.
         var soundOn = UiKit.Button(world, panel, "SoundOn", "Sound on", Key.S, Anchor.TopRight, new Vector2(-40, 40), new Vector2(220, 64), icon: "sound-on");
@@ -82,14 +87,14 @@ public static class MenuScene
             b.Bind(gui, nameof(GuiManager.LevelSelection), i + 1);
             UiKit.Text(world, b.Object, "Job", LevelCatalogue.Levels[i].Job, Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
         }
-        UiKit.Button(world, panel, "Back", "Back", Key.Escape, Anchor.BottomLeft, new Vector2(30, -24), new Vector2(180, 60))
+        UiKit.Button(world, panel, "Back", "Back", Key.None, Anchor.BottomLeft, new Vector2(30, -24), new Vector2(180, 60), action: GameAction.Back)
             .Bind(gui, nameof(GuiManager.GuiButtons), "Back");
         return panel;
     }
 
     private static SceneObject BuildLoadingPanel(World world, SceneObject canvas)
     {
-        var panel = UiKit.Panel(world, canvas, "LoadingPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(250, 214, 120), active: false);
+        var panel = UiKit.Panel(world, canvas, "LoadingPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(250, 214, 120), active: false, modal: true);
         UiKit.Image(world, panel, "LoadingArt", "title", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         UiKit.Text(world, panel, "LoadingText", "Loading...", Anchor.Bottom, new Vector2(0, -60), new Vector2(600, 60), 44, UiKit.Ink);
         return panel;
@@ -97,12 +102,12 @@ public static class MenuScene
 
     private static SceneObject BuildQuitDialog(World world, SceneObject canvas, GuiManager gui)
     {
-        var dialog = UiKit.Panel(world, canvas, "QuitePanel", Anchor.Center, Vector2.Zero, new Vector2(560, 280), UiKit.Shade, active: false);
+        var dialog = UiKit.Panel(world, canvas, "QuitePanel", Anchor.Center, Vector2.Zero, new Vector2(560, 280), UiKit.Shade, active: false, modal: true);
         dialog.GetComponent<UiPanel>()!.Layer = 10;
         UiKit.Text(world, dialog, "Question", "Leave the farm?", Anchor.Top, new Vector2(0, 40), new Vector2(520, 60), 44, UiKit.Cream);
         UiKit.Text(world, dialog, "Note", "Your progress is saved.", Anchor.Top, new Vector2(0, 104), new Vector2(520, 36), 24, UiKit.Cream);
         UiKit.Button(world, dialog, "Yes", "Yes", Key.Y, Anchor.BottomLeft, new Vector2(50, -36), new Vector2(200, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "Yes");
-        UiKit.Button(world, dialog, "No", "No", Key.Escape, Anchor.BottomRight, new Vector2(-50, -36), new Vector2(200, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "No");
+        UiKit.Button(world, dialog, "No", "No", Key.None, Anchor.BottomRight, new Vector2(-50, -36), new Vector2(200, 70), action: GameAction.Back).Bind(gui, nameof(GuiManager.GuiButtons), "No");
         return dialog;
     }
 }

@@ -6,8 +6,9 @@ using Furrow.Platform.Scenes;
 namespace Furrow.Platform.Ui;
 
 /// <summary>
-/// A button bound to a handler and its argument. It also answers to a key, so every
-/// on-screen button can be reached from the keyboard.
+/// A button bound to a handler and its argument. It answers to an action (and shows that
+/// action's current key) or to a fixed key of its own, so every on-screen button can be
+/// reached from the keyboard.
 /// </summary>
 public sealed class UiButton : UiElement
 {
@@ -17,7 +18,14 @@ public sealed class UiButton : UiElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>A fixed shortcut key of this button alone (a menu's level digits); rebindable keys come through <see cref="Action"/>.</summary>
     public Key Key { get; set; } = Key.None;
+
+    /// <summary>The action that presses this button; its hint follows the action's binding.</summary>
+    public GameAction Action { get; set; } = GameAction.None;
+
+    /// <summary>How many presses the button took.</summary>
+    public int Presses { get; private set; }
 
     /// <summary>A short icon recipe for the host (for example "pause", "lock").</summary>
     public string Icon { get; set; } = "";
@@ -62,6 +70,7 @@ public sealed class UiButton : UiElement
     public bool Press()
     {
         if (!Interactable || !Visible || _onClick == null) return false;
+        Presses++;
         _onClick();
         return true;
     }

@@ -12,7 +12,15 @@ public sealed class UiHoldButton : UiElement
 
     public string Label { get; set; } = "";
 
-    public Key Key { get; set; } = Key.None;
+    /// <summary>The action that holds this button from the keyboard or pad.</summary>
+    public GameAction Binding => Action switch
+    {
+        DriveAction.Throttle => GameAction.Drive,
+        DriveAction.Reverse => GameAction.Reverse,
+        DriveAction.Brake => GameAction.Brake,
+        DriveAction.Left => GameAction.SteerLeft,
+        _ => GameAction.SteerRight,
+    };
 
     public Rgba Color { get; set; } = new(40, 40, 40, 170);
 

@@ -10,4 +10,7 @@ public sealed class UiPanel : UiElement
     public Rgba Border { get; set; } = new(0, 0, 0, 0);
 
     public float Roundness { get; set; } = 0.08f;
+
+    /// <summary>While shown, input goes only to this panel's widgets: nothing behind it can be clicked, keyed or focused.</summary>
+    public bool Modal { get; set; }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -89,11 +88,11 @@ public sealed class DriveControls : Component
 
         var buttons = new List<UiHoldButton>
         {
-            Hold(world, controls, "Throttle", DriveAction.Throttle, Key.W, "", Anchor.BottomRight, new Vector2(-36, -36), new Vector2(120, 170)),
-            Hold(world, controls, "Reverse", DriveAction.Reverse, Key.S, "", Anchor.BottomRight, new Vector2(-172, -36), new Vector2(110, 110)),
-            Hold(world, controls, "Brake", DriveAction.Brake, Key.Space, "Brake", Anchor.BottomRight, new Vector2(-298, -36), new Vector2(130, 80)),
-            Hold(world, controls, "Left", DriveAction.Left, Key.A, "", Anchor.BottomLeft, new Vector2(36, -36), new Vector2(120, 120)),
-            Hold(world, controls, "Right", DriveAction.Right, Key.D, "", Anchor.BottomLeft, new Vector2(172, -36), new Vector2(120, 120)),
+            Hold(world, controls, "Throttle", DriveAction.Throttle, "", Anchor.BottomRight, new Vector2(-36, -36), new Vector2(120, 170)),
+            Hold(world, controls, "Reverse", DriveAction.Reverse, "", Anchor.BottomRight, new Vector2(-172, -36), new Vector2(110, 110)),
+            Hold(world, controls, "Brake", DriveAction.Brake, "Brake", Anchor.BottomRight, new Vector2(-298, -36), new Vector2(130, 80)),
+            Hold(world, controls, "Left", DriveAction.Left, "", Anchor.BottomLeft, new Vector2(36, -36), new Vector2(120, 120)),
+            Hold(world, controls, "Right", DriveAction.Right, "", Anchor.BottomLeft, new Vector2(172, -36), new Vector2(120, 120)),
         };
         var wheel = UiElement.Create<UiSteeringWheel>(world, controls, "SteeringWheel", Anchor.BottomLeft, new Vector2(36, -28), new Vector2(230, 230));
         return controls.AddComponent<DriveControls>(d =>
@@ -103,11 +102,10 @@ public sealed class DriveControls : Component
         });
     }
 
-    private static UiHoldButton Hold(World world, SceneObject parent, string name, DriveAction action, Key key, string label, Anchor anchor, Vector2 offset, Vector2 size) =>
+    private static UiHoldButton Hold(World world, SceneObject parent, string name, DriveAction action, string label, Anchor anchor, Vector2 offset, Vector2 size) =>
         UiElement.Create<UiHoldButton>(world, parent, name, anchor, offset, size, h =>
         {
             h.Action = action;
-            h.Key = key;
             h.Label = label;
         });
 }

@@ -23,19 +23,19 @@ public static class DriveInputReader
         var shown = controls != null && controls.IsShown;
 
         var forward = Max(
-            Down(keys, Key.W, Key.Up),
+            Down(keys, GameAction.Drive),
             Clamp01(keys.PadThrottle),
             shown && controls!.IsHeld(DriveAction.Throttle) ? 1f : 0f,
             Clamp01(scripted.Throttle));
         // The back pedal brakes while rolling forward and reverses from a stop, as the controller decides.
         var back = Max(
-            Down(keys, Key.S, Key.Down),
+            Down(keys, GameAction.Reverse),
             Clamp01(keys.PadBrake),
             shown && controls!.IsHeld(DriveAction.Reverse) ? 1f : 0f,
             Clamp01(-scripted.Throttle));
         into.Throttle = Math.Clamp(forward - back, -1f, 1f);
 
-        var steer = Down(keys, Key.D, Key.Right) - Down(keys, Key.A, Key.Left);
+        var steer = Down(keys, GameAction.SteerRight) - Down(keys, GameAction.SteerLeft);
         steer = Larger(steer, DeadZone(keys.Stick.X, StickDeadZone));
         if (shown)
         {
@@ -47,10 +47,10 @@ public static class DriveInputReader
         steer = Larger(steer, scripted.Steer);
         into.Steer = float.IsNaN(steer) ? 0f : Math.Clamp(steer, -1f, 1f);
 
-        into.Brake = keys.IsDown(Key.Space) || scripted.Brake || (shown && controls!.IsHeld(DriveAction.Brake));
+        into.Brake = keys.IsDown(GameAction.Brake) || scripted.Brake || (shown && controls!.IsHeld(DriveAction.Brake));
     }
 
-    private static float Down(InputState keys, Key a, Key b) => keys.IsDown(a) || keys.IsDown(b) ? 1f : 0f;
+    private static float Down(InputState keys, GameAction action) => keys.IsDown(action) ? 1f : 0f;
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 

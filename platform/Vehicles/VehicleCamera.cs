@@ -64,6 +64,9 @@ public sealed class VehicleCamera : Component
     /// <summary>Top-down: turn with the vehicle (heading up) instead of keeping north (+z) up.</summary>
     public bool TopDownHeadingUp { get; set; }
 
+    /// <summary>While held, another behaviour owns the view: the camera leaves its object's pose alone.</summary>
+    public bool Held { get; set; }
+
     public void CycleMode() => Mode = Mode switch
     {
         CameraMode.Chase => CameraMode.Cab,
@@ -83,7 +86,7 @@ public sealed class VehicleCamera : Component
     public override void Tick()
     {
         var target = Target;
-        if (target == null || target.IsDestroyed) return;
+        if (Held || target == null || target.IsDestroyed) return;
         var pos = target.WorldPosition;
         var yaw = MathUtil.YawOf(target.WorldRotation);
         var yawDeg = yaw * MathUtil.Rad2Deg;

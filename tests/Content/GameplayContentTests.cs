@@ -162,13 +162,13 @@ public class GameplayContentTests
         foreach (var b in t.World.ComponentsOf<UiButton>())
         {
             Assert.False(string.IsNullOrEmpty(b.HandlerName), $"{b.Object.Name} is not bound");
-            Assert.NotEqual(Key.None, b.Key);
+            Assert.True(b.Key != Key.None || b.Action != GameAction.None, $"{b.Object.Name} has neither a key nor an action");
             if (b.Target is GameManager && b.HandlerName == nameof(GameManager.CanvasButtons))
                 Assert.Contains((string)b.Argument!, CanvasArguments);
         }
     }
 
-    /// <summary>Keys reach every shown button with that key, so no two shown buttons may share one.</summary>
+    /// <summary>A key goes to the topmost button that answers it, so no two buttons that take input together may share one.</summary>
     [Theory]
     [InlineData(1, null)]
     [InlineData(1, "PausePanel")]
@@ -182,11 +182,22 @@ public class GameplayContentTests
         foreach (var name in new[] { "ConnectButton", "StartButton" }) f.Named(name).SetActive(true);
         if (panel != null) f.Named(panel).SetActive(true);
         f.Test.Step();
-        var shown = f.World.ComponentsOf<UiButton>().Where(b => b.Visible).ToList();
+        var router = f.Test.Game.Router;
+        var bindings = f.Test.Game.Input.Bindings;
+        var shown = f.World.ComponentsOf<UiButton>().Where(b => b.Visible && router.InScope(b)).ToList();
         Assert.NotEmpty(shown);
-        var clashes = shown.GroupBy(b => b.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(b => b.Object.Name))}");
+        var keyed = shown.SelectMany(b => KeysOf(b, bindings).Select(k => (Key: k, Button: b)));
+        var clashes = keyed.GroupBy(p => p.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(p => p.Button.Object.Name))}");
         Assert.Empty(clashes);
         if (panel != null) Assert.All(shown, b => Assert.True(GameplayFixture.IsUnder(b.Object, f.Named(panel)), $"{b.Object.Name} is live behind {panel}"));
+    }
+
+    private static IEnumerable<Key> KeysOf(UiButton b, InputBindings bindings)
+    {
+        if (b.Key != Key.None) yield return b.Key;
+        if (b.Action == GameAction.None) yield break;
+        for (var slot = 0; slot < InputBindings.KeySlots; slot++)
+            if (bindings.KeyOf(b.Action, slot) != Key.None) yield return bindings.KeyOf(b.Action, slot);
     }
 
     [Theory]

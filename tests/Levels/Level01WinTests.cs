@@ -2,7 +2,6 @@ using Furrow.Content;
 using Furrow.Autoplay;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.State;
-using Furrow.Platform;
 using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Levels;
@@ -12,13 +11,6 @@ public class Level01WinTests
 {
     /// <summary>Ten minutes of player time: the run takes a few, so a stuck pilot fails here, not in a hang.</summary>
     private const int FrameLimit = 60 * 60 * 10;
-
-    private static void Press(GameInstance game, string name)
-    {
-        var button = ScriptedPlayer.FindButton(game, name);
-        Assert.True(button != null, $"no shown button {name}");
-        Assert.True(button.Press(), $"{name} did not take the press");
-    }
 
     private static void Play(TestGame t, IAutopilot pilot)
     {
@@ -37,10 +29,10 @@ public class Level01WinTests
         FurrowScenes.Register(game);
         game.Scenes.LoadNow(FurrowScenes.Menu);
         t.Step();
-        Press(game, "Play");
+        Clicks.Press(game, "Play");
         t.Step();
         Assert.False(ScriptedPlayer.FindButton(game, "Level2")!.Interactable);
-        Press(game, "Level1");
+        Clicks.Press(game, "Level1");
         t.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
         t.Step();
 
@@ -54,11 +46,11 @@ public class Level01WinTests
         Assert.True(ScriptedPlayer.CompletePanelShown(game));
         Assert.Equal(1, game.Settings.GetInt(ProgressKeys.Levels));
 
-        Press(game, "Next");
+        Clicks.Press(game, "Next");
         t.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Menu, 10);
         t.Step();
         Assert.Equal(1f, game.TimeScale);
-        Press(game, "Play");
+        Clicks.Press(game, "Play");
         t.Step();
         Assert.True(ScriptedPlayer.FindButton(game, "Level2")!.Interactable);
         Assert.False(ScriptedPlayer.FindButton(game, "Level3")!.Interactable);

@@ -179,7 +179,7 @@ public class DriveInputTests
     public void StandardControlsCarryTheirKeysAndSitInTheBottomCorners()
     {
         var r = new Rig();
-        var keys = r.Controls.Buttons.ToDictionary(b => b.Action, b => b.Key);
+        var keys = r.Controls.Buttons.ToDictionary(b => b.Action, b => r.Keys.Bindings.KeyOf(b.Binding));
         Assert.Equal(Key.W, keys[DriveAction.Throttle]);
         Assert.Equal(Key.S, keys[DriveAction.Reverse]);
         Assert.Equal(Key.Space, keys[DriveAction.Brake]);
@@ -200,11 +200,13 @@ public class DriveInputTests
     {
         DriveControls controls = null!;
         var rig = new VehicleRig(build: (_, w) => controls = DriveControls.Build(w.CreateObject("Canvas")));
-        controls.Buttons.Single(b => b.Action == DriveAction.Throttle).Held = true;
+        // The pointer held down on the pedal, through the router as a player's would be.
+        var pedal = controls.Buttons.Single(b => b.Action == DriveAction.Throttle).Rect;
+        rig.Test.Game.Input.Post(InputEvent.PointerPress(new Vector2(pedal.X + pedal.W / 2, pedal.Y + pedal.H / 2)));
         rig.Test.Seconds(2);
         var moving = rig.Kit.SpeedKmh;
         Assert.True(moving > 8, $"speed {moving}");
-        // A panel comes up: the button still reads held, but hidden controls drive nothing.
+        // The controls hide with the pointer still down: hidden controls drive nothing.
         controls.Object.SetActive(false);
         rig.Test.Seconds(2);
         Assert.True(rig.Kit.SpeedKmh < moving - 5, $"speed {rig.Kit.SpeedKmh}");

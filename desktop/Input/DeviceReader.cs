@@ -1,0 +1,119 @@
+using System.Numerics;
+using Furrow.Desktop.Ui;
+using Furrow.Platform.Input;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Input;
+
+/// <summary>
+/// Turns the window library's keyboard, mouse and gamepad state into the game's input events,
+/// once a frame. Key presses come from the library's press queue, so a key pressed and released
+/// between two frames still arrives as a press followed by its release.
+/// </summary>
+public sealed class DeviceReader
+{
+    /// <summary>Stick travel that counts as using the pad (for the hints), beyond a resting stick's drift.</summary>
+    private const float PadActivity = 0.5f;
+
+    private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
+    private bool _pointerDown;
+    private Vector2 _lastMouse = new(float.NaN);
+
+    private readonly List<InputEvent> _read = new(32);
+
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The pointer went down or up in the last read.</summary>
+    public bool Clicked { get; private set; }
+
+    /// <summary>A key or pad button of the action went down in the last read.</summary>
+    public bool Pressed(InputBindings bindings, GameAction action)
+    {
+        for (var i = 0; i < _read.Count; i++)
+            if (_read[i].IsPress && bindings.Matches(action, _read[i])) return true;
+        return false;
+    }
+
+    public void Read(InputState input, UiLayout layout)
+    {
+        _read.Clear();
+        Clicked = false;
+        // Presses first, in the order they happened, from the library's queue.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.From((KeyboardKey)code);
+            if (key == Key.None) continue;
+            Post(input, InputEvent.KeyPress(key));
+            _keyDown[(int)key] = true;
+        }
+        // Then whatever the held state says differs: releases, and a press the queue missed.
+        foreach (var (key, rk) in KeyMap.All)
+        {
+            var down = Raylib.IsKeyDown(rk);
+            if (down == _keyDown[(int)key]) continue;
+            _keyDown[(int)key] = down;
+            Post(input, down ? InputEvent.KeyPress(key) : InputEvent.KeyRelease(key));
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var at = layout.ToReference(mouse);
+        if (mouse != _lastMouse)
+        {
+            _lastMouse = mouse;
+            Post(input, InputEvent.PointerAt(at));
+        }
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        input.PointerX = Math.Clamp((mouse.X - w / 2f) / (w / 2f), -1f, 1f);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pressed || (held && !_pointerDown)) Post(input, InputEvent.PointerPress(at));
+        if (released || (!held && (_pointerDown || pressed))) Post(input, InputEvent.PointerRelease(at));
+        _pointerDown = held;
+
+        ReadPad(input);
+    }
+
+    private void Post(InputState input, in InputEvent e)
+    {
+        input.Post(e);
+        _read.Add(e);
+        if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerUp) Clicked = true;
+    }
+
+    private void ReadPad(InputState input)
+    {
+        var connected = Raylib.IsGamepadAvailable(0);
+        if (!connected)
+        {
+            // A pad pulled out mid-play lets go of everything it held; the game goes on.
+            if (PadConnected)
+                for (var i = 1; i < _padDown.Length; i++)
+                    if (_padDown[i])
+                    {
+                        _padDown[i] = false;
+                        Post(input, InputEvent.PadRelease((PadButton)i));
+                    }
+            PadConnected = false;
+            input.Stick = Vector2.Zero;
+            input.PadThrottle = input.PadBrake = 0;
+            return;
+        }
+        PadConnected = true;
+        foreach (var (pad, rb) in KeyMap.Pad)
+        {
+            var down = Raylib.IsGamepadButtonDown(0, rb);
+            var pressed = Raylib.IsGamepadButtonPressed(0, rb);
+            if (pressed && !_padDown[(int)pad]) Post(input, InputEvent.PadPress(pad));
+            if (down != (_padDown[(int)pad] || pressed)) Post(input, down ? InputEvent.PadPress(pad) : InputEvent.PadRelease(pad));
+            _padDown[(int)pad] = down;
+        }
+        input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        // Triggers rest at -1 and go to 1 when pulled.
+        input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
+        input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        if (MathF.Abs(input.Stick.X) > PadActivity || input.PadThrottle > PadActivity || input.PadBrake > PadActivity)
+            input.LastDevice = InputDevice.Gamepad;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using Furrow.Game.State;
+using Furrow.Platform.Vehicles;
+
+namespace Furrow.Game.Presentation;
+
+/// <summary>
+/// Shares one camera between the scripted glides and the vehicle kit's camera. While a glide runs,
+/// or the view rests on a viewpoint other than home, the kit's camera is held and the scripted
+/// pose shows. Once the view is home and no glide runs, the kit's camera takes over again in the
+/// player's own mode, eased in from where the glide left off so the view never jumps.
+/// </summary>
+public sealed class CameraHandover : GameComponent
+{
+    /// <summary>The transition controller whose glides move the camera.</summary>
+    public lerp_cam transitions = null!;
+
+    /// <summary>The vehicle kit's camera on the same camera object.</summary>
+    public VehicleCamera follow = null!;
+
+    /// <summary>Real seconds over which the kit's camera eases in after a scripted scene.</summary>
+    public float BlendSeconds = 1f;
+
+    private Vector3 _fromPosition;
+    private Quaternion _fromRotation;
+    private float _blend = -1f;
+
+    /// <summary>Whether the scripted view owns the camera now.</summary>
+    public bool Scripted => transitions.Running > 0 || State.lerp_cam.i != 0;
+
+    /// <summary>Whether the kit's camera is still easing in.</summary>
+    public bool Blending => _blend >= 0f;
+
+    // A routine: it runs after every tick of the frame, so it sees the pose the kit's camera has just written.
+    public override void SetUp() => StartRoutine(Watch());
+
+    private IEnumerator Watch()
+    {
+        while (true)
+        {
+            Step();
+            yield return null;
+        }
+    }
+
+    private void Step()
+    {
+        var camera = follow.Object;
+        if (Scripted)
+        {
+            follow.Held = true;
+            _blend = -1f;
+            return;
+        }
+        if (follow.Held)
+        {
+            follow.Held = false;
+            _fromPosition = camera.WorldPosition;
+            _fromRotation = camera.WorldRotation;
+            _blend = 0f;
+            return;
+        }
+        if (_blend < 0f) return;
+        // Real time, like the kit's chase view: the ease also completes behind a paused panel.
+        _blend = BlendSeconds > 0f ? MathF.Min(1f, _blend + Clock.UnscaledDeltaTime / BlendSeconds) : 1f;
+        var e = _blend * _blend * (3f - 2f * _blend);
+        camera.WorldPosition = Vector3.Lerp(_fromPosition, camera.WorldPosition, e);
+        camera.WorldRotation = Quaternion.Slerp(_fromRotation, camera.WorldRotation, e);
+        if (_blend >= 1f) _blend = -1f;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using Furrow.Game.State;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Game.Presentation;
+
+// The component keeps its name, the one the requesters and scenes refer to.
+#pragma warning disable CS8981
+/// <summary>
+/// Scripted camera moves: any component asks for a numbered viewpoint through the shared request
+/// fields, and the camera glides from the start pose toward it. Overlapping glides share one
+/// progress and one viewpoint index, so the newest request steers them all.
+/// </summary>
+public sealed class lerp_cam : GameComponent
+#pragma warning restore CS8981
+{
+    /// <summary>Set up before everything that may request a viewpoint in its own set-up.</summary>
+    public const int TransitionSetUpOrder = -50;
+
+    /// <summary>A transition ends at its first step that finds the shared progress at this or more.</summary>
+    public const float EndProgress = 2f;
+
+    /// <summary>Rate divisor of the progress; must be positive.</summary>
+    public float transitionDuration = 3.5f;
+
+    /// <summary>The viewpoints by index; 0 is home. The scene supplies entries 0 to 7.</summary>
+    public List<SceneObject> target = new();
+
+    /// <summary>Start pose of every step, read again each step (usually the camera itself).</summary>
+    public SceneObject initialPos = null!;
+
+    /// <summary>The camera whose object is moved.</summary>
+    public CameraView lerpCam = null!;
+
+    public override int SetUpOrder => TransitionSetUpOrder;
+
+    /// <summary>Transitions started and not yet ended.</summary>
+    public int Running { get; private set; }
+
+    /// <summary>Asks for a viewpoint: the index and the request flag, in one step.</summary>
+    public static void Request(SharedState state, int viewpoint)
+    {
+        state.lerp_cam.i = viewpoint;
+        state.lerp_cam.isLerp = true;
+    }
+
+    public override void SetUp()
+    {
+        // The fields outlive the scene: a request left pending by the previous run is dropped.
+        State.lerp_cam.isLerp = false;
+        State.lerp_cam.i = 0;
+    }
+
+    // A running transition is neither stopped nor told: each request adds one more.
+    public override void Tick()
+    {
+        var s = State.lerp_cam;
+        if (!s.isLerp) return;
+        s.isLerp = false;
+        StartRoutine(Transition());
+    }
+
+    public IEnumerator Transition()
+    {
+        var s = State.lerp_cam;
+        s.t = 0;
+        Running++;
+        while (true)
+        {
+            if (s.t >= EndProgress)
+            {
+                // A request raised since this frame's check is left for the next check, not dropped.
+                Running--;
+                yield break;
+            }
+            var dt = Clock.DeltaTime;
+            // Frame time is already scaled, so the progress goes with the square of the time scale.
+            s.t += dt * (Game.TimeScale / transitionDuration);
+            var f = Math.Clamp(s.t * dt, 0f, 1f);
+            var goal = target[s.i];
+            var camera = lerpCam.Object;
+            // No final snap: the camera stays wherever the last step leaves it.
+            camera.WorldPosition = Vector3.Lerp(initialPos.WorldPosition, goal.WorldPosition, f);
+            camera.WorldRotation = Quaternion.Lerp(initialPos.WorldRotation, goal.WorldRotation, f);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Furrow.Platform.Input;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Platform.Ui;
+
+/// <summary>
+/// Routes a frame's input events to the widgets: clicks, actions and shortcut keys, a keyboard
+/// focus ring, hold buttons and the steering wheel. While a modal panel is shown only its own
+/// widgets take input; each press goes to the first handler that takes it and no further.
+/// </summary>
+public sealed class UiRouter
+{
+    /// <summary>How fast a released steering wheel returns to centre, in full turns per second.</summary>
+    public const float WheelReturnRate = 3f;
+
+    private readonly List<UiElement> _order = new();
+    private readonly List<UiElement> _scoped = new();
+    private readonly List<(UiElement E, int Layer, int Seq)> _layered = new();
+    private readonly List<UiButton> _focusable = new();
+    private UiButton? _pressTarget;
+    private float _grabX;
+    private float _grabValue;
+
+    public UiButton? Focused { get; private set; }
+
+    public UiButton? Hovered { get; private set; }
+
+    public UiSteeringWheel? GrabbedWheel { get; private set; }
+
+    /// <summary>The shown modal panel that takes the input now, the topmost one; null when none is up.</summary>
+    public UiPanel? Modal { get; private set; }
+
+    /// <summary>The button under a held-down pointer that will be pressed on release (drawn pressed).</summary>
+    public UiButton? Pressing => _pressTarget != null && _pressTarget == Hovered ? _pressTarget : null;
+
+    /// <summary>Visible widgets, bottom first: hierarchy order, then by layer (a child never sits under its parent's layer).</summary>
+    public IReadOnlyList<UiElement> DrawOrder => _order;
+
+    /// <summary>Buttons in the order Tab visits them.</summary>
+    public IReadOnlyList<UiButton> FocusOrder => _focusable;
+
+    public void Collect(World world)
+    {
+        _order.Clear();
+        _layered.Clear();
+        // Index loops throughout: the scene's lists are read-only views, and a foreach over one boxes
+        // an enumerator, here for every object twice a frame.
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Parent == null) Walk(objects[i], int.MinValue, _layered);
+        _layered.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Seq.CompareTo(b.Seq));
+        for (var i = 0; i < _layered.Count; i++) _order.Add(_layered[i].E);
+
+        Modal = null;
+        for (var i = _order.Count - 1; i >= 0 && Modal == null; i--)
+            if (_order[i] is UiPanel { Modal: true } panel) Modal = panel;
+        _scoped.Clear();
+        for (var i = 0; i < _order.Count; i++)
+            if (InScope(_order[i])) _scoped.Add(_order[i]);
+    }
+
+    private static void Walk(SceneObject o, int parentLayer, List<(UiElement, int, int)> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var layer = parentLayer;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement e) continue;
+            var own = Math.Max(parentLayer, e.Layer);
+            layer = Math.Max(layer, own);
+            into.Add((e, own, into.Count));
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], layer == int.MinValue ? parentLayer : layer, into);
+    }
+
+    /// <summary>True when the widget can take input now: no modal panel is up, or it lies inside the topmost one.</summary>
+    public bool InScope(UiElement e)
+    {
+        if (Modal == null) return true;
+        var root = Modal.Object;
+        for (var o = e.Object; o != null; o = o.Parent)
+            if (ReferenceEquals(o, root)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Routes this frame's events. Call <see cref="Collect"/> first. Blocked (a full-screen ad):
+    /// nothing below is reached and every held control lets go.
+    /// </summary>
+    public void Route(World world, InputState input, float realDelta, bool blocked = false)
+    {
+        var driving = false;
+        for (var i = 0; i < _scoped.Count; i++)
+            if (_scoped[i] is UiHoldButton) driving = true;
+
+        if (blocked)
+        {
+            Hovered = null;
+            _pressTarget = null;
+            ReleaseHolds(world);
+            SpringWheels(world, realDelta, null);
+            return;
+        }
+
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == InputEventKind.PointerDown)
+            {
+                var top = TopAt(e.Position);
+                _pressTarget = top as UiButton;
+                if (top is UiSteeringWheel wheel)
+                {
+                    GrabbedWheel = wheel;
+                    _grabX = e.Position.X;
+                    _grabValue = wheel.Value;
+                }
+            }
+            else if (e.Kind == InputEventKind.PointerUp)
+            {
+                // Clicks: pressed on a button, released on the same one.
+                var target = _pressTarget;
+                _pressTarget = null;
+                if (target != null && ReferenceEquals(TopAt(e.Position), target) && target.Press()) input.Take(i);
+            }
+        }
+
+        var pointerTop = TopAt(input.Pointer);
+        Hovered = pointerTop as UiButton;
+        if (!input.PointerHeld) _pressTarget = null;
+
+        // Steering wheel: turned by horizontal drag while held, let go on release.
+        if (GrabbedWheel != null)
+        {
+            if (!input.PointerDown || !GrabbedWheel.Visible || !InScope(GrabbedWheel))
+            {
+                GrabbedWheel.Grabbed = false;
+                GrabbedWheel = null;
+            }
+            else
+            {
+                GrabbedWheel.Grabbed = true;
+                var half = MathF.Max(1f, GrabbedWheel.Rect.W * 0.5f);
+                GrabbedWheel.Value = _grabValue + (input.Pointer.X - _grabX) / half;
+            }
+        }
+        SpringWheels(world, realDelta, GrabbedWheel);
+
+        // Hold buttons: the pointer holds the one on top under it; the action's keys hold their own.
+        foreach (var hold in world.ComponentsOf<UiHoldButton>())
+        {
+            var usable = hold.Visible && InScope(hold);
+            var byPointer = usable && input.PointerHeld && ReferenceEquals(pointerTop, hold) && GrabbedWheel == null;
+            var byKey = usable && input.IsDown(hold.Binding);
+            hold.Held = byPointer || byKey;
+        }
+
+        UpdateFocusable();
+        if (Focused != null && !_focusable.Contains(Focused)) Focused = null;
+
+        var bindings = input.Bindings;
+        var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (!e.IsPress || e.Taken) continue;
+            if (Handle(e, bindings, shift, driving)) input.Take(i);
+        }
+    }
+
+    /// <summary>One press, offered in turn to: the focus ring's Tab, the focused button's Confirm, the topmost button that answers it, menu navigation.</summary>
+    private bool Handle(in InputEvent e, InputBindings bindings, bool shift, bool driving)
+    {
+        if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Tab)
+        {
+            MoveFocus(shift ? -1 : 1);
+            return true;
+        }
+        if (Focused != null && bindings.Matches(GameAction.Confirm, e))
+        {
+            Focused.Press();
+            return true;
+        }
+        var button = TopButtonFor(e, bindings);
+        if (button != null)
+        {
+            button.Press();
+            return true;
+        }
+        if (driving) return false;
+        if (bindings.Matches(GameAction.MenuDown, e) || bindings.Matches(GameAction.MenuRight, e))
+        {
+            MoveFocus(1);
+            return true;
+        }
+        if (bindings.Matches(GameAction.MenuUp, e) || bindings.Matches(GameAction.MenuLeft, e))
+        {
+            MoveFocus(-1);
+            return true;
+        }
+        return false;
+    }
+
+    private void SpringWheels(World world, float realDelta, UiSteeringWheel? held)
+    {
+        foreach (var w in world.ComponentsOf<UiSteeringWheel>())
+        {
+            if (ReferenceEquals(w, held)) continue;
+            w.Grabbed = false;
+            w.Value = MathUtil.MoveTowards(w.Value, 0f, WheelReturnRate * MathF.Max(0f, realDelta));
+        }
+        if (held == null) GrabbedWheel = null;
+    }
+
+    private static void ReleaseHolds(World world)
+    {
+        foreach (var hold in world.ComponentsOf<UiHoldButton>()) hold.Held = false;
+    }
+
+    /// <summary>
+    /// The topmost widget that takes the pointer there: an interactable button, a hold button or
+    /// a wheel. A greyed button covers what lies beneath it; outside the modal panel nothing takes it.
+    /// </summary>
+    public UiElement? TopAt(Vector2 p)
+    {
+        for (var i = _scoped.Count - 1; i >= 0; i--)
+        {
+            var e = _scoped[i];
+            var r = e.Rect;
+            if (r.W <= 0 || r.H <= 0 || !r.Contains(p)) continue;
+            switch (e)
+            {
+                case UiButton btn:
+                    return btn.Interactable ? btn : null;
+                case UiHoldButton or UiSteeringWheel:
+                    return e;
+                case UiPanel { Modal: true }:
+                    return null;
+            }
+        }
+        return null;
+    }
+
+    private UiButton? TopButtonFor(in InputEvent e, InputBindings bindings)
+    {
+        for (var i = _scoped.Count - 1; i >= 0; i--)
+        {
+            if (_scoped[i] is not UiButton { Interactable: true } b) continue;
+            if (e.Kind == InputEventKind.KeyDown && b.Key != Key.None && b.Key == e.Key) return b;
+            if (b.Action != GameAction.None && bindings.Matches(b.Action, e)) return b;
+        }
+        return null;
+    }
+
+    private void UpdateFocusable()
+    {
+        _focusable.Clear();
+        for (var i = 0; i < _scoped.Count; i++)
+            if (_scoped[i] is UiButton { Interactable: true } b && b.Size.X > 0 && b.Size.Y > 0) _focusable.Add(b);
+        _focusable.Sort(static (a, b) => ReadingKey(a).CompareTo(ReadingKey(b)));
+    }
+
+    /// <summary>Reading order: rows of 24 units from the top, then left to right by centre.</summary>
+    private static (int Row, float X) ReadingKey(UiButton b)
+    {
+        var r = b.Rect;
+        return ((int)MathF.Floor((r.Y + r.H / 2) / 24f), r.X + r.W / 2);
+    }
+
+    private void MoveFocus(int step)
+    {
+        if (_focusable.Count == 0)
+        {
+            Focused = null;
+            return;
+        }
+        var at = Focused == null ? -1 : _focusable.IndexOf(Focused);
+        if (at < 0) at = step > 0 ? -1 : 0;
+        var next = ((at + step) % _focusable.Count + _focusable.Count) % _focusable.Count;
+        Focused = _focusable[next];
+    }
+}
