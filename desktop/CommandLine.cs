@@ -51,7 +51,8 @@ public static class CommandLine
           --frames N         render N frames, then exit (with --screenshot: default 60)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
-        move between buttons, Esc goes back.
+        move between buttons, Esc goes back, F12 saves a screenshot in the data folder's
+        screenshots folder.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -30,7 +30,7 @@ public static class KillDuringSaves
 
         output.WriteLine($"kill -9 during saves: {t.Kills} kills of the real program in {watch.Elapsed.TotalSeconds:0.0} s ({workers} at a time)");
         output.WriteLine($"  record afterwards: {t.Old} old, {t.New} new, {t.Torn} torn, {t.Lost} lost, {t.Other} other");
-        output.WriteLine($"  killed with a temporary file half done: {t.Midwrite}; leftovers removed by the next start: {t.Cleaned} of {t.Midwrite}");
+        output.WriteLine($"  killed inside a save (its temporary file left on disk): {t.Midwrite}; removed by the next start: {t.Cleaned} of {t.Midwrite}");
         output.WriteLine($"  saves completed before the kills: {t.Saves}; next starts with a notice: {t.Notices}; runs that never started: {t.NotStarted}");
         return t.Kills == kills && t.Torn == 0 && t.Lost == 0 && t.Other == 0 && t.Cleaned == t.Midwrite && t.Notices == 0 && t.NotStarted == 0;
     }
