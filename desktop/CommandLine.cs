@@ -84,6 +84,7 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
+                    if (!IsUsablePath(dir)) return Fail($"--data-dir: \"{dir}\" is not a folder name this system can use.");
                     o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -130,4 +131,17 @@ public static class CommandLine
     }
 
     private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool IsUsablePath(string path)
+    {
+        try
+        {
+            Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
 }
