@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
 
+    /// <summary>1 or 2: the level controller for this run; null keeps the mission-style preference.</summary>
+    public int? Controller { get; init; }
+
     /// <summary>For the stress suite: save the record this many times in a loop, then exit.</summary>
     public int? StressSaves { get; init; }
 }
@@ -49,6 +52,8 @@ public static class CommandLine
                              (needs --demo and --level)
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
+          --controller 1|2   level controller for this run: 1 classic field counters,
+                             2 tasks with intro and task count (default: the menu's choice)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
         move between buttons, Esc goes back, F12 saves a screenshot in the data folder's
@@ -102,6 +107,10 @@ public static class CommandLine
                     if (!int.TryParse(fr, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                         return Fail($"--frames must be a whole number of at least 1, not \"{fr}\".");
                     o = o with { Frames = frames };
+                    break;
+                case "--controller":
+                    if (!TakeValue(args, ref i, out var ct) || ct is not ("1" or "2")) return Fail("--controller needs 1 (classic) or 2 (tasks).");
+                    o = o with { Controller = ct == "1" ? 1 : 2 };
                     break;
                 case "--stress-save":
                     if (!TakeValue(args, ref i, out var ss) || !int.TryParse(ss, NumberStyles.None, CultureInfo.InvariantCulture, out var saves) || saves < 1)

@@ -1,4 +1,5 @@
 using Furrow.Content;
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
@@ -21,6 +22,7 @@ public static class GameSetup
             Log = log,
         });
         FurrowScenes.Register(game);
+        if (options.Controller is { } controller) game.Get<MissionStyleOverride>().Style = MissionStyles.FromNumber(controller);
         if (options.Level is { } level)
         {
             game.Get<SharedState>().GuiManager.LevelNumber = level;

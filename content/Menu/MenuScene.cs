@@ -52,6 +52,11 @@ public static class MenuScene
         UiKit.Button(world, buttons, "RateUs", "Rate us", Key.R, Anchor.Top, new Vector2(0, 210), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "RateUs");
         UiKit.Button(world, buttons, "Quit", "Quit", Key.None, Anchor.Top, new Vector2(0, 300), new Vector2(340, 70), action: GameAction.Back).Bind(gui, nameof(GuiManager.GuiButtons), "Quit");
 
+        // The mission style, kept in the preferences: which level controller the next level opens with.
+        var style = UiKit.Button(world, panel, "MissionStyle", "", Key.G, Anchor.BottomRight, new Vector2(-90, -40), new Vector2(420, 56));
+        style.FontSize = 22;
+        style.Bind(style.Object.AddComponent<MissionStyleChoice>(c => c.Button = style), nameof(MissionStyleChoice.Switch));
+
         // Shown as the audio stands when the menu opens, so the button never claims the wrong state.
         var soundOn = UiKit.Button(world, panel, "SoundOn", "Sound on", Key.S, Anchor.TopRight, new Vector2(-40, 40), new Vector2(220, 64), icon: "sound-on");
         soundOn.Bind(gui, nameof(GuiManager.Soundon));
