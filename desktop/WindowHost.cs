@@ -3,6 +3,7 @@ using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
 using Furrow.Desktop.Input;
+using Furrow.Desktop.Audio;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
 using Furrow.Game.State;
@@ -47,6 +48,8 @@ public sealed class WindowHost : IDisposable
     private UiRenderer? _ui;
     private AdsOverlay? _ads;
     private EngineHum? _hum;
+    private GameSounds? _sounds;
+    private readonly MapOverlay _map = new();
 
     public WindowHost(GameInstance game, LaunchOptions options, IAutopilot? pilot, string dataDir, bool dataDirWritable)
     {
@@ -77,7 +80,11 @@ public sealed class WindowHost : IDisposable
         Raylib.InitAudioDevice();
         _audioReady = Raylib.IsAudioDeviceReady();
         if (!_audioReady) _game.Log.Write("audio: no sound device; playing on silently");
-        else _hum = new EngineHum();
+        else
+        {
+            _hum = new EngineHum();
+            _sounds = new GameSounds();
+        }
 
         _fonts = new Fonts();
         _scene = new SceneRenderer(_game);
@@ -117,6 +124,7 @@ public sealed class WindowHost : IDisposable
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _game.Router.Collect(_game.World);
             _ui.Draw(_game.Router, _game.Input, layout, now);
+            _map.Draw(_game, layout, now);
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
             if (shotAsked) SaveNumberedScreenshot();
@@ -186,8 +194,11 @@ public sealed class WindowHost : IDisposable
     {
         if (!_audioReady) return;
         var volume = _game.Preferences.HasKey(VolumeKey) ? Math.Clamp(_game.Preferences.GetInt(VolumeKey), 0, 100) : 80;
-        Raylib.SetMasterVolume(_game.Audio.Paused ? 0f : volume / 100f);
-        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, _game.Scenes.CurrentIndex == FurrowScenes.Gameplay && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        // The player's mute silences all; the failure's pause is kept by each sound (GameSounds).
+        Raylib.SetMasterVolume(_game.Audio.MutedByPlayer ? 0f : volume / 100f);
+        var playing = _game.Scenes.CurrentIndex == FurrowScenes.Gameplay;
+        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, GameSounds.EngineLoad(_game), playing && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        _sounds?.Update(_game, playing && _game.TimeScale > 0.5f, _game.Router.Pressing != null);
     }
 
     private void DrawOverlays(UiLayout layout, double now)
@@ -277,6 +288,7 @@ public sealed class WindowHost : IDisposable
         if (!_open) return;
         _open = false;
         _hum?.Dispose();
+        _sounds?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
         _fonts?.Dispose();
