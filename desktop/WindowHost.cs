@@ -123,8 +123,9 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _game.Router.Collect(_game.World);
-            _ui.Draw(_game.Router, _game.Input, layout, now);
+            // Under the widgets: the objective's pointer may stand over the map.
             _map.Draw(_game, layout, now);
+            _ui.Draw(_game.Router, _game.Input, layout, now);
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
             if (shotAsked) SaveNumberedScreenshot();
