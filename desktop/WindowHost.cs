@@ -96,12 +96,13 @@ public sealed class WindowHost : IDisposable
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _devices.Read(_game.Input, layout);
             var covering = AdsOverlay.Covering(_game.Ads);
+            // A demo's player closes the view as soon as it lets them.
             _ads.Poll(_game.Ads, now, layout.ToReference(Raylib.GetMousePosition()), _devices.Clicked,
-                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm));
+                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm) || _pilot != null);
             _game.InputBlocked = covering;
 
-            DriveDemo(now);
-            _game.RunFrame(dt);
+            if (!covering) DriveDemo(now);
+            AdsOverlay.RunGameFrame(_game, dt);
             if (_game.QuitRequested) break;
             if (_game.Input.TakePress(GameAction.Fullscreen)) ToggleFullscreen();
             var hand = _game.Router.Hovered != null;
@@ -118,7 +119,7 @@ public sealed class WindowHost : IDisposable
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _game.Router.Collect(_game.World);
             _ui.Draw(_game.Router, _game.Input, layout, now);
-            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer);
+            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
             if (shotAsked) SaveNumberedScreenshot();
             frames++;
@@ -279,6 +280,7 @@ public sealed class WindowHost : IDisposable
         _open = false;
         _hum?.Dispose();
         _scene?.Dispose();
+        _ui?.Dispose();
         _fonts?.Dispose();
         if (_audioReady) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

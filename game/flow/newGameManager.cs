@@ -1,4 +1,3 @@
-using System.Numerics;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -22,8 +21,6 @@ public sealed class newGameManager : GameComponent
     /// <summary>Behind the completion panel: ten times the pause's scale.</summary>
     public const float CompletedTimeScale = 0.001f;
 
-    private static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
-    private static readonly Vector3 BladeLift = new(0f, 0.27f, 0f);
 
     public SceneObject oldcultor = null!;
     public SceneObject newcultor = null!;
@@ -201,29 +198,7 @@ public sealed class newGameManager : GameComponent
     }
 
     /// <summary>Cycles the steering mode: buttons, on-screen wheel, tilt, buttons.</summary>
-    public void Fcontrollers()
-    {
-        var kit = Game.Get<VehicleKit>();
-        if (!issteering && !isaccelometer)
-        {
-            issteering = true;
-            kit.SteeringWheelOn = true;
-            kit.TiltOn = false;
-        }
-        else if (issteering && !isaccelometer)
-        {
-            isaccelometer = true;
-            kit.TiltOn = true;
-            kit.SteeringWheelOn = false;
-        }
-        else
-        {
-            issteering = false;
-            isaccelometer = false;
-            kit.TiltOn = false;
-            kit.SteeringWheelOn = false;
-        }
-    }
+    public void Fcontrollers() => ControllerToggles.CycleSteering(ref issteering, ref isaccelometer, Game.Get<VehicleKit>());
 
     /// <summary>
     /// The harvester blade. Its phase lives for the whole process and starts false, so the first
@@ -232,19 +207,6 @@ public sealed class newGameManager : GameComponent
     public void press_StartRotation()
     {
         var shared = State.newGameManager;
-        if (shared.choice1)
-        {
-            HarvesterBlade.Translate(BladeDrop);
-            OldRotatingBlade.SetActive(false);
-            RotatingBlade.SetActive(true);
-            shared.choice1 = false;
-        }
-        else
-        {
-            HarvesterBlade.Translate(BladeLift);
-            RotatingBlade.SetActive(false);
-            OldRotatingBlade.SetActive(true);
-            shared.choice1 = true;
-        }
+        ControllerToggles.PressBlade(ref shared.choice1, HarvesterBlade, OldRotatingBlade, RotatingBlade);
     }
 }
