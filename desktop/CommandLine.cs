@@ -56,7 +56,8 @@ public static class CommandLine
                              2 tasks with intro and task count (default: the menu's choice)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
-        move between buttons, Esc goes back.
+        move between buttons, Esc goes back, F12 saves a screenshot in the data folder's
+        screenshots folder.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -88,6 +89,7 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
+                    if (!IsUsablePath(dir)) return Fail($"--data-dir: \"{dir}\" is not a folder name this system can use.");
                     o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -138,4 +140,17 @@ public static class CommandLine
     }
 
     private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool IsUsablePath(string path)
+    {
+        try
+        {
+            Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
 }
