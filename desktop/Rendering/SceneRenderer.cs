@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshBuffer _horizon = new();
     private readonly MeshBuffer _shadowMesh = new(256);
     private readonly BlobShadows _shadows = new();
+    private readonly WalkCycle _walk = new();
+    private long _frame;
     private Material _material;
     private bool _materialLoaded;
     private FogShader? _fog;
@@ -42,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var g in _static.Groups.Values) Unload(g);
         _static.Reset();
+        _walk.Reset();
     }
 
     public void Draw(int width, int height)
@@ -108,13 +111,14 @@ public sealed class SceneRenderer : IDisposable
 
         _dynamic.Clear();
         _shadows.Clear();
+        _frame++;
         var objects = _game.World.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
             var start = _dynamic.VertexCount;
-            _dynamic.AddVisual(visual, MeshBuffer.PoseOf(o));
+            _dynamic.AddVisual(visual, _walk.Pose(o, MeshBuffer.PoseOf(o), _frame));
             if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _dynamic.Positions[start..]);
         }
         LastDynamicTriangles = _dynamic.TriangleCount;
