@@ -8,8 +8,13 @@ public static class Autopilots
         [1] = Level01Pilot.Create,
         [2] = Level02Pilot.Create,
         [3] = Level03Pilot.Create,
+        [4] = ErrandPilots.Level04,
         [5] = Level05Pilot.Create,
         [6] = Level06Pilot.Create,
+        [7] = ErrandPilots.Level07,
+        [8] = ErrandPilots.Level08,
+        [9] = ErrandPilots.Level09,
+        [10] = ErrandPilots.Level10,
     };
 
     /// <summary>The scripted player for a level, or null when the level has none.</summary>

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>Play every level in turn from a fresh record (headless, scripted).</summary>
+    public bool Career { get; init; }
 }
 
 /// <summary>The parser's answer: options to run with, or a message and the exit code to leave with.</summary>
@@ -44,6 +47,8 @@ public static class CommandLine
           --demo             let the scripted player drive (needs --level)
           --headless         no window: run the scripted player as fast as possible
                              (needs --demo and --level)
+          --career           with --headless --demo: play every level in turn from a
+                             fresh record, through the menu; exit 0 only if all are won
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
 
@@ -78,6 +83,9 @@ public static class CommandLine
                 case "--headless":
                     o = o with { Headless = true };
                     break;
+                case "--career":
+                    o = o with { Career = true };
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
                     o = o with { DataDir = dir };
@@ -103,8 +111,9 @@ public static class CommandLine
             }
         }
 
+        if (o.Career && (!o.Headless || !o.Demo || o.Level != null)) return Fail("--career runs as --headless --demo --career, without --level.");
         if (o.Headless && !o.Demo) return Fail("--headless needs --demo (the scripted player) and --level N.");
-        if (o.Demo && o.Level == null) return Fail("--demo needs --level N: the scripted player plays one level.");
+        if (o.Demo && o.Level == null && !o.Career) return Fail("--demo needs --level N: the scripted player plays one level.");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Headless && o.Frames != null) return Fail("--frames counts window frames; it cannot be used with --headless.");
         return new ParseResult(o, null);

@@ -16,7 +16,8 @@ public static class GameSetup
     {
         var game = new GameInstance(new GameOptions
         {
-            Settings = new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log),
+            // A career run starts from a fresh record and leaves the player's own alone.
+            Settings = options.Career ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log),
             Preferences = new FileSettingsStore(Path.Combine(dataDir, PreferencesFile), log),
             Log = log,
         });
