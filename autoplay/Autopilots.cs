@@ -6,11 +6,11 @@ public static class Autopilots
     public static IReadOnlyDictionary<int, Func<IAutopilot>> ByLevel { get; } = new Dictionary<int, Func<IAutopilot>>
     {
         [1] = Level01Pilot.Create,
-        [2] = Level02Pilot.Create,
-        [3] = Level03Pilot.Create,
+        [2] = () => FieldPilot.ForLevel(2),
+        [3] = () => FieldPilot.ForLevel(3),
         [4] = ErrandPilots.Level04,
-        [5] = Level05Pilot.Create,
-        [6] = Level06Pilot.Create,
+        [5] = () => FieldPilot.ForLevel(5),
+        [6] = () => FieldPilot.ForLevel(6),
         [7] = ErrandPilots.Level07,
         [8] = ErrandPilots.Level08,
         [9] = ErrandPilots.Level09,
@@ -18,5 +18,5 @@ public static class Autopilots
     };
 
     /// <summary>The scripted player for a level, or null when the level has none.</summary>
-    public static IAutopilot? ForLevel(int level) => ByLevel.TryGetValue(level, out var create) ? create() : null;
+    public static IAutopilot? ForLevel(int level) => IntroPilot.Wrap(ByLevel.TryGetValue(level, out var create) ? create() : null);
 }

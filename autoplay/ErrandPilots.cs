@@ -64,7 +64,7 @@ public static class ErrandPilots
             underChute + new Vector3(1, 0, 6), new(-24, 0, 64), new(-12, 0, 50), new(-2, 0, 34), new(0, 0, 22), new(0, 0, 10),
             new(3, 0, 5.5f), new(10, 0, 4), new(40, 0, 4),
         };
-        Scene(p, toMarket, FeedGateEast, PickLevel8Completion.CompleteSeconds, "the sale");
+        Scene(p, toMarket, FeedGateEast, TradingPointArrival.EndSeconds, "the sale");
         return p.WaitUntil(ScriptedPlayer.CompletePanelShown, 20, "the completion panel");
     }
 
@@ -74,7 +74,7 @@ public static class ErrandPilots
         var p = new ScriptedPlayer();
         Hitch(p, ToBarnTrolley);
         Scene(p, BarnToRoadWest.Append(new Vector3(-40, 0, 4)).ToList(), AnimalGateWest, trolli.AnimalSeconds, "the animal market's scene");
-        Scene(p, TurnBackEast(AnimalGateWest.X - 3).Append(new Vector3(40, 0, 4)).ToList(), FeedGateEast, PickLevel9.CompleteSeconds, "the grass bought");
+        Scene(p, TurnBackEast(AnimalGateWest.X - 3).Append(new Vector3(40, 0, 4)).ToList(), FeedGateEast, TradingPointArrival.EndSeconds, "the grass bought");
         return Home(p, TurnBackWest(FeedGateEast.X + 3).Append(new Vector3(14, 0, 4)).ToList());
     }
 }

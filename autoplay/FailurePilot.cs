@@ -70,7 +70,7 @@ public sealed class FailurePilot : IAutopilot
             {
                 SawLevelFailed = true;
                 _status = "level failed; restarting";
-                game.Get<VehicleKit>().Scripted.Clear();
+                PlayerControls.For(game).Clear();
             }
             else
             {
@@ -94,7 +94,7 @@ public sealed class FailurePilot : IAutopilot
         }
         _status = "driving in circles";
         var kit = game.Get<VehicleKit>();
-        var input = kit.Scripted;
+        var input = PlayerControls.For(game);
         var error = LapSpeedKmh - kit.SpeedKmh;
         input.Brake = false;
         input.Steer = _steer;

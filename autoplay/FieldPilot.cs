@@ -6,8 +6,9 @@ using Furrow.Platform;
 namespace Furrow.Autoplay;
 
 /// <summary>
-/// What the field pilots share: topping up at the pump, connecting an implement, and working a
-/// field in passes joined by loops, with a trip to the pump between passes when the tank runs low.
+/// Plays a field level from its row in <see cref="FieldJobs"/>: tops up at the pump, connects the
+/// implement and works the field in passes joined by loops, with a trip to the pump between
+/// passes when the tank runs low. The parts are public for pilots of other levels.
 /// </summary>
 public static class FieldPilot
 {
@@ -30,6 +31,19 @@ public static class FieldPilot
 
     /// <summary>One pass: the line it runs along and its direction.</summary>
     public readonly record struct Pass(float Z, bool Eastward);
+
+    public static ScriptedPlayer ForLevel(int level) => Create(FieldJobs.ForLevel(level));
+
+    public static ScriptedPlayer Create(FieldJob job)
+    {
+        var p = new ScriptedPlayer();
+        if (!job.ConnectFirst) FillUp(p, job.PumpStand);
+        ConnectAt(p, job.HitchPoint, job.ImplementButton);
+        if (job.Working is { } working) p.When(g => !working(g), b => b.Press(job.ImplementButton));
+        if (job.ConnectFirst) FillUp(p, job.PumpStand);
+        WorkPasses(p, job.Passes, job.WestX, job.EastX, job.PumpStand, job.SpeedKmh, job.Approach);
+        return p.WaitUntil(ScriptedPlayer.CompletePanelShown, 10, "the completion panel");
+    }
 
     /// <summary>The fuel gauge as the player reads it.</summary>
     public static float Fuel(GameInstance game) => Level01Pilot.Fuel(game);
@@ -56,14 +70,15 @@ public static class FieldPilot
     /// Up the lane to the field and along each pass in turn, joined by loops beyond the field's
     /// ends; between passes a trip to the pump and back when the tank is low.
     /// </summary>
-    public static ScriptedPlayer WorkPasses(ScriptedPlayer p, IReadOnlyList<Pass> passes, float westX, float eastX, Vector3 pumpStand)
+    public static ScriptedPlayer WorkPasses(ScriptedPlayer p, IReadOnlyList<Pass> passes, float westX, float eastX, Vector3 pumpStand,
+        float speedKmh = PassSpeedKmh, IReadOnlyList<Vector3>? approach = null)
     {
-        p.FollowPath(Approach(passes[0], westX, eastX), PassSpeedKmh, arriveRadius: 2.5f);
+        p.FollowPath(approach ?? Approach(passes[0], westX, eastX), speedKmh, arriveRadius: 2.5f);
         for (var i = 0; i < passes.Count; i++)
         {
             var pass = passes[i];
             var (from, to) = pass.Eastward ? (westX, eastX) : (eastX, westX);
-            p.FollowPath(new[] { new Vector3(from, 0, pass.Z), new Vector3(to, 0, pass.Z) }, PassSpeedKmh, arriveRadius: 2.5f);
+            p.FollowPath(new[] { new Vector3(from, 0, pass.Z), new Vector3(to, 0, pass.Z) }, speedKmh, arriveRadius: 2.5f);
             if (i == passes.Count - 1) break;
             var next = passes[i + 1];
             var end = new Vector3(to, 0, pass.Z);
@@ -71,12 +86,12 @@ public static class FieldPilot
             var trip = false;
             p.When(g => trip = Fuel(g) < Reserve, b =>
             {
-                b.FollowPath(FromField(end), PassSpeedKmh, arriveRadius: 1.5f);
+                b.FollowPath(FromField(end), speedKmh, arriveRadius: 1.5f);
                 Refuel(b, pumpStand);
-                b.FollowPath(Approach(next, westX, eastX), PassSpeedKmh, arriveRadius: 2.5f);
+                b.FollowPath(Approach(next, westX, eastX), speedKmh, arriveRadius: 2.5f);
             });
             var loop = FieldPasses.Loop(end, next.Z, pass.Eastward ? 1 : -1, FieldPasses.DefaultLoopRadius).ToList();
-            p.When(_ => !trip, b => b.FollowPath(loop, PassSpeedKmh, arriveRadius: 2.5f));
+            p.When(_ => !trip, b => b.FollowPath(loop, speedKmh, arriveRadius: 2.5f));
         }
         return p;
     }

@@ -87,7 +87,7 @@ public class ScriptedPlayer : IAutopilot
             return;
         }
         var step = _steps[_index];
-        var ctx = new StepContext(game, FindVehicle(game));
+        var ctx = new StepContext(game, FindVehicle(game), Controls(game));
         if (!_begun)
         {
             step.Begin(ctx);
@@ -118,9 +118,12 @@ public class ScriptedPlayer : IAutopilot
     {
         Finished = true;
         _status = status;
-        game.Get<VehicleKit>().Scripted.Clear();
-        game.Get<VehicleKit>().Scripted.Brake = true;
+        var controls = Controls(game);
+        controls.Coast();
+        controls.Brake = true;
     }
+
+    private static PlayerControls Controls(GameInstance game) => PlayerControls.For(game);
 
     public static SceneObject? DefaultVehicle(GameInstance game)
     {
@@ -173,10 +176,8 @@ public class ScriptedPlayer : IAutopilot
 
     private enum StepResult { Running, Done, Failed }
 
-    private readonly record struct StepContext(GameInstance Game, SceneObject? Vehicle)
+    private readonly record struct StepContext(GameInstance Game, SceneObject? Vehicle, PlayerControls Input)
     {
-        public VehicleInput Input => Game.Get<VehicleKit>().Scripted;
-
         public double Now => Game.Clock.UnscaledTime;
     }
 
@@ -269,7 +270,7 @@ public class ScriptedPlayer : IAutopilot
             return distance < PassedRadius && Vector3.Dot(d, heading) < 0;
         }
 
-        private StepResult Stuck(VehicleInput input, string why)
+        private StepResult Stuck(PlayerControls input, string why)
         {
             input.Clear();
             input.Brake = true;

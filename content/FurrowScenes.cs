@@ -1,6 +1,8 @@
 using Furrow.Content.Gameplay;
+using Furrow.Content.Gameplay.Tasks;
 using Furrow.Content.Menu;
 using Furrow.Content.Splash;
+using Furrow.Game.Flow;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
 
@@ -14,10 +16,17 @@ public static class FurrowScenes
     public const int Gameplay = 2;
     public const string MenuName = "Mainmenu";
 
+    /// <summary>The gameplay scene of the mission style in force when it loads.</summary>
+    public static void BuildGameplay(GameInstance game)
+    {
+        if (MissionStyles.Current(game) == MissionStyle.Tasks) TasksGameplayScene.Build(game);
+        else GameplayScene.Build(game);
+    }
+
     public static void Register(GameInstance game)
     {
         game.Scenes.Register(new SceneDefinition(Splash, "Splash", SplashScene.Build));
         game.Scenes.Register(new SceneDefinition(Menu, MenuName, MenuScene.Build));
-        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", GameplayScene.Build));
+        game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", BuildGameplay));
     }
 }

@@ -20,6 +20,12 @@ public sealed record LaunchOptions
 
     /// <summary>Play every level in turn from a fresh record (headless, scripted).</summary>
     public bool Career { get; init; }
+
+    /// <summary>1 or 2: the level controller for this run; null keeps the mission-style preference.</summary>
+    public int? Controller { get; init; }
+
+    /// <summary>For the stress suite: save the record this many times in a loop, then exit.</summary>
+    public int? StressSaves { get; init; }
 }
 
 /// <summary>The parser's answer: options to run with, or a message and the exit code to leave with.</summary>
@@ -51,9 +57,12 @@ public static class CommandLine
                              fresh record, through the menu; exit 0 only if all are won
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
+          --controller 1|2   level controller for this run: 1 classic field counters,
+                             2 tasks with intro and task count (default: the menu's choice)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
-        move between buttons, Esc goes back.
+        move between buttons, Esc goes back, F12 saves a screenshot in the data folder's
+        screenshots folder.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -88,6 +97,7 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
+                    if (!IsUsablePath(dir)) return Fail($"--data-dir: \"{dir}\" is not a folder name this system can use.");
                     o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -106,6 +116,15 @@ public static class CommandLine
                         return Fail($"--frames must be a whole number of at least 1, not \"{fr}\".");
                     o = o with { Frames = frames };
                     break;
+                case "--controller":
+                    if (!TakeValue(args, ref i, out var ct) || ct is not ("1" or "2")) return Fail("--controller needs 1 (classic) or 2 (tasks).");
+                    o = o with { Controller = ct == "1" ? 1 : 2 };
+                    break;
+                case "--stress-save":
+                    if (!TakeValue(args, ref i, out var ss) || !int.TryParse(ss, NumberStyles.None, CultureInfo.InvariantCulture, out var saves) || saves < 1)
+                        return Fail("--stress-save needs a number of saves of at least 1.");
+                    o = o with { StressSaves = saves };
+                    break;
                 default:
                     return Fail($"Unknown option \"{a}\".");
             }
@@ -115,6 +134,8 @@ public static class CommandLine
         if (o.Headless && !o.Demo) return Fail("--headless needs --demo (the scripted player) and --level N.");
         if (o.Demo && o.Level == null && !o.Career) return Fail("--demo needs --level N: the scripted player plays one level.");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
+        // A loop of saves must never reach the player's own record.
+        if (o.StressSaves != null && o.DataDir == null) return Fail("--stress-save needs --data-dir DIR: it only writes to a folder of its own.");
         if (o.Headless && o.Frames != null) return Fail("--frames counts window frames; it cannot be used with --headless.");
         return new ParseResult(o, null);
     }
@@ -128,4 +149,17 @@ public static class CommandLine
     }
 
     private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool IsUsablePath(string path)
+    {
+        try
+        {
+            Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Furrow.Content;
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
@@ -12,16 +13,19 @@ public static class GameSetup
     public const string ProgressFile = "progress.json";
     public const string PreferencesFile = "preferences.json";
 
-    public static GameInstance Create(LaunchOptions options, string dataDir, GameLog log)
+    public static GameInstance Create(LaunchOptions options, string dataDir, GameLog log, IFileSystem? fileSystem = null)
     {
         var game = new GameInstance(new GameOptions
         {
             // A career run starts from a fresh record and leaves the player's own alone.
-            Settings = options.Career ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log),
-            Preferences = new FileSettingsStore(Path.Combine(dataDir, PreferencesFile), log),
+            Settings = options.Career ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log, fileSystem),
+            Preferences = new FileSettingsStore(Path.Combine(dataDir, PreferencesFile), log, fileSystem),
             Log = log,
         });
         FurrowScenes.Register(game);
+        if (options.Controller is { } controller) game.Get<MissionStyleOverride>().Style = MissionStyles.FromNumber(controller);
+        // The career's scripted players play the classic levels, whatever the menu's choice.
+        else if (options.Career) game.Get<MissionStyleOverride>().Style = MissionStyle.Classic;
         if (options.Level is { } level)
         {
             game.Get<SharedState>().GuiManager.LevelNumber = level;
@@ -36,23 +40,43 @@ public static class GameSetup
 
     /// <summary>
     /// Tries to make the data folder and write a scratch file in it. The stores only find out on
-    /// their first save, which may be minutes away; the player should hear about it at once.
+    /// their first save, which may be minutes away; the player should hear about it at once. The
+    /// scratch file is removed whatever happened, a full disk included.
     /// </summary>
-    public static bool CanWrite(string dataDir)
+    public static bool CanWrite(string dataDir, IFileSystem? fileSystem = null)
     {
+        var fs = fileSystem ?? RealFileSystem.Instance;
+        string probe;
         try
         {
-            Directory.CreateDirectory(dataDir);
-            var probe = Path.Combine(dataDir, ".write-check-" + Environment.ProcessId);
-            File.WriteAllBytes(probe, [1]);
-            File.Delete(probe);
+            probe = Path.Combine(Path.GetFullPath(dataDir), ".write-check-" + Environment.ProcessId);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+        try
+        {
+            fs.CreateDirectory(dataDir);
+            fs.WriteAllBytesFlushed(probe, [1]);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
+        finally
+        {
+            try
+            {
+                if (fs.Exists(probe)) fs.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more can be done about it here; the probe's name says what it was.
+            }
+        }
     }
 
-    public static string UnsavedMessage(string dataDir) => $"Progress will not be saved: {dataDir} is not writable";
+    public static string UnsavedMessage(string dataDir) => $"Progress will not be saved: the files in {dataDir} cannot be written or read";
 }

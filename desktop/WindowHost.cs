@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
+using Furrow.Desktop.Diagnostics;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
@@ -29,6 +30,7 @@ public sealed class WindowHost : IDisposable
     private readonly LaunchOptions _options;
     private readonly DeviceReader _devices = new();
     private readonly string _unsavedText;
+    private readonly string _dataDir;
 
     /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
     private readonly long? _frameLimit;
@@ -54,12 +56,14 @@ public sealed class WindowHost : IDisposable
         _pilot = pilot;
         // Made once: a message built in the loop would be new garbage every frame.
         _unsavedText = GameSetup.UnsavedMessage(dataDir);
+        _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
         if (!dataDirWritable) ShowUnsavedNotice(0);
     }
 
     public int Run()
     {
+        NativeLog.Route(_game.Log);
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Furrow");
@@ -67,13 +71,14 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        CaptureKey.TakeOver();
         Raylib.SetTargetFPS(60);
         var wantFullscreen = _options.Fullscreen ?? _game.Preferences.GetInt(FullscreenKey) == 1;
         if (wantFullscreen) Raylib.ToggleBorderlessWindowed();
 
         Raylib.InitAudioDevice();
         _audioReady = Raylib.IsAudioDeviceReady();
-        if (!_audioReady) _game.Log.Write("audio: no sound device; playing on silently");
+        if (!_audioReady) _game.Log.Notice("audio: no sound device; playing on silently");
         else _hum = new EngineHum();
 
         _fonts = new Fonts();
@@ -87,15 +92,17 @@ public sealed class WindowHost : IDisposable
         {
             var dt = Raylib.GetFrameTime();
             var now = Raylib.GetTime();
+            var shotAsked = CaptureKey.Released();
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _devices.Read(_game.Input, layout);
             var covering = AdsOverlay.Covering(_game.Ads);
+            // A demo's player closes the view as soon as it lets them.
             _ads.Poll(_game.Ads, now, layout.ToReference(Raylib.GetMousePosition()), _devices.Clicked,
-                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm));
+                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm) || _pilot != null);
             _game.InputBlocked = covering;
 
-            DriveDemo(now);
-            _game.RunFrame(dt);
+            if (!covering) DriveDemo(now);
+            AdsOverlay.RunGameFrame(_game, dt);
             if (_game.QuitRequested) break;
             if (_game.Input.TakePress(GameAction.Fullscreen)) ToggleFullscreen();
             var hand = _game.Router.Hovered != null;
@@ -112,8 +119,9 @@ public sealed class WindowHost : IDisposable
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _game.Router.Collect(_game.World);
             _ui.Draw(_game.Router, _game.Input, layout, now);
-            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer);
+            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
+            if (shotAsked) SaveNumberedScreenshot();
             frames++;
             if (frames > 1) fpsSum += dt > 0 ? 1.0 / dt : 0;
             if (_frameLimit is { } limit && frames >= limit)
@@ -219,19 +227,51 @@ public sealed class WindowHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var ok = Raylib.ExportImage(image, full);
-            if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}.");
-            return ok;
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, full)) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+        return false;
+    }
+
+    /// <summary>F12: a picture in the data folder's screenshots folder, under a name no earlier picture has.</summary>
+    private void SaveNumberedScreenshot()
+    {
+        var folder = Path.Combine(_dataDir, CaptureKey.Folder);
+        var temp = Path.Combine(folder, $".furrow-shot-{Environment.ProcessId}.png");
+        if (!SaveScreenshot(temp)) return;
+        var time = DateTime.Now;
+        for (var attempt = 1; attempt < 1000; attempt++)
+        {
+            var name = CaptureKey.FreeName(folder, time, attempt);
+            try
+            {
+                // A move that never replaces: another copy of the game may be taking one too.
+                File.Move(temp, name, overwrite: false);
+                _game.Log.Notice($"Screenshot saved to {name}");
+                return;
+            }
+            catch (IOException) when (File.Exists(name))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                break;
+            }
+        }
+        Console.Error.WriteLine($"Could not save the screenshot in {folder}.");
+        try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     public void Dispose()
@@ -240,6 +280,7 @@ public sealed class WindowHost : IDisposable
         _open = false;
         _hum?.Dispose();
         _scene?.Dispose();
+        _ui?.Dispose();
         _fonts?.Dispose();
         if (_audioReady) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Game.Ads;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
@@ -22,7 +23,18 @@ public static class GameplayScene
     /// <summary>Where the harvester waits in level 6, east of the field.</summary>
     public static readonly Vector3 HarvesterStart = new(40, 0, 30);
 
+    /// <summary>What a controller's scene needs of the shared build: the first-generation controller and the parts its references name.</summary>
+    public sealed record Built(GameManager Manager, Hud.Parts Hud, Vehicles.TractorParts Tractor, Vehicles.HarvesterParts Harvester);
+
     public static void Build(GameInstance game)
+    {
+        var built = BuildShared(game);
+        // The guidance reads the first-generation controller's counters.
+        Guidance.Build(built.Manager, built.Hud, built.Tractor.Root, built.Harvester.Root);
+    }
+
+    /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
+    public static Built BuildShared(GameInstance game)
     {
         var world = game.World;
         Farm.Build(world);
@@ -31,6 +43,7 @@ public static class GameplayScene
         var tractor = Vehicles.BuildTractor(world, Farm.TractorStart, 0);
         var hud = Hud.Build(world);
         var driveControls = DriveControls.Build(hud.Canvas).Object;
+        driveControls.AddComponent<AdClearance>(c => c.Controls = AdClearance.BottomLeftUnder(driveControls));
 
         var roots = new List<SceneObject>();
         foreach (var level in LevelCatalogue.Levels)
@@ -88,6 +101,7 @@ public static class GameplayScene
 
         var cameraChange = world.CreateObject("CameraChange").AddComponent<CameraChange>();
         BindButtons(hud, manager, cameraChange);
+        return new Built(manager, hud, tractor, harvester);
     }
 
     private static void AddFuelMeter(SceneObject tank, Hud.Parts hud, SceneObject driveControls)

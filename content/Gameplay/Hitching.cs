@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Implements;
+using Furrow.Game.Presentation;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 
@@ -73,6 +74,7 @@ public static class Hitching
         var arrow = ctx.World.CreateObject($"Arrow{ctx.Number}", ctx.Root);
         arrow.WorldPosition = markedWorldPosition + new Vector3(0, height, 0);
         arrow.Visual = Models.Arrow();
+        arrow.AddComponent<ArrowAnimation>();
         return arrow;
     }
 }

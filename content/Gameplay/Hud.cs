@@ -64,11 +64,7 @@ public static class Hud
         // Briefing, top centre; shown by its own component.
         var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(760, 96), new Rgba(18, 26, 20, 190));
         var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(18, 8), Vector2.Zero, 26);
-        canvas.AddComponent<HudBriefing>(b =>
-        {
-            b.Box = briefing;
-            b.Label = briefingText;
-        });
+        briefingText.Object.AddComponent<TextMotion>(t => t.text = briefing);
         canvas.AddComponent<HudReadout>(r =>
         {
             r.Speed = speed;

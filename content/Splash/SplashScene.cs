@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Common;
+using Furrow.Game.Ads;
 using Furrow.Game.Flow;
 using Furrow.Platform;
 using Furrow.Platform.Rendering;
@@ -22,5 +23,7 @@ public static class SplashScene
 
         var timer = world.CreateObject("SplashTimer");
         timer.AddComponent<AAA>();
+
+        world.CreateObject("Adsinitialization").AddComponent<Adsinitialization>(AdsSettings.Apply);
     }
 }

@@ -36,7 +36,8 @@ public static class KeyMap
         var list = new List<(Key, KeyboardKey)>();
         for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
         for (var k = Key.D0; k <= Key.D9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.D0)));
-        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        // Not F12: it is the screenshot key, held down in the library's own state (see CaptureKey).
+        for (var k = Key.F1; k <= Key.F11; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
         list.Add((Key.Space, KeyboardKey.Space));
         list.Add((Key.Enter, KeyboardKey.Enter));
         list.Add((Key.Escape, KeyboardKey.Escape));

@@ -5,17 +5,42 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// Soft dark ovals on the ground under every moving body (tractor, harvester, trolley), sized
-/// to what is drawn of it, so vehicles sit on the field instead of floating over it.
+/// to what is drawn of it, so vehicles sit on the field instead of floating over it. Each is one
+/// disc mesh, made once, drawn with a transform that stretches and places it.
 /// </summary>
 public sealed class BlobShadows
 {
-    private const int Segments = 20;
+    public const int Segments = 20;
     private const float Lift = 0.03f;
     private const float MaxHalfWidth = 2.0f;
     private const float MaxHalfLength = 4.5f;
 
-    private readonly Dictionary<SceneObject, (Vector3 Min, Vector3 Max)> _bounds = new();
+    public static readonly Furrow.Platform.Rendering.Rgba ShadowColor = new(20, 30, 10, 80);
+
+    private readonly Dictionary<SceneObject, Bounds> _bounds = new();
     private readonly Dictionary<SceneObject, Matrix4x4> _inverse = new();
+    private readonly List<Matrix4x4> _footprints = new();
+
+    /// <summary>The flat disc of radius 1 around the origin that every shadow is made from; unlit.</summary>
+    public static MeshBuffer UnitDisc()
+    {
+        var disc = new MeshBuffer(Segments * 3);
+        // Each rim point closes one triangle and opens the next.
+        var p0 = Rim(0);
+        for (var i = 1; i <= Segments; i++)
+        {
+            var p1 = Rim(i);
+            disc.AddFlat(Vector3.Zero, p1, p0, ShadowColor);
+            p0 = p1;
+        }
+        return disc;
+
+        static Vector3 Rim(int i)
+        {
+            var a = MathF.Tau * i / Segments;
+            return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+        }
+    }
 
     public void Clear()
     {
@@ -31,55 +56,34 @@ public sealed class BlobShadows
         return null;
     }
 
-    /// <summary>Grows the footprint of a body by vertices just added for one of its parts.</summary>
-    public void Include(SceneObject body, ReadOnlySpan<Vector3> worldVertices)
+    /// <summary>Grows the footprint of a body by a part drawn at a pose, given its box in its own space.</summary>
+    public void Include(SceneObject body, Bounds local, Matrix4x4 pose)
     {
-        if (worldVertices.Length == 0) return;
+        if (local.IsEmpty) return;
         if (!_inverse.TryGetValue(body, out var inv))
         {
             Matrix4x4.Invert(MeshBuffer.PoseOf(body), out inv);
             _inverse[body] = inv;
         }
-        var (min, max) = _bounds.TryGetValue(body, out var b) ? b : (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        foreach (var v in worldVertices)
-        {
-            var l = Vector3.Transform(v, inv);
-            min = Vector3.Min(min, l);
-            max = Vector3.Max(max, l);
-        }
-        _bounds[body] = (min, max);
+        var inBody = local.Transformed(pose * inv);
+        _bounds[body] = _bounds.TryGetValue(body, out var b) ? b.Including(inBody) : inBody;
     }
 
-    /// <summary>Adds one shadow triangle fan per body to the buffer, in world space.</summary>
-    public void Emit(MeshBuffer into)
+    /// <summary>For each body, the world transform that lays the unit disc under it.</summary>
+    public List<Matrix4x4> Footprints()
     {
-        foreach (var (body, (min, max)) in _bounds)
+        _footprints.Clear();
+        foreach (var (body, b) in _bounds)
         {
             // Only what stands near the ground casts a blob; a lifted part would look wrong with one.
-            if (min.Y > 1.5f) continue;
-            var pose = MeshBuffer.PoseOf(body);
-            var centre = new Vector3((min.X + max.X) / 2, 0, (min.Z + max.Z) / 2);
+            if (b.Min.Y > 1.5f) continue;
             // A blob for the chassis, not for every boom and spray cloud the vehicle carries.
-            var rx = MathF.Min((max.X - min.X) * 0.58f, MaxHalfWidth);
-            var rz = MathF.Min((max.Z - min.Z) * 0.56f, MaxHalfLength);
+            var rx = MathF.Min((b.Max.X - b.Min.X) * 0.58f, MaxHalfWidth);
+            var rz = MathF.Min((b.Max.Z - b.Min.Z) * 0.56f, MaxHalfLength);
             var ground = -body.WorldPosition.Y + Lift;
-            var c = Vector3.Transform(centre with { Y = ground }, pose);
-            // Each rim point closes one triangle and opens the next.
-            var p0 = Rim(0);
-            for (var i = 1; i <= Segments; i++)
-            {
-                var p1 = Rim(i);
-                into.AddFlat(c, p1, p0, ShadowColor);
-                p0 = p1;
-            }
-
-            Vector3 Rim(int i)
-            {
-                var a = MathF.Tau * i / Segments;
-                return Vector3.Transform(new Vector3(centre.X + MathF.Cos(a) * rx, ground, centre.Z + MathF.Sin(a) * rz), pose);
-            }
+            var centre = new Vector3((b.Min.X + b.Max.X) / 2, ground, (b.Min.Z + b.Max.Z) / 2);
+            _footprints.Add(Matrix4x4.CreateScale(rx, 1, rz) * Matrix4x4.CreateTranslation(centre) * MeshBuffer.PoseOf(body));
         }
+        return _footprints;
     }
-
-    public static readonly Furrow.Platform.Rendering.Rgba ShadowColor = new(20, 30, 10, 80);
 }

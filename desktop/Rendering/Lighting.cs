@@ -9,12 +9,13 @@ public static class Lighting
     public static readonly Vector3 ToSun = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.45f));
     public const float Ambient = 0.58f;
     public const float Diffuse = 0.52f;
+    public const float SkyFill = 0.08f;
 
     public static float Intensity(Vector3 normal)
     {
         var sun = MathF.Max(0f, Vector3.Dot(normal, ToSun));
         // Upward faces get a touch of sky light so tops read clearly from the chase camera.
-        var sky = 0.08f * MathF.Max(0f, normal.Y);
+        var sky = SkyFill * MathF.Max(0f, normal.Y);
         return Ambient + Diffuse * sun + sky;
     }
 

@@ -5,19 +5,26 @@ using Furrow.Platform.Scenes;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Lit, flat-coloured triangles in world space, grown as visuals are added: the one format
-/// that both the per-frame drawing and the baked static meshes use.
+/// Flat-coloured triangles, grown as visuals are added: the one format of every uploaded mesh.
+/// Baked, the light is worked into the colours and the normals are zero (what never turns: the
+/// static farm, shadows); otherwise colours stay as given and each vertex carries its face's
+/// normal, so the shader lights a model wherever it is turned.
 /// </summary>
 public sealed class MeshBuffer
 {
     private Vector3[] _positions;
     private Rgba[] _colors;
+    private Vector3[] _normals;
 
-    public MeshBuffer(int capacity = 1024)
+    public MeshBuffer(int capacity = 1024, bool bakeLight = true)
     {
         _positions = new Vector3[Math.Max(3, capacity)];
         _colors = new Rgba[Math.Max(3, capacity)];
+        _normals = new Vector3[Math.Max(3, capacity)];
+        BakeLight = bakeLight;
     }
+
+    public bool BakeLight { get; }
 
     /// <summary>How many vertices a visual makes, to size a buffer that holds just it.</summary>
     public static int VerticesOf(Visual visual)
@@ -34,6 +41,8 @@ public sealed class MeshBuffer
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<Rgba> Colors => _colors.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
 
     public void Clear() => VertexCount = 0;
 
@@ -62,12 +71,13 @@ public sealed class MeshBuffer
             var n = Vector3.Cross(b - a, c - a);
             var len = n.Length();
             if (len < 1e-12f) continue;
-            var shade = Lighting.Shade(p.Color, n / len);
+            var normal = n / len;
             var k = VertexCount;
             _positions[k] = a;
             _positions[k + 1] = b;
             _positions[k + 2] = c;
-            _colors[k] = _colors[k + 1] = _colors[k + 2] = shade;
+            _colors[k] = _colors[k + 1] = _colors[k + 2] = BakeLight ? Lighting.Shade(p.Color, normal) : p.Color;
+            _normals[k] = _normals[k + 1] = _normals[k + 2] = BakeLight ? Vector3.Zero : normal;
             VertexCount = k + 3;
         }
     }
@@ -81,6 +91,7 @@ public sealed class MeshBuffer
         _positions[k + 1] = b;
         _positions[k + 2] = c;
         _colors[k] = _colors[k + 1] = _colors[k + 2] = color;
+        _normals[k] = _normals[k + 1] = _normals[k + 2] = Vector3.Zero;
         VertexCount = k + 3;
     }
 
@@ -89,6 +100,7 @@ public sealed class MeshBuffer
         Reserve(other.VertexCount);
         other.Positions.CopyTo(_positions.AsSpan(VertexCount));
         other.Colors.CopyTo(_colors.AsSpan(VertexCount));
+        other.Normals.CopyTo(_normals.AsSpan(VertexCount));
         VertexCount += other.VertexCount;
     }
 
@@ -99,5 +111,6 @@ public sealed class MeshBuffer
         var size = Math.Max(need, _positions.Length * 2);
         Array.Resize(ref _positions, size);
         Array.Resize(ref _colors, size);
+        Array.Resize(ref _normals, size);
     }
 }

@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world: a sky gradient, a ground that runs to the horizon, the baked static meshes
-/// and the moving visuals, through the current camera, lit flat per face on the CPU.
+/// Draws the world: a sky gradient, a ground that runs to the horizon, the merged static meshes
+/// and the moving models, through the current camera. Every mesh is uploaded when the scene is
+/// set up and drawn with a transform; what is out of sight or past the fog is skipped. At a render
+/// scale under 100 % the world is drawn into a smaller picture and stretched over the window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -17,22 +19,25 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GameInstance _game;
     private readonly StaticBatches _static = new();
-    private readonly MeshBuffer _dynamic = new();
-    private readonly MeshBuffer _horizon = new();
-    private readonly MeshBuffer _shadowMesh = new(256);
+    private readonly ModelMeshes _models = new();
     private readonly BlobShadows _shadows = new();
     private readonly WalkCycle _walk = new();
     private long _frame;
-    private Material _material;
-    private bool _materialLoaded;
+    private GpuMesh? _horizon;
+    private GpuMesh? _disc;
     private FogShader? _fog;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _sceneChanged = true;
 
     public SceneRenderer(GameInstance game)
     {
         _game = game;
-        _horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.6f, 0), new Vector3(1800, 0.1f, 1800), HorizonGround), Matrix4x4.Identity);
         game.SceneLoaded += OnSceneLoaded;
     }
+
+    /// <summary>Percent of the window's pixels the world is drawn at, in place of the player's preference (measurements set it).</summary>
+    public int? RenderScaleOverride { get; set; }
 
     public int StaticGroups => _static.Groups.Count;
 
@@ -40,24 +45,87 @@ public sealed class SceneRenderer : IDisposable
 
     public int LastStaticTriangles { get; private set; }
 
-    private void OnSceneLoaded()
+    /// <summary>Moving objects and static chunks left out of the last frame as out of sight.</summary>
+    public int LastCulled { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    private void OnSceneLoaded() => _sceneChanged = true;
+
+    /// <summary>
+    /// Uploads what the scene can show, shown or hidden: called on its first frame, and again
+    /// only if objects are added later.
+    /// </summary>
+    private void Prepare()
     {
-        foreach (var g in _static.Groups.Values) Unload(g);
-        _static.Reset();
-        _walk.Reset();
+        if (_sceneChanged)
+        {
+            _sceneChanged = false;
+            foreach (var g in _static.AllGroups) Unload(g.Uploaded);
+            _static.Reset();
+            foreach (var m in _models.All) Unload(m.Uploaded);
+            _models.Reset();
+            _walk.Reset();
+        }
+        _static.Refresh(_game.World);
+        var changed = _static.Changed;
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var g = _static.Groups[changed[i]];
+            Unload(g.Uploaded);
+            g.Uploaded = GpuMesh.Upload(g.Mesh);
+        }
+        _models.Prepare(_game.World);
+        UploadAdded();
+    }
+
+    private void UploadAdded()
+    {
+        var added = _models.Added;
+        for (var i = 0; i < added.Count; i++) added[i].Uploaded = GpuMesh.Upload(added[i].Mesh);
+        added.Clear();
     }
 
     public void Draw(int width, int height)
     {
-        if (!_materialLoaded)
+        if (_fog == null)
         {
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
-            _material = Raylib.LoadMaterialDefault();
             _fog = new FogShader();
-            if (_fog.Ready) _material.Shader = _fog.Shader;
-            _materialLoaded = true;
+            var horizon = new MeshBuffer(64);
+            horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.6f, 0), new Vector3(1800, 0.1f, 1800), HorizonGround), Matrix4x4.Identity);
+            _horizon = GpuMesh.Upload(horizon);
+            _disc = GpuMesh.Upload(BlobShadows.UnitDisc());
         }
+        Prepare();
+
+        // The interface is drawn apart, always at full size.
+        var scale = Math.Clamp(RenderScaleOverride ?? RenderScale.Read(_game.Preferences), RenderScale.Min, RenderScale.Max);
+        if (scale >= RenderScale.Max)
+        {
+            DrawWorld(width, height);
+            return;
+        }
+        var w = Math.Max(1, width * scale / 100);
+        var h = Math.Max(1, height * scale / 100);
+        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _hasTarget = true;
+        }
+        Raylib.BeginTextureMode(_target);
+        DrawWorld(w, h);
+        Raylib.EndTextureMode();
+        // A render target is stored bottom up: a negative height flips it.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+    }
+
+    private void DrawWorld(int width, int height)
+    {
+        var fog = _fog!;
         var view = CameraView.Current(_game.World);
         var sky = view?.Sky ?? new Rgba(142, 196, 232);
         var top = Darker(sky, 0.78f);
@@ -70,46 +138,68 @@ public sealed class SceneRenderer : IDisposable
             FovY = view?.FieldOfView ?? 55f,
             Projection = CameraProjection.Perspective,
         };
+        Vector3 eye, forward;
         if (view != null)
         {
-            var (eye, target, up) = ViewMath.CameraFrame(view.Object.WorldPosition, view.Object.WorldRotation);
-            camera.Position = eye;
-            camera.Target = target;
-            camera.Up = up;
+            (camera.Position, camera.Target, camera.Up) = ViewMath.CameraFrame(view.Object.WorldPosition, view.Object.WorldRotation);
+            eye = view.Object.WorldPosition;
+            forward = Vector3.Transform(Vector3.UnitZ, view.Object.WorldRotation);
         }
         else
         {
-            camera.Position = ViewMath.Mirror(new Vector3(0, 25, -35));
+            eye = new Vector3(0, 25, -35);
+            camera.Position = ViewMath.Mirror(eye);
             camera.Target = Vector3.Zero;
             camera.Up = Vector3.UnitY;
+            forward = -eye;
         }
+        // Past the fog's end everything is the colour of the horizon; no need to draw it.
+        var cone = new ViewCone(eye, forward, camera.FovY, width / (float)Math.Max(1, height), FogShader.FogEnd);
 
-        _static.Refresh(_game.World);
-        var changed = _static.Changed;
-        for (var i = 0; i < changed.Count; i++) Upload(_static.Groups[changed[i]]);
-
-        var fogged = _fog is { Ready: true };
-        if (fogged) _fog!.SetColor(low);
+        if (fog.Ready) fog.SetColor(low);
         Raylib.BeginMode3D(camera);
-        if (fogged) Raylib.BeginShaderMode(_fog!.Shader);
         // The mirror: world x runs the other way in the renderer's right-handed space.
         Rlgl.Scalef(-1f, 1f, 1f);
         // Shapes are wound outward in world space; the mirror turns that winding over on screen,
         // so the faces to skip are the library's "front" ones. Halves the fill under software rendering.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        DrawImmediate(_horizon);
-        Rlgl.DrawRenderBatchActive();
-        var staticTris = 0;
-        foreach (var g in _static.AllGroups)
+        fog.Begin();
+        var calls = 0;
+        var culled = 0;
+        if (_horizon != null)
         {
-            if (g.Uploaded is not Mesh mesh || mesh.VertexCount == 0) continue;
-            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
-            staticTris += mesh.TriangleCount;
+            fog.Draw(_horizon, 0, _horizon.VertexCount, Matrix4x4.Identity);
+            calls++;
         }
-        LastStaticTriangles = staticTris;
+        var staticVertices = 0;
+        var groups = _static.AllGroups;
+        for (var gi = 0; gi < groups.Count; gi++)
+        {
+            var g = groups[gi];
+            if (g.Uploaded is not GpuMesh mesh || g.ShownVertices == 0) continue;
+            var chunks = g.Chunks;
+            for (var ci = 0; ci < chunks.Count; ci++)
+            {
+                var chunk = chunks[ci];
+                if (chunk.RunCount == 0) continue;
+                if (!cone.Sees(chunk.Bounds.Centre, chunk.Bounds.Radius))
+                {
+                    culled++;
+                    continue;
+                }
+                for (var r = chunk.FirstRun; r < chunk.FirstRun + chunk.RunCount; r++)
+                {
+                    var run = g.Runs[r];
+                    fog.Draw(mesh, run.First, run.Count, Matrix4x4.Identity);
+                    staticVertices += run.Count;
+                    calls++;
+                }
+            }
+        }
+        LastStaticTriangles = staticVertices / 3;
 
-        _dynamic.Clear();
+        // Shadows first: one disc per body, from the boxes of what is drawn of it.
         _shadows.Clear();
         _frame++;
         var objects = _game.World.Objects;
@@ -117,28 +207,48 @@ public sealed class SceneRenderer : IDisposable
         {
             var o = objects[i];
             if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
-            var start = _dynamic.VertexCount;
-            _dynamic.AddVisual(visual, _walk.Pose(o, MeshBuffer.PoseOf(o), _frame));
-            if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _dynamic.Positions[start..]);
+            if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _models.Of(visual).Bounds, MeshBuffer.PoseOf(o));
         }
-        LastDynamicTriangles = _dynamic.TriangleCount;
-
-        // Shadows lie on the ground, blended, and write no depth so they never cut into what stands on them.
-        _shadowMesh.Clear();
-        _shadows.Emit(_shadowMesh);
-        if (_shadowMesh.VertexCount > 0)
+        var footprints = _shadows.Footprints();
+        if (footprints.Count > 0 && _disc != null)
         {
-            Rlgl.DrawRenderBatchActive();
+            // Blended on the ground, writing no depth, so they never cut into what stands on them.
             Rlgl.DisableDepthMask();
-            DrawImmediate(_shadowMesh);
-            Rlgl.DrawRenderBatchActive();
+            for (var i = 0; i < footprints.Count; i++)
+            {
+                fog.Draw(_disc, 0, _disc.VertexCount, footprints[i]);
+                calls++;
+            }
             Rlgl.EnableDepthMask();
         }
-        DrawImmediate(_dynamic);
-        if (fogged) Raylib.EndShaderMode();
+
+        var dynamicVertices = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
+            var model = _models.Of(visual);
+            if (model.Uploaded is not GpuMesh mesh) continue;
+            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
+            var centre = Vector3.Transform(model.Bounds.Centre, pose);
+            if (!cone.Sees(centre, model.Bounds.Radius))
+            {
+                culled++;
+                continue;
+            }
+            fog.Draw(mesh, 0, mesh.VertexCount, pose);
+            dynamicVertices += mesh.VertexCount;
+            calls++;
+        }
+        // A visual met for the first time during play (a model swapped in): uploaded now, drawn from the next frame.
+        if (_models.Added.Count > 0) UploadAdded();
+        LastDynamicTriangles = dynamicVertices / 3;
+        LastCulled = culled;
+        LastDrawCalls = calls;
+        fog.End();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
-        if (!fogged) Haze(camera, view, low, width, height);
+        if (!fog.Ready) Haze(camera, view, low, width, height);
     }
 
     /// <summary>Without the fog shader: a band of haze along the horizon, so the far ground melts into the sky instead of ending in a hard line.</summary>
@@ -158,58 +268,23 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, y, width, band, haze.WithAlpha(200).ToColor(), haze.WithAlpha(0).ToColor());
     }
 
-    private static void DrawImmediate(MeshBuffer buffer)
+    private static void Unload(object? uploaded)
     {
-        var pos = buffer.Positions;
-        var col = buffer.Colors;
-        const int chunk = 3 * 300;
-        for (var start = 0; start < pos.Length; start += chunk)
-        {
-            var end = Math.Min(pos.Length, start + chunk);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = start; i < end; i++)
-            {
-                var c = col[i];
-                var p = pos[i];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
-            Rlgl.End();
-        }
-    }
-
-    private unsafe void Upload(StaticBatches.Group g)
-    {
-        Unload(g);
-        var count = g.Mesh.VertexCount;
-        if (count == 0) return;
-        // The arrays are the native library's to free (UnloadMesh), so they come from its allocator.
-        var mesh = new Mesh(count, count / 3)
-        {
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector2))),
-        };
-        g.Mesh.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
-        g.Mesh.Colors.CopyTo(new Span<Rgba>(mesh.Colors, count));
-        new Span<Vector2>(mesh.TexCoords, count).Clear();
-        Raylib.UploadMesh(ref mesh, false);
-        g.Uploaded = mesh;
-    }
-
-    private static void Unload(StaticBatches.Group g)
-    {
-        if (g.Uploaded is Mesh mesh) Raylib.UnloadMesh(mesh);
-        g.Uploaded = null;
+        if (uploaded is GpuMesh mesh) mesh.Dispose();
     }
 
     public void Dispose()
     {
         _game.SceneLoaded -= OnSceneLoaded;
         _fog?.Dispose();
-        foreach (var g in _static.Groups.Values) Unload(g);
+        foreach (var g in _static.AllGroups) Unload(g.Uploaded);
         _static.Reset();
+        foreach (var m in _models.All) Unload(m.Uploaded);
+        _models.Reset();
+        _horizon?.Dispose();
+        _disc?.Dispose();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
     }
 
     private static Rgba Darker(Rgba c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);

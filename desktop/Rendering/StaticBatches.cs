@@ -1,27 +1,54 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Static visuals grouped by their scene root: each object is meshed once, and a group's merged
-/// mesh is rebuilt only when the set of its shown static objects changes (a level root switched
-/// on, a field cell revealed). Pure bookkeeping; the host uploads what <see cref="Changed"/> names.
+/// Static visuals grouped by their scene root and merged once into one mesh per root, shown or
+/// hidden alike, so that switching a level root on or revealing a field cell changes which
+/// stretches of the mesh are drawn, never the mesh. Inside a group the objects are ordered by a
+/// coarse ground chunk, so a chunk out of sight is skipped whole. Pure bookkeeping; the host
+/// uploads what <see cref="Changed"/> names and draws each group's runs.
 /// </summary>
 public sealed class StaticBatches
 {
-    private readonly Dictionary<SceneObject, MeshBuffer> _perObject = new();
+    public const float ChunkSize = 48f;
+
     private readonly Dictionary<SceneObject, Group> _groups = new();
+    private readonly List<Group> _ordered = new();
+    private readonly HashSet<SceneObject> _known = new();
     private readonly List<SceneObject> _changed = new();
     private int _seenVersion = -1;
     private int _seenCount = -1;
 
+    /// <summary>A stretch of a group's mesh: the vertices of objects shown side by side in one chunk.</summary>
+    public readonly record struct Run(int First, int Count);
+
+    public sealed class Chunk
+    {
+        public Bounds Bounds { get; internal set; } = Bounds.Empty;
+
+        internal int FirstMember;
+        internal int MemberCount;
+
+        /// <summary>This chunk's runs in the group's run list.</summary>
+        public int FirstRun { get; internal set; }
+
+        public int RunCount { get; internal set; }
+    }
+
     public sealed class Group
     {
-        internal List<int> Members { get; } = new();
-        internal List<int> Scratch { get; } = new();
+        internal readonly List<(SceneObject Object, int First, int Count)> Members = new();
 
         public MeshBuffer Mesh { get; } = new();
+
+        public List<Chunk> Chunks { get; } = new();
+
+        public List<Run> Runs { get; } = new();
+
+        /// <summary>Vertices the runs cover: what is drawn when every chunk is in sight.</summary>
+        public int ShownVertices { get; internal set; }
 
         /// <summary>The host's handle on the uploaded mesh, if any.</summary>
         public object? Uploaded { get; set; }
@@ -29,18 +56,19 @@ public sealed class StaticBatches
 
     public IReadOnlyDictionary<SceneObject, Group> Groups => _groups;
 
-    /// <summary>Every group, for the draw loop: this collection's enumerator is a struct, the read-only view's is boxed.</summary>
-    public Dictionary<SceneObject, Group>.ValueCollection AllGroups => _groups.Values;
+    /// <summary>Every group, in the order the roots were first met; a list, walked by index with no garbage.</summary>
+    public IReadOnlyList<Group> AllGroups => _ordered;
 
-    /// <summary>Roots whose merged mesh was rebuilt by the last <see cref="Refresh"/>.</summary>
+    /// <summary>Roots whose merged mesh was (re)built by the last <see cref="Refresh"/>: at set-up, or when new static objects appear.</summary>
     public IReadOnlyList<SceneObject> Changed => _changed;
 
     public int Rebuilds { get; private set; }
 
     public void Reset()
     {
-        _perObject.Clear();
         _groups.Clear();
+        _ordered.Clear();
+        _known.Clear();
         _changed.Clear();
         _seenVersion = -1;
         _seenCount = -1;
@@ -52,49 +80,106 @@ public sealed class StaticBatches
         return o;
     }
 
-    /// <summary>Brings the groups up to date with what is shown; cheap when nothing was switched.</summary>
+    /// <summary>Brings the groups up to date with what exists and what is shown; cheap when nothing was switched.</summary>
     public void Refresh(World world)
     {
         _changed.Clear();
-        if (world.ActivationVersion == _seenVersion && world.Objects.Count == _seenCount) return;
+        var objects = world.Objects;
+        if (objects.Count != _seenCount)
+        {
+            _seenCount = objects.Count;
+            // Only objects never met before make a group's mesh again; a destroyed one is simply no longer shown.
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.Visual is not { Static: true } || _known.Contains(o)) continue;
+                var root = RootOf(o);
+                if (!_changed.Contains(root)) _changed.Add(root);
+            }
+            foreach (var root in _changed) Rebuild(world, root);
+            _seenVersion = -1;
+        }
+        if (world.ActivationVersion == _seenVersion) return;
         _seenVersion = world.ActivationVersion;
-        _seenCount = world.Objects.Count;
+        foreach (var g in _ordered) FindRuns(g);
+    }
 
-        foreach (var g in _groups.Values) g.Scratch.Clear();
+    private void Rebuild(World world, SceneObject root)
+    {
+        Rebuilds++;
+        if (!_groups.TryGetValue(root, out var g))
+        {
+            _groups[root] = g = new Group();
+            _ordered.Add(g);
+        }
+        var members = new List<(SceneObject Object, long Chunk, int Order)>();
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Visual is not { Static: true } || o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var root = RootOf(o);
-            if (!_groups.TryGetValue(root, out var g)) _groups[root] = g = new Group();
-            g.Scratch.Add(o.Id);
+            if (o.Visual is not { Static: true } || RootOf(o) != root) continue;
+            members.Add((o, ChunkOf(o.WorldPosition), i));
+            _known.Add(o);
         }
-        foreach (var (root, g) in _groups)
+        members.Sort(static (a, b) => a.Chunk != b.Chunk ? a.Chunk.CompareTo(b.Chunk) : a.Order.CompareTo(b.Order));
+
+        g.Mesh.Clear();
+        g.Members.Clear();
+        g.Chunks.Clear();
+        Chunk? chunk = null;
+        long chunkKey = 0;
+        foreach (var (o, key, _) in members)
         {
-            if (CollectionsMarshal.AsSpan(g.Scratch).SequenceEqual(CollectionsMarshal.AsSpan(g.Members))) continue;
-            g.Members.Clear();
-            g.Members.AddRange(g.Scratch);
-            Rebuild(world, g);
-            _changed.Add(root);
+            if (chunk == null || key != chunkKey)
+            {
+                chunk = new Chunk { FirstMember = g.Members.Count };
+                g.Chunks.Add(chunk);
+                chunkKey = key;
+            }
+            var first = g.Mesh.VertexCount;
+            g.Mesh.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
+            var count = g.Mesh.VertexCount - first;
+            g.Members.Add((o, first, count));
+            chunk.MemberCount++;
+            chunk.Bounds = chunk.Bounds.Including(Bounds.Of(g.Mesh.Positions.Slice(first, count)));
         }
     }
 
-    private void Rebuild(World world, Group g)
+    private static void FindRuns(Group g)
     {
-        Rebuilds++;
-        g.Mesh.Clear();
-        var wanted = new HashSet<int>(g.Members);
-        foreach (var o in world.Objects)
+        g.Runs.Clear();
+        var shown = 0;
+        foreach (var chunk in g.Chunks)
         {
-            if (!wanted.Contains(o.Id)) continue;
-            if (!_perObject.TryGetValue(o, out var own))
+            chunk.FirstRun = g.Runs.Count;
+            var runStart = -1;
+            var runEnd = -1;
+            for (var m = chunk.FirstMember; m < chunk.FirstMember + chunk.MemberCount; m++)
             {
-                own = new MeshBuffer(MeshBuffer.VerticesOf(o.Visual!));
-                own.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
-                _perObject[o] = own;
+                var (o, first, count) = g.Members[m];
+                if (count == 0 || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                if (first == runEnd)
+                {
+                    runEnd += count;
+                }
+                else
+                {
+                    if (runStart >= 0) g.Runs.Add(new Run(runStart, runEnd - runStart));
+                    runStart = first;
+                    runEnd = first + count;
+                }
+                shown += count;
             }
-            g.Mesh.Append(own);
+            if (runStart >= 0) g.Runs.Add(new Run(runStart, runEnd - runStart));
+            chunk.RunCount = g.Runs.Count - chunk.FirstRun;
         }
+        g.ShownVertices = shown;
+    }
+
+    private static long ChunkOf(Vector3 p)
+    {
+        var x = (long)MathF.Floor(p.X / ChunkSize);
+        var z = (long)MathF.Floor(p.Z / ChunkSize);
+        return (x << 32) ^ (z & 0xffffffffL);
     }
 }

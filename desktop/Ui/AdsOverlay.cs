@@ -1,5 +1,7 @@
 using System.Numerics;
 using Furrow.Desktop.Rendering;
+using Furrow.Game.Ads;
+using Furrow.Platform;
 using Furrow.Platform.Ads;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Ui;
@@ -38,43 +40,98 @@ public sealed class AdsOverlay
 
     public float SecondsUntilClose(double realTime) => _gate.SecondsLeft(realTime);
 
-    /// <summary>Counts real time from the moment a full-screen view appears; closes it when asked and allowed.</summary>
-    public void Poll(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey) =>
+    /// <summary>Counts real time from the moment a full-screen view appears; closes it when asked and allowed; loads on real time.</summary>
+    public void Poll(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey)
+    {
+        (service as LocalAdsService)?.Update(realTime);
         _gate.Poll(service, realTime, clicked && CloseRect.Contains(pointer), closeKey);
+    }
 
-    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer)
+    /// <summary>
+    /// Runs the game's frame unless a full-screen view covers it: behind one, as on a phone, the
+    /// game's frames stand still, so the briefing, the fuel and every delayed call wait.
+    /// </summary>
+    public static bool RunGameFrame(GameInstance game, float dt)
+    {
+        if (Covering(game.Ads)) return false;
+        game.RunFrame(dt);
+        return true;
+    }
+
+    /// <summary>Draws the visible views; <paramref name="level"/> is the level being played, for the next job's card.</summary>
+    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer, int level)
     {
         if (service is not LocalAdsService ads) return;
         if (ads.BannerCreated)
         {
-            if (ads.IsVisible(AdView.TopRect)) Placeholder(layout.ToScreen(TopRect), layout.Scale, "Ad", "300 x 250");
-            if (ads.IsVisible(AdView.BottomRect)) Placeholder(layout.ToScreen(BottomRect), layout.Scale, "Ad", "300 x 250");
-            if (ads.IsVisible(AdView.Banner)) Placeholder(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, "Ad", null);
+            if (ads.IsVisible(AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
+            if (ads.IsVisible(AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
+            if (ads.IsVisible(AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
         }
-        if (ads.FullScreenShowing != null) FullScreen(ads.FullScreenShowing, layout, realTime, pointer);
+        if (ads.FullScreenShowing != null) FullScreen(ads.FullScreenShowing, layout, realTime, pointer, HouseCards.Card(ads.FullScreenShows + 2, level));
     }
 
-    private void Placeholder(UiRect r, float scale, string title, string? sub)
+    private static readonly Color CardPaper = new(250, 244, 226, 245);
+    private static readonly Color CardEdge = new(196, 150, 60, 255);
+    private static readonly Rgba CardInk = new(52, 38, 16);
+    private static readonly Rgba CardTitle = new(150, 88, 20);
+
+    /// <summary>The small "Ad" mark every view carries, so no one takes it for the game's own panel.</summary>
+    private void AdMark(float x, float y, float scale)
     {
-        var rect = r.ToRectangle();
-        Raylib.DrawRectangleRec(rect, new Color(246, 242, 230, 235));
-        Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, 2f * scale), new Color(180, 170, 150, 255));
-        var size = MathF.Min(r.H * 0.5f, 30f * scale);
-        var w = _fonts.Measure(title, size, true);
-        var y = sub == null ? r.Y + (r.H - size) / 2 : r.Y + r.H / 2 - size;
-        _fonts.Draw(title, new Vector2(r.X + (r.W - w) / 2, y), size, true, new Rgba(150, 140, 120));
-        if (sub != null)
-        {
-            var s2 = size * 0.55f;
-            var w2 = _fonts.Measure(sub, s2, false);
-            _fonts.Draw(sub, new Vector2(r.X + (r.W - w2) / 2, r.Y + r.H / 2 + 4 * scale), s2, false, new Rgba(170, 160, 140));
-        }
-        // A small corner mark, as ad views carry.
-        var mark = new Rectangle(r.X + r.W - 18 * scale, r.Y, 18 * scale, 14 * scale);
-        Raylib.DrawRectangleRec(mark, new Color(120, 170, 220, 230));
+        var r = new Rectangle(x, y, 34 * scale, 20 * scale);
+        Raylib.DrawRectangleRec(r, new Color(240, 190, 40, 255));
+        _fonts.Draw("Ad", new Vector2(x + 6 * scale, y + 2 * scale), 16 * scale, true, new Rgba(40, 28, 8));
     }
 
-    private void FullScreen(string kind, UiLayout layout, double realTime, Vector2 pointer)
+    private void Banner(UiRect r, float scale, (string Title, string Text) card)
+    {
+        Raylib.DrawRectangleRec(r.ToRectangle(), CardPaper);
+        Raylib.DrawRectangleLinesEx(r.ToRectangle(), MathF.Max(1f, 2f * scale), CardEdge);
+        AdMark(r.X + 6 * scale, r.Y + 15 * scale, scale);
+        _fonts.Draw(card.Title, new Vector2(r.X + 48 * scale, r.Y + 6 * scale), 17 * scale, true, CardTitle);
+        _fonts.Draw("Furrow house card", new Vector2(r.X + 48 * scale, r.Y + 27 * scale), 14 * scale, false, CardInk);
+    }
+
+    private void MediumRect(UiRect r, float scale, (string Title, string Text) card)
+    {
+        Raylib.DrawRectangleRec(r.ToRectangle(), CardPaper);
+        Raylib.DrawRectangleLinesEx(r.ToRectangle(), MathF.Max(1f, 3f * scale), CardEdge);
+        AdMark(r.X + 8 * scale, r.Y + 8 * scale, scale);
+        _fonts.Draw(card.Title, new Vector2(r.X + 16 * scale, r.Y + 40 * scale), 24 * scale, true, CardTitle);
+        var y = r.Y + 76 * scale;
+        foreach (var line in Wrapped(card.Text, 268f, 19f))
+        {
+            _fonts.Draw(line, new Vector2(r.X + 16 * scale, y), 19 * scale, false, CardInk);
+            y += 24 * scale;
+        }
+        _fonts.Draw("Furrow  \u2022  house card", new Vector2(r.X + 16 * scale, r.Y + r.H - 28 * scale), 15 * scale, false, new Rgba(120, 100, 70));
+    }
+
+    private readonly Dictionary<string, List<string>> _wrapped = new(StringComparer.Ordinal);
+
+    /// <summary>Word-wrapped in reference units; worked out once per text.</summary>
+    private List<string> Wrapped(string text, float width, float size)
+    {
+        if (_wrapped.TryGetValue(text, out var lines)) return lines;
+        lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var tryLine = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && _fonts.Measure(tryLine, size, false) > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = tryLine;
+        }
+        if (line.Length > 0) lines.Add(line);
+        _wrapped[text] = lines;
+        return lines;
+    }
+
+    private void FullScreen(string kind, UiLayout layout, double realTime, Vector2 pointer, (string Title, string Text) house)
     {
         var sw = Raylib.GetScreenWidth();
         var sh = Raylib.GetScreenHeight();
@@ -82,15 +139,21 @@ public sealed class AdsOverlay
         var s = layout.Scale;
         var card = layout.ToScreen(new UiRect(240, 150, 800, 420));
         Raylib.DrawRectangleRounded(card.ToRectangle(), 0.06f, 10, new Color(48, 56, 72, 255));
-        var title = "Advertisement";
-        var ts = 54f * s;
-        _fonts.Draw(title, new Vector2(card.X + (card.W - _fonts.Measure(title, ts, true)) / 2, card.Y + 120 * s), ts, true, new Rgba(235, 238, 245));
-        var sub = kind == "video" ? "video" : "interstitial";
-        var ss = 30f * s;
-        _fonts.Draw(sub, new Vector2(card.X + (card.W - _fonts.Measure(sub, ss, false)) / 2, card.Y + 200 * s), ss, false, new Rgba(170, 180, 200));
-        if (kind == "video")
+        AdMark(card.X + 24 * s, card.Y + 22 * s, s * 1.4f);
+        var title = kind == LocalAdsService.Video ? "Advertisement  \u2022  video" : "Advertisement";
+        var ts = 30f * s;
+        _fonts.Draw(title, new Vector2(card.X + 90 * s, card.Y + 24 * s), ts, true, new Rgba(170, 180, 200));
+        var hs = 50f * s;
+        _fonts.Draw(house.Title, new Vector2(card.X + (card.W - _fonts.Measure(house.Title, hs, true)) / 2, card.Y + 100 * s), hs, true, new Rgba(255, 214, 90));
+        var y = card.Y + 180 * s;
+        foreach (var line in Wrapped(house.Text, 700f, 30f))
         {
-            var c = new Vector2(card.X + card.W / 2, card.Y + 310 * s);
+            _fonts.Draw(line, new Vector2(card.X + (card.W - _fonts.Measure(line, 30 * s, false)) / 2, y), 30 * s, false, new Rgba(235, 238, 245));
+            y += 40 * s;
+        }
+        if (kind == LocalAdsService.Video)
+        {
+            var c = new Vector2(card.X + card.W / 2, card.Y + 340 * s);
             Raylib.DrawCircleV(c, 44 * s, new Color(255, 255, 255, 40));
             Pictures.Tri(c + new Vector2(-16, -24) * s, c + new Vector2(-16, 24) * s, c + new Vector2(26, 0) * s, new Color(235, 238, 245, 220));
         }

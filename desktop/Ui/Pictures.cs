@@ -14,6 +14,9 @@ public static class Pictures
         "title", "lock", "pause", "sound-on", "sound-off", "camera", "steering", "fuel",
     };
 
+    /// <summary>Whether the picture moves with time; the others look the same whenever drawn.</summary>
+    public static bool Animated(string name) => name == "title";
+
     public static void Draw(string name, UiRect r, Rgba tint, double time)
     {
         var c = tint.ToColor();

@@ -7,8 +7,12 @@ using Raylib_cs;
 
 namespace Furrow.Desktop.Ui;
 
-/// <summary>Draws the widgets in the router's order, scaled from the reference resolution into the window.</summary>
-public sealed class UiRenderer
+/// <summary>
+/// Draws the widgets in the router's order, scaled from the reference resolution into the window.
+/// Each widget's drawing is recorded as a list of calls; the layer cache draws only what changed
+/// since the last frame into its picture of the interface, then lays that picture over the world.
+/// </summary>
+public sealed class UiRenderer : IDisposable
 {
     private static readonly Rgba ShadowColor = new(0, 0, 0, 110);
     private static readonly Rgba FocusColor = new(255, 255, 255);
@@ -17,14 +21,24 @@ public sealed class UiRenderer
     // Laid-out text by its inputs: labels rarely change, and parsing and wrapping each frame would only make garbage.
     private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), List<TextLine>> _layouts = new();
 
+    private readonly UiLayerCache _layer;
     private InputState? _input;
+    private List<DrawCommand> _rec = new();
 
-    public UiRenderer(Fonts fonts) => _fonts = fonts;
+    public UiRenderer(Fonts fonts)
+    {
+        _fonts = fonts;
+        _layer = new UiLayerCache(Replay);
+    }
+
+    /// <summary>Widgets whose drawing was made again in the last frame (all of them when the layer was redrawn whole).</summary>
+    public int LastRedrawn => _layer.LastRedrawn;
 
     public void Draw(UiRouter router, InputState input, UiLayout layout, double time)
     {
         _input = input;
         var order = router.DrawOrder;
+        _layer.Begin();
         for (var i = 0; i < order.Count; i++)
         {
             var e = order[i];
@@ -32,10 +46,11 @@ public sealed class UiRenderer
             // A widget without area (a key-only button) has nothing to draw.
             if (rect.W <= 0 || rect.H <= 0) continue;
             var r = layout.ToScreen(rect);
+            _rec = _layer.Record(e);
             switch (e)
             {
                 case UiPanel p: Panel(p, r, rect, layout.Scale); break;
-                case UiImage img: Pictures.Draw(img.Picture, r, img.Color, time); break;
+                case UiImage img: Picture(img.Picture, r, img.Color, time); break;
                 case UiRichText rich: Text(rich, r, layout.Scale, rich: true); break;
                 case UiText text: Text(text, r, layout.Scale, rich: false); break;
                 case UiFillImage fill: Fill(fill, r, layout.Scale); break;
@@ -44,13 +59,44 @@ public sealed class UiRenderer
                 case UiSteeringWheel w: SteeringWheel(w, r); break;
             }
         }
+        _layer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static void Panel(UiPanel p, UiRect r, UiRect reference, float scale)
+    private void Replay(in DrawCommand c)
+    {
+        var r = c.R;
+        switch (c.Op)
+        {
+            case DrawOp.Rounded: Raylib.DrawRectangleRounded(r.ToRectangle(), c.A, c.N, c.Color.ToColor()); break;
+            case DrawOp.Outline: Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), c.A, c.N, c.B, c.Color.ToColor()); break;
+            case DrawOp.Text: _fonts.Draw(c.Text!, new Vector2(r.X, r.Y), r.H, c.N != 0, c.Color); break;
+            case DrawOp.Picture: Pictures.Draw(c.Text!, r, c.Color, c.A); break;
+            case DrawOp.Disc: Raylib.DrawCircleV(new Vector2(r.X, r.Y), r.W, c.Color.ToColor()); break;
+            case DrawOp.Wheel: Pictures.Wheel(r, c.Color.ToColor(), c.A); break;
+        }
+    }
+
+    private void Rounded(UiRect r, float roundness, int segments, Rgba color) =>
+        _rec.Add(new DrawCommand(DrawOp.Rounded, r, color, roundness, N: segments));
+
+    private void Outline(UiRect r, float roundness, int segments, float width, Rgba color) =>
+        _rec.Add(new DrawCommand(DrawOp.Outline, r, color, roundness, width, segments));
+
+    private void Glyphs(string text, Vector2 at, float width, float size, bool bold, Rgba color)
+    {
+        if (text.Length == 0 || color.A == 0) return;
+        _rec.Add(new DrawCommand(DrawOp.Text, new UiRect(at.X, at.Y, width, size), color, N: bold ? 1 : 0, Text: text));
+    }
+
+    private void Picture(string name, UiRect r, Rgba tint, double time) =>
+        // Only the title art moves with time; for the rest a new time is no change.
+        _rec.Add(new DrawCommand(DrawOp.Picture, r, tint, Pictures.Animated(name) ? (float)time : 0f, Text: name));
+
+    private void Panel(UiPanel p, UiRect r, UiRect reference, float scale)
     {
         var roundness = PanelRoundness(p.Roundness, reference, r, scale);
-        if (p.Color.A > 0) Raylib.DrawRectangleRounded(r.ToRectangle(), roundness, 10, p.Color.ToColor());
-        if (p.Border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), roundness, 10, MathF.Max(1.5f, 3f * scale), p.Border.ToColor());
+        if (p.Color.A > 0) Rounded(r, roundness, 10, p.Color);
+        if (p.Border.A > 0) Outline(r, roundness, 10, MathF.Max(1.5f, 3f * scale), p.Border);
     }
 
     /// <summary>
@@ -72,7 +118,7 @@ public sealed class UiRenderer
     }
 
     /// <summary>Lays out (once per text, width and size) and draws text in a screen rectangle, centred vertically when it fits.</summary>
-    public void DrawText(string text, bool rich, UiRect r, float fontSize, float scale, Rgba color, TextAlign align, bool shadow, bool bold)
+    private void DrawText(string text, bool rich, UiRect r, float fontSize, float scale, Rgba color, TextAlign align, bool shadow, bool bold)
     {
         var baseSize = MathF.Max(1f, fontSize * scale);
         var key = (text, rich, MathF.Round(r.W, 1), baseSize, scale, bold);
@@ -120,9 +166,9 @@ public sealed class UiRenderer
                 if (shadow)
                 {
                     var off = MathF.Max(1f, size * 0.06f);
-                    _fonts.Draw(piece.Text, at + new Vector2(off, off), size, bold, ShadowColor with { A = (byte)(ShadowColor.A * col.A / 255) });
+                    Glyphs(piece.Text, at + new Vector2(off, off), piece.Width, size, bold, ShadowColor with { A = (byte)(ShadowColor.A * col.A / 255) });
                 }
-                _fonts.Draw(piece.Text, at, size, bold, col);
+                Glyphs(piece.Text, at, piece.Width, size, bold, col);
                 x += piece.Width;
             }
             y += line.Height * gap;
@@ -135,12 +181,14 @@ public sealed class UiRenderer
     {
         if (!f.Enabled) return;
         var round = 0.5f;
-        Raylib.DrawRectangleRounded(r.ToRectangle(), round, 8, f.Back.ToColor());
+        Rounded(r, round, 8, f.Back);
         if (f.FillAmount > 0)
         {
             var inset = MathF.Max(1f, 2f * scale);
-            var inner = new UiRect(r.X + inset, r.Y + inset, (r.W - 2 * inset) * f.FillAmount, r.H - 2 * inset);
-            if (inner.W > 0.5f) Raylib.DrawRectangleRounded(inner.ToRectangle(), round, 8, f.Color.ToColor());
+            // To the half pixel: a meter that drains a little every frame is drawn again only when that shows.
+            var width = MathF.Round((r.W - 2 * inset) * f.FillAmount * 2f) / 2f;
+            var inner = new UiRect(r.X + inset, r.Y + inset, width, r.H - 2 * inset);
+            if (inner.W > 0.5f) Rounded(inner, round, 8, f.Color);
         }
         if (f.Label.Length > 0)
         {
@@ -148,8 +196,8 @@ public sealed class UiRenderer
             var w = _fonts.Measure(f.Label, size, true);
             var at = new Vector2(r.X - w - 8f * scale, r.Y + (r.H - size) / 2f);
             if (at.X < 0) at = new Vector2(r.X + 6f * scale, r.Y + (r.H - size) / 2f);
-            _fonts.Draw(f.Label, at + new Vector2(1.5f, 1.5f), size, true, ShadowColor);
-            _fonts.Draw(f.Label, at, size, true, Rgba.White);
+            Glyphs(f.Label, at + new Vector2(1.5f, 1.5f), w, size, true, ShadowColor);
+            Glyphs(f.Label, at, w, size, true, Rgba.White);
         }
     }
 
@@ -163,10 +211,10 @@ public sealed class UiRenderer
         var drop = pressed ? 0f : MathF.Max(1f, 4f * scale);
         var face = new UiRect(r.X, r.Y + (pressed ? drop + 2f * scale : 0f), r.W, r.H);
         var roundness = MathF.Min(0.5f, 18f * scale / MathF.Max(1f, MathF.Min(r.W, r.H)) * 2f);
-        if (!pressed) Raylib.DrawRectangleRounded(new UiRect(r.X, r.Y + drop, r.W, r.H).ToRectangle(), roundness, 10, Tint(color, 0.6f).ToColor());
-        Raylib.DrawRectangleRounded(face.ToRectangle(), roundness, 10, color.ToColor());
+        if (!pressed) Rounded(new UiRect(r.X, r.Y + drop, r.W, r.H), roundness, 10, Tint(color, 0.6f));
+        Rounded(face, roundness, 10, color);
         // A soft highlight across the top half gives the face a little depth.
-        Raylib.DrawRectangleRounded(new UiRect(face.X + 3 * scale, face.Y + 3 * scale, face.W - 6 * scale, face.H * 0.42f).ToRectangle(), roundness, 10, new Color(255, 255, 255, 38));
+        Rounded(new UiRect(face.X + 3 * scale, face.Y + 3 * scale, face.W - 6 * scale, face.H * 0.42f), roundness, 10, new Rgba(255, 255, 255, 38));
 
         var textColor = b.Interactable ? b.TextColor : new Rgba(70, 70, 70);
         var icon = b.Icon;
@@ -177,7 +225,7 @@ public sealed class UiRenderer
             var iconRect = hasLabel
                 ? new UiRect(face.X + face.H * 0.2f, face.Y + (face.H - side) / 2f, side, side)
                 : new UiRect(face.X + (face.W - side) / 2f, face.Y + (face.H - side) / 2f, side, side);
-            Pictures.Draw(icon, iconRect, textColor, 0);
+            Picture(icon, iconRect, textColor, 0);
             if (hasLabel)
             {
                 var left = iconRect.X + side + 4 * scale;
@@ -203,12 +251,12 @@ public sealed class UiRenderer
         if (!b.Interactable && icon.Length == 0)
         {
             var side = MathF.Min(26f * scale, face.H * 0.4f);
-            Pictures.Draw("lock", new UiRect(face.X + face.W - side - 6 * scale, face.Y + 6 * scale, side, side), new Rgba(90, 90, 90), 0);
+            Picture("lock", new UiRect(face.X + face.W - side - 6 * scale, face.Y + 6 * scale, side, side), new Rgba(90, 90, 90), 0);
         }
         if (ReferenceEquals(router.Focused, b))
         {
             var ring = new UiRect(face.X - 5 * scale, face.Y - 5 * scale, face.W + 10 * scale, face.H + 10 * scale);
-            Raylib.DrawRectangleRoundedLinesEx(ring.ToRectangle(), roundness, 10, MathF.Max(2f, 3.5f * scale), FocusColor.ToColor());
+            Outline(ring, roundness, 10, MathF.Max(2f, 3.5f * scale), FocusColor);
         }
     }
 
@@ -224,18 +272,19 @@ public sealed class UiRenderer
     private void KeyBadge(string hint, UiRect face, float scale)
     {
         var size = MathF.Max(9f, 13f * scale);
-        var w = _fonts.Measure(hint, size, true) + 8 * scale;
+        var textWidth = _fonts.Measure(hint, size, true);
+        var w = textWidth + 8 * scale;
         var h = size + 4 * scale;
         var badge = new UiRect(face.X + face.W - w * 0.8f, face.Y - h * 0.35f, w, h);
-        Raylib.DrawRectangleRounded(badge.ToRectangle(), 0.5f, 6, new Color(30, 34, 40, 215));
-        _fonts.Draw(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), size, true, new Rgba(255, 255, 255, 235));
+        Rounded(badge, 0.5f, 6, new Rgba(30, 34, 40, 215));
+        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, new Rgba(255, 255, 255, 235));
     }
 
     private void Hold(UiHoldButton h, UiRect r, float scale)
     {
         var color = h.Held ? Tint(h.Color, 1.6f) with { A = (byte)Math.Min(255, h.Color.A + 50) } : h.Color;
-        Raylib.DrawRectangleRounded(r.ToRectangle(), 0.35f, 10, color.ToColor());
-        Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Color(255, 255, 255, h.Held ? 230 : 120));
+        Rounded(r, 0.35f, 10, color);
+        Outline(r, 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Rgba(255, 255, 255, (byte)(h.Held ? 230 : 120)));
         var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
         DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, bold: true);
         var hint = ActionHint(h.Binding);
@@ -255,14 +304,16 @@ public sealed class UiRenderer
         _ => "Brake",
     };
 
-    private static void SteeringWheel(UiSteeringWheel w, UiRect r)
+    private void SteeringWheel(UiSteeringWheel w, UiRect r)
     {
-        var tint = w.Grabbed ? new Color(255, 255, 255, 240) : new Color(235, 235, 235, 190);
+        var tint = w.Grabbed ? new Rgba(255, 255, 255, 240) : new Rgba(235, 235, 235, 190);
         var s = MathF.Min(r.W, r.H);
         var sq = new UiRect(r.X + (r.W - s) / 2, r.Y + (r.H - s) / 2, s, s);
-        Raylib.DrawCircleV(new Vector2(sq.X + s / 2, sq.Y + s / 2), s * 0.47f, new Color(20, 20, 20, 90));
-        Pictures.Wheel(sq, tint, w.Value * 120f);
+        _rec.Add(new DrawCommand(DrawOp.Disc, new UiRect(sq.X + s / 2, sq.Y + s / 2, s * 0.47f, s * 0.47f), new Rgba(20, 20, 20, 90)));
+        _rec.Add(new DrawCommand(DrawOp.Wheel, sq, tint, w.Value * 120f));
     }
+
+    public void Dispose() => _layer.Dispose();
 
     private static Rgba Grey(Rgba c)
     {

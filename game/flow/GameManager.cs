@@ -248,11 +248,11 @@ public sealed class GameManager : GameComponent
             case "mainmenu":
                 Game.TimeScale = 1f;
                 State.GameManager.homeback = true;
-                Game.Scenes.LoadScene(MainMenuScene);
+                Game.Scenes.LoadScene(MainMenuScene, timeScale: 1f);
                 break;
             case "next":
                 Game.TimeScale = 1f;
-                Game.Scenes.LoadScene(MainMenuScene);
+                Game.Scenes.LoadScene(MainMenuScene, timeScale: 1f);
                 break;
             case "resume":
                 Game.TimeScale = 1f;
@@ -345,46 +345,11 @@ public sealed class GameManager : GameComponent
     public void press_StartRotation()
     {
         var shared = State.GameManager;
-        if (shared.choice1)
-        {
-            HarvesterBlade.Translate(BladeDrop);
-            OldRotatingBlade.SetActive(false);
-            RotatingBlade.SetActive(true);
-            shared.choice1 = false;
-        }
-        else
-        {
-            HarvesterBlade.Translate(BladeLift);
-            RotatingBlade.SetActive(false);
-            OldRotatingBlade.SetActive(true);
-            shared.choice1 = true;
-        }
+        ControllerToggles.PressBlade(ref shared.choice1, HarvesterBlade, OldRotatingBlade, RotatingBlade);
     }
 
     /// <summary>Cycles the steering mode: buttons, on-screen wheel, tilt, buttons.</summary>
-    public void Fcontrollers()
-    {
-        var kit = Game.Get<VehicleKit>();
-        if (!issteering && !isaccelometer)
-        {
-            issteering = true;
-            kit.SteeringWheelOn = true;
-            kit.TiltOn = false;
-        }
-        else if (issteering && !isaccelometer)
-        {
-            isaccelometer = true;
-            kit.TiltOn = true;
-            kit.SteeringWheelOn = false;
-        }
-        else
-        {
-            issteering = false;
-            isaccelometer = false;
-            kit.TiltOn = false;
-            kit.SteeringWheelOn = false;
-        }
-    }
+    public void Fcontrollers() => ControllerToggles.CycleSteering(ref issteering, ref isaccelometer, Game.Get<VehicleKit>());
 
     private void HideArrows()
     {

@@ -12,25 +12,31 @@ namespace Furrow.Game.Implements;
 public sealed class newattach : GameComponent
 #pragma warning restore CS8981
 {
+    public const string CultivatorTag = "CulTag";
+    public const string DrillTag = "cutterTag";
+    public const string SprayerTag = "stag";
+    public const string TrolleyTag = "tro";
+    public const string BladeTag = "Btag";
+
     public override void OnBodyStay(SceneObject other)
     {
         var f = State.newattach;
         switch (other.Tag)
         {
-            case "CulTag":
+            case CultivatorTag:
                 f.isculti = true;
                 Log.Write("Enter");
                 break;
-            case "cutterTag":
+            case DrillTag:
                 f.iscutter = true;
                 break;
-            case "stag":
+            case SprayerTag:
                 f.isspray = true;
                 break;
-            case "tro":
+            case TrolleyTag:
                 f.istrolly = true;
                 break;
-            case "Btag":
+            case BladeTag:
                 f.isblade = true;
                 break;
         }

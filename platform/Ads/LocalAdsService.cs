@@ -5,14 +5,24 @@ namespace Furrow.Platform.Ads;
 public enum AdView { Banner, BottomRect, TopRect }
 
 /// <summary>
-/// The local ads service: no ad network is reachable, so it keeps placeholder views with their
-/// visibility, records every call in order and logs it. The host draws what is visible.
+/// The local ads service: no ad network is reachable, so it keeps house views with their
+/// visibility, records every call in order and logs it. The host draws what is visible and feeds
+/// it real time: an interstitial loads a moment after it is requested, however the game's clock runs.
 /// </summary>
 public sealed class LocalAdsService : IAdsService
 {
+    public const string Interstitial = "interstitial";
+    public const string Video = "video";
+
+    /// <summary>Real seconds from an interstitial's request until it is loaded.</summary>
+    public const double LoadSeconds = 1.5;
+
     private readonly GameLog _log;
     private readonly List<string> _calls = new();
     private readonly bool[] _visible = new bool[3];
+    private readonly int[] _shows = new int[4];
+    private bool _requested;
+    private double _requestedAt = -1;
 
     public LocalAdsService(GameLog log) => _log = log;
 
@@ -23,16 +33,36 @@ public sealed class LocalAdsService : IAdsService
 
     public int BannerPosition { get; private set; }
 
-    public bool InterstitialLoaded { get; set; }
+    public bool InterstitialLoaded { get; private set; }
+
+    /// <summary>An interstitial has been asked for and is still loading.</summary>
+    public bool InterstitialLoading => _requested;
 
     public bool VideoInitialized { get; private set; }
 
-    /// <summary>A full-screen view is up (interstitial or its video fallback) until the player closes it.</summary>
+    /// <summary>A full-screen view is up (<see cref="Interstitial"/> or its <see cref="Video"/> fallback) until the player closes it.</summary>
     public string? FullScreenShowing { get; private set; }
 
     public bool IsVisible(AdView view) => _visible[(int)view];
 
+    /// <summary>How often the view has been shown: the host turns to the next house card each time.</summary>
+    public int Shows(AdView view) => _shows[(int)view];
+
+    public int FullScreenShows => _shows[3];
+
     public void ClearCalls() => _calls.Clear();
+
+    /// <summary>Advances loading on real time; the host calls it every drawn frame.</summary>
+    public void Update(double realSeconds)
+    {
+        if (!_requested) return;
+        if (_requestedAt < 0) _requestedAt = realSeconds;
+        if (realSeconds - _requestedAt < LoadSeconds) return;
+        _requested = false;
+        _requestedAt = -1;
+        InterstitialLoaded = true;
+        _log.Write("ads: interstitial loaded");
+    }
 
     public void InitializeBanner(string unitId, int position)
     {
@@ -41,13 +71,13 @@ public sealed class LocalAdsService : IAdsService
         BannerPosition = position is >= 0 and <= 2 ? position : 0;
         _visible[(int)AdView.Banner] = false;
         _visible[(int)AdView.BottomRect] = false;
-        _visible[(int)AdView.TopRect] = true;
+        Set(AdView.TopRect, true);
     }
 
     public void InitializeFullScreen(string unitId)
     {
         Record(nameof(InitializeFullScreen));
-        InterstitialLoaded = true;
+        Request();
     }
 
     public void InitializeVideo(string gameId)
@@ -72,20 +102,34 @@ public sealed class LocalAdsService : IAdsService
     {
         Record(nameof(ShowFullScreen));
         // With no interstitial loaded the video view stands in; showing one uses it up until it is closed.
-        FullScreenShowing = InterstitialLoaded ? "interstitial" : "video";
+        FullScreenShowing = InterstitialLoaded ? Interstitial : Video;
         InterstitialLoaded = false;
+        _shows[3]++;
     }
 
-    /// <summary>The player closed the full-screen view; the next interstitial loads at once.</summary>
+    /// <summary>The player closed the full-screen view; after an interstitial the next one is requested at once.</summary>
     public void CloseFullScreen()
     {
-        if (FullScreenShowing == "interstitial") InterstitialLoaded = true;
+        if (FullScreenShowing == Interstitial) Request();
         FullScreenShowing = null;
+    }
+
+    private void Request()
+    {
+        if (InterstitialLoaded || _requested) return;
+        _requested = true;
+        _requestedAt = -1;
     }
 
     private void Set(string op, AdView view, bool visible)
     {
         Record(op);
+        Set(view, visible);
+    }
+
+    private void Set(AdView view, bool visible)
+    {
+        if (visible && !_visible[(int)view]) _shows[(int)view]++;
         _visible[(int)view] = visible;
     }
 

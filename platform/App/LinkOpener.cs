@@ -31,7 +31,7 @@ public sealed class LinkOpener
         var text = uri!.AbsoluteUri;
         try
         {
-            if (OperatingSystem.IsWindows()) _launcher.Start("explorer.exe", new[] { text });
+            if (OperatingSystem.IsWindows()) _launcher.Start(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe"), new[] { text });
             else if (OperatingSystem.IsMacOS()) _launcher.Start("open", new[] { text });
             else _launcher.Start("xdg-open", new[] { text });
             return true;

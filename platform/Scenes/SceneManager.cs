@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly GameInstance _game;
     private readonly List<SceneDefinition> _scenes = new();
     private SceneDefinition? _pending;
+    private float? _pendingTimeScale;
 
     internal SceneManager(GameInstance game) => _game = game;
 
@@ -28,13 +29,23 @@ public sealed class SceneManager
         _scenes.Sort((a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
     }
 
-    public void LoadScene(int buildIndex) =>
+    public void LoadScene(int buildIndex)
+    {
         _pending = _scenes.Find(s => s.BuildIndex == buildIndex)
                    ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
+        _pendingTimeScale = null;
+    }
 
-    public void LoadScene(string name) =>
+    /// <summary>
+    /// Loads a scene by name at the end of the frame. With a time scale, the new scene starts at
+    /// it whatever else set the scale later in the same frame.
+    /// </summary>
+    public void LoadScene(string name, float? timeScale = null)
+    {
         _pending = _scenes.Find(s => s.Name == name)
                    ?? throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
+        _pendingTimeScale = timeScale;
+    }
 
     public void ReloadCurrent() => LoadScene(CurrentIndex);
 
@@ -50,6 +61,8 @@ public sealed class SceneManager
         if (_pending == null) return;
         var scene = _pending;
         _pending = null;
+        if (_pendingTimeScale is { } scale) _game.TimeScale = scale;
+        _pendingTimeScale = null;
         var world = _game.World;
         world.Clear();
         world.Physics.Clear();

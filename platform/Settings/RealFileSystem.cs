@@ -5,9 +5,41 @@ public sealed class RealFileSystem : IFileSystem
 {
     public static readonly RealFileSystem Instance = new();
 
-    public bool Exists(string path) => File.Exists(path);
+    public FileKind Probe(string path, out long length)
+    {
+        length = 0;
+        if (OperatingSystem.IsLinux() && LinuxFileStatus.TryProbe(path, out var kind, out length)) return kind;
+        if (Directory.Exists(path)) return FileKind.Folder;
+        if (!File.Exists(path)) return Exists(path) ? FileKind.Other : FileKind.Missing;
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null)
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is not FileInfo target || !target.Exists) return FileKind.Other;
+            info = target;
+        }
+        if (OperatingSystem.IsWindows() && info.Attributes.HasFlag(FileAttributes.Device)) return FileKind.Other;
+        length = info.Length;
+        // Without a file type to ask for, a pipe or a device shows as an empty file: never open one,
+        // since opening a pipe waits for a writer. An empty settings file is damaged anyway.
+        return length == 0 && !OperatingSystem.IsWindows() ? FileKind.Other : FileKind.Regular;
+    }
 
-    public string ReadAllText(string path) => File.ReadAllText(path);
+    public byte[] ReadBytes(string path, int limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        var buffer = new byte[Math.Min(limit + 1L, Math.Max(fs.Length + 1, 4096))];
+        var total = 0;
+        while (total <= limit)
+        {
+            if (total == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
+            var n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        return buffer[..total];
+    }
+
+    public bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
@@ -20,7 +52,14 @@ public sealed class RealFileSystem : IFileSystem
 
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
-    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+    public void Move(string source, string destination)
+    {
+        if (Directory.Exists(source) && new FileInfo(source).LinkTarget == null) Directory.Move(source, destination);
+        else File.Move(source, destination, overwrite: false);
+    }
 
     public void Delete(string path) => File.Delete(path);
+
+    public IReadOnlyList<string> ListFiles(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern).Select(f => Path.GetFileName(f)).ToArray() : [];
 }

@@ -19,7 +19,7 @@ public class LinkOpenerTests
     }
 
     private static string ExpectedOpener =>
-        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        OperatingSystem.IsWindows() ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe") : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     [Theory]
     [InlineData("https://example.com/")]

@@ -26,22 +26,36 @@ public class LocalAdsServiceTests
     }
 
     [Fact]
-    public void FullScreenFallsBackToVideoUntilAnInterstitialIsLoadedAndClosingOneLoadsTheNext()
+    public void FullScreenFallsBackToVideoUntilAnInterstitialHasLoadedAndClosingOneRequestsTheNext()
     {
         var ads = new LocalAdsService(new GameLog());
         ads.ShowFullScreen();
-        Assert.Equal("video", ads.FullScreenShowing);
+        Assert.Equal(LocalAdsService.Video, ads.FullScreenShowing);
         ads.CloseFullScreen();
         Assert.Null(ads.FullScreenShowing);
         Assert.False(ads.InterstitialLoaded);
+        Assert.False(ads.InterstitialLoading);
 
+        // Requested, then loaded a moment of real time later.
         ads.InitializeFullScreen("unit");
+        ads.Update(10.0);
         ads.ShowFullScreen();
-        Assert.Equal("interstitial", ads.FullScreenShowing);
-        Assert.False(ads.InterstitialLoaded);
+        Assert.Equal(LocalAdsService.Video, ads.FullScreenShowing);
         ads.CloseFullScreen();
+        ads.Update(10.0 + LocalAdsService.LoadSeconds - 0.01);
+        Assert.False(ads.InterstitialLoaded);
+        ads.Update(10.0 + LocalAdsService.LoadSeconds);
         Assert.True(ads.InterstitialLoaded);
+
         ads.ShowFullScreen();
-        Assert.Equal("interstitial", ads.FullScreenShowing);
+        Assert.Equal(LocalAdsService.Interstitial, ads.FullScreenShowing);
+        Assert.False(ads.InterstitialLoaded);
+        Assert.False(ads.InterstitialLoading);
+        ads.CloseFullScreen();
+        Assert.True(ads.InterstitialLoading);
+        ads.Update(50.0);
+        ads.Update(50.0 + LocalAdsService.LoadSeconds);
+        ads.ShowFullScreen();
+        Assert.Equal(LocalAdsService.Interstitial, ads.FullScreenShowing);
     }
 }

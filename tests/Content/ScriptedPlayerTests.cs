@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Autoplay;
+using Furrow.Platform.Input;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
@@ -66,7 +67,7 @@ public class ScriptedPlayerTests
         Assert.False(p.Won);
         Assert.Contains("no progress", p.Failure);
         Assert.True(y.Tractor.WorldPosition.Z < 30, "the wall held");
-        Assert.True(y.T.Game.Get<VehicleKit>().Scripted.Brake, "a stuck player stands on the brake");
+        Assert.True(y.T.Game.Input.IsDown(GameAction.Brake), "a stuck player stands on the brake");
     }
 
     [Theory]

@@ -11,6 +11,8 @@ public class AdCloseGateTests
     {
         var ads = new LocalAdsService(new GameLog());
         ads.InitializeFullScreen("unit");
+        ads.Update(0);
+        ads.Update(LocalAdsService.LoadSeconds);
         var gate = new AdCloseGate(3f);
 
         Assert.False(gate.Poll(ads, 10.0, closeClicked: false, closeKey: false));

@@ -20,6 +20,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(new[] { "--level", "x" }, 2, "", "not \"x\"")]
     [InlineData(new[] { "--wat" }, 2, "", "Usage: furrow")]
     [InlineData(new[] { "--headless", "--level", "1" }, 2, "", "--headless needs --demo")]
+    [InlineData(new[] { "--stress-save", "5" }, 2, "", "--stress-save needs --data-dir")]
     public void BadOrHelpArgumentsExitWithTheirCodeAndMessage(string[] args, int code, string stdoutPart, string stderrPart)
     {
         var r = ProgramRunner.Run(args);

@@ -77,7 +77,7 @@ public class RendererMathTests
     }
 
     [Fact]
-    public void StaticVisualsAreRebakedOnlyWhenWhatIsShownChanges()
+    public void StaticVisualsAreMeshedOnceAndShowingOrHidingThemOnlyChangesWhatIsDrawn()
     {
         SceneObject? level2 = null;
         SceneObject? cell = null;
@@ -90,33 +90,95 @@ public class RendererMathTests
             level2.SetActive(false);
             cell = w.CreateObject("cell", level2);
             cell.Visual = new Visual { Static = true }.Box(Vector3.Zero, Vector3.One, Rgba.White);
+            // Far off in another chunk, shown from the start.
+            var shed = w.CreateObject("shed", farm);
+            shed.LocalPosition = new Vector3(3 * StaticBatches.ChunkSize, 0, 0);
+            shed.Visual = new Visual { Static = true }.Box(Vector3.Zero, Vector3.One, Rgba.White);
             tractor = w.CreateObject("tractor");
             tractor.Visual = new Visual().Box(Vector3.Zero, Vector3.One, Rgba.White);
         });
         var batches = new StaticBatches();
 
+        // At set-up the hidden cell is meshed with the rest, and only what is shown is drawn.
         batches.Refresh(t.World);
         Assert.Single(batches.Changed);
         var farmGroup = batches.Groups[batches.Changed[0]];
-        Assert.Equal(12, farmGroup.Mesh.TriangleCount);
+        Assert.Equal(36, farmGroup.Mesh.TriangleCount);
+        Assert.Equal(2, farmGroup.Chunks.Count);
+        Assert.Equal(24 * 3, farmGroup.ShownVertices);
 
-        // Moving visuals and an unchanged scene cost no rebake.
+        // Moving visuals and an unchanged scene change nothing.
         tractor!.LocalPosition += Vector3.UnitX;
         tractor.SetActive(false);
         tractor.SetActive(true);
         batches.Refresh(t.World);
         Assert.Empty(batches.Changed);
-        Assert.Equal(1, batches.Rebuilds);
 
         level2!.SetActive(true);
         batches.Refresh(t.World);
-        Assert.Single(batches.Changed);
-        Assert.Equal(24, farmGroup.Mesh.TriangleCount);
+        Assert.Empty(batches.Changed);
+        Assert.Equal(36 * 3, farmGroup.ShownVertices);
+        // Barn and cell lie side by side in the mesh: one run draws both.
+        var near = farmGroup.Chunks.Single(c => c.Bounds.Centre.X < StaticBatches.ChunkSize);
+        Assert.Equal(1, near.RunCount);
+        Assert.Equal(24 * 3, farmGroup.Runs[near.FirstRun].Count);
 
         cell!.SetActive(false);
         batches.Refresh(t.World);
-        Assert.Equal(12, farmGroup.Mesh.TriangleCount);
-        Assert.Equal(3, batches.Rebuilds);
+        Assert.Equal(24 * 3, farmGroup.ShownVertices);
+        Assert.Equal(1, batches.Rebuilds);
+
+        // Only an object the scene did not have before makes the mesh again.
+        var late = t.World.CreateObject("late", level2);
+        late.Visual = new Visual { Static = true }.Box(Vector3.Zero, Vector3.One, Rgba.White);
+        batches.Refresh(t.World);
+        Assert.Single(batches.Changed);
+        Assert.Equal(48, farmGroup.Mesh.TriangleCount);
+        Assert.Equal(2, batches.Rebuilds);
+    }
+
+    [Fact]
+    public void MovingVisualsWithTheSamePartsShareOneModelMeshedInTheirOwnSpace()
+    {
+        var t = new TestGame().Load(w =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var sheep = w.CreateObject("sheep");
+                sheep.LocalPosition = new Vector3(i * 5, 0, 0);
+                sheep.Visual = new Visual().Box(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 2), Rgba.White);
+            }
+            w.CreateObject("dog").Visual = new Visual().Box(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), Rgba.White);
+            var hidden = w.CreateObject("hidden");
+            hidden.Visual = new Visual().Sphere(Vector3.Zero, 1, Rgba.White);
+            hidden.SetActive(false);
+        });
+        var models = new ModelMeshes();
+        models.Prepare(t.World);
+        // Three sheep, the dog and the hidden one, met at set-up: three models.
+        Assert.Equal(3, models.Added.Count);
+        var sheepModel = models.Of(t.World.Objects.First(o => o.Name == "sheep").Visual!);
+        Assert.All(t.World.Objects.Where(o => o.Name == "sheep"), o => Assert.Same(sheepModel, models.Of(o.Visual!)));
+        // Placed by its own pose when drawn, not where the first sheep stands; lit by the shader.
+        Assert.Equal(new Vector3(-0.5f, 0, -1), sheepModel.Bounds.Min);
+        Assert.All(sheepModel.Mesh.Normals.ToArray(), n => Assert.Equal(1f, n.Length(), 4));
+        models.Prepare(t.World);
+        Assert.Empty(models.Added);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, 1f, true)]
+    [InlineData(0f, 0f, -20f, 1f, false)]
+    [InlineData(0f, 0f, -20f, 25f, true)]
+    [InlineData(30f, 0f, 20f, 1f, false)]
+    [InlineData(8f, 0f, 20f, 1f, true)]
+    [InlineData(0f, 0f, 600f, 10f, false)]
+    [InlineData(0f, 0f, 400f, 10f, true)]
+    public void OnlyWhatIsInFrontOfTheCameraAndNearerThanTheFogIsSeen(float x, float y, float z, float radius, bool seen)
+    {
+        // Looking down +z with a 55 degree view on a wide screen; the fog ends at 500 m.
+        var cone = new ViewCone(Vector3.Zero, Vector3.UnitZ, 55, 16 / 9f, 500);
+        Assert.Equal(seen, cone.Sees(new Vector3(x, y, z), radius));
     }
 
     [Fact]
@@ -134,15 +196,15 @@ public class RendererMathTests
             cab = w.CreateObject("cab", tractor);
             cab.Visual = new Visual().Box(new Vector3(0, 1, 0), new Vector3(2, 2, 4), Rgba.White);
         });
-        var buffer = new MeshBuffer();
-        buffer.AddVisual(cab!.Visual!, MeshBuffer.PoseOf(cab));
+        var model = new MeshBuffer();
+        model.AddVisual(cab!.Visual!, Matrix4x4.Identity);
         var shadows = new BlobShadows();
         Assert.Same(tractor, BlobShadows.BodyOf(cab));
-        shadows.Include(tractor!, buffer.Positions);
+        shadows.Include(tractor!, Bounds.Of(model.Positions), MeshBuffer.PoseOf(cab));
 
-        var shadow = new MeshBuffer();
-        shadows.Emit(shadow);
-        var pos = shadow.Positions.ToArray();
+        var footprint = Assert.Single(shadows.Footprints());
+        var disc = BlobShadows.UnitDisc();
+        var pos = disc.Positions.ToArray().Select(p => Vector3.Transform(p, footprint)).ToArray();
         Assert.NotEmpty(pos);
         Assert.All(pos, p => Assert.InRange(p.Y, 0.01f, 0.05f));
         // Turned 90 degrees the long side runs along world x.

@@ -1,5 +1,6 @@
 using Furrow.Content;
 using Furrow.Autoplay;
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Settings;
@@ -16,7 +17,7 @@ internal sealed class FieldLevelPlay
     /// <summary>Fifteen minutes of player time: a stuck pilot fails here, not in a hang.</summary>
     public const int FrameLimit = 60 * 60 * 15;
 
-    private FieldLevelPlay(int level)
+    private FieldLevelPlay(int level, MissionStyle style)
     {
         Level = level;
         var settings = new MemorySettingsStore();
@@ -24,6 +25,7 @@ internal sealed class FieldLevelPlay
         settings.SetInt(ProgressKeys.Levels, level - 1);
         Test = new TestGame(settings, log: false);
         FurrowScenes.Register(Game);
+        Game.Preferences.SetInt(MissionStyles.PreferenceKey, (int)style);
     }
 
     public int Level { get; }
@@ -48,9 +50,9 @@ internal sealed class FieldLevelPlay
     public int Frames { get; private set; }
 
     /// <summary>Menu, Play, the level's button, into the gameplay scene with its first frame run.</summary>
-    public static FieldLevelPlay FromMenu(int level)
+    public static FieldLevelPlay FromMenu(int level, MissionStyle style = MissionStyle.Classic)
     {
-        var play = new FieldLevelPlay(level);
+        var play = new FieldLevelPlay(level, style);
         var game = play.Game;
         game.Scenes.LoadNow(FurrowScenes.Menu);
         play.Test.Step();

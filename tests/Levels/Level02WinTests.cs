@@ -11,7 +11,7 @@ public class Level02WinTests
     public void ScriptedPlayerFillsUpHitchesTheDrillAndSowsTheFieldToCompletion()
     {
         var play = FieldLevelPlay.FromMenu(2);
-        var pilot = Level02Pilot.Create();
+        var pilot = FieldPilot.ForLevel(2);
         play.Play(pilot);
 
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
@@ -37,7 +37,7 @@ public class Level02WinTests
         var play = FieldLevelPlay.FromMenu(2);
         play.LowMark = 0.19f;
         var drained = false;
-        var pilot = Level02Pilot.Create();
+        var pilot = FieldPilot.ForLevel(2);
         play.Play(pilot, p =>
         {
             // Once the first pass is sown halfway, the tank leaks down to almost nothing.

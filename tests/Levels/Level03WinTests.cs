@@ -10,7 +10,7 @@ public class Level03WinTests
     public void ScriptedPlayerConnectsTheSprayerTurnsTheWaterOnAndWatersTheFieldToCompletion()
     {
         var play = FieldLevelPlay.FromMenu(3);
-        var pilot = Level03Pilot.Create();
+        var pilot = FieldPilot.ForLevel(3);
         play.Play(pilot);
 
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");

@@ -9,7 +9,7 @@ public class Level05WinTests
     public void ScriptedPlayerConnectsTheChemicalSprayerAndSpraysTheCropRowsToCompletion()
     {
         var play = FieldLevelPlay.FromMenu(5);
-        var pilot = Level05Pilot.Create();
+        var pilot = FieldPilot.ForLevel(5);
         var sprayedBeforeWin = 0;
         play.Play(pilot, p =>
         {

@@ -16,7 +16,7 @@ public class Level06WinTests
         var header = world.FindByName("HarvesterBlade")!;
         var raised = header.LocalPosition.Y;
 
-        var pilot = Level06Pilot.Create();
+        var pilot = FieldPilot.ForLevel(6);
         play.Play(pilot);
 
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");

@@ -44,7 +44,8 @@ public class LevelFailureTests
         Assert.Equal(0f, game.Get<VehicleKit>().SpeedKmh);
 
         // And it plays on: the gauge drains again once the vehicle drives.
-        var input = game.Get<VehicleKit>().Scripted;
+        // The same hands that stood on the brake when the pilot finished.
+        var input = PlayerControls.For(game);
         input.Brake = false;
         input.Throttle = 1f;
         play.Test.Seconds(3);

@@ -21,7 +21,7 @@ public class MarketArrivalTests
             Test.Load(w =>
             {
                 var spot = w.CreateObject("trading point");
-                spot.Tag = PickLevel8Completion.ArrivalTag;
+                spot.Tag = TradingPointArrival.ArrivalTag;
                 spot.AddBox(new Vector3(2, 1, 2), trigger: false);
                 var other = w.CreateObject("other stop");
                 other.Tag = "HomeCol";
@@ -165,7 +165,7 @@ public class MarketArrivalTests
         var t = new TestGame(log: false).Load(w =>
         {
             var spot = w.CreateObject("trading point");
-            spot.Tag = PickLevel8Completion.ArrivalTag;
+            spot.Tag = TradingPointArrival.ArrivalTag;
             spot.AddBox(new Vector3(2, 1, 2), trigger: false);
             var a = w.CreateObject("tractor a");
             first = a.AddBody();

@@ -30,6 +30,12 @@ public class TrolleyErrandTests
         rig.Away();
         rig.At(tag);
         rig.Test.Seconds(25);
+        NothingPlays(rig);
+    }
+
+    /// <summary>No freeze, no viewpoint asked for, nothing scheduled.</summary>
+    private static void NothingPlays(RouteRig rig)
+    {
         Assert.False(rig.TractorBody.Frozen);
         Assert.Equal((0, false), rig.TakeRequest());
         Assert.Equal(0, rig.Test.World.PendingCallCount);
@@ -128,9 +134,7 @@ public class TrolleyErrandTests
 
         rig.At(second);
         rig.Test.Step(5);
-        Assert.False(rig.TractorBody.Frozen);
-        Assert.Equal((0, false), rig.TakeRequest());
-        Assert.Equal(0, rig.Test.World.PendingCallCount);
+        NothingPlays(rig);
     }
 
     [Fact]

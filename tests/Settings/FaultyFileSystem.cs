@@ -4,10 +4,10 @@ namespace Furrow.Tests.Settings;
 
 /// <summary>
 /// The real file system with one fault put in: the chosen step throws as a crash or a full disk
-/// would, after doing on disk what such a crash leaves behind. Clean-up after a fault is skipped,
-/// as it would be when the process dies.
+/// would, after doing on disk what such a fault leaves behind. After a crash the clean-up is
+/// skipped, as it would be when the process dies; after a full disk it still runs.
 /// </summary>
-public sealed class FaultyFileSystem(string failAt) : IFileSystem
+public sealed class FaultyFileSystem(string failAt = "", bool crash = true) : IFileSystem
 {
     public const string CreateDir = "create dir";
     public const string WriteTemp = "write temp";
@@ -19,9 +19,22 @@ public sealed class FaultyFileSystem(string failAt) : IFileSystem
 
     public bool Failed { get; private set; }
 
-    public bool Exists(string path) => _real.Exists(path);
+    /// <summary>Reads are refused, as for a file of another user or one that another program holds.</summary>
+    public bool RefuseReads { get; set; }
 
-    public string ReadAllText(string path) => _real.ReadAllText(path);
+    /// <summary>How many times a file's bytes were asked for.</summary>
+    public int Reads { get; private set; }
+
+    public FileKind Probe(string path, out long length) => _real.Probe(path, out length);
+
+    public byte[] ReadBytes(string path, int limit)
+    {
+        Reads++;
+        if (RefuseReads) throw new UnauthorizedAccessException($"injected: access to {path} is denied");
+        return _real.ReadBytes(path, limit);
+    }
+
+    public bool Exists(string path) => _real.Exists(path);
 
     public void CreateDirectory(string path)
     {
@@ -56,8 +69,10 @@ public sealed class FaultyFileSystem(string failAt) : IFileSystem
 
     public void Delete(string path)
     {
-        if (!Failed) _real.Delete(path);
+        if (!Failed || !crash) _real.Delete(path);
     }
+
+    public IReadOnlyList<string> ListFiles(string folder, string pattern) => _real.ListFiles(folder, pattern);
 
     private void Fail()
     {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Reflection;
+using Furrow.Content.Gameplay.Fields;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Flow;
+using Furrow.Game.Presentation;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay.Tasks;
+
+/// <summary>
+/// The counted objects of each level root: what the level's job makes appear carries the counted
+/// component, weighted so that doing most of the job raises the 100 events and nothing else does.
+/// Every counted object is authored hidden: it counts when the job first shows it.
+/// </summary>
+public static class TaskCounting
+{
+    public const string TallyName = "Tally";
+
+    /// <summary>Events per worked cell, by level: enough that the job, not a corner of it, reaches 100.</summary>
+    public static readonly IReadOnlyDictionary<int, int> EventsPerCell = new Dictionary<int, int>
+    {
+        [1] = 3, // 36 ploughed cells: 34 complete the level
+        [2] = 3, // 44 sown cells: 34
+        [3] = 4, // 32 watered cells: 25
+        [5] = 5, // 24 sprayed crop cells: 20
+        [6] = 5, // 24 cut crop cells: 20
+    };
+
+    public static readonly Rgba SprayedSheen = new(206, 236, 255, 150);
+    public static readonly Rgba Stubble = new(196, 160, 70);
+
+    public static void Author(GameManager m)
+    {
+        var world = m.Object.World;
+        foreach (var grid in world.ComponentsOf<PloughingGrid>().ToList()) WeighLooks(grid, 1);
+        foreach (var grid in world.ComponentsOf<FeedProcessingLvl2>().ToList()) WeighLooks(grid, 2);
+        foreach (var grid in world.ComponentsOf<SprayStart>().ToList()) WeighLooks(grid, 3);
+        foreach (var boom in world.ComponentsOf<SprayLvl5>().ToList()) MarkCrops(boom.Object, m.SprayEffect, m.Levels[4], EventsPerCell[5], cut: false);
+        foreach (var blade in world.ComponentsOf<Harvesting>().ToList()) MarkCrops(blade.Object, m.RotatingBlade, m.Levels[5], EventsPerCell[6], cut: true);
+    }
+
+    /// <summary>Gives an object that many counted children: they count when it first shows.</summary>
+    public static void Weigh(SceneObject shown, int events)
+    {
+        for (var i = 0; i < events; i++) shown.World.CreateObject(TallyName, shown).AddComponent<onatctve>();
+    }
+
+    /// <summary>Every worked look a cell grid shows (its object and array references) becomes counted.</summary>
+    private static void WeighLooks(Component grid, int level)
+    {
+        foreach (var f in grid.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (f.GetValue(grid) is SceneObject look) Weigh(look, EventsPerCell[level]);
+            else if (f.GetValue(grid) is SceneObject[] looks)
+                foreach (var l in looks) Weigh(l, EventsPerCell[level]);
+        }
+    }
+
+    /// <summary>
+    /// A mark for every crop cell of the level, shown the first time the working implement meets
+    /// the cell: dew on a sprayed crop, or stubble where the blade cut it (the crop goes).
+    /// </summary>
+    private static void MarkCrops(SceneObject implement, SceneObject working, SceneObject root, int events, bool cut)
+    {
+        var mark = implement.AddComponent<WorkMark>(w => w.Working = working);
+        foreach (var cell in Descendants(root).ToList())
+        {
+            if (!CropRows.ByTag.ContainsKey(cell.Tag)) continue;
+            var look = cell.World.CreateObject(cut ? "Stubble" : "Sprayed", cell.Parent);
+            look.WorldPosition = cell.WorldPosition;
+            look.Visual = cut ? StubbleLook() : SheenLook();
+            look.SetActive(false);
+            Weigh(look, events);
+            mark.Marks[cell.Tag] = look;
+            if (cut) mark.Cut[cell.Tag] = cell;
+        }
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o)
+    {
+        foreach (var c in o.Children)
+        {
+            yield return c;
+            foreach (var d in Descendants(c)) yield return d;
+        }
+    }
+
+    private static Visual SheenLook() =>
+        new Visual().Box(new Vector3(0, 0.76f, 0), new Vector3(3.5f, 0.04f, 2.4f), SprayedSheen);
+
+    private static Visual StubbleLook()
+    {
+        var v = new Visual().Box(new Vector3(0, 0.12f, 0), new Vector3(3.6f, 0.16f, 2.5f), Stubble);
+        for (var i = 0; i < 3; i++) v.Box(new Vector3(0, 0.22f, -0.8f + i * 0.8f), new Vector3(3.4f, 0.06f, 0.2f), CropField.RipeTip);
+        return v;
+    }
+}

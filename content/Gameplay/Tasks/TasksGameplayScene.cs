@@ -1,0 +1,176 @@
+using System.Numerics;
+using Furrow.Content.Common;
+using Furrow.Game.Flow;
+using Furrow.Game.Implements;
+using Furrow.Game.Presentation;
+using Furrow.Game.State;
+using Furrow.Platform;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Content.Gameplay.Tasks;
+
+/// <summary>
+/// The gameplay scene under the second-generation controller: the same farm, vehicles, HUD and
+/// level roots as the classic scene, with the first-generation controller left switched off,
+/// the intro panel, the task count, the tag-driven hitch sensors and the counted objects.
+/// </summary>
+public static class TasksGameplayScene
+{
+    public const string IntroPanelName = "IntroPanel";
+    public const string OkButtonName = "OkButton";
+    public const string HitchSensorName = "newattach";
+
+    public static void Build(GameInstance game)
+    {
+        var built = GameplayScene.BuildShared(game);
+        var world = game.World;
+        var m = built.Manager;
+        var hud = built.Hud;
+        var level = game.Get<SharedState>().GuiManager.LevelNumber;
+
+        // Authored switched off: it never loads, so it neither sets the level up nor completes it.
+        m.Object.SetActive(false);
+        world.CreateObject("FieldSwitches").AddComponent<FieldSwitchesAtRest>();
+
+        var ngm = world.CreateObject("newGameManager").AddComponent<newGameManager>();
+        var (intro, label) = BuildIntroPanel(hud.Canvas, ngm);
+        BuildCount(hud.Canvas);
+        // The intro panel carries the briefing here; the classic briefing label stays hidden.
+        hud.Canvas.FindChild("Briefing")?.SetActive(false);
+
+        // One sprayer pair and button per level: the level's own.
+        var chemical = level == 5;
+        ngm.oldcultor = m.oldCultivator;
+        ngm.newcultor = m.Cultivator;
+        ngm.startcultibtn = m.StartButton;
+        ngm.oldcutter = m.oldCutter;
+        ngm.newcutter = m.Cutter;
+        ngm.startcutterbtn = m.CutterButton;
+        ngm.oldspray = chemical ? m.OldSprayMachinelvl5 : m.oldSprayMachine;
+        ngm.newspray = chemical ? m.SprayMachinelvl5 : m.SprayMachine;
+        ngm.spraybtn = chemical ? m.SprayButtonLvl5 : m.SprayButton;
+        ngm.StartBladeBtn = m.StartRotationButton;
+        ngm.connectbtn = m.ConnectButton;
+        ngm.oldtrolly = m.OldTrolly;
+        ngm.newtrolly = m.Trolly;
+        ngm.oldblade = m.OldBlade;
+        ngm.newblade = m.Blade;
+        ngm.levels = m.Levels;
+        ngm.levelcom = m.CompletePanel;
+        ngm.Riceon = m.wheatBag;
+        ngm.newRiceon = m.Rice1Lvl8;
+        ngm.intropanel = intro;
+        ngm.intero = label;
+        ngm.tracter = m.Tractor;
+        ngm.cameraPlayer = m.TractorCamera;
+        ngm.cameralevel6 = built.Harvester.Camera;
+        ngm.PausePanel = m.PausePanel;
+        ngm.OldRotatingBlade = m.OldRotatingBlade;
+        ngm.RotatingBlade = m.RotatingBlade;
+        ngm.HarvesterBlade = m.HarvesterBlade;
+        ngm.DriveControls = m.DriveControls;
+        ngm.arrows = m.Arrow;
+
+        // What the classic controller would show at its set-up is authored in place here.
+        m.wheatBag.SetActive(false);
+        m.Level3Field.SetActive(true);
+        foreach (var arrow in m.Arrow) arrow.SetActive(true);
+        m.BrakeButton.SetActive(false);
+
+        AddHitchSensors(world, built);
+        TaskCounting.Author(m);
+        Bind(hud, ngm);
+    }
+
+    /// <summary>
+    /// The tag-driven hitch: a sensor on each vehicle, and each hitch zone tagged with its
+    /// implement's tag, so the sensor finds the implement by tag whatever the level.
+    /// </summary>
+    private static void AddHitchSensors(World world, GameplayScene.Built built)
+    {
+        Sensor(world, built.Tractor.Root, new Vector3(1.1f, 1.2f, 2.1f), new Vector3(0, 1.2f, 0.2f));
+        Sensor(world, built.Harvester.Root, new Vector3(1.5f, 1.5f, 3.4f), new Vector3(0, 1.5f, -0.3f));
+        var roots = built.Manager.Levels;
+        foreach (var zone in world.ComponentsOf<Attachtrolly>())
+        {
+            // The trolley's zone stands outside the roots: the trolley levels share it.
+            zone.Object.Tag = ImplementTag(LevelOf(zone.Object, roots));
+        }
+    }
+
+    /// <summary>The tag of the implement a level's hitch zone stands at; every level without a field implement hitches the trolley.</summary>
+    public static string ImplementTag(int? level) => level switch
+    {
+        1 => newattach.CultivatorTag,
+        2 => newattach.DrillTag,
+        3 or 5 => newattach.SprayerTag,
+        6 => newattach.BladeTag,
+        _ => newattach.TrolleyTag,
+    };
+
+    private static void Sensor(World world, SceneObject vehicle, Vector3 half, Vector3 centre)
+    {
+        var sensor = world.CreateObject(HitchSensorName, vehicle);
+        sensor.AddBox(half, trigger: true, centre);
+        sensor.AddComponent<newattach>();
+    }
+
+    private static int? LevelOf(SceneObject o, List<SceneObject> roots)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var i = roots.IndexOf(p);
+            if (i >= 0) return i + 1;
+        }
+        return null;
+    }
+
+    private static (SceneObject Panel, UiRichText Label) BuildIntroPanel(SceneObject canvas, newGameManager ngm)
+    {
+        var card = Ui.Modal(canvas, IntroPanelName, "Your job", UiKit.Wheat);
+        var label = UiElement.Create<UiRichText>(canvas.World, card, "intero", Anchor.Top, new Vector2(0, 116), new Vector2(560, 130), t =>
+        {
+            t.FontSize = 28;
+            t.Color = UiKit.Cream;
+        });
+        Ui.Button(card, OkButtonName, "OK (Enter)", Key.Enter, Anchor.Bottom, new Vector2(0, -36), new Vector2(260, 64))
+            .Bind(ngm, nameof(newGameManager.okbtn));
+        return (card.Parent!, label);
+    }
+
+    private static void BuildCount(SceneObject canvas)
+    {
+        var box = Ui.Panel(canvas, "TaskCount", Anchor.TopLeft, new Vector2(20, 104), new Vector2(270, 56), UiKit.Shade);
+        var text = Ui.Text(box, "TaskCountText", "Tasks 0 / 100", Anchor.TopLeft, new Vector2(14, 4), new Vector2(242, 28), 22, align: TextAlign.Left);
+        var bar = UiElement.Create<UiFillImage>(canvas.World, box, "TaskCountBar", Anchor.BottomLeft, new Vector2(14, -8), new Vector2(242, 12), f =>
+        {
+            f.FillAmount = 0;
+            f.Color = new Rgba(120, 210, 90);
+        });
+        box.AddComponent<TaskCountReadout>(r =>
+        {
+            r.Label = text;
+            r.Bar = bar;
+        });
+    }
+
+    private static void Bind(Hud.Parts hud, newGameManager n)
+    {
+        hud.Connect.Bind(n, nameof(newGameManager.attachbtn));
+        hud.Pause.Bind(n, nameof(newGameManager.CanvasButtons), "pause");
+        hud.Steering.Bind(n, nameof(newGameManager.Fcontrollers));
+        hud.StartRotation.Bind(n, nameof(newGameManager.press_StartRotation));
+        hud.Resume.Bind(n, nameof(newGameManager.CanvasButtons), "resume");
+        hud.PauseRestart.Bind(n, nameof(newGameManager.CanvasButtons), "restart");
+        hud.PauseMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
+        hud.Next.Bind(n, nameof(newGameManager.CanvasButtons), "next");
+        hud.CompleteReplay.Bind(n, nameof(newGameManager.CanvasButtons), "replay");
+        hud.CompleteMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
+        hud.FailRestart.Bind(n, nameof(newGameManager.CanvasButtons), "restart");
+        hud.FailReplay.Bind(n, nameof(newGameManager.CanvasButtons), "replay");
+        hud.FailMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
+    }
+}
