@@ -1,4 +1,5 @@
 using Furrow.Autoplay;
+using Furrow.Desktop.Demo;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Settings;
 
@@ -65,9 +66,10 @@ public static class Program
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.
         var log = options.Log ? new GameLog(enabled: true, writer: Console.Out) : new GameLog(enabled: false, writer: Console.Error);
-        var writable = GameSetup.CanWrite(dataDir);
+        // A demo plays on in-memory copies of the record and preferences: the player's files are only read.
+        var writable = options.Demo || GameSetup.CanWrite(dataDir);
         if (!writable) log.Notice(GameSetup.UnsavedMessage(dataDir));
-        var game = GameSetup.Create(options, dataDir, log);
+        var game = GameSetup.Create(options, dataDir, log, options.Demo ? new ReadOnlyFileSystem(RealFileSystem.Instance) : null);
 
         if (options.Headless)
         {

@@ -26,7 +26,12 @@ public static class GameplayScene
     /// <summary>What a controller's scene needs of the shared build: the first-generation controller and the parts its references name.</summary>
     public sealed record Built(GameManager Manager, Hud.Parts Hud, Vehicles.TractorParts Tractor, Vehicles.HarvesterParts Harvester);
 
-    public static void Build(GameInstance game) => BuildShared(game);
+    public static void Build(GameInstance game)
+    {
+        var built = BuildShared(game);
+        // The guidance reads the first-generation controller's counters.
+        Guidance.Build(built.Manager, built.Hud, built.Tractor.Root, built.Harvester.Root);
+    }
 
     /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
     public static Built BuildShared(GameInstance game)
