@@ -61,6 +61,9 @@ public static class GameplayScene
         AddFuelMeter(harvesterTank, hud, driveControls);
 
         Trolleys.Build(world, manager, tractor.Hitch);
+        var errands = Errands.Build(world, manager, tractor.Root, hud.Canvas, hud.CompletePanel, driveControls);
+        Viewpoints.Build(world, tractor.Root, tractor.Camera);
+        Bystanders.Build(world);
 
         foreach (var level in LevelCatalogue.Levels)
         {
@@ -78,6 +81,7 @@ public static class GameplayScene
                 Hud = hud.Canvas,
                 FieldCentre = Farm.FieldCentre,
                 TractorStart = Farm.TractorStart,
+                Errands = errands,
             };
             LevelBuilders.ByLevel[n](ctx);
         }
