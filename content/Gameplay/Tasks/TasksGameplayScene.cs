@@ -81,7 +81,7 @@ public static class TasksGameplayScene
         m.BrakeButton.SetActive(false);
 
         AddHitchSensors(world, built);
-        TaskCounting.Author(m);
+        TaskCounting.Author(m, level);
         Bind(hud, ngm);
     }
 
