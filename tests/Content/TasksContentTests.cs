@@ -54,4 +54,20 @@ public class TasksContentTests
         var inRoot = counted.Count(c => GameplayFixture.IsUnder(c.Object, root));
         if (TaskCounting.EventsPerCell.ContainsKey(level)) Assert.InRange(inRoot, 100, 200);
     }
+
+    [Theory]
+    [InlineData("next", true)]
+    [InlineData("mainmenu", false)]
+    public void NextOpensTheMenuOnLevelSelectionAndMainMenuOnTheTitle(string button, bool onSelection)
+    {
+        var t = Open(3);
+        t.World.ComponentsOf<newGameManager>().Single().CanvasButtons(button);
+        t.Step(2);
+        Assert.Equal(FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
+        Assert.Equal(onSelection, t.World.FindByName("LevelSelectionPanel")!.ActiveInHierarchy);
+        Assert.Equal(!onSelection, t.World.FindByName("TitlePanel")!.ActiveInHierarchy);
+        var ads = (Furrow.Platform.Ads.LocalAdsService)t.Game.Ads;
+        Assert.True(ads.IsVisible(Furrow.Platform.Ads.AdView.TopRect));
+        Assert.False(ads.IsVisible(Furrow.Platform.Ads.AdView.Banner));
+    }
 }
