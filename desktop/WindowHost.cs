@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
-using Furrow.Desktop.Input;
 using Furrow.Desktop.Audio;
+using Furrow.Desktop.Diagnostics;
+using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
 using Furrow.Game.State;
@@ -65,6 +66,7 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
+        NativeLog.Route(_game.Log);
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Furrow");
@@ -79,7 +81,7 @@ public sealed class WindowHost : IDisposable
 
         Raylib.InitAudioDevice();
         _audioReady = Raylib.IsAudioDeviceReady();
-        if (!_audioReady) _game.Log.Write("audio: no sound device; playing on silently");
+        if (!_audioReady) _game.Log.Notice("audio: no sound device; playing on silently");
         else
         {
             _hum = new EngineHum();
