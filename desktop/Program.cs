@@ -44,7 +44,7 @@ public static class Program
         }
 
         IAutopilot? pilot = null;
-        if (options.Demo)
+        if (options.Demo && !options.Career)
         {
             pilot = Autopilots.ForLevel(options.Level!.Value);
             if (pilot == null)
@@ -70,6 +70,13 @@ public static class Program
         var writable = options.Demo || GameSetup.CanWrite(dataDir);
         if (!writable) log.Notice(GameSetup.UnsavedMessage(dataDir));
         var game = GameSetup.Create(options, dataDir, log, options.Demo ? new ReadOnlyFileSystem(RealFileSystem.Instance) : null);
+
+        if (options.Career)
+        {
+            var career = HeadlessRunner.RunCareer(game, Console.Out);
+            Console.WriteLine(career.Line);
+            return career.Won ? 0 : 1;
+        }
 
         if (options.Headless)
         {

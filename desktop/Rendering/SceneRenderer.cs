@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly ModelMeshes _models = new();
     private readonly BlobShadows _shadows = new();
+    private readonly WalkCycle _walk = new();
+    private long _frame;
     private GpuMesh? _horizon;
     private GpuMesh? _disc;
     private FogShader? _fog;
@@ -63,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
             _static.Reset();
             foreach (var m in _models.All) Unload(m.Uploaded);
             _models.Reset();
+            _walk.Reset();
         }
         _static.Refresh(_game.World);
         var changed = _static.Changed;
@@ -198,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Shadows first: one disc per body, from the boxes of what is drawn of it.
         _shadows.Clear();
+        _frame++;
         var objects = _game.World.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -225,7 +229,7 @@ public sealed class SceneRenderer : IDisposable
             if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
             var model = _models.Of(visual);
             if (model.Uploaded is not GpuMesh mesh) continue;
-            var pose = MeshBuffer.PoseOf(o);
+            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
             var centre = Vector3.Transform(model.Bounds.Centre, pose);
             if (!cone.Sees(centre, model.Bounds.Radius))
             {
