@@ -7,6 +7,7 @@ public sealed class EngineHum : IDisposable
 {
     private const int SampleRate = 22050;
     private const int BufferFrames = 2048;
+    private const float BaseVolume = 0.35f;
 
     private readonly short[] _buffer = new short[BufferFrames];
     private readonly Random _noise = new(7);
@@ -14,12 +15,26 @@ public sealed class EngineHum : IDisposable
     private double _phase;
     private float _level;
     private bool _playing;
+    private float _volume = 1f;
 
     public EngineHum()
     {
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
-        Raylib.SetAudioStreamVolume(_stream, 0.35f);
+        Raylib.SetAudioStreamVolume(_stream, BaseVolume);
+    }
+
+    /// <summary>The effects volume, 0 to 1, on top of the hum's own level.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            var v = Math.Clamp(value, 0f, 1f);
+            if (v == _volume) return;
+            _volume = v;
+            Raylib.SetAudioStreamVolume(_stream, BaseVolume * v);
+        }
     }
 
     /// <summary>Fills the next buffer when the device has used the last one.</summary>

@@ -16,6 +16,7 @@ public sealed class GameSounds : IDisposable
     private readonly Sound _connect, _click, _lowFuel, _complete, _failed, _refuel, _working;
     private int _connects, _lowFuels, _completions, _failures;
     private bool _clickWasDown;
+    private float _volume = -1;
 
     public GameSounds()
     {
@@ -26,8 +27,9 @@ public sealed class GameSounds : IDisposable
         _failed = Load(Synth.Failed());
         _refuel = Load(Synth.Refuel());
         _working = Load(Synth.Working());
-        Raylib.SetSoundVolume(_working, 0.5f);
     }
+
+    private Sound[] All => [_connect, _click, _lowFuel, _complete, _failed, _refuel, _working];
 
     private static unsafe Sound Load(short[] pcm)
     {
@@ -46,9 +48,14 @@ public sealed class GameSounds : IDisposable
         }
     }
 
-    /// <summary>Once a frame, after the game's frame: the cues as they stand and whether a button is being clicked.</summary>
-    public void Update(GameInstance game, bool inGameplay, bool buttonDown)
+    /// <summary>Once a frame, after the game's frame: the cues as they stand, whether a button is being clicked, the effects volume.</summary>
+    public void Update(GameInstance game, bool inGameplay, bool buttonDown, float effectsVolume)
     {
+        if (effectsVolume != _volume)
+        {
+            _volume = effectsVolume;
+            foreach (var s in All) Raylib.SetSoundVolume(s, effectsVolume * (s.Equals(_working) ? 0.5f : 1f));
+        }
         var cues = game.Get<SoundCues>();
         var paused = game.Audio.Paused || !inGameplay;
         if (buttonDown && !_clickWasDown && !game.Audio.Paused) Raylib.PlaySound(_click);
@@ -92,6 +99,6 @@ public sealed class GameSounds : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in new[] { _connect, _click, _lowFuel, _complete, _failed, _refuel, _working }) Raylib.UnloadSound(s);
+        foreach (var s in All) Raylib.UnloadSound(s);
     }
 }
