@@ -60,6 +60,9 @@ public sealed class WindowHost : IDisposable
         if (!dataDirWritable) ShowUnsavedNotice(0);
     }
 
+    /// <summary>A measurement watching the window, if any.</summary>
+    public IWindowProbe? Probe { get; init; }
+
     public int Run()
     {
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -71,6 +74,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.TakeOver();
         Raylib.SetTargetFPS(60);
+        Probe?.Opened();
         var wantFullscreen = _options.Fullscreen ?? _game.Preferences.GetInt(FullscreenKey) == 1;
         if (wantFullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -126,10 +130,12 @@ public sealed class WindowHost : IDisposable
             {
                 var ok = _options.Screenshot == null || SaveScreenshot(_options.Screenshot);
                 Raylib.EndDrawing();
+                Probe?.FrameShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
             Raylib.EndDrawing();
+            Probe?.FrameShown();
         }
         Report(frames, fpsSum);
         return 0;
@@ -140,7 +146,7 @@ public sealed class WindowHost : IDisposable
         if (!_options.Log && _frameLimit == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
+            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}"));
     }
 
     private void DriveDemo(double now)
