@@ -8,8 +8,13 @@ public static class Autopilots
         [1] = Level01Pilot.Create,
         [2] = () => FieldPilot.ForLevel(2),
         [3] = () => FieldPilot.ForLevel(3),
+        [4] = ErrandPilots.Level04,
         [5] = () => FieldPilot.ForLevel(5),
         [6] = () => FieldPilot.ForLevel(6),
+        [7] = ErrandPilots.Level07,
+        [8] = () => TasksRoutes.ByStyle(ErrandPilots.Level08, TasksRoutes.Level08),
+        [9] = ErrandPilots.Level09,
+        [10] = ErrandPilots.Level10,
     };
 
     /// <summary>The scripted player for a level, or null when the level has none.</summary>

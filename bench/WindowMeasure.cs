@@ -8,6 +8,7 @@ using Furrow.Desktop.Rendering;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Settings;
@@ -30,7 +31,7 @@ public static class WindowMeasure
     public static int Run(string[] args)
     {
         var frames = 900;
-        var scale = RenderScale.Default;
+        var scale = PlayerPreferences.RenderScale.Default;
         var levels = Autopilots.ByLevel.Keys.Order().ToList();
         for (var i = 0; i < args.Length - 1; i++)
         {
@@ -69,7 +70,9 @@ public static class WindowMeasure
     private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
     {
         var prefs = new MemorySettingsStore();
-        prefs.SetInt(RenderScale.PreferenceKey, scale);
+        prefs.SetInt(PreferenceKeys.RenderScale, scale);
+        // No frame cap: the measure is what a frame costs, not how long it waits.
+        prefs.SetInt(PreferenceKeys.FrameCap, 0);
         var game = new GameInstance(new GameOptions { Log = new GameLog(enabled: false, writer: TextWriter.Null), Preferences = prefs, Settings = new MemorySettingsStore() });
         FurrowScenes.Register(game);
         game.Get<SharedState>().GuiManager.LevelNumber = level;
@@ -111,11 +114,7 @@ public static class WindowMeasure
 
         public int UploadsInPlay { get; private set; }
 
-        public void Opened()
-        {
-            Raylib.SetTargetFPS(0);
-            _timing.Start();
-        }
+        public void Opened() => _timing.Start();
 
         public void FrameShown()
         {

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
 
+    /// <summary>Play every level in turn from a fresh record (headless, scripted).</summary>
+    public bool Career { get; init; }
+
     /// <summary>1 or 2: the level controller for this run; null keeps the mission-style preference.</summary>
     public int? Controller { get; init; }
 
@@ -50,13 +53,16 @@ public static class CommandLine
           --demo             let the scripted player drive (needs --level)
           --headless         no window: run the scripted player as fast as possible
                              (needs --demo and --level)
+          --career           with --headless --demo: play every level in turn from a
+                             fresh record, through the menu; exit 0 only if all are won
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
           --controller 1|2   level controller for this run: 1 classic field counters,
                              2 tasks with intro and task count (default: the menu's choice)
 
         Keys: arrows or WASD drive, Space brakes, F11 toggles full screen, Tab and Enter
-        move between buttons, Esc goes back.
+        move between buttons, Esc goes back, F12 saves a screenshot in the data folder's
+        screenshots folder.
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -86,8 +92,12 @@ public static class CommandLine
                 case "--headless":
                     o = o with { Headless = true };
                     break;
+                case "--career":
+                    o = o with { Career = true };
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
+                    if (!IsUsablePath(dir)) return Fail($"--data-dir: \"{dir}\" is not a folder name this system can use.");
                     o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -120,8 +130,9 @@ public static class CommandLine
             }
         }
 
+        if (o.Career && (!o.Headless || !o.Demo || o.Level != null)) return Fail("--career runs as --headless --demo --career, without --level.");
         if (o.Headless && !o.Demo) return Fail("--headless needs --demo (the scripted player) and --level N.");
-        if (o.Demo && o.Level == null) return Fail("--demo needs --level N: the scripted player plays one level.");
+        if (o.Demo && o.Level == null && !o.Career) return Fail("--demo needs --level N: the scripted player plays one level.");
         if (o.Headless && o.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
         // A loop of saves must never reach the player's own record.
         if (o.StressSaves != null && o.DataDir == null) return Fail("--stress-save needs --data-dir DIR: it only writes to a folder of its own.");
@@ -138,4 +149,17 @@ public static class CommandLine
     }
 
     private static ParseResult Fail(string message) => new(null, message);
+
+    private static bool IsUsablePath(string path)
+    {
+        try
+        {
+            Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
 }

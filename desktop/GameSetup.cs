@@ -17,12 +17,15 @@ public static class GameSetup
     {
         var game = new GameInstance(new GameOptions
         {
-            Settings = new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log, fileSystem),
+            // A career run starts from a fresh record and leaves the player's own alone.
+            Settings = options.Career ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log, fileSystem),
             Preferences = new FileSettingsStore(Path.Combine(dataDir, PreferencesFile), log, fileSystem),
             Log = log,
         });
         FurrowScenes.Register(game);
         if (options.Controller is { } controller) game.Get<MissionStyleOverride>().Style = MissionStyles.FromNumber(controller);
+        // The career's scripted players play the classic levels, whatever the menu's choice.
+        else if (options.Career) game.Get<MissionStyleOverride>().Style = MissionStyle.Classic;
         if (options.Level is { } level)
         {
             game.Get<SharedState>().GuiManager.LevelNumber = level;

@@ -17,7 +17,39 @@ public static class HeadlessRunner
     /// Game time here is the player's time, frames x 1/60 s: behind a pause panel the scaled clock
     /// nearly stops, and a limit on it alone would never end a run whose pilot waits forever.
     /// </summary>
-    public static HeadlessOutcome Run(GameInstance game, IAutopilot pilot, int level, double limitSeconds = TimeLimitSeconds)
+    public static HeadlessOutcome Run(GameInstance game, IAutopilot pilot, int level, double limitSeconds = TimeLimitSeconds) =>
+        Play(game, pilot, $"Level {level}", limitSeconds);
+
+    /// <summary>
+    /// The whole career from the splash, through the menu between levels; one line per level on
+    /// <paramref name="output"/> as it ends (won or not, its game and wall time), and the career's own line last.
+    /// </summary>
+    public static HeadlessOutcome RunCareer(GameInstance game, TextWriter output, double limitSeconds = CareerTimeLimitSeconds)
+    {
+        var watch = Stopwatch.StartNew();
+        long startFrame = 0;
+        var startWall = 0.0;
+        var pilot = new CareerPilot(
+            _ =>
+            {
+                startFrame = game.Clock.Frame;
+                startWall = watch.Elapsed.TotalSeconds;
+            },
+            (level, won, status) =>
+            {
+                var gameSeconds = (game.Clock.Frame - startFrame) * (double)FrameTime;
+                var wall = watch.Elapsed.TotalSeconds - startWall;
+                output.WriteLine(won
+                    ? $"Level {level} won in {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock)"
+                    : $"Level {level} not won after {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock): {status}");
+            });
+        return Play(game, pilot, "Career", limitSeconds);
+    }
+
+    /// <summary>Ten levels and the menu between them.</summary>
+    public const double CareerTimeLimitSeconds = 4 * 3600;
+
+    private static HeadlessOutcome Play(GameInstance game, IAutopilot pilot, string what, double limitSeconds)
     {
         var watch = Stopwatch.StartNew();
         long frames = 0;
@@ -42,14 +74,14 @@ public static class HeadlessRunner
         string line;
         if (won)
         {
-            line = $"Level {level} won in {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock)";
+            line = $"{what} won in {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock)";
         }
         else
         {
             var why = error ?? (pilot.Finished ? pilot.Status
                 : game.QuitRequested ? "the game quit; " + pilot.Status
                 : $"time limit of {Seconds(limitSeconds)} s reached; {pilot.Status}");
-            line = $"Level {level} not won: {why}";
+            line = $"{what} not won: {why}";
         }
         return new HeadlessOutcome(won, gameSeconds, wall, line);
     }

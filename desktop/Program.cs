@@ -1,4 +1,5 @@
 using Furrow.Autoplay;
+using Furrow.Desktop.Demo;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Settings;
 
@@ -43,7 +44,7 @@ public static class Program
         }
 
         IAutopilot? pilot = null;
-        if (options.Demo)
+        if (options.Demo && !options.Career)
         {
             pilot = Autopilots.ForLevel(options.Level!.Value);
             if (pilot == null)
@@ -65,9 +66,17 @@ public static class Program
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.
         var log = options.Log ? new GameLog(enabled: true, writer: Console.Out) : new GameLog(enabled: false, writer: Console.Error);
-        var writable = GameSetup.CanWrite(dataDir);
+        // A demo plays on in-memory copies of the record and preferences: the player's files are only read.
+        var writable = options.Demo || GameSetup.CanWrite(dataDir);
         if (!writable) log.Notice(GameSetup.UnsavedMessage(dataDir));
-        var game = GameSetup.Create(options, dataDir, log);
+        var game = GameSetup.Create(options, dataDir, log, options.Demo ? new ReadOnlyFileSystem(RealFileSystem.Instance) : null);
+
+        if (options.Career)
+        {
+            var career = HeadlessRunner.RunCareer(game, Console.Out);
+            Console.WriteLine(career.Line);
+            return career.Won ? 0 : 1;
+        }
 
         if (options.Headless)
         {

@@ -26,7 +26,12 @@ public static class GameplayScene
     /// <summary>What a controller's scene needs of the shared build: the first-generation controller and the parts its references name.</summary>
     public sealed record Built(GameManager Manager, Hud.Parts Hud, Vehicles.TractorParts Tractor, Vehicles.HarvesterParts Harvester);
 
-    public static void Build(GameInstance game) => BuildShared(game);
+    public static void Build(GameInstance game)
+    {
+        var built = BuildShared(game);
+        // The guidance reads the first-generation controller's counters.
+        Guidance.Build(built.Manager, built.Hud, built.Tractor.Root, built.Harvester.Root);
+    }
 
     /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
     public static Built BuildShared(GameInstance game)
@@ -56,6 +61,9 @@ public static class GameplayScene
         AddFuelMeter(harvesterTank, hud, driveControls);
 
         Trolleys.Build(world, manager, tractor.Hitch);
+        var errands = Errands.Build(world, manager, tractor.Root, hud.Canvas, hud.CompletePanel, driveControls);
+        Viewpoints.Build(world, tractor.Root, tractor.Camera);
+        Bystanders.Build(world);
 
         foreach (var level in LevelCatalogue.Levels)
         {
@@ -73,6 +81,7 @@ public static class GameplayScene
                 Hud = hud.Canvas,
                 FieldCentre = Farm.FieldCentre,
                 TractorStart = Farm.TractorStart,
+                Errands = errands,
             };
             LevelBuilders.ByLevel[n](ctx);
         }
@@ -111,7 +120,6 @@ public static class GameplayScene
     {
         hud.Connect.Bind(m, nameof(GameManager.Connect));
         hud.Brake.Bind(m, nameof(GameManager.Press_TractorStop));
-        hud.Pause.Bind(m, nameof(GameManager.CanvasButtons), "pause");
         hud.Steering.Bind(m, nameof(GameManager.Fcontrollers));
         hud.Camera.Bind(cameraChange, nameof(CameraChange.camChange));
 
@@ -123,14 +131,25 @@ public static class GameplayScene
         hud.SprayLvl5.Bind(m, nameof(GameManager.SprayStart5));
         hud.StartRotation.Bind(m, nameof(GameManager.press_StartRotation));
 
-        hud.Resume.Bind(m, nameof(GameManager.CanvasButtons), "resume");
-        hud.PauseRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
-        hud.PauseMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
-        hud.Next.Bind(m, nameof(GameManager.CanvasButtons), "next");
-        hud.CompleteReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
-        hud.CompleteMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
-        hud.FailRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
-        hud.FailReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
-        hud.FailMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
+        BindPanelButtons(hud, m);
+    }
+
+    /// <summary>
+    /// The pause, completion and failure panels' buttons and the pause button: both level
+    /// controllers serve them with one handler of the same name, told apart by the same words.
+    /// </summary>
+    public static void BindPanelButtons(Hud.Parts hud, Component controller)
+    {
+        const string handler = nameof(GameManager.CanvasButtons);
+        hud.Pause.Bind(controller, handler, "pause");
+        hud.Resume.Bind(controller, handler, "resume");
+        hud.PauseRestart.Bind(controller, handler, "restart");
+        hud.PauseMenu.Bind(controller, handler, "mainmenu");
+        hud.Next.Bind(controller, handler, "next");
+        hud.CompleteReplay.Bind(controller, handler, "replay");
+        hud.CompleteMenu.Bind(controller, handler, "mainmenu");
+        hud.FailRestart.Bind(controller, handler, "restart");
+        hud.FailReplay.Bind(controller, handler, "replay");
+        hud.FailMenu.Bind(controller, handler, "mainmenu");
     }
 }

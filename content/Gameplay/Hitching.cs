@@ -57,7 +57,7 @@ public static class Hitching
     }
 
     /// <summary>A dashed yellow frame on the ground around the zone.</summary>
-    private static Visual Marker(Vector3 half)
+    public static Visual Marker(Vector3 half)
     {
         var v = new Visual();
         const float t = 0.25f;

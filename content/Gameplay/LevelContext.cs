@@ -38,4 +38,7 @@ public sealed class LevelContext
 
     /// <summary>Where the tractor starts, world.</summary>
     public required Vector3 TractorStart { get; init; }
+
+    /// <summary>What the trolley levels share: the trolley's loads, the traders, the meters.</summary>
+    public required Errands.Parts Errands { get; init; }
 }

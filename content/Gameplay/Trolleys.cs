@@ -22,8 +22,8 @@ public static class Trolleys
     /// <summary>The hitch zone lies in front of the drawbar: the tractor drives into it.</summary>
     public static readonly Vector3 ZoneOffset = new(0, 0, 6.5f);
 
-    private static readonly Vector3 BedHalfExtents = new(1.2f, 0.9f, 1.9f);
-    private static readonly Vector3 BedCentre = new(0, 0.9f, 0);
+    public static readonly Vector3 BedHalfExtents = new(1.2f, 0.9f, 1.9f);
+    public static readonly Vector3 BedCentre = new(0, 0.9f, 0);
 
     public static void Build(World world, GameManager m, SceneObject tractorHitch)
     {

@@ -37,14 +37,18 @@ public static class MenuScene
         gui.GuiPanels = new List<SceneObject> { title, selection, hint };
         gui.LoadingPanel = BuildLoadingPanel(world, canvas);
         gui.QuitePanel = BuildQuitDialog(world, canvas, gui);
+        var (settings, _) = Overlays.Build(canvas);
+        UiKit.Button(world, title, "Settings", "Settings", Key.O, Anchor.TopRight, new Vector2(-40, 116), new Vector2(220, 64))
+            .Bind(settings, nameof(SettingsScreen.Open));
     }
 
     private static SceneObject BuildTitlePanel(World world, SceneObject canvas, GuiManager gui, bool audioPaused)
     {
         var panel = UiKit.Group(world, canvas, "TitlePanel");
-        var logo = UiKit.Panel(world, panel, "Logo", Anchor.TopLeft, new Vector2(60, 60), new Vector2(560, 200), UiKit.Shade);
-        UiKit.Text(world, logo, "LogoText", "FURROW", Anchor.Top, new Vector2(0, 18), new Vector2(560, 110), 104, UiKit.Wheat);
-        UiKit.Text(world, logo, "LogoSub", "Ten jobs. One farm. Your tractor.", Anchor.Bottom, new Vector2(0, -22), new Vector2(560, 40), 28, UiKit.Cream);
+        // Right of the top-left ad view, which the menu shows.
+        var logo = UiKit.Panel(world, panel, "Logo", Anchor.TopLeft, new Vector2(320, 60), new Vector2(500, 200), UiKit.Shade);
+        UiKit.Text(world, logo, "LogoText", "FURROW", Anchor.Top, new Vector2(0, 18), new Vector2(500, 110), 104, UiKit.Wheat);
+        UiKit.Text(world, logo, "LogoSub", "Ten jobs. One farm. Your tractor.", Anchor.Bottom, new Vector2(0, -22), new Vector2(500, 40), 28, UiKit.Cream);
 
         var buttons = UiKit.Group(world, panel, "buttons", Anchor.Right, new Vector2(-90, 40), new Vector2(340, 420));
         UiKit.Button(world, buttons, "Play", "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play").FontSize = 44;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
 using Raylib_cs;
 
@@ -22,21 +23,22 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly ModelMeshes _models = new();
     private readonly BlobShadows _shadows = new();
+    private readonly WalkCycle _walk = new();
+    private long _frame;
     private GpuMesh? _horizon;
     private GpuMesh? _disc;
     private FogShader? _fog;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _sceneChanged = true;
+    private readonly PlayerPreferences _preferences;
 
     public SceneRenderer(GameInstance game)
     {
         _game = game;
+        _preferences = new PlayerPreferences(game.Preferences);
         game.SceneLoaded += OnSceneLoaded;
     }
-
-    /// <summary>Percent of the window's pixels the world is drawn at, in place of the player's preference (measurements set it).</summary>
-    public int? RenderScaleOverride { get; set; }
 
     public int StaticGroups => _static.Groups.Count;
 
@@ -64,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
             _static.Reset();
             foreach (var m in _models.All) Unload(m.Uploaded);
             _models.Reset();
+            _walk.Reset();
         }
         _static.Refresh(_game.World);
         var changed = _static.Changed;
@@ -105,8 +108,8 @@ public sealed class SceneRenderer : IDisposable
         Prepare();
 
         // The interface is drawn apart, always at full size.
-        var scale = Math.Clamp(RenderScaleOverride ?? RenderScale.Read(_game.Preferences), RenderScale.Min, RenderScale.Max);
-        if (scale >= RenderScale.Max)
+        var scale = _preferences.Get(PlayerPreferences.RenderScale);
+        if (scale >= 100)
         {
             DrawWorld(width, height);
             return;
@@ -219,6 +222,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Shadows first: one disc per body, from the boxes of what is drawn of it.
         _shadows.Clear();
+        _frame++;
         var objects = _game.World.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -246,7 +250,7 @@ public sealed class SceneRenderer : IDisposable
             if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
             var model = _models.Of(visual);
             if (model.Uploaded is not GpuMesh mesh) continue;
-            var pose = MeshBuffer.PoseOf(o);
+            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
             var centre = Vector3.Transform(model.Bounds.Centre, pose);
             if (!cone.Sees(centre, model.Bounds.Radius))
             {

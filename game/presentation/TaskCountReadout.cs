@@ -10,6 +10,10 @@ public sealed class TaskCountReadout : GameComponent
     public UiText Label = null!;
     public UiFillImage? Bar;
 
+    /// <summary>Every label the readout can show, made once: a frame that moves the count makes no garbage either.</summary>
+    private static readonly string[] Labels = Enumerable.Range(0, newGameManager.CompletionCount + 1)
+        .Select(n => $"Tasks {n} / {newGameManager.CompletionCount}").ToArray();
+
     private int _shown = -1;
 
     public override void Tick()
@@ -17,8 +21,7 @@ public sealed class TaskCountReadout : GameComponent
         var count = State.newGameManager.Acount;
         if (count == _shown) return;
         _shown = count;
-        // Rebuilt only when the count moves, so a still frame makes no garbage.
-        Label.Text = $"Tasks {Math.Min(count, newGameManager.CompletionCount)} / {newGameManager.CompletionCount}";
+        Label.Text = Labels[Math.Clamp(count, 0, newGameManager.CompletionCount)];
         if (Bar != null) Bar.FillAmount = (float)count / newGameManager.CompletionCount;
     }
 }

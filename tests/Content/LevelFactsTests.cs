@@ -20,10 +20,10 @@ public class LevelFactsTests
     }
 
     [Fact]
-    public void ScriptedPlayersAreKeyedByCatalogueLevels()
+    public void EveryCatalogueLevelHasAScriptedPlayer()
     {
-        Assert.Subset(Numbers.ToHashSet(), Autopilots.ByLevel.Keys.ToHashSet());
-        Assert.All(Autopilots.ByLevel.Keys, n => Assert.NotNull(Autopilots.ForLevel(n)));
+        Assert.Equal(Numbers, Autopilots.ByLevel.Keys.Order());
+        Assert.All(Numbers, n => Assert.NotNull(Autopilots.ForLevel(n)));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public class CommandLineTests
         { "--level 10", new LaunchOptions { Level = 10 } },
         { "--level 3 --demo", new LaunchOptions { Level = 3, Demo = true } },
         { "--headless --demo --level 4", new LaunchOptions { Level = 4, Demo = true, Headless = true } },
+        { "--headless --demo --career", new LaunchOptions { Demo = true, Headless = true, Career = true } },
         { "--screenshot shot.png", new LaunchOptions { Screenshot = "shot.png" } },
         { "--screenshot shot.png --frames 40", new LaunchOptions { Screenshot = "shot.png", Frames = 40 } },
         { "--frames 300 --level 2", new LaunchOptions { Frames = 300, Level = 2 } },
@@ -51,6 +52,9 @@ public class CommandLineTests
     [InlineData("--demo", "--demo needs --level")]
     [InlineData("--headless --level 2", "--headless needs --demo")]
     [InlineData("--headless --demo", "--demo needs --level")]
+    [InlineData("--career", "--career runs as --headless --demo --career")]
+    [InlineData("--demo --career", "--career runs as --headless --demo --career")]
+    [InlineData("--headless --demo --career --level 3", "without --level")]
     [InlineData("--headless --demo --level 2 --screenshot a.png", "needs a window")]
     [InlineData("--windowed --fullscreen", "cannot be used together")]
     [InlineData("--fullscreen --windowed", "cannot be used together")]

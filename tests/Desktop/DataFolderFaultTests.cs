@@ -23,20 +23,24 @@ public sealed class DataFolderFaultTests : IDisposable
 
     /// <summary>A record whose text the JSON reader takes but whose name is no real text: it used to stop every start.</summary>
     [Fact]
-    public void ASurrogateInTheRecordIsKeptAsideAndTheGameStartsAndSaves()
+    public void ASurrogateInTheRecordIsKeptAsideAndTheGameStarts()
     {
         var damaged = Encoding.UTF8.GetBytes("{\"\\ud800\": 1}");
         File.WriteAllBytes(Progress, damaged);
         File.WriteAllBytes(Path.Combine(_dir, GameSetup.PreferencesFile), damaged);
+        var xvfb = ProgramRunner.Find("xvfb-run");
+        Assert.True(xvfb != null, "xvfb-run was not found: install the Debian package xvfb (apt-get install xvfb).");
+        var shot = Path.Combine(_dir, "shot.png");
 
-        var r = ProgramRunner.Run(["--data-dir", _dir, "--headless", "--demo", "--level", "1"]);
+        var r = ProgramRunner.Run(["--data-dir", _dir, "--level", "1", "--screenshot", shot, "--frames", "5"],
+            wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), "the game did not get as far as its first frames");
         Assert.DoesNotContain("Exception", r.Stderr + r.Stdout);
         Assert.Equal(2, r.Stderr.Split('\n').Count(l => l.Contains("damaged", StringComparison.Ordinal)));
-        var aside = Directory.GetFiles(_dir, GameSetup.ProgressFile + ".corrupt-*");
-        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(aside)));
-        Assert.Contains("\"levels\": 1", File.ReadAllText(Progress));
+        foreach (var file in new[] { GameSetup.ProgressFile, GameSetup.PreferencesFile })
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, file + ".corrupt-*"))));
     }
 
     /// <summary>A record of 9 that this run may not read, then a won level 1: the record is still 9 afterwards.</summary>

@@ -21,16 +21,16 @@ public class Level06UnloadingTests
         f.Test.Step(20);
         Assert.True(turn.Rice_frmHarvester.ActiveInHierarchy);
 
-        // The stream falls from the pipe's tip onto the bed, and both piles lie in it.
+        // The stream falls from the pipe's tip onto the bed; the piles heap up in the trolley and ride away with it.
         var stream = turn.Rice_frmHarvester.WorldPosition;
         var bed = Unloading.TrolleyWait;
         Assert.True(Vector2.Distance(new(stream.X, stream.Z), new(bed.X, bed.Z)) < 0.6f, $"the stream falls at {stream}, not over {bed}");
         Assert.True(stream.Y > Unloading.BedHeight, "the stream starts above the trolley's sides");
         foreach (var pile in new[] { turn.RiceLevel0, turn.RiceLevel1 })
-            Assert.True(Vector2.Distance(new(pile.WorldPosition.X, pile.WorldPosition.Z), new(bed.X, bed.Z)) < 0.01f);
+            Assert.Same(f.Manager.Trolly, pile.Parent);
 
         f.Test.Step(200);
-        Assert.True(turn.RiceLevel0.ActiveInHierarchy && turn.RiceLevel1.ActiveInHierarchy);
+        Assert.True(turn.RiceLevel0.ActiveSelf && turn.RiceLevel1.ActiveSelf);
         Assert.False(turn.Rice_frmHarvester.ActiveInHierarchy, "the stream stops once the unloading is done");
     }
 }

@@ -35,9 +35,10 @@ public static class Unloading
     /// <summary>
     /// Parks a harvester under <paramref name="parent"/> so that its pipe, swung out, ends over
     /// <paramref name="trolleyBed"/> (the middle of the waiting trolley, on the ground); yaw is
-    /// the harvester's heading.
+    /// the harvester's heading. The rice piles heap up in <paramref name="trolley"/>'s bed and
+    /// ride away with it; without one they stand where the bed waits.
     /// </summary>
-    public static Parts Build(World world, SceneObject parent, Vector3 trolleyBed, float yaw)
+    public static Parts Build(World world, SceneObject parent, Vector3 trolleyBed, float yaw, SceneObject? trolley = null)
     {
         var turn = MathUtil.Yaw(yaw);
         var tip = TipAfterTurn;
@@ -64,8 +65,8 @@ public static class Unloading
             streamLook.Sphere(new Vector3((k % 2 - 0.5f) * 0.12f, -fall * (k + 0.5f) / 5f, 0), 0.28f, Rice);
         stream.Visual = streamLook;
 
-        var pile0 = Pile(world, parent, "RiceLevel0", trolleyBed, 0.35f, 1.4f);
-        var pile1 = Pile(world, parent, "RiceLevel1", trolleyBed, 0.7f, 1.9f);
+        var pile0 = Pile(world, parent, trolley, "RiceLevel0", trolleyBed, 0.35f, 1.4f);
+        var pile1 = Pile(world, parent, trolley, "RiceLevel1", trolleyBed, 0.7f, 1.9f);
 
         var rotation = pipe.AddComponent<Rotation>(r =>
         {
@@ -76,10 +77,11 @@ public static class Unloading
         return new Parts(harvester, rotation, stream, pile0, pile1);
     }
 
-    private static SceneObject Pile(World world, SceneObject parent, string name, Vector3 bed, float height, float width)
+    private static SceneObject Pile(World world, SceneObject parent, SceneObject? trolley, string name, Vector3 bed, float height, float width)
     {
-        var pile = world.CreateObject(name, parent);
-        pile.WorldPosition = bed with { Y = BedHeight };
+        var pile = world.CreateObject(name, trolley ?? parent);
+        if (trolley != null) pile.LocalPosition = new Vector3(0, BedHeight, 0);
+        else pile.WorldPosition = bed with { Y = BedHeight };
         pile.Visual = new Visual()
             .Box(new Vector3(0, height * 0.3f, 0), new Vector3(width, height * 0.6f, width * 1.5f), Rice)
             .Sphere(new Vector3(0, height * 0.55f, 0), width * 0.9f, Rice);

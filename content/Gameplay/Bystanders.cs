@@ -1,0 +1,51 @@
+using System.Numerics;
+using Furrow.Game.Presentation;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>People about the farmyard and the markets: some walk from one point to another, some stand.</summary>
+public static class Bystanders
+{
+    public sealed record Walk(string Name, Figures.Look Look, Vector3 From, Vector3 To);
+
+    public sealed record Stand(string Name, Figures.Look Look, Vector3 At, float Yaw);
+
+    private static readonly Figures.Look Farmer = new(new Rgba(200, 60, 60), Figures.Denim, Models.Wheat, Figures.Fair);
+    private static readonly Figures.Look Farmhand = new(new Rgba(240, 200, 60), new Rgba(80, 90, 60), new Rgba(60, 110, 170), Figures.Tan);
+    private static readonly Figures.Look Shopper = new(new Rgba(150, 80, 180), Figures.Khaki, new Rgba(230, 230, 220), Figures.Fair);
+    private static readonly Figures.Look Drover = new(new Rgba(60, 120, 110), Figures.Denim, new Rgba(90, 60, 36), Figures.Tan);
+
+    /// <summary>Walkers cross open ground, off the lanes the tractor drives.</summary>
+    public static readonly Walk[] Walks =
+    {
+        // From the farmhouse door across the yard to the barn.
+        new("Farmer", Farmer, new Vector3(36, 0, -13.5f), new Vector3(-17, 0, -16)),
+        // Behind the feed market's stall, from end to end.
+        new("Shopper", Shopper, Farm.FeedMarket + new Vector3(-9, 0, 5.5f), Farm.FeedMarket + new Vector3(11, 0, 5.5f)),
+        // Along the back of the animal market toward the pen.
+        new("Drover", Drover, Farm.AnimalMarket + new Vector3(9, 0, 5.5f), Farm.AnimalMarket + new Vector3(-5.5f, 0, 5.5f)),
+    };
+
+    public static readonly Stand[] Stands =
+    {
+        new("Farmhand", Farmhand, new Vector3(-31, 0, -12.5f), 150),
+        new("Onlooker", Farmer with { Shirt = new Rgba(90, 150, 210) }, Farm.FeedMarket + new Vector3(-8.5f, 0, -2.5f), 200),
+        new("Shepherd", Farmhand with { Shirt = new Rgba(220, 110, 60) }, Farm.AnimalMarket + new Vector3(-8.5f, 0, -1.5f), 160),
+    };
+
+    public static void Build(World world)
+    {
+        var group = world.CreateObject("People");
+        foreach (var w in Walks)
+        {
+            var to = world.CreateObject(w.Name + "Destination", group);
+            to.WorldPosition = w.To;
+            to.AddComponent<teswaypoint>();
+            Figures.Walker(world, group, w.Name, w.Look, w.From, to);
+        }
+        foreach (var s in Stands)
+            Figures.Person(world, group, s.Name, s.Look, s.At, s.Yaw).AddComponent<newplayer>(p => p.iswalking = false);
+    }
+}

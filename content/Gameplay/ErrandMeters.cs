@@ -1,0 +1,32 @@
+using System.Numerics;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>
+/// The loading and delivery meters under the top of the HUD. Their backs are clear, so an empty
+/// meter shows nothing: a bar grows only while the vehicle waits in a loading or delivery zone.
+/// </summary>
+public static class ErrandMeters
+{
+    public static readonly Vector2 Size = new(420, 26);
+
+    public static (UiFillImage Loading, UiFillImage Delivery) Build(SceneObject canvas)
+    {
+        var loading = Meter(canvas, "LoadingMeter", new Vector2(0, 112), new Rgba(236, 176, 52));
+        var delivery = Meter(canvas, "DeliveryMeter", new Vector2(0, 146), new Rgba(96, 196, 88));
+        // The delivery meter shows itself on the first step it grows.
+        delivery.Enabled = false;
+        return (loading, delivery);
+    }
+
+    private static UiFillImage Meter(SceneObject canvas, string name, Vector2 offset, Rgba colour) =>
+        UiElement.Create<UiFillImage>(canvas.World, canvas, name, Anchor.Top, offset, Size, f =>
+        {
+            f.FillAmount = 0;
+            f.Color = colour;
+            f.Back = new Rgba(0, 0, 0, 0);
+        });
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Furrow.Content.Common;
+using Furrow.Game.Flow;
+using Furrow.Game.Implements;
+using Furrow.Game.Presentation;
+using Furrow.Platform.Input;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Content.Gameplay;
+
+/// <summary>
+/// The guidance that keeps a player from getting lost: the objective marker in the world and on
+/// screen, the objective line, the progress readout, the map's key, the briefing's key, the
+/// notices and the pulse on the next button. It marks the scene's hitch zones and fields for
+/// the objective tracker; errands mark their own stops with <see cref="ObjectiveStop"/>.
+/// </summary>
+public static class Guidance
+{
+    public const string TrackerName = "Objective";
+    public const string MarkerName = "ObjectiveMarker";
+    public const string PointerName = "ObjectivePointer";
+    public const string ProgressName = "Progress";
+    public const string NextName = "ObjectiveLine";
+
+    public static readonly Rgba MarkerColour = new(255, 120, 40);
+
+    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester)
+    {
+        var world = tractor.World;
+        MarkHitches(m);
+        foreach (var root in m.Levels) MarkField(root);
+        MarkSwitches(m, hud);
+
+        var marker = world.CreateObject(MarkerName);
+        marker.Visual = new Visual()
+            .Cone(new Vector3(0, 0.6f, 0), 1.6f, 1.4f, MarkerColour, new Vector3(180, 0, 0))
+            .Box(new Vector3(0, 2.2f, 0), new Vector3(0.5f, 1.8f, 0.5f), MarkerColour);
+        marker.SetActive(false);
+
+        var tracker = world.CreateObject(TrackerName).AddComponent<ObjectiveTracker>(t =>
+        {
+            t.Tractor = tractor;
+            t.Harvester = harvester;
+            t.FuelMeter = hud.FuelMeter;
+            t.Connect = hud.Connect;
+            t.Marker = marker;
+            t.PumpStand = Fuel.StandOffset;
+            t.EndPanels.Add(hud.CompletePanel);
+            t.EndPanels.Add(hud.FailPanel);
+        });
+
+        var canvas = hud.Canvas;
+        // The objective line and the progress readout, under the fuel gauge.
+        var next = Ui.Panel(canvas, NextName, Anchor.TopLeft, new Vector2(20, 104), new Vector2(232, 40), UiKit.Shade);
+        var nextText = Ui.Text(next, "Text", "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, UiKit.Wheat, TextAlign.Left);
+        var progress = Ui.Panel(canvas, ProgressName, Anchor.TopLeft, new Vector2(20, 150), new Vector2(232, 40), UiKit.Shade);
+        var progressText = Ui.Text(progress, "Text", "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, align: TextAlign.Left);
+
+        var pointer = UiElement.Create<UiPanel>(world, canvas, PointerName, Anchor.TopLeft, Vector2.Zero, new Vector2(150, 76), p =>
+        {
+            p.Color = new Rgba(18, 26, 20, 150);
+            // Above the briefing and the gauges it may pass over.
+            p.Layer = 5;
+        });
+        var name = Ui.Text(pointer.Object, "Name", "", Anchor.Top, new Vector2(0, 2), new Vector2(146, 24), 19, UiKit.Wheat);
+        var metres = Ui.Text(pointer.Object, "Metres", "", Anchor.Top, new Vector2(0, 24), new Vector2(146, 26), 23);
+        var glyph = Ui.Text(pointer.Object, "Glyph", "", Anchor.Bottom, new Vector2(0, -2), new Vector2(146, 26), 22, MarkerColour);
+        pointer.Object.SetActive(false);
+
+        // The pause card grows to hold the job and its progress above its buttons.
+        var card = hud.Resume.Object.Parent!;
+        card.GetComponent<UiPanel>()!.Size = new Vector2(640, 470);
+        var job = Ui.Text(card, "Job", "", Anchor.Top, new Vector2(0, 196), new Vector2(600, 110), 20);
+        var jobProgress = Ui.Text(card, "JobProgress", "", Anchor.Top, new Vector2(0, 306), new Vector2(600, 34), 24, UiKit.Wheat);
+
+        var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(440, 50), new Rgba(18, 26, 20, 200), active: false);
+        var toastText = Ui.Text(toast, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28);
+        var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(-60, 20), new Vector2(380, 44), new Rgba(60, 16, 12, 210), active: false);
+        var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
+
+        var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
+            b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!);
+        var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
+        var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
+        Ui.Button(hud.Controls, "JobButton", "Job (J)", Key.J, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54)).Bind(briefing, nameof(BriefingAgain.Show));
+        Ui.Button(hud.Controls, "MapButton", "Map (N)", Key.N, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54)).Bind(map, nameof(MapView.Toggle));
+        // Zoom keys for the top-down view: buttons without area, so only their keys reach them.
+        Ui.Button(hud.Controls, "ZoomIn", "", Key.Z, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomIn));
+        Ui.Button(hud.Controls, "ZoomOut", "", Key.X, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomOut));
+
+        canvas.AddComponent<ObjectiveHud>(h =>
+        {
+            h.Tracker = tracker;
+            h.Pointer = pointer;
+            h.Glyph = glyph;
+            h.Name = name;
+            h.Metres = metres;
+            h.NextBox = next;
+            h.NextText = nextText;
+        });
+        canvas.AddComponent<ProgressReadout>(r =>
+        {
+            r.Tracker = tracker;
+            r.Box = progress;
+            r.Text = progressText;
+            r.PauseJob = job;
+            r.PauseProgress = jobProgress;
+        });
+        canvas.AddComponent<HudFeedback>(f =>
+        {
+            f.Tracker = tracker;
+            f.ToastBox = toast;
+            f.Toast = toastText;
+            f.WarningBox = warning;
+            f.Warning = warningText;
+            f.Brake = hud.Brake;
+            f.FuelMeter = hud.FuelMeter;
+            f.CompletePanel = hud.CompletePanel;
+            f.FailPanel = hud.FailPanel;
+        });
+        return tracker;
+    }
+
+    /// <summary>Each hitch zone with the free implement that waits in it.</summary>
+    private static void MarkHitches(GameManager m)
+    {
+        Hitch(m.CultivatorCol, m.oldCultivator, "Cultivator");
+        Hitch(m.CutterCol, m.oldCutter, "Box drill");
+        Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer");
+        Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine");
+        Hitch(m.TrollyCol, m.OldTrolly, "Trolley");
+        foreach (var root in m.Levels)
+            foreach (var zone in root.Children)
+                if (zone.GetComponent<Attachtrolly>() != null && zone.GetComponent<ObjectiveHitch>() == null)
+                    Hitch(zone, m.OldBlade, "Blade");
+    }
+
+    private static void Hitch(SceneObject? zone, SceneObject? free, string label)
+    {
+        // A level may not have that pair at all.
+        if (zone is null || free is null || zone.GetComponent<ObjectiveHitch>() != null) return;
+        zone.AddComponent<ObjectiveHitch>(h =>
+        {
+            h.Free = free;
+            h.Label = label;
+        });
+    }
+
+    /// <summary>
+    /// The field cells under a level root, as the objective's parts: a work cell with its worked
+    /// look, a crop cell on its own (hidden once harvested, or passed over with the sprayer on).
+    /// </summary>
+    private static void MarkField(SceneObject root)
+    {
+        var parts = new List<SceneObject>();
+        var looks = new List<SceneObject?>();
+        Walk(root, parts, looks);
+        if (parts.Count == 0) return;
+        var holder = root.World.CreateObject("FieldObjective", root);
+        holder.AddComponent<ObjectiveField>(f =>
+        {
+            f.Parts = parts.ToArray();
+            f.Looks = looks.ToArray();
+            f.Label = "Field";
+        });
+    }
+
+    private static void Walk(SceneObject o, List<SceneObject> parts, List<SceneObject?> looks)
+    {
+        foreach (var c in o.Children)
+        {
+            if (IsCell(c))
+            {
+                parts.Add(c);
+                SceneObject? look = null;
+                foreach (var l in c.Children)
+                    if (l.Visual != null && !l.ActiveSelf) look = l;
+                looks.Add(look);
+                continue;
+            }
+            Walk(c, parts, looks);
+        }
+    }
+
+    /// <summary>A field cell: tagged row, a point, column, a blank and a kind.</summary>
+    private static bool IsCell(SceneObject o)
+    {
+        var tag = o.Tag;
+        return tag.Length >= 5 && char.IsDigit(tag[0]) && tag.IndexOf('.') >= 1 && tag.IndexOf(' ') >= 3;
+    }
+
+    /// <summary>Each implement button learns which switch it shows, and names itself after it.</summary>
+    private static void MarkSwitches(GameManager m, Hud.Parts hud)
+    {
+        hud.Start.Object.AddComponent<ImplementSwitch>(s =>
+        {
+            s.Kind = ImplementSwitchKind.Cultivator;
+            s.Cultivator = m.Cultivator?.GetComponent<Cultvatorstart>();
+            s.OffLabel = "Start (E)";
+            s.OnLabel = "Stop (E)";
+        });
+        Switch(hud.Cutter, ImplementSwitchKind.Drill, "Sow (E)", "Stop (E)");
+        Switch(hud.Spray, ImplementSwitchKind.Water, "Water (E)", "Stop (E)");
+        Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Spray (E)", "Stop (E)");
+        Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Blade (E)", "Raise (E)");
+    }
+
+    private static void Switch(UiButton button, ImplementSwitchKind kind, string off, string on) =>
+        button.Object.AddComponent<ImplementSwitch>(s =>
+        {
+            s.Kind = kind;
+            s.OffLabel = off;
+            s.OnLabel = on;
+        });
+}

@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Furrow.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Diagnostics;
+
+/// <summary>
+/// Sends what the native libraries would print to the terminal into the game's log: raylib's
+/// trace lines, and the system sound library's complaints on a machine without a sound card.
+/// Shown with --log; only the window library's errors are notices.
+/// </summary>
+public static unsafe partial class NativeLog
+{
+    private static GameLog? _log;
+
+    public static void Route(GameLog log)
+    {
+        _log = log;
+        Raylib.SetTraceLogCallback(&OnTrace);
+        if (OperatingSystem.IsLinux()) RouteSoundLibrary();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnTrace(int level, sbyte* text, sbyte* args)
+    {
+        var log = _log;
+        var error = level >= (int)TraceLogLevel.Error;
+        if (log == null || (!log.Enabled && !error)) return;
+        try
+        {
+            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            if (error) log.Notice("raylib: " + message);
+            else log.Write("raylib", message);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            // A line we cannot format is not worth stopping the game for.
+        }
+    }
+
+    private static void RouteSoundLibrary()
+    {
+        try
+        {
+            SetSoundLibraryErrorHandler(&OnSoundLibraryError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No system sound library: nothing of it to hear from.
+        }
+    }
+
+    // The handler is variadic in C; the fixed arguments come first, and the format's own
+    // arguments are left unread.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnSoundLibraryError(sbyte* file, int line, sbyte* function, int err, sbyte* format)
+    {
+        var log = _log;
+        if (log is not { Enabled: true }) return;
+        var where = Marshal.PtrToStringUTF8((nint)file) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        log.Write("alsa", $"{where} {Marshal.PtrToStringUTF8((nint)function)}: {Marshal.PtrToStringUTF8((nint)format)} ({err})");
+    }
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial int SetSoundLibraryErrorHandler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+}

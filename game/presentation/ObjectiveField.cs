@@ -1,0 +1,52 @@
+using System.Numerics;
+using Furrow.Game.State;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Game.Presentation;
+
+/// <summary>
+/// The parts of a field job for the objective marker. A part is done when its worked look shows,
+/// when the part itself is hidden (a harvested crop), or once the vehicle has passed over it
+/// with its implement working (a job whose look does not change).
+/// </summary>
+public sealed class ObjectiveField : GameComponent
+{
+    public SceneObject[] Parts = [];
+
+    /// <summary>Per part, the look shown once it is worked, or null.</summary>
+    public SceneObject?[] Looks = [];
+
+    /// <summary>How close the vehicle comes to a part to have passed over it.</summary>
+    public float VisitRadius = 3f;
+
+    public string Label = "Field";
+
+    private bool[] _visited = [];
+
+    public override void SetUp() => _visited = new bool[Parts.Length];
+
+    public bool IsDone(int i)
+    {
+        var part = Parts[i];
+        if (part.IsDestroyed || !part.ActiveInHierarchy) return true;
+        var look = i < Looks.Length ? Looks[i] : null;
+        if (look != null && look.ActiveSelf) return true;
+        return i < _visited.Length && _visited[i];
+    }
+
+    /// <summary>Marks the parts within reach as passed over; when every part is done, the passes start again.</summary>
+    public void Visit(Vector3 at)
+    {
+        if (_visited.Length != Parts.Length) _visited = new bool[Parts.Length];
+        var all = true;
+        for (var i = 0; i < Parts.Length; i++)
+        {
+            var p = Parts[i].WorldPosition;
+            var dx = p.X - at.X;
+            var dz = p.Z - at.Z;
+            if (dx * dx + dz * dz <= VisitRadius * VisitRadius) _visited[i] = true;
+            all &= IsDone(i);
+        }
+        if (all) Array.Clear(_visited);
+    }
+}

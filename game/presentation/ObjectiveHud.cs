@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using Furrow.Game.State;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Game.Presentation;
+
+/// <summary>
+/// The objective marker on screen: a pointer with the distance over the target while it is in
+/// view, held at the screen's edge toward it while it is not; the objective line under the
+/// gauges; and a pulse on the button to press next. Every text is made before play, so a frame
+/// allocates nothing.
+/// </summary>
+public sealed class ObjectiveHud : GameComponent
+{
+    public const int MaxMetres = 999;
+
+    public ObjectiveTracker Tracker = null!;
+
+    /// <summary>The pointer: a small panel moved in reference pixels, with its glyph, name and distance.</summary>
+    public UiElement Pointer = null!;
+    public UiText Glyph = null!;
+    public UiText Name = null!;
+    public UiText Metres = null!;
+
+    /// <summary>The objective line: "Next:" and what to go to.</summary>
+    public SceneObject? NextBox;
+    public UiText? NextText;
+
+    /// <summary>Keeps the pointer this far (reference pixels) inside the screen's edge.</summary>
+    public float EdgeMargin = 64f;
+
+    /// <summary>The pointer floats this high above the target on screen, metres in the world.</summary>
+    public float PointerHeight = 3f;
+
+    public Rgba PulseColour = new(255, 255, 255);
+
+    private static readonly string[] MetreTexts = BuildMetres();
+    private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
+
+    private UiButton? _pulsed;
+    private Rgba _pulsedColour;
+    private string? _nextShownFor;
+    private readonly Dictionary<string, string> _nextTexts = new(StringComparer.Ordinal);
+
+    /// <summary>Where the pointer stands this frame, in reference pixels, and whether the target itself is in view.</summary>
+    public Vector2 PointerAt { get; private set; }
+
+    public bool TargetInView { get; private set; }
+
+    private static string[] BuildMetres()
+    {
+        var texts = new string[MaxMetres + 1];
+        for (var i = 0; i <= MaxMetres; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+        return texts;
+    }
+
+    public override void OnDestroyed() => Unpulse();
+
+    public override void Tick()
+    {
+        Pulse(Tracker.Highlighted);
+        var show = Tracker.Kind != ObjectiveKind.None;
+        if (Pointer.Object.ActiveSelf != show) Pointer.Object.SetActive(show);
+        ShowNext(show ? Tracker.Label : null);
+        if (!show) return;
+
+        var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
+        Metres.Text = MetreTexts[metres];
+        Name.Text = Tracker.Label;
+
+        var view = CameraView.Current(Game.World);
+        if (view == null) return;
+        Place(view, Tracker.Target + new Vector3(0, PointerHeight, 0));
+    }
+
+    private void Place(CameraView view, Vector3 target)
+    {
+        var cam = view.Object;
+        var rel = target - cam.WorldPosition;
+        var x = Vector3.Dot(rel, cam.Right);
+        var y = Vector3.Dot(rel, Vector3.Transform(Vector3.UnitY, cam.WorldRotation));
+        var z = Vector3.Dot(rel, cam.Forward);
+        var tan = MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        const float halfW = UiElement.ReferenceWidth * 0.5f, halfH = UiElement.ReferenceHeight * 0.5f;
+        var aspect = halfW / halfH;
+        var size = Pointer.Size;
+        Vector2 at;
+        string glyph;
+        if (z > 0.1f)
+        {
+            at = new Vector2(halfW + x / (z * tan * aspect) * halfW, halfH - y / (z * tan) * halfH);
+            TargetInView = at.X > EdgeMargin && at.X < 2 * halfW - EdgeMargin && at.Y > EdgeMargin && at.Y < 2 * halfH - EdgeMargin;
+        }
+        else
+        {
+            // Behind the camera: at the edge of the side to turn to, halfway up.
+            at = new Vector2(halfW + MathF.Sign(x == 0 ? 1 : x) * halfW * 2, halfH);
+            TargetInView = false;
+        }
+        if (TargetInView)
+        {
+            glyph = Down;
+        }
+        else
+        {
+            // Along the line from the screen's middle to the target, stopped at the edge.
+            var d = at - new Vector2(halfW, halfH);
+            var sx = (halfW - EdgeMargin) / MathF.Max(1e-3f, MathF.Abs(d.X));
+            var sy = (halfH - EdgeMargin) / MathF.Max(1e-3f, MathF.Abs(d.Y));
+            var s = MathF.Min(sx, sy);
+            at = new Vector2(halfW, halfH) + d * s;
+            glyph = sx < sy ? (d.X > 0 ? Right : Left) : (d.Y > 0 ? Down : Up);
+        }
+        Glyph.Text = glyph;
+        PointerAt = at;
+        Pointer.Anchor = Anchor.TopLeft;
+        // Whole on screen, whatever the target's place.
+        var left = Math.Clamp(at.X - size.X * 0.5f, 4f, 2 * halfW - size.X - 4f);
+        var top = Math.Clamp(at.Y - size.Y * (TargetInView ? 1f : 0.5f), 4f, 2 * halfH - size.Y - 4f);
+        Pointer.Offset = new Vector2(left, top);
+    }
+
+    private void ShowNext(string? label)
+    {
+        if (NextBox == null || NextText == null) return;
+        var show = !string.IsNullOrEmpty(label);
+        if (NextBox.ActiveSelf != show) NextBox.SetActive(show);
+        if (!show || ReferenceEquals(label, _nextShownFor)) return;
+        _nextShownFor = label;
+        if (!_nextTexts.TryGetValue(label!, out var text))
+        {
+            // Once per label: the labels are the scene's own few constants.
+            text = "Next: " + label;
+            _nextTexts[label!] = text;
+        }
+        NextText.Text = text;
+    }
+
+    private void Pulse(UiButton? button)
+    {
+        if (!ReferenceEquals(button, _pulsed))
+        {
+            Unpulse();
+            _pulsed = button;
+            if (button != null) _pulsedColour = button.Color;
+        }
+        if (button == null) return;
+        var t = 0.5f + 0.5f * MathF.Sin((float)Clock.UnscaledTime * 7f);
+        button.Color = Mix(_pulsedColour, PulseColour, 0.15f + 0.45f * t);
+    }
+
+    private void Unpulse()
+    {
+        if (_pulsed != null) _pulsed.Color = _pulsedColour;
+        _pulsed = null;
+    }
+
+    private static Rgba Mix(Rgba a, Rgba b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+}

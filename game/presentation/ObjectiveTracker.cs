@@ -1,0 +1,277 @@
+using System.Numerics;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Flow;
+using Furrow.Game.State;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Game.Presentation;
+
+/// <summary>
+/// Works out, every frame and from the level's state alone, what the player should go to next
+/// and which button to press: the pump when fuel runs low, else the implement until it is
+/// hitched, else the field's nearest unworked part, else the errand's next stop. It knows no
+/// level by number; the scene marks hitch zones, fields and stops with their own components.
+/// </summary>
+public sealed class ObjectiveTracker : GameComponent
+{
+    /// <summary>After the level controller, which shows the level's hitch zone at its set-up.</summary>
+    public const int TrackerSetUpOrder = GameManager.ControllerSetUpOrder + 1;
+
+    public SceneObject Tractor = null!;
+    public SceneObject? Harvester;
+    public UiFillImage FuelMeter = null!;
+    public UiButton? Connect;
+
+    /// <summary>The world marker hovering over the target; hidden with no target.</summary>
+    public SceneObject? Marker;
+
+    public float MarkerHeight = 4.5f;
+
+    /// <summary>Below this share of fuel the pump comes first, until the tank holds <see cref="RefuelTo"/>.</summary>
+    public float LowFuel = 0.25f;
+
+    public float RefuelTo = 0.95f;
+
+    /// <summary>Where a vehicle stands to fill up, in the pump's own axes.</summary>
+    public Vector3 PumpStand;
+
+    /// <summary>The panels that end play: no objective while one is up.</summary>
+    public List<SceneObject> EndPanels = new();
+
+    private readonly List<ObjectiveHitch> _hitches = new();
+    private readonly List<ObjectiveField> _fields = new();
+    private readonly List<ObjectiveStop> _stops = new();
+    private readonly List<ImplementSwitch> _switches = new();
+    private readonly List<SceneObject> _pumps = new();
+    private bool _refuel;
+
+    public override int SetUpOrder => TrackerSetUpOrder;
+
+    public ObjectiveKind Kind { get; private set; }
+
+    public Vector3 Target { get; private set; }
+
+    public string Label { get; private set; } = "";
+
+    /// <summary>Ground distance from the vehicle to the target, metres.</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>The target's direction off the vehicle's heading, radians; positive to the right.</summary>
+    public float Bearing { get; private set; }
+
+    /// <summary>The button the player should press next, or null.</summary>
+    public UiButton? Highlighted { get; private set; }
+
+    /// <summary>The active vehicle the objective is measured from.</summary>
+    public SceneObject? Vehicle { get; private set; }
+
+    /// <summary>A panel that ends play is up.</summary>
+    public bool EndShown { get; private set; }
+
+    /// <summary>The fuel is low enough that the pump comes first.</summary>
+    public bool FuelLow => _refuel;
+
+    /// <summary>The errand's stops reached and in all, for the progress readout.</summary>
+    public int StopsReached { get; private set; }
+
+    public int StopCount { get; private set; }
+
+    public override void SetUp()
+    {
+        Collect(_hitches);
+        Collect(_fields);
+        Collect(_stops);
+        Collect(_switches);
+        _stops.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _pumps.Clear();
+        foreach (var o in Game.World.Objects)
+            if (o.Tag == Filling.FillingPoint) _pumps.Add(o);
+        _refuel = false;
+        Update();
+    }
+
+    public override void Tick() => Update();
+
+    private void Collect<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in Game.World.ComponentsOf<T>()) into.Add(c);
+    }
+
+    private void Update()
+    {
+        Vehicle = Tractor.ActiveInHierarchy ? Tractor : Harvester is { ActiveInHierarchy: true } ? Harvester : null;
+        EndShown = EndPanelShown();
+        if (Vehicle == null || EndShown)
+        {
+            Highlighted = null;
+            Set(ObjectiveKind.None, default, "");
+            return;
+        }
+        var at = Vehicle.WorldPosition;
+        var fuel = FuelMeter.FillAmount;
+        if (fuel < LowFuel) _refuel = true;
+        else if (fuel >= RefuelTo) _refuel = false;
+
+        if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, "Fuel pump");
+        else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
+        else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
+        else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Object.WorldPosition, stop.Label);
+        else Set(ObjectiveKind.None, default, "");
+
+        if (Kind == ObjectiveKind.None)
+        {
+            Highlighted = NextButton();
+            return;
+        }
+        var d = Target - at;
+        d.Y = 0;
+        Distance = d.Length();
+        var forward = Vehicle.Forward;
+        var right = Vehicle.Right;
+        Bearing = MathF.Atan2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
+        Highlighted = NextButton();
+    }
+
+    private void Set(ObjectiveKind kind, Vector3 target, string label)
+    {
+        Kind = kind;
+        Target = target;
+        Label = label;
+        if (kind == ObjectiveKind.None) Distance = Bearing = 0;
+        if (Marker == null) return;
+        var show = kind != ObjectiveKind.None;
+        if (Marker.ActiveSelf != show) Marker.SetActive(show);
+        if (show) Marker.WorldPosition = target + new Vector3(0, MarkerHeight, 0);
+    }
+
+    private bool EndPanelShown()
+    {
+        for (var i = 0; i < EndPanels.Count; i++)
+            if (EndPanels[i].ActiveInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>How near the hitch zone's middle the vehicle stands for the connect button to be the next step.</summary>
+    public float HitchReach = 4f;
+
+    private UiButton? NextButton()
+    {
+        // The connect button stays up once shown; it is the next step only at a waiting implement.
+        if (Kind == ObjectiveKind.Implement)
+            return Connect != null && Connect.Visible && Connect.Interactable && Distance <= HitchReach ? Connect : null;
+        for (var i = 0; i < _switches.Count; i++)
+        {
+            var s = _switches[i];
+            if (s.IsShown && !s.IsOn) return s.Button;
+        }
+        return null;
+    }
+
+    private bool Working()
+    {
+        for (var i = 0; i < _switches.Count; i++)
+            if (_switches[i].IsShown && _switches[i].IsOn) return true;
+        return false;
+    }
+
+    private bool NearestPump(Vector3 at, out Vector3 stand)
+    {
+        stand = default;
+        var best = float.MaxValue;
+        for (var i = 0; i < _pumps.Count; i++)
+        {
+            var p = _pumps[i];
+            if (!p.ActiveInHierarchy) continue;
+            var s = p.WorldPosition + Vector3.Transform(PumpStand, p.WorldRotation);
+            var d = Vector3.DistanceSquared(s, at);
+            if (d >= best) continue;
+            best = d;
+            stand = s;
+        }
+        return best < float.MaxValue;
+    }
+
+    private bool NextHitch(Vector3 at, out ObjectiveHitch hitch)
+    {
+        hitch = null!;
+        var best = float.MaxValue;
+        for (var i = 0; i < _hitches.Count; i++)
+        {
+            var h = _hitches[i];
+            if (!h.Pending) continue;
+            var d = Vector3.DistanceSquared(h.Object.WorldPosition, at);
+            if (d >= best) continue;
+            best = d;
+            hitch = h;
+        }
+        return hitch != null;
+    }
+
+    /// <summary>The unworked part that is cheapest to reach: near, and rather ahead than behind.</summary>
+    private bool NextFieldPart(Vector3 at, out Vector3 part, out ObjectiveField field)
+    {
+        part = default;
+        field = null!;
+        var vehicle = Vehicle!;
+        var forward = vehicle.Forward;
+        var working = Working();
+        var best = float.MaxValue;
+        for (var f = 0; f < _fields.Count; f++)
+        {
+            var candidate = _fields[f];
+            if (!candidate.Object.ActiveInHierarchy) continue;
+            if (working) candidate.Visit(at);
+            for (var i = 0; i < candidate.Parts.Length; i++)
+            {
+                if (candidate.IsDone(i)) continue;
+                var p = candidate.Parts[i].WorldPosition;
+                var d = p - at;
+                d.Y = 0;
+                var distance = d.Length();
+                var ahead = distance > 1e-3f ? Vector3.Dot(d, forward) / distance : 1f;
+                var cost = distance * (1.5f - 0.5f * ahead);
+                if (cost >= best) continue;
+                best = cost;
+                part = p;
+                field = candidate;
+            }
+        }
+        return field != null;
+    }
+
+    private bool NextStop(Vector3 at, out ObjectiveStop stop)
+    {
+        stop = null!;
+        var reached = 0;
+        var count = 0;
+        for (var i = 0; i < _stops.Count; i++)
+        {
+            var s = _stops[i];
+            var shown = !s.Object.IsDestroyed && s.Object.ActiveInHierarchy;
+            // Stops of other levels are never shown and never count.
+            if (!shown && !s.HasSetUp) continue;
+            count++;
+            if (s.Reached) { reached++; continue; }
+            if (!shown)
+            {
+                // Hidden once shown: its trigger has done its work.
+                s.Reached = true;
+                reached++;
+                continue;
+            }
+            var d = s.Object.WorldPosition - at;
+            if (d.X * d.X + d.Z * d.Z <= s.Radius * s.Radius)
+            {
+                s.Reached = true;
+                reached++;
+                continue;
+            }
+            if (stop == null) stop = s;
+        }
+        StopsReached = reached;
+        StopCount = count;
+        return stop != null;
+    }
+}

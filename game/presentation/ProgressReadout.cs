@@ -1,0 +1,96 @@
+using System.Globalization;
+using Furrow.Game.Flow;
+using Furrow.Game.State;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Game.Presentation;
+
+/// <summary>
+/// The level's progress in the HUD (its counter against its target, or the errand's stops
+/// reached), and the level's job and progress on the pause panel. Every text is made at set-up,
+/// so a frame allocates nothing.
+/// </summary>
+public sealed class ProgressReadout : GameComponent
+{
+    public ObjectiveTracker Tracker = null!;
+    public SceneObject Box = null!;
+    public UiText Text = null!;
+    public UiText? PauseJob;
+    public UiText? PauseProgress;
+
+    private string[] _counterTexts = [];
+    /// <summary>"Errand: stop k / n" by n, then by k.</summary>
+    private string[][] _stopTexts = [];
+
+    public const int MaxStops = 12;
+    private LevelCompletion? _completion;
+    private string? _shown;
+
+    public override int SetUpOrder => ObjectiveTracker.TrackerSetUpOrder + 1;
+
+    public override void SetUp()
+    {
+        var entry = LevelCatalogue.Find(State.GuiManager.LevelNumber);
+        _completion = entry?.Completion;
+        _counterTexts = [];
+        var word = _completion == null ? null : Word(_completion.Signal);
+        if (word != null)
+        {
+            var target = _completion!.AtLeast;
+            _counterTexts = new string[target + 1];
+            for (var i = 0; i <= target; i++)
+                _counterTexts[i] = string.Create(CultureInfo.InvariantCulture, $"{word} {i} / {target}");
+        }
+        if (_stopTexts.Length == 0)
+        {
+            _stopTexts = new string[MaxStops + 1][];
+            for (var n = 0; n <= MaxStops; n++)
+            {
+                _stopTexts[n] = new string[n + 1];
+                for (var k = 0; k <= n; k++) _stopTexts[n][k] = string.Create(CultureInfo.InvariantCulture, $"Errand: {k} / {n} stops");
+            }
+        }
+        if (PauseJob != null)
+            PauseJob.Text = entry == null ? "" : "Your job: " + entry.Job + "\n" + State.GameManager.Message;
+        _shown = null;
+        Tick();
+    }
+
+    /// <summary>The counter's word, or null for a level that a flag completes.</summary>
+    public static string? Word(LevelSignal signal) => signal switch
+    {
+        LevelSignal.PloughedCells => "Ploughed",
+        LevelSignal.SownCells => "Sown",
+        LevelSignal.WateredCells => "Watered",
+        LevelSignal.SprayedSteps => "Sprayed",
+        LevelSignal.HarvestedSteps => "Harvested",
+        _ => null,
+    };
+
+    public override void Tick()
+    {
+        // The controller clears the counter as it completes the level: the last reading stays.
+        if (Tracker.EndShown) return;
+        var text = Current();
+        if (ReferenceEquals(text, _shown)) return;
+        _shown = text;
+        var show = text != null;
+        if (Box.ActiveSelf != show) Box.SetActive(show);
+        Text.Text = text ?? "";
+        if (PauseProgress != null) PauseProgress.Text = text ?? "";
+    }
+
+    private string? Current()
+    {
+        if (_completion == null) return null;
+        if (_counterTexts.Length > 0)
+        {
+            var value = Math.Clamp(_completion.Read(State), 0, _counterTexts.Length - 1);
+            return _counterTexts[value];
+        }
+        var n = Math.Min(Tracker.StopCount, MaxStops);
+        if (n == 0) return null;
+        return _stopTexts[n][Math.Clamp(Tracker.StopsReached, 0, n)];
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Furrow.Stress;
+
+/// <summary>
+/// The stress suite: too slow for the test run, so a program of its own. Run it with
+/// dotnet run -c Release --project stress [-- --kills N --fuzz N --program-runs N --rounds N --seed N --capture 0|1].
+/// Prints its figures and exits 0 only when every check held.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int kills = 300, fuzz = 2000, programRuns = 25, rounds = 3, seed = 11, workers = 4, saves = 2000, capture = 1;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var n = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+            switch (args[i])
+            {
+                case "--kills": kills = n; break;
+                case "--fuzz": fuzz = n; break;
+                case "--program-runs": programRuns = n; break;
+                case "--rounds": rounds = n; break;
+                case "--saves": saves = n; break;
+                case "--seed": seed = n; break;
+                case "--workers": workers = n; break;
+                case "--capture": capture = n; break;
+                default:
+                    Console.Error.WriteLine($"Unknown option \"{args[i]}\".");
+                    return 2;
+            }
+        }
+        if (!File.Exists(Child.Program))
+        {
+            Console.Error.WriteLine($"The program to stress is missing: {Child.Program}");
+            return 2;
+        }
+        var ok = true;
+        if (kills > 0) ok &= KillDuringSaves.Run(kills, workers, seed, Console.Out);
+        if (fuzz > 0) ok &= SettingsFuzz.Run(fuzz, programRuns, seed, Console.Out);
+        if (rounds > 0) ok &= TwoWriters.Run(rounds, saves, Console.Out);
+        if (capture > 0) ok &= CaptureKeys.Run(Console.Out);
+        Console.WriteLine(ok ? "stress suite: every check held" : "stress suite: FAILED");
+        // A hung case would keep a worker thread waiting on a pipe forever.
+        Environment.Exit(ok ? 0 : 1);
+        return ok ? 0 : 1;
+    }
+}

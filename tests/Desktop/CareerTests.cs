@@ -1,0 +1,54 @@
+using Furrow.Desktop;
+using Furrow.Platform.Diagnostics;
+
+namespace Furrow.Tests.Desktop;
+
+/// <summary>The whole career, headless, the way --headless --demo --career plays it.</summary>
+public sealed class CareerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-career-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Fact]
+    public void TheCareerIsWonLevelByLevelFromAFreshRecordThroughTheMenu()
+    {
+        var options = CommandLine.Parse(["--headless", "--demo", "--career"]).Options!;
+        var game = GameSetup.Create(options, _dir, new GameLog(enabled: false));
+        var output = new StringWriter();
+        var outcome = HeadlessRunner.RunCareer(game, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(outcome.Won, outcome.Line + "\n" + output);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level {n} won in "), lines.Select(l => l[..(l.IndexOf(" in ", StringComparison.Ordinal) + 4)]));
+        Assert.Equal(10, game.Settings.GetInt("levels"));
+        // The record lives in memory only: the player's own stays as it was.
+        Assert.False(File.Exists(Path.Combine(_dir, GameSetup.ProgressFile)));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void TheProgramWinsATrolleyLevelHeadless(int level)
+    {
+        var r = ProgramRunner.Run(["--headless", "--demo", "--level", $"{level}", "--data-dir", _dir], timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.StartsWith($"Level {level} won in ", r.Stdout);
+    }
+
+    [Fact]
+    public void TheProgramsCareerRunExitsZeroAfterTenWonLevels()
+    {
+        var r = ProgramRunner.Run(["--headless", "--demo", "--career", "--data-dir", _dir], timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(11, lines.Length);
+        Assert.StartsWith("Career won in ", lines[^1]);
+    }
+}
