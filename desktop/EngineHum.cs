@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Furrow.Desktop;
 
-/// <summary>A soft diesel hum made on the fly; its pitch rises with the vehicle's speed.</summary>
+/// <summary>A soft diesel hum made on the fly; its pitch rises with the vehicle's speed, its pitch and loudness with the engine's load.</summary>
 public sealed class EngineHum : IDisposable
 {
     private const int SampleRate = 22050;
@@ -38,25 +38,28 @@ public sealed class EngineHum : IDisposable
     }
 
     /// <summary>Fills the next buffer when the device has used the last one.</summary>
-    public void Feed(float speedKmh, bool running)
+    /// <param name="load">0 idle to 1: the pedal pressed and an implement working.</param>
+    public void Feed(float speedKmh, float load, bool running)
     {
         if (!_playing)
         {
-            Fill(speedKmh, running);
-            Fill(speedKmh, running);
+            Fill(speedKmh, load, running);
+            Fill(speedKmh, load, running);
             Raylib.PlayAudioStream(_stream);
             _playing = true;
         }
-        while (Raylib.IsAudioStreamProcessed(_stream)) Fill(speedKmh, running);
+        while (Raylib.IsAudioStreamProcessed(_stream)) Fill(speedKmh, load, running);
     }
 
-    private unsafe void Fill(float speedKmh, bool running)
+    private unsafe void Fill(float speedKmh, float load, bool running)
     {
         var target = running ? 1f : 0f;
         var speed = Math.Clamp(speedKmh, 0f, 40f);
-        var step = (34.0 + speed * 1.8) / SampleRate;
-        // Louder with speed; held for the whole buffer, like the pitch.
-        var amp = 0.18 + speed / 40.0 * 0.12;
+        load = Math.Clamp(load, 0f, 1f);
+        // The revs rise with the pedal before the speed follows.
+        var step = (34.0 + speed * 1.8 + load * 14.0) / SampleRate;
+        // Louder with speed and load; held for the whole buffer, like the pitch.
+        var amp = 0.18 + speed / 40.0 * 0.12 + load * 0.08;
         for (var i = 0; i < _buffer.Length; i++)
         {
             _level += (target - _level) * 0.0005f;

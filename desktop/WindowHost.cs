@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
+using Furrow.Desktop.Audio;
 using Furrow.Desktop.Diagnostics;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
@@ -49,6 +50,8 @@ public sealed class WindowHost : IDisposable
     private UiRenderer? _ui;
     private AdsOverlay? _ads;
     private EngineHum? _hum;
+    private GameSounds? _sounds;
+    private readonly MapOverlay _map = new();
 
     public WindowHost(GameInstance game, LaunchOptions options, IAutopilot? pilot, string dataDir, bool dataDirWritable)
     {
@@ -80,7 +83,11 @@ public sealed class WindowHost : IDisposable
         Raylib.InitAudioDevice();
         _audioReady = Raylib.IsAudioDeviceReady();
         if (!_audioReady) _game.Log.Notice("audio: no sound device; playing on silently");
-        else _hum = new EngineHum();
+        else
+        {
+            _hum = new EngineHum();
+            _sounds = new GameSounds();
+        }
 
         _fonts = new Fonts();
         _scene = new SceneRenderer(_game);
@@ -120,6 +127,8 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _game.Router.Collect(_game.World);
+            // Under the widgets: the objective's pointer may stand over the map.
+            _map.Draw(_game, layout, now);
             _ui.Draw(_game.Router, _game.Input, layout, now);
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
@@ -184,9 +193,12 @@ public sealed class WindowHost : IDisposable
     private void UpdateAudio()
     {
         if (!_audioReady) return;
-        Raylib.SetMasterVolume(_game.Audio.Paused ? 0f : _preferences.MasterVolume);
+        // The player's mute silences all; the failure's pause is kept by each sound (GameSounds).
+        Raylib.SetMasterVolume(_game.Audio.MutedByPlayer ? 0f : _preferences.MasterVolume);
+        var playing = _game.Scenes.CurrentIndex == FurrowScenes.Gameplay;
         if (_hum != null) _hum.Volume = _preferences.EffectsVolume;
-        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, _game.Scenes.CurrentIndex == FurrowScenes.Gameplay && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, GameSounds.EngineLoad(_game), playing && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        _sounds?.Update(_game, playing && _game.TimeScale > 0.5f, _game.Router.Pressing != null, _preferences.EffectsVolume);
     }
 
     private void DrawOverlays(UiLayout layout, double now)
@@ -276,6 +288,7 @@ public sealed class WindowHost : IDisposable
         if (!_open) return;
         _open = false;
         _hum?.Dispose();
+        _sounds?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
         _fonts?.Dispose();
