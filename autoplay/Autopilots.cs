@@ -12,7 +12,7 @@ public static class Autopilots
         [5] = () => FieldPilot.ForLevel(5),
         [6] = () => FieldPilot.ForLevel(6),
         [7] = ErrandPilots.Level07,
-        [8] = ErrandPilots.Level08,
+        [8] = () => TasksRoutes.ByStyle(ErrandPilots.Level08, TasksRoutes.Level08),
         [9] = ErrandPilots.Level09,
         [10] = ErrandPilots.Level10,
     };

@@ -54,6 +54,12 @@ public static class ErrandPilots
         var p = new ScriptedPlayer();
         var zone = RiceSale.ChuteAt with { Z = Trolleys.Level8Position.Z };
         Hitch(p, new Vector3[] { new(0, 0, 4), new(0, 0, 22), new(-12, 0, 27), new(zone.X, 0, 28), new(zone.X, 0, zone.Z - 4), zone });
+        return SellRice(p);
+    }
+
+    /// <summary>From south of the silo with the trolley hitched: under the chute, then to the feed market's selling point.</summary>
+    public static ScriptedPlayer SellRice(ScriptedPlayer p)
+    {
         // Under the chute the trolley's bed, 5.5 m behind the tractor, stands in the pick-up zone.
         var underChute = RiceSale.ChuteAt + new Vector3(0, 0, Trolleys.DrawbarLength - Vehicles.HitchOffset.Z);
         p.FollowPath(new[] { underChute }, 8, arriveRadius: 0.8f)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Furrow.Content;
 using Furrow.Autoplay;
+using Furrow.Desktop.Audio;
 using Furrow.Desktop.Diagnostics;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
@@ -9,6 +10,7 @@ using Furrow.Desktop.Ui;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Input;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
@@ -21,14 +23,14 @@ public sealed class WindowHost : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
-    public const string VolumeKey = "volume";
-    public const string FullscreenKey = "fullscreen";
+    public const string VolumeKey = PreferenceKeys.Volume;
     private const float NoticeSeconds = 8f;
     private const float AttractRestartSeconds = 5f;
 
     private readonly GameInstance _game;
     private readonly LaunchOptions _options;
     private readonly DeviceReader _devices = new();
+    private readonly PreferencesApplier _preferences;
     private readonly string _unsavedText;
     private readonly string _dataDir;
 
@@ -48,6 +50,8 @@ public sealed class WindowHost : IDisposable
     private UiRenderer? _ui;
     private AdsOverlay? _ads;
     private EngineHum? _hum;
+    private GameSounds? _sounds;
+    private readonly MapOverlay _map = new();
 
     public WindowHost(GameInstance game, LaunchOptions options, IAutopilot? pilot, string dataDir, bool dataDirWritable)
     {
@@ -56,30 +60,38 @@ public sealed class WindowHost : IDisposable
         _pilot = pilot;
         // Made once: a message built in the loop would be new garbage every frame.
         _unsavedText = GameSetup.UnsavedMessage(dataDir);
+        _preferences = new PreferencesApplier(game, options);
         _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
         if (!dataDirWritable) ShowUnsavedNotice(0);
     }
 
+    /// <summary>A measurement watching the window, if any.</summary>
+    public IWindowProbe? Probe { get; init; }
+
     public int Run()
     {
         NativeLog.Route(_game.Log);
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(_preferences.WindowFlags());
         Raylib.InitWindow(Width, Height, "Furrow");
         _open = true;
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.TakeOver();
-        Raylib.SetTargetFPS(60);
-        var wantFullscreen = _options.Fullscreen ?? _game.Preferences.GetInt(FullscreenKey) == 1;
-        if (wantFullscreen) Raylib.ToggleBorderlessWindowed();
+        _preferences.Start();
+        Probe?.Opened();
+        if (_pilot == null && _frameLimit == null) _preferences.OfferHelpOnFirstStart();
 
         Raylib.InitAudioDevice();
         _audioReady = Raylib.IsAudioDeviceReady();
         if (!_audioReady) _game.Log.Notice("audio: no sound device; playing on silently");
-        else _hum = new EngineHum();
+        else
+        {
+            _hum = new EngineHum();
+            _sounds = new GameSounds();
+        }
 
         _fonts = new Fonts();
         _scene = new SceneRenderer(_game);
@@ -104,7 +116,8 @@ public sealed class WindowHost : IDisposable
             if (!covering) DriveDemo(now);
             AdsOverlay.RunGameFrame(_game, dt);
             if (_game.QuitRequested) break;
-            if (_game.Input.TakePress(GameAction.Fullscreen)) ToggleFullscreen();
+            if (_game.Input.TakePress(GameAction.Fullscreen)) _preferences.ToggleFullscreen();
+            _preferences.Apply(_ui, _pilot != null);
             var hand = _game.Router.Hovered != null;
             if (hand != _handCursor)
             {
@@ -118,9 +131,12 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _game.Router.Collect(_game.World);
+            // Under the widgets: the objective's pointer may stand over the map.
+            _map.Draw(_game, layout, now);
             _ui.Draw(_game.Router, _game.Input, layout, now);
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
             DrawOverlays(layout, now);
+            if (_preferences.ShowFps) Raylib.DrawFPS(Raylib.GetScreenWidth() - 100, Raylib.GetScreenHeight() - 28);
             if (shotAsked) SaveNumberedScreenshot();
             frames++;
             if (frames > 1) fpsSum += dt > 0 ? 1.0 / dt : 0;
@@ -128,10 +144,12 @@ public sealed class WindowHost : IDisposable
             {
                 var ok = _options.Screenshot == null || SaveScreenshot(_options.Screenshot);
                 Raylib.EndDrawing();
+                Probe?.FrameShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
             Raylib.EndDrawing();
+            Probe?.FrameShown();
         }
         Report(frames, fpsSum);
         return 0;
@@ -142,7 +160,7 @@ public sealed class WindowHost : IDisposable
         if (!_options.Log && _frameLimit == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
+            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}"));
     }
 
     private void DriveDemo(double now)
@@ -178,18 +196,15 @@ public sealed class WindowHost : IDisposable
         _noticeUntil = now + NoticeSeconds;
     }
 
-    private void ToggleFullscreen()
-    {
-        Raylib.ToggleBorderlessWindowed();
-        _game.Preferences.SetInt(FullscreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
-    }
-
     private void UpdateAudio()
     {
         if (!_audioReady) return;
-        var volume = _game.Preferences.HasKey(VolumeKey) ? Math.Clamp(_game.Preferences.GetInt(VolumeKey), 0, 100) : 80;
-        Raylib.SetMasterVolume(_game.Audio.Paused ? 0f : volume / 100f);
-        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, _game.Scenes.CurrentIndex == FurrowScenes.Gameplay && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        // The player's mute silences all; the failure's pause is kept by each sound (GameSounds).
+        Raylib.SetMasterVolume(_game.Audio.MutedByPlayer ? 0f : _preferences.MasterVolume);
+        var playing = _game.Scenes.CurrentIndex == FurrowScenes.Gameplay;
+        if (_hum != null) _hum.Volume = _preferences.EffectsVolume;
+        _hum?.Feed(_game.Get<VehicleKit>().SpeedKmh, GameSounds.EngineLoad(_game), playing && !_game.Audio.Paused && _game.TimeScale > 0.5f);
+        _sounds?.Update(_game, playing && _game.TimeScale > 0.5f, _game.Router.Pressing != null, _preferences.EffectsVolume);
     }
 
     private void DrawOverlays(UiLayout layout, double now)
@@ -279,6 +294,7 @@ public sealed class WindowHost : IDisposable
         if (!_open) return;
         _open = false;
         _hum?.Dispose();
+        _sounds?.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
         _fonts?.Dispose();

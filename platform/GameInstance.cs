@@ -3,6 +3,7 @@ using Furrow.Platform.App;
 using Furrow.Platform.Audio;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Input;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Settings;
 using Furrow.Platform.Timing;
@@ -28,7 +29,8 @@ public sealed class GameInstance
         Ads = options.Ads ?? new LocalAdsService(Log);
         Links = new LinkOpener(options.Launcher ?? new SystemProcessLauncher());
         Clock = new Clock();
-        Audio = new AudioSwitch();
+        PlayerPreferences = new PlayerPreferences(Preferences);
+        Audio = new AudioSwitch(PlayerPreferences);
         Input = new InputState();
         Input.Bindings.Load(Preferences);
         Router = new UiRouter();
@@ -41,6 +43,9 @@ public sealed class GameInstance
     public SceneManager Scenes { get; }
     public ISettingsStore Settings { get; }
     public ISettingsStore Preferences { get; }
+
+    /// <summary>The player's preferences, each value checked as it is read.</summary>
+    public PlayerPreferences PlayerPreferences { get; }
     public IAdsService Ads { get; }
     public AudioSwitch Audio { get; }
     public GameLog Log { get; }

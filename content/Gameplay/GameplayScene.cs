@@ -120,7 +120,6 @@ public static class GameplayScene
     {
         hud.Connect.Bind(m, nameof(GameManager.Connect));
         hud.Brake.Bind(m, nameof(GameManager.Press_TractorStop));
-        hud.Pause.Bind(m, nameof(GameManager.CanvasButtons), "pause");
         hud.Steering.Bind(m, nameof(GameManager.Fcontrollers));
         hud.Camera.Bind(cameraChange, nameof(CameraChange.camChange));
 
@@ -132,14 +131,25 @@ public static class GameplayScene
         hud.SprayLvl5.Bind(m, nameof(GameManager.SprayStart5));
         hud.StartRotation.Bind(m, nameof(GameManager.press_StartRotation));
 
-        hud.Resume.Bind(m, nameof(GameManager.CanvasButtons), "resume");
-        hud.PauseRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
-        hud.PauseMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
-        hud.Next.Bind(m, nameof(GameManager.CanvasButtons), "next");
-        hud.CompleteReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
-        hud.CompleteMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
-        hud.FailRestart.Bind(m, nameof(GameManager.CanvasButtons), "restart");
-        hud.FailReplay.Bind(m, nameof(GameManager.CanvasButtons), "replay");
-        hud.FailMenu.Bind(m, nameof(GameManager.CanvasButtons), "mainmenu");
+        BindPanelButtons(hud, m);
+    }
+
+    /// <summary>
+    /// The pause, completion and failure panels' buttons and the pause button: both level
+    /// controllers serve them with one handler of the same name, told apart by the same words.
+    /// </summary>
+    public static void BindPanelButtons(Hud.Parts hud, Component controller)
+    {
+        const string handler = nameof(GameManager.CanvasButtons);
+        hud.Pause.Bind(controller, handler, "pause");
+        hud.Resume.Bind(controller, handler, "resume");
+        hud.PauseRestart.Bind(controller, handler, "restart");
+        hud.PauseMenu.Bind(controller, handler, "mainmenu");
+        hud.Next.Bind(controller, handler, "next");
+        hud.CompleteReplay.Bind(controller, handler, "replay");
+        hud.CompleteMenu.Bind(controller, handler, "mainmenu");
+        hud.FailRestart.Bind(controller, handler, "restart");
+        hud.FailReplay.Bind(controller, handler, "replay");
+        hud.FailMenu.Bind(controller, handler, "mainmenu");
     }
 }

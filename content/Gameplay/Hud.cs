@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Common;
+using Furrow.Content.Menu;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
@@ -94,6 +95,9 @@ public static class Hud
         var resume = Ui.Button(pausePanel, "Resume", "Resume", Key.None, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64), action: GameAction.Pause);
         var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var (settings, help) = Overlays.Build(canvas);
+        Ui.Button(pausePanel, "Settings", "Settings", Key.O, Anchor.Top, new Vector2(-135, 194), new Vector2(250, 56)).Bind(settings, nameof(SettingsScreen.Open));
+        Ui.Button(pausePanel, "Help", "Help", Key.None, Anchor.Top, new Vector2(135, 194), new Vector2(250, 56), action: GameAction.Help).Bind(help, nameof(HelpOverlay.Open));
 
         var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
         Ui.Text(complete, "Note", "Well done, farmer! The next job is open.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);

@@ -37,6 +37,9 @@ public static class MenuScene
         gui.GuiPanels = new List<SceneObject> { title, selection, hint };
         gui.LoadingPanel = BuildLoadingPanel(world, canvas);
         gui.QuitePanel = BuildQuitDialog(world, canvas, gui);
+        var (settings, _) = Overlays.Build(canvas);
+        UiKit.Button(world, title, "Settings", "Settings", Key.O, Anchor.TopRight, new Vector2(-40, 116), new Vector2(220, 64))
+            .Bind(settings, nameof(SettingsScreen.Open));
     }
 
     private static SceneObject BuildTitlePanel(World world, SceneObject canvas, GuiManager gui, bool audioPaused)

@@ -31,6 +31,9 @@ public sealed class UiRenderer : IDisposable
         _layer = new UiLayerCache(Replay);
     }
 
+    /// <summary>The player's text size, 1 for the size each text was made with.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Widgets whose drawing was made again in the last frame (all of them when the layer was redrawn whole).</summary>
     public int LastRedrawn => _layer.LastRedrawn;
 
@@ -120,7 +123,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Lays out (once per text, width and size) and draws text in a screen rectangle, centred vertically when it fits.</summary>
     private void DrawText(string text, bool rich, UiRect r, float fontSize, float scale, Rgba color, TextAlign align, bool shadow, bool bold)
     {
-        var baseSize = MathF.Max(1f, fontSize * scale);
+        var baseSize = MathF.Max(1f, fontSize * scale * TextScale);
         var key = (text, rich, MathF.Round(r.W, 1), baseSize, scale, bold);
         if (!_layouts.TryGetValue(key, out var lines))
         {
@@ -264,7 +267,7 @@ public sealed class UiRenderer : IDisposable
     private float FitSize(string label, float fontSize, float scale, float width)
     {
         if (label.Contains('\n', StringComparison.Ordinal)) return fontSize;
-        var w = _fonts.Measure(label, fontSize * scale, true);
+        var w = _fonts.Measure(label, fontSize * scale * TextScale, true);
         if (w <= width || w <= 0) return fontSize;
         return fontSize * MathF.Max(0.72f, width / w);
     }

@@ -96,8 +96,8 @@ public sealed class ObjectiveHud : GameComponent
         }
         else
         {
-            // Behind the camera: toward its side, at the bottom edge.
-            at = new Vector2(halfW + MathF.Sign(x == 0 ? 1 : x) * halfW * 2, 2 * halfH);
+            // Behind the camera: at the edge of the side to turn to, halfway up.
+            at = new Vector2(halfW + MathF.Sign(x == 0 ? 1 : x) * halfW * 2, halfH);
             TargetInView = false;
         }
         if (TargetInView)
@@ -117,7 +117,10 @@ public sealed class ObjectiveHud : GameComponent
         Glyph.Text = glyph;
         PointerAt = at;
         Pointer.Anchor = Anchor.TopLeft;
-        Pointer.Offset = new Vector2(at.X - size.X * 0.5f, at.Y - size.Y * (TargetInView ? 1f : 0.5f));
+        // Whole on screen, whatever the target's place.
+        var left = Math.Clamp(at.X - size.X * 0.5f, 4f, 2 * halfW - size.X - 4f);
+        var top = Math.Clamp(at.Y - size.Y * (TargetInView ? 1f : 0.5f), 4f, 2 * halfH - size.Y - 4f);
+        Pointer.Offset = new Vector2(left, top);
     }
 
     private void ShowNext(string? label)

@@ -66,6 +66,9 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>The active vehicle the objective is measured from.</summary>
     public SceneObject? Vehicle { get; private set; }
 
+    /// <summary>A panel that ends play is up.</summary>
+    public bool EndShown { get; private set; }
+
     /// <summary>The fuel is low enough that the pump comes first.</summary>
     public bool FuelLow => _refuel;
 
@@ -99,7 +102,8 @@ public sealed class ObjectiveTracker : GameComponent
     private void Update()
     {
         Vehicle = Tractor.ActiveInHierarchy ? Tractor : Harvester is { ActiveInHierarchy: true } ? Harvester : null;
-        if (Vehicle == null || EndPanelShown())
+        EndShown = EndPanelShown();
+        if (Vehicle == null || EndShown)
         {
             Highlighted = null;
             Set(ObjectiveKind.None, default, "");

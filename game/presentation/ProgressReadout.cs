@@ -70,6 +70,8 @@ public sealed class ProgressReadout : GameComponent
 
     public override void Tick()
     {
+        // The controller clears the counter as it completes the level: the last reading stays.
+        if (Tracker.EndShown) return;
         var text = Current();
         if (ReferenceEquals(text, _shown)) return;
         _shown = text;

@@ -18,6 +18,9 @@ public sealed class UiRouter
     private readonly List<UiElement> _scoped = new();
     private readonly List<(UiElement E, int Layer, int Seq)> _layered = new();
     private readonly List<UiButton> _focusable = new();
+    private readonly Dictionary<UiPanel, UiButton?> _focusBehind = new();
+    private UiButton? _focusWithoutModal;
+    private UiPanel? _focusScope;
     private UiButton? _pressTarget;
     private float _grabX;
     private float _grabValue;
@@ -27,6 +30,12 @@ public sealed class UiRouter
     public UiButton? Hovered { get; private set; }
 
     public UiSteeringWheel? GrabbedWheel { get; private set; }
+
+    /// <summary>
+    /// While set, every key and pad press goes here and nowhere else (a prompt waiting for the
+    /// player's new key); the pointer still reaches the widgets.
+    /// </summary>
+    public Action<InputEvent>? Capture { get; set; }
 
     /// <summary>The shown modal panel that takes the input now, the topmost one; null when none is up.</summary>
     public UiPanel? Modal { get; private set; }
@@ -160,6 +169,7 @@ public sealed class UiRouter
         }
 
         UpdateFocusable();
+        KeepFocusPerPanel();
         if (Focused != null && !_focusable.Contains(Focused)) Focused = null;
 
         var bindings = input.Bindings;
@@ -168,6 +178,12 @@ public sealed class UiRouter
         {
             var e = events[i];
             if (!e.IsPress || e.Taken) continue;
+            if (Capture is { } capture)
+            {
+                input.Take(i);
+                capture(e);
+                continue;
+            }
             if (Handle(e, bindings, shift, driving)) input.Take(i);
         }
     }
@@ -203,6 +219,20 @@ public sealed class UiRouter
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Each modal panel keeps its own focus: a prompt that comes and goes over a list leaves the
+    /// focus where it was in the list.
+    /// </summary>
+    private void KeepFocusPerPanel()
+    {
+        if (ReferenceEquals(Modal, _focusScope)) return;
+        if (_focusScope == null) _focusWithoutModal = Focused;
+        else _focusBehind[_focusScope] = Focused;
+        _focusScope = Modal;
+        if (Modal == null) Focused = _focusWithoutModal;
+        else Focused = _focusBehind.TryGetValue(Modal, out var kept) ? kept : null;
     }
 
     private void SpringWheels(World world, float realDelta, UiSteeringWheel? held)

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Furrow.Content;
 using Furrow.Content.Gameplay;
+using Furrow.Content.Menu;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
@@ -162,7 +163,9 @@ public class GameplayContentTests
         foreach (var b in t.World.ComponentsOf<UiButton>())
         {
             Assert.False(string.IsNullOrEmpty(b.HandlerName), $"{b.Object.Name} is not bound");
-            Assert.True(b.Key != Key.None || b.Action != GameAction.None, $"{b.Object.Name} has neither a key nor an action");
+            // The settings screen's rows are many and alike: the focus ring and Enter reach them.
+            var inSettings = GameplayFixture.IsUnder(b.Object, t.World.FindByName(SettingsScreen.ObjectName)!);
+            Assert.True(b.Key != Key.None || b.Action != GameAction.None || inSettings, $"{b.Object.Name} has neither a key nor an action");
             if (b.Target is GameManager && b.HandlerName == nameof(GameManager.CanvasButtons))
                 Assert.Contains((string)b.Argument!, CanvasArguments);
         }

@@ -12,6 +12,11 @@ public class TasksStyleWinTests
     [InlineData(3)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     public void TheScriptedPlayerWinsTheLevelOnItsCountedEvents(int level)
     {
         var play = FieldLevelPlay.FromMenu(level, MissionStyle.Tasks);
@@ -19,14 +24,17 @@ public class TasksStyleWinTests
         Assert.True(IntroPilot.IntroShown(play.Game));
         var pilot = Autopilots.ForLevel(level)!;
         var countBeforeWork = -1;
+        var completedByCount = false;
         play.Play(pilot, p =>
         {
+            // Only the controller's own completion sets this scale; the delivery meter pauses at 0.0001.
+            completedByCount |= p.Game.TimeScale == newGameManager.CompletedTimeScale;
             // Until an implement is attached no counted object can show.
             if (countBeforeWork < 0 && p.Game.World.FindByName("ConnectButton")!.ActiveInHierarchy) countBeforeWork = p.State.newGameManager.Acount;
         });
         Assert.True(pilot.Won, $"not won: {pilot.Status}");
+        Assert.True(completedByCount, "the count never reached 100");
         Assert.Equal(0, countBeforeWork);
-        Assert.Equal(newGameManager.CompletedTimeScale, play.Game.TimeScale);
         Assert.Equal(level, play.Game.Settings.GetInt("levels"));
         Assert.False(play.SawLevelFailed);
     }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
+using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -31,7 +32,59 @@ public static class TaskCounting
     public static readonly Rgba SprayedSheen = new(206, 236, 255, 150);
     public static readonly Rgba Stubble = new(196, 160, 70);
 
-    public static void Author(GameManager m)
+    /// <summary>
+    /// Events per load of an errand level, each counted when the load shows in the trolley and
+    /// again when the errand's end takes it away: the loads of a level add up to 50, so only the
+    /// whole errand reaches 100.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, int[]> EventsPerLoad = new Dictionary<int, int[]>
+    {
+        [4] = [25, 25],      // the market's sacks, the bought wheat bag; taken away at home
+        [7] = [50],          // the rice from the harvester; taken away at home
+        [8] = [25, 25],      // the rice the level starts with, the silo's top-up; taken away at the selling point
+        [9] = [20, 15, 15],  // the market's load, the sheep, the grass; taken away at home
+        [10] = [20, 15, 15], // the market's sacks, the wheat bag, the feed loaded at the market; taken away at home
+    };
+
+    public static void Author(GameManager m, int level)
+    {
+        AuthorFields(m);
+        if (EventsPerLoad.TryGetValue(level, out var weights)) AuthorErrand(m, level, weights);
+    }
+
+    /// <summary>The loads of the level's errand, in the order of <see cref="EventsPerLoad"/>, and the place that takes them away.</summary>
+    private static void AuthorErrand(GameManager m, int level, int[] weights)
+    {
+        var world = m.Object.World;
+        var root = m.Levels[level - 1];
+        var errand = m.Trolly.GetComponent<trolli>()!;
+        T? InRoot<T>() where T : Component => world.ComponentsOf<T>().FirstOrDefault(c => IsUnder(c.Object, root));
+        var home = Descendants(root).FirstOrDefault(o => o.Tag == (level == 7 ? trolli.HomeRiceTag : trolli.HomeTag));
+        (SceneObject[] Loads, SceneObject? Place) chosen = level switch
+        {
+            4 => (new[] { errand.marketpick, InRoot<MarketLevel4>()!.WheatBag }, home),
+            7 => (new[] { errand.marketpick }, home),
+            8 => (new[] { m.Rice1Lvl8, world.ComponentsOf<RicePickup>().First(r => IsUnder(r.Object, m.Rice1Lvl8)).rice }, InRoot<PickLevel8Completion>()!.Object),
+            9 => (new[] { errand.marketpick, errand.animals, InRoot<PickLevel9>()!.Grass }, home),
+            _ => (new[] { errand.marketpick, InRoot<MarketLevel4>()!.WheatBag, InRoot<geting>()!.charaTrolly }, home),
+        };
+        var (loads, place) = chosen;
+        for (var i = 0; i < loads.Length; i++) Weigh(loads[i], weights[i]);
+        m.Trolly.AddComponent<LoadTakeAway>(t =>
+        {
+            t.Loads = loads.ToList();
+            t.Place = place!;
+        });
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private static void AuthorFields(GameManager m)
     {
         var world = m.Object.World;
         foreach (var grid in world.ComponentsOf<PloughingGrid>().ToList()) WeighLooks(grid, 1);

@@ -81,7 +81,7 @@ public static class TasksGameplayScene
         m.BrakeButton.SetActive(false);
 
         AddHitchSensors(world, built);
-        TaskCounting.Author(m);
+        TaskCounting.Author(m, level);
         Bind(hud, ngm);
     }
 
@@ -160,17 +160,8 @@ public static class TasksGameplayScene
     private static void Bind(Hud.Parts hud, newGameManager n)
     {
         hud.Connect.Bind(n, nameof(newGameManager.attachbtn));
-        hud.Pause.Bind(n, nameof(newGameManager.CanvasButtons), "pause");
         hud.Steering.Bind(n, nameof(newGameManager.Fcontrollers));
         hud.StartRotation.Bind(n, nameof(newGameManager.press_StartRotation));
-        hud.Resume.Bind(n, nameof(newGameManager.CanvasButtons), "resume");
-        hud.PauseRestart.Bind(n, nameof(newGameManager.CanvasButtons), "restart");
-        hud.PauseMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
-        hud.Next.Bind(n, nameof(newGameManager.CanvasButtons), "next");
-        hud.CompleteReplay.Bind(n, nameof(newGameManager.CanvasButtons), "replay");
-        hud.CompleteMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
-        hud.FailRestart.Bind(n, nameof(newGameManager.CanvasButtons), "restart");
-        hud.FailReplay.Bind(n, nameof(newGameManager.CanvasButtons), "replay");
-        hud.FailMenu.Bind(n, nameof(newGameManager.CanvasButtons), "mainmenu");
+        GameplayScene.BindPanelButtons(hud, n);
     }
 }

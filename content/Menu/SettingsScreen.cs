@@ -1,0 +1,281 @@
+using System.Numerics;
+using Furrow.Content.Common;
+using Furrow.Platform.Input;
+using Furrow.Platform.Preferences;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Content.Menu;
+
+/// <summary>
+/// The settings screen, from the menu and the pause panel: one row per preference, changed at
+/// once and kept; and the controls, where an action takes a new key. A key another action uses
+/// where this one is used is named, and swapped only when the player confirms.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    public const string ObjectName = "SettingsPanel";
+    public const string ControlsName = "ControlsPanel";
+    public const string PromptName = "KeyPrompt";
+
+    /// <summary>The actions a player may rebind: driving, and the two that work everywhere.</summary>
+    public static readonly IReadOnlyList<GameAction> Rebindable =
+    [
+        GameAction.Drive, GameAction.Reverse, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Brake,
+        GameAction.Connect, GameAction.Implement, GameAction.Park, GameAction.Pause, GameAction.Camera,
+        GameAction.SteeringMode, GameAction.Help, GameAction.Fullscreen,
+    ];
+
+    private GameAction _capturing;
+    private Key _clashKey;
+    private Action<InputEvent>? _capture;
+
+    public SceneObject Root = null!;
+    public SceneObject Controls = null!;
+    public SceneObject Prompt = null!;
+    public UiText PromptText = null!;
+    public UiText Status = null!;
+    public List<UiButton> Values = new();
+    public List<UiButton> Keys = new();
+
+    /// <summary>The settings card's help button; the scene binds it to its help overlay.</summary>
+    public UiButton HelpButton = null!;
+
+    /// <summary>The action waiting for its new key, or none.</summary>
+    public GameAction Capturing => _capturing;
+
+    public bool IsOpen => Root.ActiveSelf;
+
+    private PlayerPreferences Preferences => Game.PlayerPreferences;
+
+    private InputBindings Bindings => Game.Input.Bindings;
+
+    public void Open()
+    {
+        Root.SetActive(true);
+        Controls.SetActive(false);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        EndCapture();
+        Controls.SetActive(false);
+        Root.SetActive(false);
+    }
+
+    public void OpenControls()
+    {
+        Controls.SetActive(true);
+        Status.Text = "Choose an action, then press its new key.";
+        Refresh();
+    }
+
+    public void CloseControls()
+    {
+        EndCapture();
+        Controls.SetActive(false);
+    }
+
+    /// <summary>The row's value one step on (a toggle flips; a list goes round).</summary>
+    public void Cycle(int row)
+    {
+        var setting = PlayerPreferences.Screen[row];
+        var values = setting.Values;
+        var at = IndexOf(values, Preferences.Get(setting));
+        Apply(setting, values[(at + 1) % values.Count]);
+    }
+
+    public void Up(int row) => Step(row, 1);
+
+    public void Down(int row) => Step(row, -1);
+
+    private void Step(int row, int direction)
+    {
+        var setting = PlayerPreferences.Screen[row];
+        var values = setting.Values;
+        var at = Math.Clamp(IndexOf(values, Preferences.Get(setting)) + direction, 0, values.Count - 1);
+        Apply(setting, values[at]);
+    }
+
+    private void Apply(PreferenceSetting setting, int value)
+    {
+        // The sound choice belongs to the audio switch, which keeps it itself.
+        if (ReferenceEquals(setting, PlayerPreferences.SoundOff))
+        {
+            if (value == 1) Game.Audio.PauseAll();
+            else Game.Audio.ResumeAll();
+        }
+        else
+        {
+            Preferences.Set(setting, value);
+        }
+        Refresh();
+    }
+
+    /// <summary>Waits for the next key for the action; the prompt says how to cancel.</summary>
+    public void Rebind(int index)
+    {
+        _capturing = Rebindable[index];
+        _clashKey = Key.None;
+        PromptText.Text = $"Press a new key for {InputBindings.Info(_capturing).Label}.\nEsc cancels.";
+        Prompt.SetActive(true);
+        Game.Router.Capture = _capture ??= OnCaptured;
+    }
+
+    public void ResetKeys()
+    {
+        Bindings.ResetToDefaults();
+        Bindings.Save(Game.Preferences);
+        Status.Text = "All keys are back to their defaults.";
+        Refresh();
+    }
+
+    private void OnCaptured(InputEvent e)
+    {
+        var cancel = e.Kind == InputEventKind.KeyDown ? e.Key == Key.Escape : e.Pad == PadButton.B;
+        if (_clashKey != Key.None)
+        {
+            // The clash was named; Enter (or the pad's A) swaps, anything else keeps both keys as they were.
+            if (Bindings.Matches(GameAction.Confirm, e)) Finish(Bindings.Rebind(_capturing, _clashKey, swap: true), _clashKey);
+            else Cancel();
+            return;
+        }
+        if (cancel || e.Kind != InputEventKind.KeyDown)
+        {
+            Cancel();
+            return;
+        }
+        var result = Bindings.Rebind(_capturing, e.Key, swap: false);
+        if (result.Outcome == RebindOutcome.Refused && result.ClashWith != GameAction.None)
+        {
+            _clashKey = e.Key;
+            PromptText.Text = $"{KeyNames.Name(e.Key)} is already the key for {InputBindings.Info(result.ClashWith).Label}.\n" +
+                "Enter swaps the two keys. Esc keeps both as they were.";
+            return;
+        }
+        Finish(result, e.Key);
+    }
+
+    private void Finish(RebindResult result, Key key)
+    {
+        var label = InputBindings.Info(_capturing).Label;
+        Status.Text = result.Outcome switch
+        {
+            RebindOutcome.Swapped => $"{label} is now {KeyNames.Name(key)}; {InputBindings.Info(result.ClashWith).Label} took {KeyNames.Name(Bindings.KeyOf(result.ClashWith))}.",
+            RebindOutcome.Bound => $"{label} is now {KeyNames.Name(key)}.",
+            RebindOutcome.Unchanged => $"{label} stays {KeyNames.Name(key)}.",
+            _ => $"{KeyNames.Name(key)} cannot be used.",
+        };
+        Bindings.Save(Game.Preferences);
+        EndCapture();
+        Refresh();
+    }
+
+    private void Cancel()
+    {
+        Status.Text = "Nothing changed.";
+        EndCapture();
+    }
+
+    private void EndCapture()
+    {
+        _capturing = GameAction.None;
+        _clashKey = Key.None;
+        if (Prompt != null) Prompt.SetActive(false);
+        if (_capture != null && ReferenceEquals(Game.Router.Capture, _capture)) Game.Router.Capture = null;
+    }
+
+    public override void OnDestroyed() => EndCapture();
+
+    /// <summary>Shows every value and key as they stand.</summary>
+    public void Refresh()
+    {
+        for (var i = 0; i < Values.Count; i++) Values[i].Label = Preferences.Text(PlayerPreferences.Screen[i]);
+        for (var i = 0; i < Keys.Count; i++)
+        {
+            var key = Bindings.KeyOf(Rebindable[i]);
+            Keys[i].Label = key == Key.None ? "none" : KeyNames.Name(key);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<int> values, int value)
+    {
+        for (var i = 0; i < values.Count; i++)
+            if (values[i] == value) return i;
+        return 0;
+    }
+
+    /// <summary>Builds the screen, hidden, over a scene's canvas: the settings card, the controls card and the key prompt, each modal.</summary>
+    public static SettingsScreen Build(SceneObject canvas, int layer = 30)
+    {
+        var world = canvas.World;
+        var root = Modal(canvas, ObjectName, layer);
+        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(900, 660), UiKit.Card);
+        UiKit.Text(world, card, "Heading", "Settings", Anchor.Top, new Vector2(0, 18), new Vector2(860, 56), 44, UiKit.Wheat);
+
+        var screen = root.AddComponent<SettingsScreen>(s => s.Root = root);
+        for (var i = 0; i < PlayerPreferences.Screen.Count; i++)
+        {
+            var setting = PlayerPreferences.Screen[i];
+            var y = 86 + i * 48;
+            UiKit.Text(world, card, "Label" + i, setting.Label, Anchor.TopLeft, new Vector2(40, y), new Vector2(440, 44), 24, UiKit.Cream, TextAlign.Left);
+            UiButton value;
+            if (setting.IsToggle)
+            {
+                value = UiKit.Button(world, card, "Value" + i, "", Key.None, Anchor.TopLeft, new Vector2(560, y), new Vector2(260, 44));
+            }
+            else
+            {
+                UiKit.Button(world, card, "Less" + i, "-", Key.None, Anchor.TopLeft, new Vector2(500, y), new Vector2(52, 44)).Bind(screen, nameof(Down), i);
+                value = UiKit.Button(world, card, "Value" + i, "", Key.None, Anchor.TopLeft, new Vector2(560, y), new Vector2(260, 44));
+                UiKit.Button(world, card, "More" + i, "+", Key.None, Anchor.TopLeft, new Vector2(828, y), new Vector2(52, 44)).Bind(screen, nameof(Up), i);
+            }
+            value.FontSize = 22;
+            value.Bind(screen, nameof(Cycle), i);
+            screen.Values.Add(value);
+        }
+        UiKit.Button(world, card, "ControlsButton", "Controls", Key.None, Anchor.BottomLeft, new Vector2(40, -28), new Vector2(250, 60)).Bind(screen, nameof(OpenControls));
+        var help = UiKit.Button(world, card, "HelpButton", "Help", Key.None, Anchor.Bottom, new Vector2(0, -28), new Vector2(250, 60), action: GameAction.Help);
+        UiKit.Button(world, card, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -28), new Vector2(250, 60), action: GameAction.Back).Bind(screen, nameof(Close));
+
+        var controls = Modal(root, ControlsName, layer + 1);
+        var keysCard = UiKit.Panel(world, controls, "Card", Anchor.Center, Vector2.Zero, new Vector2(1000, 660), UiKit.Card);
+        UiKit.Text(world, keysCard, "Heading", "Controls", Anchor.Top, new Vector2(0, 18), new Vector2(960, 56), 44, UiKit.Wheat);
+        var perColumn = (Rebindable.Count + 1) / 2;
+        for (var i = 0; i < Rebindable.Count; i++)
+        {
+            var x = i < perColumn ? 40f : 520f;
+            var y = 90 + (i % perColumn) * 54;
+            UiKit.Text(world, keysCard, "Action" + i, InputBindings.Info(Rebindable[i]).Label, Anchor.TopLeft, new Vector2(x, y), new Vector2(250, 46), 24, UiKit.Cream, TextAlign.Left);
+            var key = UiKit.Button(world, keysCard, "Key" + i, "", Key.None, Anchor.TopLeft, new Vector2(x + 260, y), new Vector2(180, 46));
+            key.FontSize = 22;
+            key.Bind(screen, nameof(Rebind), i);
+            screen.Keys.Add(key);
+        }
+        var status = UiKit.Text(world, keysCard, "Status", "", Anchor.Bottom, new Vector2(0, -96), new Vector2(920, 36), 22, UiKit.Cream);
+        UiKit.Button(world, keysCard, "ResetKeys", "Reset to defaults", Key.None, Anchor.BottomLeft, new Vector2(40, -28), new Vector2(300, 60)).Bind(screen, nameof(ResetKeys));
+        UiKit.Button(world, keysCard, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -28), new Vector2(250, 60), action: GameAction.Back).Bind(screen, nameof(CloseControls));
+
+        var prompt = Modal(controls, PromptName, layer + 2);
+        var promptCard = UiKit.Panel(world, prompt, "Card", Anchor.Center, Vector2.Zero, new Vector2(700, 220), new Rgba(30, 40, 34, 250));
+        promptCard.GetComponent<UiPanel>()!.Border = UiKit.Wheat;
+        var promptText = UiKit.Text(world, promptCard, "Text", "", Anchor.Stretch, new Vector2(30, 20), Vector2.Zero, 28, UiKit.Cream);
+
+        screen.Controls = controls;
+        screen.Prompt = prompt;
+        screen.PromptText = promptText;
+        screen.Status = status;
+        screen.HelpButton = help;
+        return screen;
+    }
+
+    private static SceneObject Modal(SceneObject parent, string name, int layer)
+    {
+        var dim = UiKit.Panel(parent.World, parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 150), active: false, modal: true);
+        var panel = dim.GetComponent<UiPanel>()!;
+        panel.Layer = layer;
+        return dim;
+    }
+}

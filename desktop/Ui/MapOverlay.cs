@@ -1,0 +1,172 @@
+using System.Numerics;
+using Furrow.Desktop.Rendering;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Presentation;
+using Furrow.Platform;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+using Raylib_cs;
+
+namespace Furrow.Desktop.Ui;
+
+/// <summary>
+/// The HUD map: the farm from above, drawn from the same static boxes the world is drawn from
+/// (flat ones in their own colour: roads, yard, field; standing ones as dark footprints), the
+/// field's cells as they are worked, the pumps, the vehicle with its heading and the objective.
+/// The footprints are gathered again only when something is shown or hidden, into lists that
+/// keep their room, so a frame draws without allocating.
+/// </summary>
+public sealed class MapOverlay
+{
+    /// <summary>The part of the world the map shows: the farm inside its fence, with a margin.</summary>
+    public const float West = -104, East = 104, South = -50, North = 100;
+
+    private static readonly Rgba Frame = new(18, 26, 20, 220);
+    private static readonly Rgba Meadow = new(104, 160, 72);
+    private static readonly Rgba Standing = new(60, 58, 64);
+    private static readonly Rgba Unworked = new(150, 118, 74);
+    private static readonly Rgba Worked = new(70, 46, 30);
+    private static readonly Rgba Pump = new(220, 40, 40);
+    private static readonly Rgba Vehicle = new(255, 255, 255);
+    private static readonly Rgba Goal = new(255, 120, 40);
+
+    private readonly List<Quad> _flat = new();
+    private readonly List<Quad> _standing = new();
+    private int _version = -1;
+    private World? _world;
+
+    private readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Rgba Colour);
+
+    public void Draw(GameInstance game, UiLayout layout, double now)
+    {
+        MapView? view = null;
+        foreach (var v in game.World.ComponentsOf<MapView>())
+            if (v.Object.ActiveInHierarchy) view = v;
+        if (view == null || game.Router.Modal != null) return;
+        var tracker = view.Tracker;
+        if (tracker.Vehicle == null) return;
+
+        Gather(game.World);
+        var rect = view.Large ? new UiRect(280, 70, 720, 520) : new UiRect(20, 198, 232, 168);
+        var screen = layout.ToScreen(rect);
+        Raylib.DrawRectangleRounded(new Rectangle(screen.X - 4, screen.Y - 4, screen.W + 8, screen.H + 8), 0.06f, 6, Frame.ToColor());
+        Raylib.DrawRectangle((int)screen.X, (int)screen.Y, (int)screen.W, (int)screen.H, Meadow.ToColor());
+        Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.W, (int)screen.H);
+        foreach (var q in _flat) Fill(q, screen);
+        foreach (var q in _standing) Fill(q, screen);
+        Cells(game.World, screen);
+        Pumps(game.World, screen, view.Large ? 7f : 4f);
+
+        var vehicle = tracker.Vehicle;
+        if (tracker.Kind != ObjectiveKind.None)
+        {
+            var g = ToScreen(new Vector2(tracker.Target.X, tracker.Target.Z), screen);
+            var pulse = 1f + 0.25f * MathF.Sin((float)now * 6f);
+            Raylib.DrawCircleV(g, (view.Large ? 9f : 5f) * pulse * layout.Scale, Goal.ToColor());
+            Raylib.DrawLineEx(ToScreen(Flat(vehicle.WorldPosition), screen), g, 1.5f * layout.Scale, Goal.WithAlpha(150).ToColor());
+        }
+        Arrow(vehicle, screen, (view.Large ? 12f : 7f) * layout.Scale);
+        Raylib.EndScissorMode();
+    }
+
+    private void Gather(World world)
+    {
+        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version) return;
+        _world = world;
+        _version = world.ActivationVersion;
+        _flat.Clear();
+        _standing.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var visual = o.Visual;
+            if (visual == null || !visual.Static || !o.ActiveInHierarchy) continue;
+            var pos = o.WorldPosition;
+            var rot = o.WorldRotation;
+            foreach (var p in visual.Parts)
+            {
+                if (p.Kind != PrimitiveKind.Box) continue;
+                // The grass under everything is the map's own background.
+                if (p.Size.X > 300) continue;
+                var top = p.Offset.Y + p.Size.Y * 0.5f;
+                var flat = p.Size.Y <= 0.1f && top < 0.2f;
+                if (!flat && (top < 0.5f || MathF.Max(p.Size.X, p.Size.Z) < 1f)) continue;
+                var partRot = rot * MathUtil.Euler(p.Rotation.X, p.Rotation.Y, p.Rotation.Z);
+                var centre = pos + Vector3.Transform(p.Offset, rot);
+                var ax = Vector3.Transform(new Vector3(p.Size.X * 0.5f, 0, 0), partRot);
+                var az = Vector3.Transform(new Vector3(0, 0, p.Size.Z * 0.5f), partRot);
+                var c = Flat(centre);
+                var x = Flat(ax);
+                var z = Flat(az);
+                (flat ? _flat : _standing).Add(new Quad(c - x - z, c + x - z, c + x + z, c - x + z, flat ? p.Color : Standing));
+            }
+        }
+    }
+
+    private static void Cells(World world, UiRect screen)
+    {
+        foreach (var field in world.ComponentsOf<ObjectiveField>())
+        {
+            if (!field.Object.ActiveInHierarchy) continue;
+            for (var i = 0; i < field.Parts.Length; i++)
+            {
+                var c = Flat(field.Parts[i].WorldPosition);
+                var a = ToScreen(c - new Vector2(2.6f, 2.6f), screen);
+                var b = ToScreen(c + new Vector2(2.6f, 2.6f), screen);
+                var colour = field.IsDone(i) ? Worked : Unworked;
+                Raylib.DrawRectangleV(new Vector2(a.X, b.Y), new Vector2(b.X - a.X, a.Y - b.Y), colour.ToColor());
+            }
+        }
+    }
+
+    private static void Pumps(World world, UiRect screen, float size)
+    {
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag != Filling.FillingPoint || !o.ActiveInHierarchy) continue;
+            var p = ToScreen(Flat(o.WorldPosition), screen);
+            Raylib.DrawRectangleV(p - new Vector2(size, size), new Vector2(size * 2, size * 2), Pump.ToColor());
+        }
+    }
+
+    private static void Arrow(SceneObject vehicle, UiRect screen, float size)
+    {
+        var at = ToScreen(Flat(vehicle.WorldPosition), screen);
+        var f = Flat(vehicle.Forward);
+        // On screen the map's north is up: a world step along +z is a step up.
+        var ahead = Vector2.Normalize(new Vector2(f.X, -f.Y));
+        var side = new Vector2(-ahead.Y, ahead.X);
+        var tip = at + ahead * size;
+        var left = at - ahead * size * 0.7f + side * size * 0.7f;
+        var right = at - ahead * size * 0.7f - side * size * 0.7f;
+        Raylib.DrawTriangle(tip, right, left, Vehicle.ToColor());
+        Raylib.DrawTriangle(tip, left, right, Vehicle.ToColor());
+    }
+
+    private static void Fill(Quad q, UiRect screen)
+    {
+        var a = ToScreen(q.A, screen);
+        var b = ToScreen(q.B, screen);
+        var c = ToScreen(q.C, screen);
+        var d = ToScreen(q.D, screen);
+        var colour = q.Colour.ToColor();
+        // Both windings: a box turned by its object may come either way round.
+        Raylib.DrawTriangle(a, b, c, colour);
+        Raylib.DrawTriangle(a, c, b, colour);
+        Raylib.DrawTriangle(a, c, d, colour);
+        Raylib.DrawTriangle(a, d, c, colour);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static Vector2 ToScreen(Vector2 world, UiRect screen)
+    {
+        var u = (world.X - West) / (East - West);
+        var v = (world.Y - South) / (North - South);
+        return new Vector2(screen.X + u * screen.W, screen.Y + (1f - v) * screen.H);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Furrow.Platform.Settings;
+
+namespace Furrow.Platform.Preferences;
+
+/// <summary>
+/// The player's preferences over the preferences store. Every value is read on its own: one
+/// that is missing, unknown or out of range falls back to its default and the others are kept.
+/// </summary>
+public sealed class PlayerPreferences(ISettingsStore store)
+{
+    public static readonly PreferenceSetting Fullscreen = Toggle(PreferenceKeys.Fullscreen, "Window", 0, "Windowed", "Fullscreen");
+    public static readonly PreferenceSetting VSync = Toggle(PreferenceKeys.VSync, "Vertical sync", 1, "Off", "On");
+    public static readonly PreferenceSetting FrameCap = new(PreferenceKeys.FrameCap, "Frame-rate cap", 60, [30, 60, 120, 0],
+        v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " fps");
+    /// <summary>Percent of the window's pixels the 3D world is drawn at: a slow machine trades the world's sharpness for frames; the interface stays sharp.</summary>
+    public static readonly PreferenceSetting RenderScale = Percent(PreferenceKeys.RenderScale, "Render scale", 100, Steps(50, 100, 10));
+    public static readonly PreferenceSetting Volume = Percent(PreferenceKeys.Volume, "Master volume", 80, Steps(0, 100, 10));
+    public static readonly PreferenceSetting EffectsVolume = Percent(PreferenceKeys.EffectsVolume, "Effects volume", 100, Steps(0, 100, 10));
+    public static readonly PreferenceSetting TextSize = Percent(PreferenceKeys.TextSize, "Text size", 100, [90, 100, 115, 130]);
+    public static readonly PreferenceSetting ShowFps = Toggle(PreferenceKeys.ShowFps, "Show frames per second", 0, "Off", "On");
+    public static readonly PreferenceSetting PauseOnFocusLoss = Toggle(PreferenceKeys.PauseOnFocusLoss, "Pause when the window loses focus", 1, "Off", "On");
+    public static readonly PreferenceSetting SoundOff = Toggle(PreferenceKeys.SoundOff, "Sound", 0, "On", "Off");
+    public static readonly PreferenceSetting HelpShown = Toggle(PreferenceKeys.HelpShown, "Controls help seen", 0, "No", "Yes");
+
+    /// <summary>The rows of the settings screen, in order.</summary>
+    public static readonly IReadOnlyList<PreferenceSetting> Screen =
+        [Fullscreen, VSync, FrameCap, RenderScale, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff];
+
+    public ISettingsStore Store => store;
+
+    public int Get(PreferenceSetting setting)
+    {
+        if (!store.HasKey(setting.Key)) return setting.Default;
+        var v = store.GetInt(setting.Key);
+        return Index(setting, v) >= 0 ? v : setting.Default;
+    }
+
+    public bool IsOn(PreferenceSetting setting) => Get(setting) != 0;
+
+    /// <summary>Keeps a value the setting may take; any other is refused.</summary>
+    public bool Set(PreferenceSetting setting, int value)
+    {
+        if (Index(setting, value) < 0) return false;
+        if (store.HasKey(setting.Key) && store.GetInt(setting.Key) == value) return true;
+        store.SetInt(setting.Key, value);
+        return true;
+    }
+
+    /// <summary>The next value up or down; a toggle flips, the others stop at their ends.</summary>
+    public int Step(PreferenceSetting setting, int direction)
+    {
+        var values = setting.Values;
+        var at = Index(setting, Get(setting));
+        var next = setting.IsToggle ? (at + 1) % 2 : Math.Clamp(at + Math.Sign(direction), 0, values.Count - 1);
+        Set(setting, values[next]);
+        return values[next];
+    }
+
+    public string Text(PreferenceSetting setting) => setting.Text(Get(setting));
+
+    private static int Index(PreferenceSetting setting, int value)
+    {
+        for (var i = 0; i < setting.Values.Count; i++)
+            if (setting.Values[i] == value) return i;
+        return -1;
+    }
+
+    private static PreferenceSetting Toggle(string key, string label, int fallback, string off, string on) =>
+        new(key, label, fallback, [0, 1], v => v == 0 ? off : on);
+
+    private static PreferenceSetting Percent(string key, string label, int fallback, IReadOnlyList<int> values) =>
+        new(key, label, fallback, values, v => v.ToString(CultureInfo.InvariantCulture) + "%");
+
+    private static int[] Steps(int from, int to, int step)
+    {
+        var list = new List<int>();
+        for (var v = from; v <= to; v += step) list.Add(v);
+        return list.ToArray();
+    }
+}

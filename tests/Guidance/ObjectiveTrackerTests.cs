@@ -1,0 +1,154 @@
+using System.Numerics;
+using Furrow.Content.Gameplay;
+using Furrow.Game.Presentation;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+using Furrow.Tests.Content;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Guiding;
+
+/// <summary>What the objective marker points at in each state of a level, and which button it asks for.</summary>
+public class ObjectiveTrackerTests
+{
+    private static ObjectiveTracker Tracker(GameplayFixture f) => f.World.ComponentsOf<ObjectiveTracker>().Single();
+
+    private static UiFillImage Meter(GameplayFixture f) => f.Named("FuelMeter").GetComponent<UiFillImage>()!;
+
+    private static void Press(GameplayFixture f, string name)
+    {
+        var b = f.Named(name).GetComponent<UiButton>()!;
+        Assert.True(b.Press(), $"{name} did not take the press");
+        f.Test.Step();
+    }
+
+    private static void Flat(Vector3 expected, Vector3 actual, float within = 0.01f) =>
+        Assert.True(Vector2.Distance(new(expected.X, expected.Z), new(actual.X, actual.Z)) <= within, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void LevelOneLeadsToTheCultivatorThenConnectThenStartThenTheFieldsNearestUnworkedCell()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        var zone = f.Named("CultivatorCol");
+        Assert.Equal(ObjectiveKind.Implement, t.Kind);
+        Assert.Equal("Cultivator", t.Label);
+        Flat(zone.WorldPosition, t.Target);
+        Assert.Null(t.Highlighted);
+        Assert.True(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy, "the world marker shows");
+
+        // In the zone the connect button comes up and is the thing to press.
+        f.Named("Tractor").WorldPosition = zone.WorldPosition;
+        f.Test.Step(3);
+        Assert.Same(f.Named("ConnectButton").GetComponent<UiButton>(), t.Highlighted);
+
+        Press(f, "ConnectButton");
+        Assert.Equal(ObjectiveKind.Field, t.Kind);
+        var start = f.Named("StartButton").GetComponent<UiButton>()!;
+        Assert.Same(start, t.Highlighted);
+        Assert.Equal("Start (E)", start.Label);
+        Press(f, "StartButton");
+        Assert.Null(t.Highlighted);
+        Assert.Equal("Stop (E)", start.Label);
+
+        // The nearest cell of the south row is the target; once worked, another one is.
+        var first = t.Target;
+        var cells = f.Named("PloughingField").Children;
+        var cell = cells.Single(c => Vector3.Distance(c.WorldPosition, first) < 0.01f);
+        cell.Children[0].SetActive(true);
+        f.Test.Step();
+        Assert.Equal(ObjectiveKind.Field, t.Kind);
+        Assert.True(Vector3.Distance(first, t.Target) > 1f, "the worked cell is still the target");
+    }
+
+    [Fact]
+    public void LowFuelSendsThePlayerToThePumpUntilTheTankIsNearlyFull()
+    {
+        var f = new GameplayFixture(2);
+        var t = Tracker(f);
+        Assert.Equal(ObjectiveKind.Implement, t.Kind);
+        var pump = f.World.Objects.Single(o => o.ActiveInHierarchy && o.Tag == Furrow.Game.Fieldwork.Filling.FillingPoint);
+        var stand = pump.WorldPosition + Vector3.Transform(Fuel.StandOffset, pump.WorldRotation);
+
+        Meter(f).FillAmount = 0.2f;
+        f.Test.Step();
+        Assert.Equal(ObjectiveKind.Pump, t.Kind);
+        Flat(stand, t.Target);
+        Assert.True(t.FuelLow);
+        // Half full is not enough to go back to work.
+        Meter(f).FillAmount = 0.6f;
+        f.Test.Step();
+        Assert.Equal(ObjectiveKind.Pump, t.Kind);
+        Meter(f).FillAmount = 0.96f;
+        f.Test.Step();
+        Assert.Equal(ObjectiveKind.Implement, t.Kind);
+    }
+
+    [Fact]
+    public void TheHarvesterLevelLeadsTheHarvesterToItsBladeAndTheDoneLevelToNothing()
+    {
+        var f = new GameplayFixture(6);
+        var t = Tracker(f);
+        Assert.Same(f.Named("Harvester"), t.Vehicle);
+        Assert.Equal(ObjectiveKind.Implement, t.Kind);
+        Flat(f.Named("BladeCol").WorldPosition, t.Target);
+
+        f.Manager.CompletePanel.SetActive(true);
+        f.Test.Step();
+        Assert.Equal(ObjectiveKind.None, t.Kind);
+        Assert.Null(t.Highlighted);
+        Assert.False(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ErrandStopsAreFollowedInRouteOrderAndAHiddenStopCountsAsReached()
+    {
+        ObjectiveTracker t = null!;
+        SceneObject tractor = null!, home = null!;
+        var stops = new List<SceneObject>();
+        var test = new TestGame(log: false);
+        test.Load(w =>
+        {
+            tractor = w.CreateObject("Tractor");
+            var meter = UiElement.Create<UiFillImage>(w, null, "Fuel", Anchor.TopLeft, Vector2.Zero, Vector2.One, m => m.FillAmount = 0.8f);
+            // Authored out of order: the route order is the stops' own.
+            foreach (var (name, order, x) in new[] { ("Home", 9, 0f), ("Market", 1, 40f), ("Trader", 2, 60f) })
+            {
+                var s = w.CreateObject(name);
+                s.WorldPosition = new Vector3(x, 0, 30);
+                s.AddComponent<ObjectiveStop>(c =>
+                {
+                    c.Order = order;
+                    c.Label = name;
+                    c.Radius = 4f;
+                });
+                stops.Add(s);
+                if (name == "Home") home = s;
+            }
+            t = w.CreateObject("Objective").AddComponent<ObjectiveTracker>(c =>
+            {
+                c.Tractor = tractor;
+                c.FuelMeter = meter;
+            });
+        });
+        test.Step();
+        Assert.Equal(ObjectiveKind.Stop, t.Kind);
+        Assert.Equal("Market", t.Label);
+        Assert.Equal((0, 3), (t.StopsReached, t.StopCount));
+
+        tractor.WorldPosition = new Vector3(41, 0, 28);
+        test.Step();
+        Assert.Equal("Trader", t.Label);
+        // The trader's trigger did its work and was hidden: on to the last stop.
+        stops.Single(s => s.Name == "Trader").SetActive(false);
+        test.Step();
+        Assert.Equal("Home", t.Label);
+        Assert.Equal(2, t.StopsReached);
+        Assert.True(t.Bearing < -0.5f, "home lies to the left of a tractor facing north from x 41");
+
+        tractor.WorldPosition = home.WorldPosition;
+        test.Step();
+        Assert.Equal(ObjectiveKind.None, t.Kind);
+        Assert.Equal(3, t.StopsReached);
+    }
+}

@@ -1,0 +1,143 @@
+using Furrow.Content;
+using Furrow.Content.Menu;
+using Furrow.Platform;
+using Furrow.Platform.Input;
+using Furrow.Platform.Preferences;
+using Furrow.Platform.Settings;
+using Furrow.Tests.TestSupport;
+
+namespace Furrow.Tests.Menu;
+
+/// <summary>The settings screen from the menu, played with the keyboard through the router.</summary>
+public class SettingsScreenTests
+{
+    private sealed class Menu
+    {
+        public Menu(MemorySettingsStore? preferences = null)
+        {
+            Preferences = preferences ?? new MemorySettingsStore();
+            Game = new GameInstance(new GameOptions { Preferences = Preferences });
+            FurrowScenes.Register(Game);
+            Game.Scenes.LoadNow(FurrowScenes.Menu);
+            Step();
+        }
+
+        public MemorySettingsStore Preferences { get; }
+
+        public GameInstance Game { get; }
+
+        public SettingsScreen Screen => Game.World.ComponentsOf<SettingsScreen>().Single();
+
+        public void Step() => Game.RunFrame(TestGame.Frame);
+
+        public void Keys(params Key[] keys)
+        {
+            foreach (var k in keys)
+            {
+                Game.Input.Tap(k);
+                Step();
+            }
+        }
+
+        /// <summary>From the menu: O opens the settings, Up three times wraps round to Controls, Enter opens it, Tab nine times reaches Brake.</summary>
+        public void ToBrake()
+        {
+            Keys(Key.O);
+            Assert.True(Screen.IsOpen);
+            Keys(Key.Up, Key.Up, Key.Up, Key.Enter);
+            Assert.True(Screen.Controls.ActiveSelf);
+            for (var i = 0; i < 9; i++) Keys(Key.Tab);
+            Assert.Same(Screen.Keys[SettingsScreenIndex(GameAction.Brake)], Game.Router.Focused);
+        }
+    }
+
+    private static int SettingsScreenIndex(GameAction action) => SettingsScreen.Rebindable.ToList().IndexOf(action);
+
+    [Fact]
+    public void BrakeTakesANewKeyThatWorksAtOnceAndOnTheNextStart()
+    {
+        var m = new Menu();
+        m.ToBrake();
+        m.Keys(Key.Enter);
+        Assert.Equal(GameAction.Brake, m.Screen.Capturing);
+        // The key goes to the prompt only: K opens nothing else on the way.
+        m.Keys(Key.K);
+        Assert.Equal(GameAction.None, m.Screen.Capturing);
+        Assert.Equal(Key.K, m.Game.Input.Bindings.KeyOf(GameAction.Brake));
+        Assert.Equal("K", m.Screen.Keys[SettingsScreenIndex(GameAction.Brake)].Label);
+        m.Game.Input.SetDown(Key.K, true);
+        Assert.True(m.Game.Input.IsDown(GameAction.Brake));
+
+        var again = new GameInstance(new GameOptions { Preferences = m.Preferences });
+        Assert.Equal(Key.K, again.Input.Bindings.KeyOf(GameAction.Brake));
+    }
+
+    [Theory]
+    // Esc keeps both keys; Enter swaps them, as the prompt says.
+    [InlineData(Key.Escape, Key.Space, Key.C)]
+    [InlineData(Key.Enter, Key.C, Key.Space)]
+    public void AClashIsNamedThenKeptOrSwappedAsThePromptSays(Key answer, Key brake, Key connect)
+    {
+        var m = new Menu();
+        m.ToBrake();
+        m.Keys(Key.Enter, Key.C);
+        Assert.Contains("C is already the key for Connect", m.Screen.PromptText.Text);
+        Assert.Equal(Key.Space, m.Game.Input.Bindings.KeyOf(GameAction.Brake));
+        m.Keys(answer);
+        Assert.False(m.Screen.Prompt.ActiveSelf);
+        Assert.Equal(brake, m.Game.Input.Bindings.KeyOf(GameAction.Brake));
+        Assert.Equal(connect, m.Game.Input.Bindings.KeyOf(GameAction.Connect));
+        // Once the prompt is gone the focus is back on Brake's key, ready for another try.
+        m.Step();
+        Assert.Same(m.Screen.Keys[SettingsScreenIndex(GameAction.Brake)], m.Game.Router.Focused);
+    }
+
+    [Fact]
+    public void ResetBringsBackTheDefaultKeysAndBackLeavesTheScreens()
+    {
+        var m = new Menu();
+        m.Game.Input.Bindings.Rebind(GameAction.Camera, Key.K, swap: false);
+        m.Keys(Key.O);
+        m.Screen.OpenControls();
+        m.Screen.ResetKeys();
+        Assert.Equal(Key.V, m.Game.Input.Bindings.KeyOf(GameAction.Camera));
+        m.Keys(Key.Escape);
+        Assert.False(m.Screen.Controls.ActiveSelf);
+        Assert.True(m.Screen.IsOpen);
+        m.Keys(Key.Escape);
+        Assert.False(m.Screen.IsOpen);
+        // And the menu behind was never asked to quit.
+        Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARowChangesItsPreferenceAtOnceAndTheSoundChoiceIsKept()
+    {
+        var m = new Menu();
+        var volume = PlayerPreferences.Screen.ToList().IndexOf(PlayerPreferences.Volume);
+        m.Keys(Key.O);
+        m.Screen.Up(volume);
+        Assert.Equal(90, m.Game.PlayerPreferences.Get(PlayerPreferences.Volume));
+        Assert.Equal("90%", m.Screen.Values[volume].Label);
+
+        var sound = PlayerPreferences.Screen.ToList().IndexOf(PlayerPreferences.SoundOff);
+        m.Screen.Cycle(sound);
+        Assert.True(m.Game.Audio.MutedByPlayer);
+        var again = new GameInstance(new GameOptions { Preferences = m.Preferences });
+        Assert.True(again.Audio.MutedByPlayer, "the mute holds on the next start");
+    }
+
+    [Fact]
+    public void TheHelpOpensWithItsActionAndAnyKeyClosesItWithoutReachingTheMenu()
+    {
+        var m = new Menu();
+        var help = m.Game.World.ComponentsOf<HelpOverlay>().Single();
+        m.Keys(Key.F1);
+        Assert.True(help.IsOpen);
+        Assert.Contains("Space", help.KeysColumn.Text);
+        m.Keys(Key.Escape);
+        Assert.False(help.IsOpen);
+        Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf, "the closing key went to the help alone");
+        Assert.Equal(1, m.Preferences.GetInt(PreferenceKeys.HelpShown));
+    }
+}
