@@ -39,6 +39,8 @@ public class LevelFrameBench
             pilot.Drive(_game);
             _game.RunFrame(1f / 60f);
         }
+        // The pilot's own hands let go (it may have stood on the brake).
+        PlayerControls.For(_game).Clear();
         // Millions of measured frames are hours of game time: keep the tank from running dry.
         foreach (var tank in _game.World.ComponentsOf<Filling>()) tank.isMeter = false;
         var input = _game.Get<VehicleKit>().Scripted;

@@ -51,6 +51,8 @@ public class TasksFrameBench
             arrow.AddComponent<ArrowAnimation>();
         }
         foreach (var tank in _game.World.ComponentsOf<Filling>()) tank.isMeter = false;
+        // The pilot's own hands let go (it may have stood on the brake).
+        PlayerControls.For(_game).Clear();
         var input = _game.Get<VehicleKit>().Scripted;
         input.Clear();
         input.Throttle = 0.5f;

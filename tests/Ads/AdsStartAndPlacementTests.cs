@@ -53,11 +53,12 @@ public class AdsStartAndPlacementTests
     {
         var t = WithAdsScene(a =>
         {
-            (a.BannerId, a.TestBannerId, a.istest) = ("live", "test", true);
+            (a.BannerId, a.InterstitialId, a.videoGameId) = ("live-b", "live-i", "live-v");
+            (a.TestBannerId, a.TestInterstitialId, a.TestVideoGameId, a.istest) = ("test-b", "test-i", "test-v", true);
         });
         t.Game.Scenes.LoadNow(0);
         var a = t.World.ComponentsOf<Adsinitialization>().Single();
-        Assert.Equal("test", a.BannerId);
+        Assert.Equal(("test-b", "test-i", "test-v"), (a.BannerId, a.InterstitialId, a.videoGameId));
     }
 
     [Fact]
