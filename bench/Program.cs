@@ -1,3 +1,15 @@
 using BenchmarkDotNet.Running;
+using Furrow.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Furrow.Bench.EngineFrameBench).Assembly).Run(args);
+// Whole-run measurements by name; anything else goes to BenchmarkDotNet.
+return args.FirstOrDefault() switch
+{
+    "window" => WindowMeasure.Run(args[1..]),
+    _ => Run(args),
+};
+
+static int Run(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(EngineFrameBench).Assembly).Run(args);
+    return 0;
+}

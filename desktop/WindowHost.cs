@@ -66,6 +66,9 @@ public sealed class WindowHost : IDisposable
         if (!dataDirWritable) ShowUnsavedNotice(0);
     }
 
+    /// <summary>A measurement watching the window, if any.</summary>
+    public IWindowProbe? Probe { get; init; }
+
     public int Run()
     {
         NativeLog.Route(_game.Log);
@@ -78,6 +81,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.TakeOver();
         _preferences.Start();
+        Probe?.Opened();
         if (_pilot == null && _frameLimit == null) _preferences.OfferHelpOnFirstStart();
 
         Raylib.InitAudioDevice();
@@ -140,10 +144,12 @@ public sealed class WindowHost : IDisposable
             {
                 var ok = _options.Screenshot == null || SaveScreenshot(_options.Screenshot);
                 Raylib.EndDrawing();
+                Probe?.FrameShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
             Raylib.EndDrawing();
+            Probe?.FrameShown();
         }
         Report(frames, fpsSum);
         return 0;
@@ -154,7 +160,7 @@ public sealed class WindowHost : IDisposable
         if (!_options.Log && _frameLimit == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving"));
+            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}"));
     }
 
     private void DriveDemo(double now)

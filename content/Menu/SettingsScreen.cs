@@ -198,7 +198,7 @@ public sealed class SettingsScreen : Component
         for (var i = 0; i < PlayerPreferences.Screen.Count; i++)
         {
             var setting = PlayerPreferences.Screen[i];
-            var y = 86 + i * 52;
+            var y = 86 + i * 48;
             UiKit.Text(world, card, "Label" + i, setting.Label, Anchor.TopLeft, new Vector2(40, y), new Vector2(440, 44), 24, UiKit.Cream, TextAlign.Left);
             UiButton value;
             if (setting.IsToggle)

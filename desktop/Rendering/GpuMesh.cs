@@ -17,6 +17,9 @@ public sealed class GpuMesh : IDisposable
 
     public uint VertexArray => _mesh.VaoId;
 
+    /// <summary>The library's own handle, for drawing it with the library's calls.</summary>
+    public Mesh Mesh => _mesh;
+
     public int VertexCount => _mesh.VertexCount;
 
     /// <summary>Meshes uploaded since the program started: a count that must not grow during play.</summary>

@@ -104,6 +104,19 @@ public sealed class MeshBuffer
         VertexCount += other.VertexCount;
     }
 
+    /// <summary>Copies one triangle of another buffer, the one starting at vertex <paramref name="first"/>.</summary>
+    public void AppendTriangle(MeshBuffer other, int first)
+    {
+        Reserve(3);
+        for (var k = 0; k < 3; k++)
+        {
+            _positions[VertexCount + k] = other._positions[first + k];
+            _colors[VertexCount + k] = other._colors[first + k];
+            _normals[VertexCount + k] = other._normals[first + k];
+        }
+        VertexCount += 3;
+    }
+
     private void Reserve(int more)
     {
         var need = VertexCount + more;

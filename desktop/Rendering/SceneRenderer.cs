@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly Rgba HorizonGround = new(112, 168, 78);
+    public static readonly Rgba DefaultSky = new(142, 196, 232);
 
     private readonly GameInstance _game;
     private readonly StaticBatches _static = new();
@@ -29,15 +31,14 @@ public sealed class SceneRenderer : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _sceneChanged = true;
+    private readonly PlayerPreferences _preferences;
 
     public SceneRenderer(GameInstance game)
     {
         _game = game;
+        _preferences = new PlayerPreferences(game.Preferences);
         game.SceneLoaded += OnSceneLoaded;
     }
-
-    /// <summary>Percent of the window's pixels the world is drawn at, in place of the player's preference (measurements set it).</summary>
-    public int? RenderScaleOverride { get; set; }
 
     public int StaticGroups => _static.Groups.Count;
 
@@ -79,6 +80,14 @@ public sealed class SceneRenderer : IDisposable
         UploadAdded();
     }
 
+    /// <summary>The ground out to the horizon, under everything.</summary>
+    public static MeshBuffer Horizon()
+    {
+        var horizon = new MeshBuffer(64);
+        horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.6f, 0), new Vector3(1800, 0.1f, 1800), HorizonGround), Matrix4x4.Identity);
+        return horizon;
+    }
+
     private void UploadAdded()
     {
         var added = _models.Added;
@@ -93,16 +102,14 @@ public sealed class SceneRenderer : IDisposable
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
             _fog = new FogShader();
-            var horizon = new MeshBuffer(64);
-            horizon.AddPrimitive(new Primitive(PrimitiveKind.Box, new Vector3(0, -0.6f, 0), new Vector3(1800, 0.1f, 1800), HorizonGround), Matrix4x4.Identity);
-            _horizon = GpuMesh.Upload(horizon);
+            _horizon = GpuMesh.Upload(Horizon());
             _disc = GpuMesh.Upload(BlobShadows.UnitDisc());
         }
         Prepare();
 
         // The interface is drawn apart, always at full size.
-        var scale = Math.Clamp(RenderScaleOverride ?? RenderScale.Read(_game.Preferences), RenderScale.Min, RenderScale.Max);
-        if (scale >= RenderScale.Max)
+        var scale = _preferences.Get(PlayerPreferences.RenderScale);
+        if (scale >= 100)
         {
             DrawWorld(width, height);
             return;
@@ -127,9 +134,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var fog = _fog!;
         var view = CameraView.Current(_game.World);
-        var sky = view?.Sky ?? new Rgba(142, 196, 232);
-        var top = Darker(sky, 0.78f);
-        var low = Lighter(sky, 0.35f);
+        var (top, low) = SkyColours(view?.Sky ?? DefaultSky);
         Raylib.ClearBackground(low.ToColor());
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
 
@@ -179,6 +184,8 @@ public sealed class SceneRenderer : IDisposable
             var g = groups[gi];
             if (g.Uploaded is not GpuMesh mesh || g.ShownVertices == 0) continue;
             var chunks = g.Chunks;
+            // Runs that follow on in the mesh are drawn as one: each call costs, more so under software rendering.
+            int first = 0, count = 0;
             for (var ci = 0; ci < chunks.Count; ci++)
             {
                 var chunk = chunks[ci];
@@ -191,10 +198,24 @@ public sealed class SceneRenderer : IDisposable
                 for (var r = chunk.FirstRun; r < chunk.FirstRun + chunk.RunCount; r++)
                 {
                     var run = g.Runs[r];
-                    fog.Draw(mesh, run.First, run.Count, Matrix4x4.Identity);
                     staticVertices += run.Count;
-                    calls++;
+                    if (count > 0 && run.First == first + count)
+                    {
+                        count += run.Count;
+                        continue;
+                    }
+                    if (count > 0)
+                    {
+                        fog.Draw(mesh, first, count, Matrix4x4.Identity);
+                        calls++;
+                    }
+                    (first, count) = (run.First, run.Count);
                 }
+            }
+            if (count > 0)
+            {
+                fog.Draw(mesh, first, count, Matrix4x4.Identity);
+                calls++;
             }
         }
         LastStaticTriangles = staticVertices / 3;
@@ -286,6 +307,9 @@ public sealed class SceneRenderer : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
     }
+
+    /// <summary>The sky gradient's colours from the camera's sky: darker overhead, hazy toward the horizon (also the fog's colour).</summary>
+    public static (Rgba Top, Rgba Low) SkyColours(Rgba sky) => (Darker(sky, 0.78f), Lighter(sky, 0.35f));
 
     private static Rgba Darker(Rgba c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
 

@@ -6,13 +6,14 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// Static visuals grouped by their scene root and merged once into one mesh per root, shown or
 /// hidden alike, so that switching a level root on or revealing a field cell changes which
-/// stretches of the mesh are drawn, never the mesh. Inside a group the objects are ordered by a
-/// coarse ground chunk, so a chunk out of sight is skipped whole. Pure bookkeeping; the host
+/// stretches of the mesh are drawn, never the mesh. Inside a group the triangles are ordered by
+/// the coarse ground chunk they lie in (a big object, the farm's ground and its trees, spans
+/// many), then by object, so a chunk out of sight is skipped whole. Pure bookkeeping; the host
 /// uploads what <see cref="Changed"/> names and draws each group's runs.
 /// </summary>
 public sealed class StaticBatches
 {
-    public const float ChunkSize = 48f;
+    public const float ChunkSize = 64f;
 
     private readonly Dictionary<SceneObject, Group> _groups = new();
     private readonly List<Group> _ordered = new();
@@ -112,36 +113,42 @@ public sealed class StaticBatches
             _groups[root] = g = new Group();
             _ordered.Add(g);
         }
-        var members = new List<(SceneObject Object, long Chunk, int Order)>();
+        // Each object's triangles, split by the chunk their centre lies in; chunks in key order, objects in scene order.
+        var parts = new SortedDictionary<long, List<(SceneObject Object, MeshBuffer Part)>>();
         var objects = world.Objects;
+        var own = new MeshBuffer();
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (o.Visual is not { Static: true } || RootOf(o) != root) continue;
-            members.Add((o, ChunkOf(o.WorldPosition), i));
             _known.Add(o);
+            own.Clear();
+            own.AddVisual(o.Visual, MeshBuffer.PoseOf(o));
+            var pos = own.Positions;
+            for (var t = 0; t < pos.Length; t += 3)
+            {
+                var key = ChunkOf((pos[t] + pos[t + 1] + pos[t + 2]) / 3);
+                if (!parts.TryGetValue(key, out var list)) parts[key] = list = new List<(SceneObject, MeshBuffer)>();
+                if (list.Count == 0 || list[^1].Object != o) list.Add((o, new MeshBuffer(48)));
+                list[^1].Part.AppendTriangle(own, t);
+            }
         }
-        members.Sort(static (a, b) => a.Chunk != b.Chunk ? a.Chunk.CompareTo(b.Chunk) : a.Order.CompareTo(b.Order));
 
         g.Mesh.Clear();
         g.Members.Clear();
         g.Chunks.Clear();
-        Chunk? chunk = null;
-        long chunkKey = 0;
-        foreach (var (o, key, _) in members)
+        foreach (var list in parts.Values)
         {
-            if (chunk == null || key != chunkKey)
+            var chunk = new Chunk { FirstMember = g.Members.Count };
+            g.Chunks.Add(chunk);
+            foreach (var (o, part) in list)
             {
-                chunk = new Chunk { FirstMember = g.Members.Count };
-                g.Chunks.Add(chunk);
-                chunkKey = key;
+                var first = g.Mesh.VertexCount;
+                g.Mesh.Append(part);
+                g.Members.Add((o, first, part.VertexCount));
+                chunk.MemberCount++;
+                chunk.Bounds = chunk.Bounds.Including(Bounds.Of(part.Positions));
             }
-            var first = g.Mesh.VertexCount;
-            g.Mesh.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
-            var count = g.Mesh.VertexCount - first;
-            g.Members.Add((o, first, count));
-            chunk.MemberCount++;
-            chunk.Bounds = chunk.Bounds.Including(Bounds.Of(g.Mesh.Positions.Slice(first, count)));
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class UiLayerCache : IDisposable
 {
     public delegate void Replayer(in DrawCommand command);
 
-    private const int Tile = 32;
+    private const int Tile = 16;
 
     // GL blend factors and equation: colour as usual, alpha accumulated as coverage.
     private const int GlOne = 1;
@@ -33,7 +33,9 @@ public sealed class UiLayerCache : IDisposable
     private int _count;
     private int _lastCount = -1;
     private readonly List<UiRect> _dirty = new();
-    private bool[] _tiles = [];
+    private byte[] _tiles = [];
+    private int _cols;
+    private int _rows;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
@@ -95,6 +97,7 @@ public sealed class UiLayerCache : IDisposable
             }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            Classify(width, height);
         }
         else
         {
@@ -168,42 +171,82 @@ public sealed class UiLayerCache : IDisposable
         for (var k = 0; k < commands.Length; k++) _replay(in commands[k]);
     }
 
-    /// <summary>Lays the picture over the window on the tiles something was drawn on, a row of touching tiles at a time.</summary>
+    /// <summary>
+    /// Reads the picture back and sorts its tiles into empty, opaque and partly see-through: laying
+    /// it over the world then skips the empty ones and blends only where it must. Blending is what
+    /// costs under software rendering (every pixel read back and written again); copying is cheap.
+    /// Done only in a frame the picture changed.
+    /// </summary>
+    private unsafe void Classify(int width, int height)
+    {
+        _cols = (width + Tile - 1) / Tile;
+        _rows = (height + Tile - 1) / Tile;
+        if (_tiles.Length < _cols * _rows) _tiles = new byte[_cols * _rows];
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != width || image.Height != height)
+            {
+                Array.Fill(_tiles, Mixed, 0, _cols * _rows);
+                return;
+            }
+            // Per tile: bit 1 some pixel is not clear, bit 2 some pixel is not opaque.
+            Array.Clear(_tiles, 0, _cols * _rows);
+            var data = (byte*)image.Data;
+            for (var y = 0; y < height; y++)
+            {
+                // The picture is stored bottom up.
+                var row = data + (long)(height - 1 - y) * width * 4;
+                var tileRow = y / Tile * _cols;
+                for (var x = 0; x < width; x++)
+                {
+                    var a = row[x * 4 + 3];
+                    if (a == 0)
+                    {
+                        _tiles[tileRow + x / Tile] |= SeeThrough;
+                        continue;
+                    }
+                    _tiles[tileRow + x / Tile] |= a == 255 ? Drawn : (byte)(Drawn | SeeThrough);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private const byte Drawn = 1;
+    private const byte SeeThrough = 2;
+    private const byte Mixed = Drawn | SeeThrough;
+
+    /// <summary>Lays the picture over the window: opaque tiles copied, partly see-through ones blended, empty ones skipped; a row of alike tiles at a time.</summary>
     private void Composite(int width, int height)
     {
-        var cols = (width + Tile - 1) / Tile;
-        var rows = (height + Tile - 1) / Tile;
-        if (_tiles.Length < cols * rows) _tiles = new bool[cols * rows];
-        Array.Clear(_tiles, 0, cols * rows);
-        var any = false;
-        for (var i = 0; i < _count; i++)
-        {
-            var e = _now[i];
-            if (!e.HasInk) continue;
-            var ink = Snap(e.Ink, width, height);
-            if (ink.W <= 0 || ink.H <= 0) continue;
-            any = true;
-            var c0 = (int)ink.X / Tile;
-            var c1 = Math.Min(cols - 1, (int)(ink.X + ink.W - 1) / Tile);
-            var r0 = (int)ink.Y / Tile;
-            var r1 = Math.Min(rows - 1, (int)(ink.Y + ink.H - 1) / Tile);
-            for (var r = r0; r <= r1; r++)
-                for (var c = c0; c <= c1; c++) _tiles[r * cols + c] = true;
-        }
-        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        CompositePass(width, height, Drawn);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (var r = 0; r < rows; r++)
+        CompositePass(width, height, Mixed);
+        Raylib.EndBlendMode();
+    }
+
+    private void CompositePass(int width, int height, byte kind)
+    {
+        for (var r = 0; r < _rows; r++)
         {
             var c = 0;
-            while (c < cols)
+            while (c < _cols)
             {
-                if (!_tiles[r * cols + c])
+                if (_tiles[r * _cols + c] != kind)
                 {
                     c++;
                     continue;
                 }
                 var start = c;
-                while (c < cols && _tiles[r * cols + c]) c++;
+                while (c < _cols && _tiles[r * _cols + c] == kind) c++;
                 var x = start * Tile;
                 var y = r * Tile;
                 var w = Math.Min(width, c * Tile) - x;
@@ -213,7 +256,6 @@ public sealed class UiLayerCache : IDisposable
                 Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
             }
         }
-        Raylib.EndBlendMode();
     }
 
     private static void InkOf(Entry e)

@@ -13,6 +13,8 @@ public sealed class PlayerPreferences(ISettingsStore store)
     public static readonly PreferenceSetting VSync = Toggle(PreferenceKeys.VSync, "Vertical sync", 1, "Off", "On");
     public static readonly PreferenceSetting FrameCap = new(PreferenceKeys.FrameCap, "Frame-rate cap", 60, [30, 60, 120, 0],
         v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " fps");
+    /// <summary>Percent of the window's pixels the 3D world is drawn at: a slow machine trades the world's sharpness for frames; the interface stays sharp.</summary>
+    public static readonly PreferenceSetting RenderScale = Percent(PreferenceKeys.RenderScale, "Render scale", 100, Steps(50, 100, 10));
     public static readonly PreferenceSetting Volume = Percent(PreferenceKeys.Volume, "Master volume", 80, Steps(0, 100, 10));
     public static readonly PreferenceSetting EffectsVolume = Percent(PreferenceKeys.EffectsVolume, "Effects volume", 100, Steps(0, 100, 10));
     public static readonly PreferenceSetting TextSize = Percent(PreferenceKeys.TextSize, "Text size", 100, [90, 100, 115, 130]);
@@ -23,7 +25,7 @@ public sealed class PlayerPreferences(ISettingsStore store)
 
     /// <summary>The rows of the settings screen, in order.</summary>
     public static readonly IReadOnlyList<PreferenceSetting> Screen =
-        [Fullscreen, VSync, FrameCap, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff];
+        [Fullscreen, VSync, FrameCap, RenderScale, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff];
 
     public ISettingsStore Store => store;
 

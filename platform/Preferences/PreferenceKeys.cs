@@ -6,6 +6,7 @@ public static class PreferenceKeys
     public const string Fullscreen = "fullscreen";
     public const string VSync = "vsync";
     public const string FrameCap = "frame-cap";
+    public const string RenderScale = "render-scale";
     public const string Volume = "volume";
     public const string EffectsVolume = "effects-volume";
     public const string TextSize = "text-size";

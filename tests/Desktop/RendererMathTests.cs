@@ -84,13 +84,14 @@ public class RendererMathTests
         SceneObject? tractor = null;
         var t = new TestGame().Load(w =>
         {
+            // Barn and cell well inside one chunk; a shed in another.
             var farm = w.CreateObject("farm");
+            farm.LocalPosition = new Vector3(10, 0, 10);
             w.CreateObject("barn", farm).Visual = new Visual { Static = true }.Box(Vector3.Zero, Vector3.One, Rgba.White);
             level2 = w.CreateObject("level2", farm);
             level2.SetActive(false);
             cell = w.CreateObject("cell", level2);
             cell.Visual = new Visual { Static = true }.Box(Vector3.Zero, Vector3.One, Rgba.White);
-            // Far off in another chunk, shown from the start.
             var shed = w.CreateObject("shed", farm);
             shed.LocalPosition = new Vector3(3 * StaticBatches.ChunkSize, 0, 0);
             shed.Visual = new Visual { Static = true }.Box(Vector3.Zero, Vector3.One, Rgba.White);

@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Furrow.Autoplay;
+using Furrow.Content;
+using Furrow.Desktop;
+using Furrow.Desktop.Rendering;
+using Furrow.Game.State;
+using Furrow.Platform;
+using Furrow.Platform.Diagnostics;
+using Furrow.Platform.Preferences;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Settings;
+using Raylib_cs;
+
+namespace Furrow.Bench;
+
+/// <summary>
+/// The window measured: for each level with a scripted player, its demo in the real window for a
+/// number of frames with no frame cap, then a bare loop of the library's own calls drawing the same
+/// meshes along the same camera path (sky, horizon, the shown static meshes, every moving model at
+/// its recorded pose, the shadows; no interface, no culling, no logic). Prints frames a second, CPU
+/// time a frame (all threads, the software rasteriser's included) and the game's cost over the bare one.
+/// Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window
+/// </summary>
+public static class WindowMeasure
+{
+    private const double SettleSeconds = 1.0;
+
+    public static int Run(string[] args)
+    {
+        var frames = 900;
+        var scale = PlayerPreferences.RenderScale.Default;
+        var levels = Autopilots.ByLevel.Keys.Order().ToList();
+        for (var i = 0; i < args.Length - 1; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--scale": scale = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList(); break;
+            }
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play");
+        var ok = true;
+        foreach (var level in levels)
+        {
+            var game = Measure(level, frames, scale, out var recorder);
+            var bare = Bare(recorder, scale);
+            var cpuRatio = game.CpuMs / bare.CpuMs;
+            var wallRatio = bare.Fps / game.Fps;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{level,5} | {game.Fps,8:0.0} | {game.CpuMs,17:0.00} | {game.WorstMs,14:0.0} | {bare.Fps,8:0.0} | {bare.CpuMs,17:0.00} | {cpuRatio,9:0.00} | {wallRatio,10:0.00} | {recorder.UploadsInPlay,15}"));
+            ok &= recorder.UploadsInPlay == 0;
+        }
+        return ok ? 0 : 1;
+    }
+
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs);
+
+    private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
+    {
+        var prefs = new MemorySettingsStore();
+        prefs.SetInt(PreferenceKeys.RenderScale, scale);
+        // No frame cap: the measure is what a frame costs, not how long it waits.
+        prefs.SetInt(PreferenceKeys.FrameCap, 0);
+        var game = new GameInstance(new GameOptions { Log = new GameLog(enabled: false, writer: TextWriter.Null), Preferences = prefs, Settings = new MemorySettingsStore() });
+        FurrowScenes.Register(game);
+        game.Get<SharedState>().GuiManager.LevelNumber = level;
+        game.Scenes.LoadNow(FurrowScenes.Gameplay);
+        var pilot = Autopilots.ForLevel(level) ?? throw new InvalidOperationException($"No scripted player for level {level}.");
+        recorder = new Recorder(game, frames);
+        var options = new LaunchOptions { Level = level, Demo = true, Frames = frames, Fullscreen = false };
+        using (var host = new WindowHost(game, options, pilot, Path.GetTempPath(), dataDirWritable: true) { Probe = recorder })
+        {
+            var silenced = Console.Out;
+            // The host reports its own line at the end of a counted run; this table is the report here.
+            Console.SetOut(TextWriter.Null);
+            try
+            {
+                host.Run();
+            }
+            finally
+            {
+                Console.SetOut(silenced);
+            }
+        }
+        return recorder.Result();
+    }
+
+    /// <summary>Watches the game's window: the timing, and what was drawn each frame for the bare loop to draw again.</summary>
+    private sealed class Recorder(GameInstance game, int frames) : IWindowProbe
+    {
+        private readonly ModelMeshes _models = new();
+        private readonly BlobShadows _shadows = new();
+        private readonly Timing _timing = new();
+        private int _uploadsAtStart;
+
+        public readonly List<(Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky)> Cameras = new(frames);
+        public readonly List<int> FirstItem = new(frames);
+        public readonly List<(Visual Visual, Matrix4x4 Pose)> Items = new(frames * 64);
+        public readonly List<int> FirstShadow = new(frames);
+        public readonly List<Matrix4x4> Shadows = new(frames * 4);
+        public readonly List<SceneObject> ShownStatic = new();
+
+        public int UploadsInPlay { get; private set; }
+
+        public void Opened() => _timing.Start();
+
+        public void FrameShown()
+        {
+            // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
+            if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
+            UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
+            _timing.Frame();
+            var world = game.World;
+            var view = CameraView.Current(world);
+            Cameras.Add(view == null
+                ? (new Vector3(0, 25, -35), Quaternion.Identity, 55f, SceneRenderer.DefaultSky)
+                : (view.Object.WorldPosition, view.Object.WorldRotation, view.FieldOfView, view.Sky));
+            FirstItem.Add(Items.Count);
+            FirstShadow.Add(Shadows.Count);
+            _shadows.Clear();
+            var objects = world.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.Visual is not { Static: false } visual || !o.ActiveInHierarchy) continue;
+                var pose = MeshBuffer.PoseOf(o);
+                Items.Add((visual, pose));
+                if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _models.Of(visual).Bounds, pose);
+            }
+            Shadows.AddRange(_shadows.Footprints());
+            if (Cameras.Count == frames)
+            {
+                ShownStatic.Clear();
+                foreach (var o in objects)
+                    if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
+            }
+        }
+
+        public Figures Result() => _timing.Result();
+    }
+
+    /// <summary>Wall time of each frame and CPU time of the process, counted from the end of the first second.</summary>
+    private sealed class Timing
+    {
+        private readonly Stopwatch _watch = new();
+        private readonly List<double> _frameMs = new();
+        private double _last;
+        private double _settledAt = -1;
+        private TimeSpan _cpuAtSettle;
+
+        public int Frames { get; private set; }
+
+        public void Start()
+        {
+            _watch.Restart();
+            _last = 0;
+        }
+
+        public void Frame()
+        {
+            Frames++;
+            var now = _watch.Elapsed.TotalMilliseconds;
+            if (_settledAt >= 0) _frameMs.Add(now - _last);
+            else if (now >= SettleSeconds * 1000)
+            {
+                _settledAt = now;
+                _cpuAtSettle = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+            _last = now;
+        }
+
+        public Figures Result()
+        {
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtSettle).TotalMilliseconds;
+            var n = Math.Max(1, _frameMs.Count);
+            var wall = _frameMs.Sum();
+            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0);
+        }
+    }
+
+    /// <summary>The same frames drawn with the library's plain calls, one draw call a mesh, nothing skipped.</summary>
+    private static Figures Bare(Recorder r, int scale)
+    {
+        Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Furrow (bare loop)");
+        Raylib.SetTargetFPS(0);
+        Rlgl.SetClipPlanes(0.1, 1200);
+        var fog = new FogShader();
+        var material = Raylib.LoadMaterialDefault();
+        if (fog.Ready) material.Shader = fog.Shader;
+
+        var merged = new MeshBuffer();
+        foreach (var o in r.ShownStatic) merged.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
+        var meshes = new List<GpuMesh>();
+        GpuMesh? Up(MeshBuffer b)
+        {
+            var m = GpuMesh.Upload(b);
+            if (m != null) meshes.Add(m);
+            return m;
+        }
+        var statics = Up(merged);
+        var horizon = Up(SceneRenderer.Horizon());
+        var disc = Up(BlobShadows.UnitDisc())!;
+        var models = new Dictionary<Visual, GpuMesh?>(ReferenceEqualityComparer.Instance);
+        var cache = new ModelMeshes();
+        foreach (var (visual, _) in r.Items)
+            if (!models.ContainsKey(visual)) models[visual] = Up(cache.Of(visual).Mesh);
+
+        var w = WindowHost.Width * scale / 100;
+        var h = WindowHost.Height * scale / 100;
+        var target = scale < 100 ? Raylib.LoadRenderTexture(w, h) : default;
+        if (scale < 100) Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var timing = new Timing();
+        timing.Start();
+        for (var f = 0; f < r.Cameras.Count && !Raylib.WindowShouldClose(); f++)
+        {
+            var (pos, rot, fov, sky) = r.Cameras[f];
+            var (top, low) = SceneRenderer.SkyColours(sky);
+            Raylib.BeginDrawing();
+            if (scale < 100) Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(low.ToColor());
+            Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top.ToColor(), low.ToColor());
+            var camera = new Camera3D { FovY = fov, Projection = CameraProjection.Perspective };
+            (camera.Position, camera.Target, camera.Up) = ViewMath.CameraFrame(pos, rot);
+            if (fog.Ready) fog.SetColor(low);
+            Raylib.BeginMode3D(camera);
+            Rlgl.Scalef(-1f, 1f, 1f);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            if (horizon != null) Raylib.DrawMesh(horizon.Mesh, material, Matrix4x4.Identity);
+            if (statics != null) Raylib.DrawMesh(statics.Mesh, material, Matrix4x4.Identity);
+            var shadowEnd = f + 1 < r.FirstShadow.Count ? r.FirstShadow[f + 1] : r.Shadows.Count;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (var i = r.FirstShadow[f]; i < shadowEnd; i++) Raylib.DrawMesh(disc.Mesh, material, Matrix4x4.Transpose(r.Shadows[i]));
+            Rlgl.EnableDepthMask();
+            var itemEnd = f + 1 < r.FirstItem.Count ? r.FirstItem[f + 1] : r.Items.Count;
+            for (var i = r.FirstItem[f]; i < itemEnd; i++)
+            {
+                var (visual, pose) = r.Items[i];
+                if (models[visual] is { } m) Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Transpose(pose));
+            }
+            Raylib.EndMode3D();
+            Rlgl.SetCullFace(1);
+            if (scale < 100)
+            {
+                Raylib.EndTextureMode();
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, WindowHost.Width, WindowHost.Height), Vector2.Zero, 0, Color.White);
+            }
+            Raylib.EndDrawing();
+            timing.Frame();
+        }
+        var result = timing.Result();
+        if (scale < 100) Raylib.UnloadRenderTexture(target);
+        foreach (var m in meshes) m.Dispose();
+        fog.Dispose();
+        Raylib.CloseWindow();
+        return result;
+    }
+}
