@@ -207,9 +207,12 @@ public static class Errands
         return v;
     }
 
+    /// <summary>Loose rice heaped over the sacks, a little higher in the middle.</summary>
     private static Visual RiceHeap() => new Visual()
-        .Sphere(new Vector3(0, BedTop + 0.6f, 0), 1.5f, Fields.Unloading.Rice)
-        .Sphere(new Vector3(0.2f, BedTop + 0.5f, -0.9f), 1.1f, Fields.Unloading.Rice);
+        .Box(new Vector3(0, BedTop + 0.7f, 0), new Vector3(1.9f, 0.3f, 3.3f), Fields.Unloading.Rice)
+        .Sphere(new Vector3(0, BedTop + 0.85f, 0.8f), 0.9f, Fields.Unloading.Rice)
+        .Sphere(new Vector3(0.1f, BedTop + 0.9f, -0.2f), 1.0f, Fields.Unloading.Rice)
+        .Sphere(new Vector3(-0.2f, BedTop + 0.8f, -1.1f), 0.8f, Fields.Unloading.Rice);
 
     /// <summary>A red board on a post at the road's edge: stop here.</summary>
     private static Visual StopSign() => new Visual()

@@ -22,14 +22,14 @@ public static class Viewpoints
     {
         // 1: the rice gathering, the harvester's pipe over the waiting trolley.
         (Fields.Unloading.TrolleyWait + new Vector3(9, 6.5f, -9), Fields.Unloading.TrolleyWait + new Vector3(-2, 1.8f, 1)),
-        // 2: the rooster's stop, low beside the road.
-        (Errands.RoosterStop + new Vector3(-6, 2.6f, -4), Errands.RoosterAt + new Vector3(0, 0.8f, 0)),
+        // 2: the rooster's stop, from beside the coop: the rooster close, the held tractor on the road beyond.
+        (Errands.RoosterAt + new Vector3(7, 3.4f, 0), Errands.RoosterAt + new Vector3(-0.5f, 0.7f, -2)),
         // 3: the feed market, the stall and the trading spot from the road's far side.
         (Errands.FeedSpot + new Vector3(-10, 5.5f, -12), Errands.FeedSpot + new Vector3(0, 1.4f, 1.5f)),
-        // 4: the animal market with its pen.
-        (Errands.AnimalSpot + new Vector3(11, 6, -12), Errands.AnimalSpot + new Vector3(-3, 1.2f, 3)),
-        // 5: the selling point: the trolley on the road and the traders meeting behind it.
-        (Errands.FeedSpot + new Vector3(12, 6, -11), Errands.FeedSpot + new Vector3(-1.5f, 1.2f, -2)),
+        // 4: the animal market from beyond its pen: the sheep in front, the traders and the held trolley behind.
+        (Errands.AnimalSpot + new Vector3(-15, 6.5f, -6), Errands.AnimalSpot + new Vector3(-5, 0.8f, 6)),
+        // 5: the selling point from past the stall's end: the traders meeting in front, the held trolley on the road beyond.
+        (Errands.FeedSpot + new Vector3(10, 5, 1.5f), Errands.FeedSpot + new Vector3(-1, 1.0f, -2)),
         // 6: the fly-over's first pose, high over the yard looking out across the farm.
         (new Vector3(-46, 34, -44), new Vector3(6, 0, 22)),
         // 7: the second, over the field from the north-east.

@@ -79,25 +79,11 @@ public sealed class SettingsScreen : Component
     }
 
     /// <summary>The row's value one step on (a toggle flips; a list goes round).</summary>
-    public void Cycle(int row)
-    {
-        var setting = PlayerPreferences.Screen[row];
-        var values = setting.Values;
-        var at = IndexOf(values, Preferences.Get(setting));
-        Apply(setting, values[(at + 1) % values.Count]);
-    }
+    public void Cycle(int row) => Apply(PlayerPreferences.Screen[row], Preferences.Next(PlayerPreferences.Screen[row], 1, wrap: true));
 
-    public void Up(int row) => Step(row, 1);
+    public void Up(int row) => Apply(PlayerPreferences.Screen[row], Preferences.Next(PlayerPreferences.Screen[row], 1));
 
-    public void Down(int row) => Step(row, -1);
-
-    private void Step(int row, int direction)
-    {
-        var setting = PlayerPreferences.Screen[row];
-        var values = setting.Values;
-        var at = Math.Clamp(IndexOf(values, Preferences.Get(setting)) + direction, 0, values.Count - 1);
-        Apply(setting, values[at]);
-    }
+    public void Down(int row) => Apply(PlayerPreferences.Screen[row], Preferences.Next(PlayerPreferences.Screen[row], -1));
 
     private void Apply(PreferenceSetting setting, int value)
     {
@@ -198,13 +184,6 @@ public sealed class SettingsScreen : Component
             var key = Bindings.KeyOf(Rebindable[i]);
             Keys[i].Label = key == Key.None ? "none" : KeyNames.Name(key);
         }
-    }
-
-    private static int IndexOf(IReadOnlyList<int> values, int value)
-    {
-        for (var i = 0; i < values.Count; i++)
-            if (values[i] == value) return i;
-        return 0;
     }
 
     /// <summary>Builds the screen, hidden, over a scene's canvas: the settings card, the controls card and the key prompt, each modal.</summary>

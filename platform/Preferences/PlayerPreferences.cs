@@ -47,13 +47,20 @@ public sealed class PlayerPreferences(ISettingsStore store)
         return true;
     }
 
-    /// <summary>The next value up or down; a toggle flips, the others stop at their ends.</summary>
-    public int Step(PreferenceSetting setting, int direction)
+    /// <summary>Sets and returns the next value up or down (see <see cref="Next"/>).</summary>
+    public int Step(PreferenceSetting setting, int direction, bool wrap = false)
+    {
+        var next = Next(setting, direction, wrap);
+        Set(setting, next);
+        return next;
+    }
+
+    /// <summary>The value one step up or down from the current one: a toggle flips; a list stops at its ends, or goes round with <paramref name="wrap"/>.</summary>
+    public int Next(PreferenceSetting setting, int direction, bool wrap = false)
     {
         var values = setting.Values;
-        var at = Index(setting, Get(setting));
-        var next = setting.IsToggle ? (at + 1) % 2 : Math.Clamp(at + Math.Sign(direction), 0, values.Count - 1);
-        Set(setting, values[next]);
+        var at = Index(setting, Get(setting)) + Math.Sign(direction);
+        var next = setting.IsToggle || wrap ? (at % values.Count + values.Count) % values.Count : Math.Clamp(at, 0, values.Count - 1);
         return values[next];
     }
 

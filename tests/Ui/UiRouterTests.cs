@@ -269,6 +269,21 @@ public class UiRouterTests
     }
 
     [Fact]
+    public void APadMovesTheFocusWithItsCrossPressesWithAAndGoesBackWithB()
+    {
+        var m = new Menu();
+        m.Post(InputEvent.PadPress(PadButton.DpadDown), InputEvent.PadRelease(PadButton.DpadDown));
+        m.Post(InputEvent.PadPress(PadButton.DpadDown), InputEvent.PadRelease(PadButton.DpadDown));
+        Assert.Same(m.More, m.Router.Focused);
+        m.Post(InputEvent.PadPress(PadButton.A), InputEvent.PadRelease(PadButton.A));
+        m.Post(InputEvent.PadPress(PadButton.B), InputEvent.PadRelease(PadButton.B));
+        Assert.Equal(new[] { "More", "Quit" }, m.Presses.Seen);
+        Assert.Equal(InputDevice.Gamepad, m.Input.LastDevice);
+        m.Frame(Key.Tab);
+        Assert.Equal(InputDevice.Keyboard, m.Input.LastDevice);
+    }
+
+    [Fact]
     public void FocusLeavesAButtonThatIsHidden()
     {
         var m = new Menu();
