@@ -71,9 +71,9 @@ public static class Guidance
 
         // The pause card grows to hold the job and its progress above its buttons.
         var card = hud.Resume.Object.Parent!;
-        card.GetComponent<UiPanel>()!.Size = new Vector2(640, 470);
-        var job = Ui.Text(card, "Job", "", Anchor.Top, new Vector2(0, 196), new Vector2(600, 110), 20);
-        var jobProgress = Ui.Text(card, "JobProgress", "", Anchor.Top, new Vector2(0, 306), new Vector2(600, 34), 24, UiKit.Wheat);
+        card.GetComponent<UiPanel>()!.Size = new Vector2(660, 560);
+        var job = Ui.Text(card, "Job", "", Anchor.Top, new Vector2(0, 264), new Vector2(620, 100), 21);
+        var jobProgress = Ui.Text(card, "JobProgress", "", Anchor.Top, new Vector2(0, 364), new Vector2(620, 40), 26, UiKit.Wheat);
 
         var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(440, 50), new Rgba(18, 26, 20, 200), active: false);
         var toastText = Ui.Text(toast, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28);

@@ -29,8 +29,12 @@ public sealed class ObjectiveHud : GameComponent
     public SceneObject? NextBox;
     public UiText? NextText;
 
-    /// <summary>Keeps the pointer this far (reference pixels) inside the screen's edge.</summary>
-    public float EdgeMargin = 64f;
+    /// <summary>
+    /// The frame the pointer's middle keeps inside while its target is out of view, reference
+    /// pixels in from each edge: the pointer stays clear of the gauges and map on the left and
+    /// the button column on the right.
+    /// </summary>
+    public float EdgeLeft = 340f, EdgeRight = 260f, EdgeTop = 100f, EdgeBottom = 170f;
 
     /// <summary>The pointer floats this high above the target on screen, metres in the world.</summary>
     public float PointerHeight = 3f;
@@ -92,7 +96,7 @@ public sealed class ObjectiveHud : GameComponent
         if (z > 0.1f)
         {
             at = new Vector2(halfW + x / (z * tan * aspect) * halfW, halfH - y / (z * tan) * halfH);
-            TargetInView = at.X > EdgeMargin && at.X < 2 * halfW - EdgeMargin && at.Y > EdgeMargin && at.Y < 2 * halfH - EdgeMargin;
+            TargetInView = at.X > 0 && at.X < 2 * halfW && at.Y > 0 && at.Y < 2 * halfH;
         }
         else
         {
@@ -106,20 +110,23 @@ public sealed class ObjectiveHud : GameComponent
         }
         else
         {
-            // Along the line from the screen's middle to the target, stopped at the edge.
-            var d = at - new Vector2(halfW, halfH);
-            var sx = (halfW - EdgeMargin) / MathF.Max(1e-3f, MathF.Abs(d.X));
-            var sy = (halfH - EdgeMargin) / MathF.Max(1e-3f, MathF.Abs(d.Y));
-            var s = MathF.Min(sx, sy);
-            at = new Vector2(halfW, halfH) + d * s;
+            // Along the line from the frame's middle to the target, stopped at the frame.
+            var middle = new Vector2((EdgeLeft + 2 * halfW - EdgeRight) * 0.5f, (EdgeTop + 2 * halfH - EdgeBottom) * 0.5f);
+            var d = at - middle;
+            var sx = (d.X > 0 ? 2 * halfW - EdgeRight - middle.X : middle.X - EdgeLeft) / MathF.Max(1e-3f, MathF.Abs(d.X));
+            var sy = (d.Y > 0 ? 2 * halfH - EdgeBottom - middle.Y : middle.Y - EdgeTop) / MathF.Max(1e-3f, MathF.Abs(d.Y));
+            var s = MathF.Min(1f, MathF.Min(sx, sy));
+            at = middle + d * s;
             glyph = sx < sy ? (d.X > 0 ? Right : Left) : (d.Y > 0 ? Down : Up);
         }
         Glyph.Text = glyph;
         PointerAt = at;
         Pointer.Anchor = Anchor.TopLeft;
-        // Whole on screen, whatever the target's place.
-        var left = Math.Clamp(at.X - size.X * 0.5f, 4f, 2 * halfW - size.X - 4f);
-        var top = Math.Clamp(at.Y - size.Y * (TargetInView ? 1f : 0.5f), 4f, 2 * halfH - size.Y - 4f);
+        // Whole on screen, whatever the target's place; at the frame, wholly inside it.
+        var left = at.X - size.X * 0.5f;
+        var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
+        left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
+        top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
         Pointer.Offset = new Vector2(left, top);
     }
 

@@ -154,7 +154,7 @@ public sealed class ObjectiveTracker : GameComponent
     }
 
     /// <summary>How near the hitch zone's middle the vehicle stands for the connect button to be the next step.</summary>
-    public float HitchReach = 4f;
+    public float HitchReach = 6f;
 
     private UiButton? NextButton()
     {

@@ -26,6 +26,7 @@ public sealed class ProgressReadout : GameComponent
     public const int MaxStops = 12;
     private LevelCompletion? _completion;
     private string? _shown;
+    private bool _fresh;
 
     public override int SetUpOrder => ObjectiveTracker.TrackerSetUpOrder + 1;
 
@@ -53,7 +54,7 @@ public sealed class ProgressReadout : GameComponent
         }
         if (PauseJob != null)
             PauseJob.Text = entry == null ? "" : "Your job: " + entry.Job + "\n" + State.GameManager.Message;
-        _shown = null;
+        _fresh = true;
         Tick();
     }
 
@@ -73,7 +74,8 @@ public sealed class ProgressReadout : GameComponent
         // The controller clears the counter as it completes the level: the last reading stays.
         if (Tracker.EndShown) return;
         var text = Current();
-        if (ReferenceEquals(text, _shown)) return;
+        if (!_fresh && ReferenceEquals(text, _shown)) return;
+        _fresh = false;
         _shown = text;
         var show = text != null;
         if (Box.ActiveSelf != show) Box.SetActive(show);

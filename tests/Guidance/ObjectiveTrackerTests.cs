@@ -151,4 +151,27 @@ public class ObjectiveTrackerTests
         Assert.Equal(ObjectiveKind.None, t.Kind);
         Assert.Equal(3, t.StopsReached);
     }
+
+    // The pointer over the target while it is in view; at the frame's side toward it, with that
+    // side's arrow, while it is not.
+    [Theory]
+    [InlineData(0f, "\u2193", true)]
+    [InlineData(90f, "\u2190", false)]
+    [InlineData(270f, "\u2192", false)]
+    [InlineData(180f, "", false)] // straight behind: either side will do
+    public void ThePointerStandsOverTheTargetOrAtTheSideToTurnTo(float yaw, string glyph, bool inView)
+    {
+        // Level 2: no opening overview holds the view.
+        var f = new GameplayFixture(2);
+        f.Named("Tractor").WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(90);
+        var hud = f.World.ComponentsOf<ObjectiveHud>().Single();
+        Assert.True(inView == hud.TargetInView, $"in view {hud.TargetInView} at {hud.PointerAt}, bearing {hud.Tracker.Bearing:0.00}, camera {f.Named("TractorCamera").WorldPosition}");
+        if (glyph.Length > 0) Assert.Equal(glyph, hud.Glyph.Text);
+        else Assert.Contains(hud.Glyph.Text, new[] { "\u2190", "\u2192" });
+        Assert.Equal($"{(int)MathF.Round(hud.Tracker.Distance)} m", hud.Metres.Text);
+        var r = hud.Pointer.Rect;
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= UiElement.ReferenceWidth && r.Y + r.H <= UiElement.ReferenceHeight, $"pointer off screen at {r}");
+        if (!inView) Assert.True(r.X + r.W < 1100 && r.X > 256, $"the pointer covers the map or the buttons at {r}");
+    }
 }
