@@ -8,8 +8,9 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// One whole engine frame of a busy scene: 200 ticking components doing a little arithmetic,
-/// 99 static trigger volumes in a row, and one moving body whose volume sweeps back and forth
-/// across them (enter, stay and leave every few steps). In steady state a frame must allocate nothing.
+/// a row of static trigger volumes, and moving bodies whose volumes sweep back and forth
+/// across them (enter, stay and leave every few steps). In steady state a frame must allocate
+/// nothing, and with the physics grid its cost follows the movers, not the length of the row.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -17,8 +18,13 @@ namespace Furrow.Bench;
 public class EngineFrameBench
 {
     public const int Tickers = 200;
-    public const int Triggers = 99;
     public const float Spacing = 2f;
+
+    [Params(200, 2_000, 20_000)]
+    public int Triggers { get; set; }
+
+    [Params(1, 10)]
+    public int Movers { get; set; }
 
     private GameInstance _game = null!;
 
@@ -36,7 +42,7 @@ public class EngineFrameBench
     [Benchmark]
     public void Frame() => _game.RunFrame(1f / 60f);
 
-    private static void Build(World w)
+    private void Build(World w)
     {
         for (var i = 0; i < Tickers; i++)
             w.CreateObject("ticker " + i).AddComponent<Spinner>(s => s.Phase = i);
@@ -48,11 +54,17 @@ public class EngineFrameBench
             gate.AddBox(new Vector3(0.6f, 1f, 1f), trigger: true);
             gate.AddComponent<Gate>();
         }
-        var sweeper = w.CreateObject("sweeper");
-        sweeper.Tag = "Player";
-        sweeper.AddBody();
-        sweeper.AddBox(new Vector3(0.5f, 1f, 0.5f), trigger: false);
-        sweeper.AddComponent<Sweeper>(s => s.To = (Triggers - 1) * Spacing);
+        // Each sweeper has its own stretch of 40 m, the first at the row's start.
+        for (var m = 0; m < Movers; m++)
+        {
+            var sweeper = w.CreateObject("sweeper");
+            sweeper.Tag = "Player";
+            var from = m * 40f;
+            sweeper.LocalPosition = new Vector3(from, 0, 0);
+            sweeper.AddBody();
+            sweeper.AddBox(new Vector3(0.5f, 1f, 0.5f), trigger: false);
+            sweeper.AddComponent<Sweeper>(s => (s.From, s.To) = (from, from + 40f));
+        }
     }
 
     /// <summary>A little per-frame work, as a typical game component does.</summary>
@@ -87,6 +99,7 @@ public class EngineFrameBench
     /// <summary>Drives its body from one end of the row to the other and back.</summary>
     private sealed class Sweeper : Component, IBodyMotor
     {
+        public float From;
         public float To;
         private float _direction = 1;
 
@@ -96,7 +109,7 @@ public class EngineFrameBench
         {
             var x = Object.WorldPosition.X;
             if (x > To) _direction = -1;
-            else if (x < 0) _direction = 1;
+            else if (x < From) _direction = 1;
             body.Velocity = new Vector3(8f * _direction, 0, 0);
         }
     }

@@ -5,6 +5,7 @@ using Furrow.Bench;
 return args.FirstOrDefault() switch
 {
     "window" => WindowMeasure.Run(args[1..]),
+    "career" => CareerMeasure.Run(args[1..]),
     _ => Run(args),
 };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Implements;
+using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -10,9 +11,6 @@ namespace Furrow.Content.Gameplay;
 /// <summary>The player's vehicles: the tractor shared by all levels and the combine harvester of level 6.</summary>
 public static class Vehicles
 {
-    /// <summary>Tag of the tractor's volume that the loading zones match.</summary>
-    public const string LoadTag = "Player";
-
     public const float TractorTopSpeedKmh = 30f;
 
     /// <summary>The combine is slower and longer than the tractor.</summary>
@@ -37,7 +35,7 @@ public static class Vehicles
         hitchVolume.Tag = Attachtrolly.PlayerTag;
         hitchVolume.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0.2f));
         var loadVolume = world.CreateObject("LoadSensor", tractor);
-        loadVolume.Tag = LoadTag;
+        loadVolume.Tag = geting.PlayerTag;
         loadVolume.AddBox(new Vector3(1.0f, 1.0f, 1.9f), trigger: true, new Vector3(0, 1.2f, 0.2f));
 
         var hitch = world.CreateObject("TractorHitch", tractor);

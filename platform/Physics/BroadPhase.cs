@@ -1,11 +1,12 @@
 namespace Furrow.Platform.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane, rebuilt each step from the volumes' bounding squares:
-/// a query returns, in ascending index order, every volume whose square touches the asked one,
-/// so a moving volume is tested against its neighbours only. The farm is flat and mostly small
-/// volumes; the few that span many cells (a field edge, a whole-field zone) sit in one list
-/// that every query returns.
+/// A uniform grid over the ground plane, built from the volumes' bounding squares: a query
+/// returns, in ascending index order, every volume whose square touches the asked one, so a
+/// moving volume is tested against its neighbours only. It is filed again only when the list or
+/// a square in it changed (the static farm, step after step, does not). The farm is flat and
+/// mostly small volumes; the few that span many cells (a field edge, a whole-field zone) sit in
+/// one list that every query returns.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -16,7 +17,11 @@ internal sealed class BroadPhase
     // so rounding at a cell border never hides a pair.
     private const float Margin = 1e-3f;
 
-    private IReadOnlyList<Volume> _volumes = Array.Empty<Volume>();
+    private List<Volume> _volumes = new();
+    private Volume[] _filed = [];
+    private float[] _squares = [];
+    private int[] _ranges = [];
+    private int _filedCount = -1;
     private int[] _bucketStart = new int[65];
     private int[] _cursor = new int[64];
     private int[] _entries = new int[64];
@@ -25,12 +30,38 @@ internal sealed class BroadPhase
     private int _mask;
     private int _stamp;
 
+    /// <summary>Whether the grid was filed from this very list, every volume on the same square.</summary>
+    public bool IsCurrent(List<Volume> volumes)
+    {
+        if (!ReferenceEquals(volumes, _volumes) || volumes.Count != _filedCount) return false;
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            if (!ReferenceEquals(v, _filed[i])) return false;
+            var k = i * 4;
+            // Compared as bits: a square that became NaN differs from its old self too.
+            if (BitConverter.SingleToInt32Bits(v.Cx) != BitConverter.SingleToInt32Bits(_squares[k])
+                || BitConverter.SingleToInt32Bits(v.Cz) != BitConverter.SingleToInt32Bits(_squares[k + 1])
+                || BitConverter.SingleToInt32Bits(v.BoundX) != BitConverter.SingleToInt32Bits(_squares[k + 2])
+                || BitConverter.SingleToInt32Bits(v.BoundZ) != BitConverter.SingleToInt32Bits(_squares[k + 3])) return false;
+        }
+        return true;
+    }
+
     /// <summary>Files every volume of the list by its bounding square; indices refer to that list.</summary>
-    public void Build(IReadOnlyList<Volume> volumes)
+    public void Build(List<Volume> volumes)
     {
         _volumes = volumes;
         _wide.Clear();
         var n = volumes.Count;
+        _filedCount = n;
+        if (_filed.Length < n)
+        {
+            var size = Math.Max(n, _filed.Length * 2);
+            _filed = new Volume[size];
+            _squares = new float[size * 4];
+            _ranges = new int[size * 4];
+        }
         if (_seen.Length < n)
         {
             _seen = new int[Math.Max(n, _seen.Length * 2)];
@@ -46,11 +77,23 @@ internal sealed class BroadPhase
         var total = 0;
         for (var i = 0; i < n; i++)
         {
-            if (!CellRange(volumes[i], out var x0, out var x1, out var z0, out var z1))
+            var v = volumes[i];
+            _filed[i] = v;
+            _squares[i * 4] = v.Cx;
+            _squares[i * 4 + 1] = v.Cz;
+            _squares[i * 4 + 2] = v.BoundX;
+            _squares[i * 4 + 3] = v.BoundZ;
+            if (!CellRange(v, out var x0, out var x1, out var z0, out var z1))
             {
                 _wide.Add(i);
+                _ranges[i * 4] = 1;
+                _ranges[i * 4 + 1] = 0;
                 continue;
             }
+            _ranges[i * 4] = x0;
+            _ranges[i * 4 + 1] = x1;
+            _ranges[i * 4 + 2] = z0;
+            _ranges[i * 4 + 3] = z1;
             for (var x = x0; x <= x1; x++)
                 for (var z = z0; z <= z1; z++)
                 {
@@ -65,9 +108,9 @@ internal sealed class BroadPhase
         var cursor = _cursor;
         for (var i = 0; i < n; i++)
         {
-            if (!CellRange(volumes[i], out var x0, out var x1, out var z0, out var z1)) continue;
-            for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
+            // A wide one has an empty range here.
+            for (var x = _ranges[i * 4]; x <= _ranges[i * 4 + 1]; x++)
+                for (var z = _ranges[i * 4 + 2]; z <= _ranges[i * 4 + 3]; z++)
                     _entries[cursor[Bucket(x, z)]++] = i;
         }
     }
@@ -107,7 +150,7 @@ internal sealed class BroadPhase
     }
 
     // The same test the narrow phase starts with; a pair it rejects can never overlap.
-    private static bool Apart(Volume a, Volume b) =>
+    internal static bool Apart(Volume a, Volume b) =>
         MathF.Abs(b.Cx - a.Cx) > a.BoundX + b.BoundX || MathF.Abs(b.Cz - a.Cz) > a.BoundZ + b.BoundZ;
 
     /// <summary>The cells a volume's square covers; false for one too wide to file cell by cell, or not placed on finite numbers.</summary>

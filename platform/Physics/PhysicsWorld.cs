@@ -15,9 +15,13 @@ public sealed class PhysicsWorld
     private readonly List<Volume> _moving = new();
     private readonly List<Volume> _active = new();
     private readonly List<Volume> _solids = new();
+    private readonly List<Volume> _statics = new();
+    private readonly List<int> _staticAt = new();
+    private readonly List<int> _movingAt = new();
     private readonly BroadPhase _solidGrid = new();
-    private readonly BroadPhase _contactGrid = new();
+    private readonly BroadPhase _staticGrid = new();
     private readonly List<int> _candidates = new();
+    private readonly List<int> _near = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<long> _ended = new();
     private readonly List<long> _dropped = new();
@@ -132,15 +136,44 @@ public sealed class PhysicsWorld
     {
         _active.Clear();
         _moving.Clear();
+        _movingAt.Clear();
+        _statics.Clear();
+        _staticAt.Clear();
         _solids.Clear();
         foreach (var v in _volumes)
         {
             if (v.Removed || !v.Owner.ActiveInHierarchy) continue;
             v.Refresh();
             _active.Add(v);
-            if (v.Body != null) _moving.Add(v);
-            else if (v.IsSolid) _solids.Add(v);
+            if (v.Body != null)
+            {
+                _moving.Add(v);
+                _movingAt.Add(_active.Count - 1);
+                continue;
+            }
+            _statics.Add(v);
+            _staticAt.Add(_active.Count - 1);
+            if (v.IsSolid) _solids.Add(v);
         }
+    }
+
+    /// <summary>
+    /// Indices into the active list of what may touch a moving volume, ascending: its static
+    /// neighbours from the grid and the other moving volumes near it (few, so tested one by one).
+    /// </summary>
+    private void ContactCandidates(Volume a)
+    {
+        _candidates.Clear();
+        if (!UseBroadPhase)
+        {
+            for (var i = 0; i < _active.Count; i++) _candidates.Add(i);
+            return;
+        }
+        _staticGrid.Query(a, _near);
+        foreach (var i in _near) _candidates.Add(_staticAt[i]);
+        for (var j = 0; j < _moving.Count; j++)
+            if (!BroadPhase.Apart(a, _moving[j])) _candidates.Add(_movingAt[j]);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Sort();
     }
 
     /// <summary>Indices into the grid's list of what may touch v: its neighbours, or everything without the grid.</summary>
@@ -158,7 +191,7 @@ public sealed class PhysicsWorld
     private void PushOutOfSolids()
     {
         if (_solids.Count == 0) return;
-        if (UseBroadPhase) _solidGrid.Build(_solids);
+        if (UseBroadPhase && !_solidGrid.IsCurrent(_solids)) _solidGrid.Build(_solids);
         foreach (var m in _moving)
         {
             if (m.IsTrigger || m.Body!.Frozen) continue;
@@ -198,10 +231,10 @@ public sealed class PhysicsWorld
     {
         _stepStamp++;
         // Moving volumes against their active neighbours, in the order of the whole list; pairs are keyed by volume ids.
-        if (UseBroadPhase && _moving.Count > 0) _contactGrid.Build(_active);
+        if (UseBroadPhase && _moving.Count > 0 && !_staticGrid.IsCurrent(_statics)) _staticGrid.Build(_statics);
         foreach (var a in _moving)
         {
-            Candidates(_contactGrid, _active, a);
+            ContactCandidates(a);
             for (var k = 0; k < _candidates.Count; k++)
             {
                 var b = _active[_candidates[k]];

@@ -96,7 +96,7 @@ public class GameplayContentTests
         Assert.NotNull(tractor.Body);
         var tags = GameplayFixture.Descendants(tractor).Where(o => o.Volumes is { Count: > 0 }).Select(o => o.Tag).ToList();
         Assert.Contains(Attachtrolly.PlayerTag, tags);
-        Assert.Contains("Player", tags);
+        Assert.Contains(Furrow.Game.Missions.geting.PlayerTag, tags);
         // Refuelling answers only on the fuel meter's own trigger volume.
         var tank = GameplayFixture.Descendants(tractor).Single(o => o.GetComponent<Filling>() != null);
         Assert.Contains(tank.Volumes!, v => v.IsTrigger);
