@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Game.Presentation;
 using Furrow.Platform;
 using Furrow.Platform.Ui;
@@ -26,6 +27,10 @@ public sealed class GuidedPilot : IAutopilot
     private double _slowSince = -1;
     private double _reverseUntil = -1;
     private float _reverseSteer;
+    private double _detourUntil = -1;
+    private Vector3 _detour;
+    private int _stucks;
+    private Vector3 _stuckAt;
     private string _status = "looking at the HUD";
 
     public GuidedPilot(float limitSeconds = 900f) => _limitSeconds = limitSeconds;
@@ -103,10 +108,11 @@ public sealed class GuidedPilot : IAutopilot
         var atPump = marker.Kind == ObjectiveKind.Pump;
         var hitching = marker.Kind == ObjectiveKind.Implement;
         var working = marker.Kind == ObjectiveKind.Field;
-        var stopWithin = atPump || hitching ? 1.2f : 0f;
+        var stopping = marker.Kind == ObjectiveKind.Stop;
+        var stopWithin = atPump || hitching || stopping ? 1.2f : 0f;
         if (stopWithin > 0 && distance < stopWithin)
         {
-            _status = atPump ? "refuelling" : "waiting to hitch";
+            _status = atPump ? "refuelling" : hitching ? "waiting to hitch" : "waiting at the stop";
             input.Coast();
             input.Brake = true;
             return;
@@ -120,9 +126,18 @@ public sealed class GuidedPilot : IAutopilot
             _status = "backing up";
             return;
         }
+        // Round something in the way: off to one side for a while, then toward the marker again.
+        var detouring = now < _detourUntil;
+        if (detouring)
+        {
+            var vehicle = marker.Vehicle!;
+            bearing = MathF.Atan2(Vector3.Dot(_detour, vehicle.Right), Vector3.Dot(_detour, vehicle.Forward));
+            _status = "round an obstacle";
+        }
+
         // Inside the turning circle on that side: back up with the wheel the other way.
         var side = MathF.Abs(MathF.Sin(bearing));
-        if (MathF.Abs(bearing) > 0.5f && distance < 2f * TurnRadius * side - 0.5f)
+        if (!detouring && MathF.Abs(bearing) > 0.5f && distance < 2f * TurnRadius * side - 0.5f)
         {
             _reverseUntil = now + 1.2;
             _reverseSteer = -MathF.Sign(bearing);
@@ -147,12 +162,28 @@ public sealed class GuidedPilot : IAutopilot
                 _reverseUntil = now + 1.5;
                 _reverseSteer = -MathF.Sign(bearing == 0 ? 1 : bearing);
                 _slowSince = -1;
+                Detour(marker.Vehicle!, now);
             }
         }
         else
         {
             _slowSince = -1;
         }
+    }
+
+    /// <summary>
+    /// Stuck again near the same place: after backing off, drive square to the marker's line,
+    /// to each side in turn and further each time, until the way round is found.
+    /// </summary>
+    private void Detour(Furrow.Platform.Scenes.SceneObject vehicle, double now)
+    {
+        var at = vehicle.WorldPosition;
+        _stucks = Vector3.Distance(at, _stuckAt) < 12f ? _stucks + 1 : 1;
+        _stuckAt = at;
+        var f = vehicle.Forward;
+        var side = new Vector3(f.Z, 0, -f.X) * (_stucks % 2 == 1 ? -1f : 1f);
+        _detour = side;
+        _detourUntil = now + 1.5 + 3.0 * _stucks;
     }
 
     private void End(PlayerControls input, string status)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Common;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
+using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
@@ -32,6 +33,7 @@ public static class Guidance
         MarkHitches(m);
         foreach (var root in m.Levels) MarkField(root);
         MarkSwitches(m, hud);
+        MarkErrands(m, world);
 
         var marker = world.CreateObject(MarkerName);
         marker.Visual = new Visual()
@@ -191,6 +193,63 @@ public static class Guidance
         return tag.Length >= 5 && char.IsDigit(tag[0]) && tag.IndexOf('.') >= 1 && tag.IndexOf(' ') >= 3;
     }
 
+    /// <summary>An errand's stop: the trigger's name, its place in the route, and the way the tractor faces as it tows the trolley in.</summary>
+    private readonly record struct Stop(string Trigger, int Order, string Label, StopDone Done, Vector3 Heading);
+
+    private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ, Anyway = Vector3.Zero;
+
+    /// <summary>Into the harvester's gathering point from the road's east end, clear of the paddock fence's corner.</summary>
+    private static readonly Vector3 NorthWest = Vector3.Normalize(new Vector3(-0.5f, 0, 1f));
+
+    /// <summary>
+    /// The errands' routes, level by level: the stops their triggers make, in order. Home is
+    /// the last stop and is never passed: the trolley standing on it ends the level.
+    /// </summary>
+    private static readonly Dictionary<int, Stop[]> Routes = new()
+    {
+        [4] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East)],
+        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [10] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
+    };
+
+    /// <summary>How far back along its heading a stop is first shown from, so that the trolley comes in straight behind.</summary>
+    private const float LeadIn = 12f;
+
+    /// <summary>Where the tractor stands with its trolley's bed over a trigger it tows into.</summary>
+    private static Vector3 BedOver(Vector3 heading) => heading * (Trolleys.DrawbarLength - Vehicles.HitchOffset.Z);
+
+    /// <summary>
+    /// Marks each errand's triggers as its stops. The rooster's stop, shared by the feed-market
+    /// errands and shown only once the market is done, comes between the market and home.
+    /// </summary>
+    private static void MarkErrands(GameManager m, World world)
+    {
+        foreach (var (level, stops) in Routes)
+        {
+            var root = m.Levels[level - 1];
+            foreach (var stop in stops)
+            {
+                var trigger = root.FindDescendant(stop.Trigger) ?? throw new InvalidOperationException($"Level {level} has no errand trigger {stop.Trigger}.");
+                AddStop(trigger, stop);
+            }
+        }
+        var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);
+        if (rooster != null) AddStop(rooster, new Stop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, West));
+    }
+
+    private static void AddStop(SceneObject trigger, Stop stop) =>
+        trigger.AddComponent<ObjectiveStop>(s =>
+        {
+            s.Order = stop.Order;
+            s.Label = stop.Label;
+            s.Done = stop.Done;
+            s.Stand = BedOver(stop.Heading);
+            s.Approach = -stop.Heading * LeadIn;
+            s.Radius = 4.5f;
+        });
+
     /// <summary>Each implement button learns which switch it shows, and names itself after it.</summary>
     private static void MarkSwitches(GameManager m, Hud.Parts hud)
     {
@@ -198,20 +257,21 @@ public static class Guidance
         {
             s.Kind = ImplementSwitchKind.Cultivator;
             s.Cultivator = m.Cultivator?.GetComponent<Cultvatorstart>();
-            s.OffLabel = "Start (E)";
-            s.OnLabel = "Stop (E)";
+            s.OffLabel = hud.Start.Label;
+            s.OnLabel = "Stop";
         });
-        Switch(hud.Cutter, ImplementSwitchKind.Drill, "Sow (E)", "Stop (E)");
-        Switch(hud.Spray, ImplementSwitchKind.Water, "Water (E)", "Stop (E)");
-        Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Spray (E)", "Stop (E)");
-        Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Blade (E)", "Raise (E)");
+        // Off, each button keeps the name the HUD gave it; on, it says what a press will do.
+        Switch(hud.Cutter, ImplementSwitchKind.Drill, "Stop");
+        Switch(hud.Spray, ImplementSwitchKind.Water, "Stop");
+        Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Stop");
+        Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Raise");
     }
 
-    private static void Switch(UiButton button, ImplementSwitchKind kind, string off, string on) =>
+    private static void Switch(UiButton button, ImplementSwitchKind kind, string on) =>
         button.Object.AddComponent<ImplementSwitch>(s =>
         {
             s.Kind = kind;
-            s.OffLabel = off;
+            s.OffLabel = button.Label;
             s.OnLabel = on;
         });
 }

@@ -96,8 +96,9 @@ public static class Hud
         var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
         var (settings, help) = Overlays.Build(canvas);
-        Ui.Button(pausePanel, "Settings", "Settings", Key.O, Anchor.Top, new Vector2(-135, 194), new Vector2(250, 56)).Bind(settings, nameof(SettingsScreen.Open));
-        Ui.Button(pausePanel, "Help", "Help", Key.None, Anchor.Top, new Vector2(135, 194), new Vector2(250, 56), action: GameAction.Help).Bind(help, nameof(HelpOverlay.Open));
+        // In the card's top corners, beside the heading: the middle of the card is the job's.
+        Ui.Button(pausePanel, "Settings", "Settings", Key.O, Anchor.TopLeft, new Vector2(24, 24), new Vector2(150, 52)).Bind(settings, nameof(SettingsScreen.Open));
+        Ui.Button(pausePanel, "Help", "Help", Key.None, Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 52), action: GameAction.Help).Bind(help, nameof(HelpOverlay.Open));
 
         var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
         Ui.Text(complete, "Note", "Well done, farmer! The next job is open.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);

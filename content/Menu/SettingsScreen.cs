@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Common;
+using Furrow.Game.Flow;
 using Furrow.Platform.Input;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
@@ -38,6 +39,9 @@ public sealed class SettingsScreen : Component
     public UiText Status = null!;
     public List<UiButton> Values = new();
     public List<UiButton> Keys = new();
+
+    /// <summary>The mission style's row: which level controller the next level opens with.</summary>
+    public UiButton MissionStyle = null!;
 
     /// <summary>The settings card's help button; the scene binds it to its help overlay.</summary>
     public UiButton HelpButton = null!;
@@ -97,6 +101,13 @@ public sealed class SettingsScreen : Component
         {
             Preferences.Set(setting, value);
         }
+        Refresh();
+    }
+
+    public void SwitchMissionStyle()
+    {
+        MissionStyles.Toggle(Game);
+        foreach (var choice in Game.World.ComponentsOf<MissionStyleChoice>()) choice.Refresh();
         Refresh();
     }
 
@@ -179,6 +190,7 @@ public sealed class SettingsScreen : Component
     public void Refresh()
     {
         for (var i = 0; i < Values.Count; i++) Values[i].Label = Preferences.Text(PlayerPreferences.Screen[i]);
+        MissionStyle.Label = MissionStyles.Label(MissionStyles.Current(Game));
         for (var i = 0; i < Keys.Count; i++)
         {
             var key = Bindings.KeyOf(Rebindable[i]);
@@ -191,33 +203,40 @@ public sealed class SettingsScreen : Component
     {
         var world = canvas.World;
         var root = Modal(canvas, ObjectName, layer);
-        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(900, 660), UiKit.Card);
+        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(900, 700), UiKit.Card);
         UiKit.Text(world, card, "Heading", "Settings", Anchor.Top, new Vector2(0, 18), new Vector2(860, 56), 44, UiKit.Wheat);
 
         var screen = root.AddComponent<SettingsScreen>(s => s.Root = root);
         for (var i = 0; i < PlayerPreferences.Screen.Count; i++)
         {
             var setting = PlayerPreferences.Screen[i];
-            var y = 86 + i * 48;
-            UiKit.Text(world, card, "Label" + i, setting.Label, Anchor.TopLeft, new Vector2(40, y), new Vector2(440, 44), 24, UiKit.Cream, TextAlign.Left);
+            var y = RowY(i);
+            UiKit.Text(world, card, "Label" + i, setting.Label, Anchor.TopLeft, new Vector2(40, y), new Vector2(440, RowHeight), 24, UiKit.Cream, TextAlign.Left);
             UiButton value;
             if (setting.IsToggle)
             {
-                value = UiKit.Button(world, card, "Value" + i, "", Key.None, Anchor.TopLeft, new Vector2(560, y), new Vector2(260, 44));
+                value = UiKit.Button(world, card, "Value" + i, "", Key.None, Anchor.TopLeft, new Vector2(560, y), new Vector2(260, RowHeight));
             }
             else
             {
-                UiKit.Button(world, card, "Less" + i, "-", Key.None, Anchor.TopLeft, new Vector2(500, y), new Vector2(52, 44)).Bind(screen, nameof(Down), i);
-                value = UiKit.Button(world, card, "Value" + i, "", Key.None, Anchor.TopLeft, new Vector2(560, y), new Vector2(260, 44));
-                UiKit.Button(world, card, "More" + i, "+", Key.None, Anchor.TopLeft, new Vector2(828, y), new Vector2(52, 44)).Bind(screen, nameof(Up), i);
+                UiKit.Button(world, card, "Less" + i, "-", Key.None, Anchor.TopLeft, new Vector2(500, y), new Vector2(52, RowHeight)).Bind(screen, nameof(Down), i);
+                value = UiKit.Button(world, card, "Value" + i, "", Key.None, Anchor.TopLeft, new Vector2(560, y), new Vector2(260, RowHeight));
+                UiKit.Button(world, card, "More" + i, "+", Key.None, Anchor.TopLeft, new Vector2(828, y), new Vector2(52, RowHeight)).Bind(screen, nameof(Up), i);
             }
             value.FontSize = 22;
             value.Bind(screen, nameof(Cycle), i);
             screen.Values.Add(value);
         }
-        UiKit.Button(world, card, "ControlsButton", "Controls", Key.None, Anchor.BottomLeft, new Vector2(40, -28), new Vector2(250, 60)).Bind(screen, nameof(OpenControls));
-        var help = UiKit.Button(world, card, "HelpButton", "Help", Key.None, Anchor.Bottom, new Vector2(0, -28), new Vector2(250, 60), action: GameAction.Help);
-        UiKit.Button(world, card, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -28), new Vector2(250, 60), action: GameAction.Back).Bind(screen, nameof(Close));
+        // The mission style lives with the game's flow, not in the preference table: a row of its own.
+        var styleRow = PlayerPreferences.Screen.Count;
+        UiKit.Text(world, card, "LabelStyle", "Mission style", Anchor.TopLeft, new Vector2(40, RowY(styleRow)), new Vector2(440, RowHeight), 24, UiKit.Cream, TextAlign.Left);
+        var style = UiKit.Button(world, card, "ValueStyle", "", Key.None, Anchor.TopLeft, new Vector2(500, RowY(styleRow)), new Vector2(380, RowHeight));
+        style.FontSize = 22;
+        style.Bind(screen, nameof(SwitchMissionStyle));
+        screen.MissionStyle = style;
+        UiKit.Button(world, card, "ControlsButton", "Controls", Key.None, Anchor.BottomLeft, new Vector2(40, -22), new Vector2(250, 56)).Bind(screen, nameof(OpenControls));
+        var help = UiKit.Button(world, card, "HelpButton", "Help", Key.None, Anchor.Bottom, new Vector2(0, -22), new Vector2(250, 56), action: GameAction.Help);
+        UiKit.Button(world, card, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -22), new Vector2(250, 56), action: GameAction.Back).Bind(screen, nameof(Close));
 
         var controls = Modal(root, ControlsName, layer + 1);
         var keysCard = UiKit.Panel(world, controls, "Card", Anchor.Center, Vector2.Zero, new Vector2(1000, 660), UiKit.Card);
@@ -249,6 +268,10 @@ public sealed class SettingsScreen : Component
         screen.HelpButton = help;
         return screen;
     }
+
+    private const float RowHeight = 40;
+
+    private static float RowY(int row) => 78 + row * 45;
 
     private static SceneObject Modal(SceneObject parent, string name, int layer)
     {

@@ -9,7 +9,10 @@ public sealed class MissionStyleChoice : GameComponent
     /// <summary>The label that names the style.</summary>
     public UiButton Button = null!;
 
-    public override void SetUp() => Show(MissionStyles.Current(Game));
+    public override void SetUp() => Refresh();
+
+    /// <summary>Shows the style as it stands (the settings screen can change it too).</summary>
+    public void Refresh() => Show(MissionStyles.Current(Game));
 
     public void Switch() => Show(MissionStyles.Toggle(Game));
 

@@ -28,8 +28,9 @@ public sealed class HudFeedback : GameComponent
     public const string Connected = "Connected";
     public const string Refuelling = "Refuelling";
     public const string LowFuelText = "Low fuel \u2022 drive to the pump";
-    public const string ParkLabel = "Park (B)";
-    public const string ReleaseLabel = "Release (B)";
+    // No key in the text: the badge shows the key bound now.
+    public const string ParkLabel = "Park";
+    public const string ReleaseLabel = "Release";
 
     private static readonly string[] CameraNames = { "Camera: chase", "Camera: cab", "Camera: top-down" };
     private static readonly string[] SteeringNames = { "Steering: buttons", "Steering: wheel", "Steering: tilt" };

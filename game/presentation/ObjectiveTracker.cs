@@ -117,7 +117,7 @@ public sealed class ObjectiveTracker : GameComponent
         if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, "Fuel pump");
         else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
         else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
-        else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Object.WorldPosition, stop.Label);
+        else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Showing, stop.Label);
         else Set(ObjectiveKind.None, default, "");
 
         if (Kind == ObjectiveKind.None)
@@ -152,6 +152,9 @@ public sealed class ObjectiveTracker : GameComponent
             if (EndPanels[i].ActiveInHierarchy) return true;
         return false;
     }
+
+    /// <summary>How near a stop's approach point the vehicle comes for the marker to move on to the stop itself.</summary>
+    public float ApproachReach = 3.5f;
 
     /// <summary>How near the hitch zone's middle the vehicle stands for the connect button to be the next step.</summary>
     public float HitchReach = 6f;
@@ -241,6 +244,23 @@ public sealed class ObjectiveTracker : GameComponent
         return field != null;
     }
 
+    private bool ArrivedAt(ObjectiveStop s, Vector3 at)
+    {
+        var d = s.Target - at;
+        var there = d.X * d.X + d.Z * d.Z <= s.Radius * s.Radius;
+        switch (s.Done)
+        {
+            case StopDone.Arrive:
+                return there;
+            case StopDone.SceneEnds:
+                var held = Vehicle?.Body is { Frozen: true };
+                if (held && there) s.HeldHere = true;
+                return s.HeldHere && !held;
+            default:
+                return false;
+        }
+    }
+
     private bool NextStop(Vector3 at, out ObjectiveStop stop)
     {
         stop = null!;
@@ -261,14 +281,19 @@ public sealed class ObjectiveTracker : GameComponent
                 reached++;
                 continue;
             }
-            var d = s.Object.WorldPosition - at;
-            if (d.X * d.X + d.Z * d.Z <= s.Radius * s.Radius)
+            // Only the stop in turn can be done by the vehicle's coming: passing home on the way out counts for nothing.
+            if (stop == null && ArrivedAt(s, at))
             {
                 s.Reached = true;
                 reached++;
                 continue;
             }
-            if (stop == null) stop = s;
+            if (stop == null)
+            {
+                stop = s;
+                var a = s.Target + s.Approach - at;
+                if (!s.Lined && a.X * a.X + a.Z * a.Z <= ApproachReach * ApproachReach) s.Lined = true;
+            }
         }
         StopsReached = reached;
         StopCount = count;

@@ -29,6 +29,21 @@ public sealed class CareerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, GameSetup.ProgressFile)));
     }
 
+    [Fact]
+    public void ACareerCutShortIsNotWonAndReportsOnlyTheLevelsItFinished()
+    {
+        var options = CommandLine.Parse(["--headless", "--demo", "--career"]).Options!;
+        var game = GameSetup.Create(options, _dir, new GameLog(enabled: false));
+        var output = new StringWriter();
+        // Level 1 takes about two minutes of play; level 2 cannot be done in the rest.
+        var outcome = HeadlessRunner.RunCareer(game, output, limitSeconds: 200);
+
+        Assert.False(outcome.Won);
+        Assert.StartsWith("Career not won: time limit of 200.0 s reached; level 2: ", outcome.Line);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Level 1 won in ", Assert.Single(lines));
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(7)]

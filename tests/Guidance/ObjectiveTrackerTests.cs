@@ -46,10 +46,10 @@ public class ObjectiveTrackerTests
         Assert.Equal(ObjectiveKind.Field, t.Kind);
         var start = f.Named("StartButton").GetComponent<UiButton>()!;
         Assert.Same(start, t.Highlighted);
-        Assert.Equal("Start (E)", start.Label);
+        Assert.Equal("Start", start.Label);
         Press(f, "StartButton");
         Assert.Null(t.Highlighted);
-        Assert.Equal("Stop (E)", start.Label);
+        Assert.Equal("Stop", start.Label);
 
         // The nearest cell of the south row is the target; once worked, another one is.
         var first = t.Target;
@@ -101,7 +101,7 @@ public class ObjectiveTrackerTests
     }
 
     [Fact]
-    public void ErrandStopsAreFollowedInRouteOrderAndAHiddenStopCountsAsReached()
+    public void ErrandStopsGoInRouteOrderAHiddenStopIsDoneAndASceneStopWaitsForTheSceneToEnd()
     {
         ObjectiveTracker t = null!;
         SceneObject tractor = null!, home = null!;
@@ -110,9 +110,10 @@ public class ObjectiveTrackerTests
         test.Load(w =>
         {
             tractor = w.CreateObject("Tractor");
+            tractor.AddBody();
             var meter = UiElement.Create<UiFillImage>(w, null, "Fuel", Anchor.TopLeft, Vector2.Zero, Vector2.One, m => m.FillAmount = 0.8f);
             // Authored out of order: the route order is the stops' own.
-            foreach (var (name, order, x) in new[] { ("Home", 9, 0f), ("Market", 1, 40f), ("Trader", 2, 60f) })
+            foreach (var (name, order, x) in new[] { ("Home", 9, 0f), ("Market", 1, 40f), ("Trader", 2, 60f), ("Scene", 3, 80f) })
             {
                 var s = w.CreateObject(name);
                 s.WorldPosition = new Vector3(x, 0, 30);
@@ -121,6 +122,11 @@ public class ObjectiveTrackerTests
                     c.Order = order;
                     c.Label = name;
                     c.Radius = 4f;
+                    if (name == "Scene")
+                    {
+                        c.Done = StopDone.SceneEnds;
+                        c.Approach = new Vector3(0, 0, -10);
+                    }
                 });
                 stops.Add(s);
                 if (name == "Home") home = s;
@@ -134,22 +140,36 @@ public class ObjectiveTrackerTests
         test.Step();
         Assert.Equal(ObjectiveKind.Stop, t.Kind);
         Assert.Equal("Market", t.Label);
-        Assert.Equal((0, 3), (t.StopsReached, t.StopCount));
+        Assert.Equal((0, 4), (t.StopsReached, t.StopCount));
 
         tractor.WorldPosition = new Vector3(41, 0, 28);
         test.Step();
         Assert.Equal("Trader", t.Label);
-        // The trader's trigger did its work and was hidden: on to the last stop.
+        // The trader's trigger did its work and was hidden: on to the scene's stop, shown first from its approach.
         stops.Single(s => s.Name == "Trader").SetActive(false);
         test.Step();
+        Assert.Equal("Scene", t.Label);
+        Flat(new Vector3(80, 0, 20), t.Target);
+        tractor.WorldPosition = new Vector3(80, 0, 21);
+        test.Step();
+        Flat(new Vector3(80, 0, 30), t.Target);
+        // Being there is not enough: the scene must hold the tractor and let it go.
+        tractor.WorldPosition = new Vector3(80, 0, 29);
+        test.Step(5);
+        Assert.Equal("Scene", t.Label);
+        tractor.Body!.Freeze();
+        test.Step(5);
+        Assert.Equal("Scene", t.Label);
+        tractor.Body!.Release();
+        test.Step();
         Assert.Equal("Home", t.Label);
-        Assert.Equal(2, t.StopsReached);
-        Assert.True(t.Bearing < -0.5f, "home lies to the left of a tractor facing north from x 41");
+        Assert.Equal(3, t.StopsReached);
+        Assert.True(t.Bearing < -0.5f, "home lies to the left of a tractor facing north from x 80");
 
         tractor.WorldPosition = home.WorldPosition;
         test.Step();
         Assert.Equal(ObjectiveKind.None, t.Kind);
-        Assert.Equal(3, t.StopsReached);
+        Assert.Equal(4, t.StopsReached);
     }
 
     // The pointer over the target while it is in view; at the frame's side toward it, with that

@@ -14,8 +14,13 @@ public class GuidedPilotTests(ITestOutputHelper output)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     public void APilotFollowingOnlyTheHudWinsTheLevel(int level)
     {
         var play = FieldLevelPlay.FromMenu(level);
