@@ -50,7 +50,7 @@ public static class WindowMeasure
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
-        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play");
+        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame");
         var ok = true;
         foreach (var level in levels)
         {
@@ -59,13 +59,13 @@ public static class WindowMeasure
             var cpuRatio = game.CpuMs / bare.CpuMs;
             var wallRatio = bare.Fps / game.Fps;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5} | {game.Fps,8:0.0} | {game.CpuMs,17:0.00} | {game.WorstMs,14:0.0} | {bare.Fps,8:0.0} | {bare.CpuMs,17:0.00} | {cpuRatio,9:0.00} | {wallRatio,10:0.00} | {recorder.UploadsInPlay,15}"));
+                $"{level,5} | {game.Fps,8:0.0} | {game.CpuMs,17:0.00} | {game.WorstMs,14:0.0} | {bare.Fps,8:0.0} | {bare.CpuMs,17:0.00} | {cpuRatio,9:0.00} | {wallRatio,10:0.00} | {recorder.UploadsInPlay,15} | {game.BytesPerFrame,12:0}"));
             ok &= recorder.UploadsInPlay == 0;
         }
         return ok ? 0 : 1;
     }
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs);
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, double BytesPerFrame);
 
     private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
     {
@@ -118,6 +118,8 @@ public static class WindowMeasure
 
         public void FrameShown()
         {
+            // What the recording itself allocates is not the game's.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
             UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
@@ -146,6 +148,7 @@ public static class WindowMeasure
                 foreach (var o in objects)
                     if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
             }
+            _timing.NotTheGames(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         public Figures Result() => _timing.Result();
@@ -155,10 +158,18 @@ public static class WindowMeasure
     private sealed class Timing
     {
         private readonly Stopwatch _watch = new();
-        private readonly List<double> _frameMs = new();
+        private readonly List<double> _frameMs = new(4096);
         private double _last;
         private double _settledAt = -1;
         private TimeSpan _cpuAtSettle;
+        private long _bytesAtSettle;
+        private long _notTheGames;
+
+        /// <summary>Bytes the measurement allocated itself, left out of the figure.</summary>
+        public void NotTheGames(long bytes)
+        {
+            if (_settledAt >= 0) _notTheGames += bytes;
+        }
 
         public int Frames { get; private set; }
 
@@ -177,6 +188,7 @@ public static class WindowMeasure
             {
                 _settledAt = now;
                 _cpuAtSettle = Process.GetCurrentProcess().TotalProcessorTime;
+                _bytesAtSettle = GC.GetAllocatedBytesForCurrentThread();
             }
             _last = now;
         }
@@ -184,9 +196,10 @@ public static class WindowMeasure
         public Figures Result()
         {
             var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtSettle).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
-            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0);
+            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, bytes / (double)n);
         }
     }
 

@@ -295,6 +295,7 @@ public sealed class WindowHost : IDisposable
         _open = false;
         _hum?.Dispose();
         _sounds?.Dispose();
+        _map.Dispose();
         _scene?.Dispose();
         _ui?.Dispose();
         _fonts?.Dispose();

@@ -6,8 +6,8 @@ using Furrow.Platform.Ui;
 namespace Furrow.Content.Gameplay;
 
 /// <summary>
-/// The loading and delivery meters under the top of the HUD. Their backs are clear, so an empty
-/// meter shows nothing: a bar grows only while the vehicle waits in a loading or delivery zone.
+/// The loading and delivery meters under the top of the HUD. The loading meter is never hidden, so
+/// its back is clear and an empty one shows nothing; the delivery meter appears when it starts.
 /// </summary>
 public static class ErrandMeters
 {
@@ -17,8 +17,9 @@ public static class ErrandMeters
     {
         var loading = Meter(canvas, "LoadingMeter", new Vector2(0, 112), new Rgba(236, 176, 52));
         var delivery = Meter(canvas, "DeliveryMeter", new Vector2(0, 146), new Rgba(96, 196, 88));
-        // The delivery meter shows itself on the first step it grows.
+        // The delivery meter shows itself on the first step it grows, so it may have a back of its own.
         delivery.Enabled = false;
+        delivery.Back = new Rgba(18, 26, 20, 190);
         return (loading, delivery);
     }
 

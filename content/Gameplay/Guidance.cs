@@ -257,20 +257,21 @@ public static class Guidance
         {
             s.Kind = ImplementSwitchKind.Cultivator;
             s.Cultivator = m.Cultivator?.GetComponent<Cultvatorstart>();
-            s.OffLabel = "Start (E)";
-            s.OnLabel = "Stop (E)";
+            s.OffLabel = hud.Start.Label;
+            s.OnLabel = "Stop";
         });
-        Switch(hud.Cutter, ImplementSwitchKind.Drill, "Sow (E)", "Stop (E)");
-        Switch(hud.Spray, ImplementSwitchKind.Water, "Water (E)", "Stop (E)");
-        Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Spray (E)", "Stop (E)");
-        Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Blade (E)", "Raise (E)");
+        // Off, each button keeps the name the HUD gave it; on, it says what a press will do.
+        Switch(hud.Cutter, ImplementSwitchKind.Drill, "Stop");
+        Switch(hud.Spray, ImplementSwitchKind.Water, "Stop");
+        Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Stop");
+        Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Raise");
     }
 
-    private static void Switch(UiButton button, ImplementSwitchKind kind, string off, string on) =>
+    private static void Switch(UiButton button, ImplementSwitchKind kind, string on) =>
         button.Object.AddComponent<ImplementSwitch>(s =>
         {
             s.Kind = kind;
-            s.OffLabel = off;
+            s.OffLabel = button.Label;
             s.OnLabel = on;
         });
 }

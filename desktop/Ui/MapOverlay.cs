@@ -14,11 +14,15 @@ namespace Furrow.Desktop.Ui;
 /// The HUD map: the farm from above, drawn from the same static boxes the world is drawn from
 /// (flat ones in their own colour: roads, yard, field; standing ones as dark footprints), the
 /// field's cells as they are worked, the pumps, the vehicle with its heading and the objective.
-/// The footprints are gathered again only when something is shown or hidden, into lists that
-/// keep their room, so a frame draws without allocating.
+/// The footprints are gathered and drawn into a picture of their own again only when something
+/// is shown or hidden; a frame lays that picture down in one draw and adds what moves, without
+/// allocating.
 /// </summary>
-public sealed class MapOverlay
+public sealed class MapOverlay : IDisposable
 {
+    /// <summary>The picture's size: the large map's, in reference pixels.</summary>
+    private const int PictureWidth = 720, PictureHeight = 520;
+
     /// <summary>The part of the world the map shows: the farm inside its fence, with a margin.</summary>
     public const float West = -104, East = 104, South = -50, North = 100;
 
@@ -35,6 +39,8 @@ public sealed class MapOverlay
     private readonly List<Quad> _standing = new();
     private int _version = -1;
     private World? _world;
+    private RenderTexture2D _picture;
+    private bool _pictureLoaded;
 
     private readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Rgba Colour);
 
@@ -51,10 +57,10 @@ public sealed class MapOverlay
         var rect = view.Large ? new UiRect(280, 70, 720, 520) : new UiRect(20, 198, 232, 168);
         var screen = layout.ToScreen(rect);
         Raylib.DrawRectangleRounded(new Rectangle(screen.X - 4, screen.Y - 4, screen.W + 8, screen.H + 8), 0.06f, 6, Frame.ToColor());
-        Raylib.DrawRectangle((int)screen.X, (int)screen.Y, (int)screen.W, (int)screen.H, Meadow.ToColor());
+        // A picture drawn to a texture lies upside down: its source is read bottom up.
+        var texture = _picture.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), screen.ToRectangle(), Vector2.Zero, 0, Color.White);
         Raylib.BeginScissorMode((int)screen.X, (int)screen.Y, (int)screen.W, (int)screen.H);
-        foreach (var q in _flat) Fill(q, screen);
-        foreach (var q in _standing) Fill(q, screen);
         Cells(game.World, screen);
         Pumps(game.World, screen, view.Large ? 7f : 4f);
 
@@ -72,7 +78,7 @@ public sealed class MapOverlay
 
     private void Gather(World world)
     {
-        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version) return;
+        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version && _pictureLoaded) return;
         _world = world;
         _version = world.ActivationVersion;
         _flat.Clear();
@@ -103,6 +109,28 @@ public sealed class MapOverlay
                 (flat ? _flat : _standing).Add(new Quad(c - x - z, c + x - z, c + x + z, c - x + z, flat ? p.Color : Standing));
             }
         }
+        Paint();
+    }
+
+    private void Paint()
+    {
+        if (!_pictureLoaded)
+        {
+            _picture = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
+            _pictureLoaded = true;
+        }
+        var whole = new UiRect(0, 0, PictureWidth, PictureHeight);
+        Raylib.BeginTextureMode(_picture);
+        Raylib.ClearBackground(Meadow.ToColor());
+        foreach (var q in _flat) Fill(q, whole);
+        foreach (var q in _standing) Fill(q, whole);
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (_pictureLoaded) Raylib.UnloadRenderTexture(_picture);
+        _pictureLoaded = false;
     }
 
     private static void Cells(World world, UiRect screen)

@@ -18,9 +18,9 @@ public sealed class ImplementSwitch : GameComponent
     /// <summary>The mounted cultivator, whose switch is its own.</summary>
     public Cultvatorstart? Cultivator;
 
-    public string OffLabel = "Start (E)";
+    public string OffLabel = "Start";
 
-    public string OnLabel = "Stop (E)";
+    public string OnLabel = "Stop";
 
     private UiButton? _button;
     private bool? _shown;

@@ -75,7 +75,7 @@ public sealed class ObjectiveHud : GameComponent
         Metres.Text = MetreTexts[metres];
         Name.Text = Tracker.Label;
 
-        var view = CameraView.Current(Game.World);
+        var view = Tracker.View;
         if (view == null) return;
         Place(view, Tracker.Target + new Vector3(0, PointerHeight, 0));
     }

@@ -32,9 +32,32 @@ public sealed class Volume
 
     public VolumeShape Shape { get; }
 
-    public Vector3 HalfExtents { get; set; }
+    public Vector3 HalfExtents
+    {
+        get => _halfExtents;
+        set
+        {
+            _halfExtents = value;
+            _placed = false;
+        }
+    }
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            _placed = false;
+        }
+    }
+
+    private Vector3 _halfExtents;
+    private Vector3 _center;
+
+    // Whether the pose below is worked out, and from which poses of the owner and its ancestors.
+    private bool _placed;
+    private int _placedStamp;
 
     public bool IsTrigger { get; }
 
@@ -51,6 +74,13 @@ public sealed class Volume
 
     internal void Refresh()
     {
+        // Stamps only ever grow, so their sum up the chain changes whenever any pose in it does:
+        // a volume nothing moved keeps its pose without working it out again.
+        var stamp = 0;
+        for (var o = Owner; o != null; o = o.Parent) stamp = unchecked(stamp + o.PoseStamp);
+        if (_placed && stamp == _placedStamp) return;
+        _placed = true;
+        _placedStamp = stamp;
         var rot = Owner.WorldRotation;
         var c = Owner.WorldPosition + Vector3.Transform(Center, rot);
         Cx = c.X;

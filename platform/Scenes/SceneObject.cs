@@ -12,6 +12,8 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private int _activeCacheVersion = -1;
     private bool _activeCache;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
 
     internal SceneObject(World world, string name, SceneObject? parent, int id)
     {
@@ -44,9 +46,28 @@ public sealed class SceneObject
     /// <summary>The scene's persistent-object flag: kept across scene loads.</summary>
     public bool KeepOnLoad { get; set; }
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            PoseStamp++;
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            PoseStamp++;
+        }
+    }
+
+    /// <summary>Counts changes of the local pose, so the physics can tell a volume that has not moved from one that has.</summary>
+    internal int PoseStamp { get; private set; }
 
     /// <summary>Drawable description for the host's renderer; null for invisible objects.</summary>
     public Visual? Visual { get; set; }

@@ -46,10 +46,10 @@ public class ObjectiveTrackerTests
         Assert.Equal(ObjectiveKind.Field, t.Kind);
         var start = f.Named("StartButton").GetComponent<UiButton>()!;
         Assert.Same(start, t.Highlighted);
-        Assert.Equal("Start (E)", start.Label);
+        Assert.Equal("Start", start.Label);
         Press(f, "StartButton");
         Assert.Null(t.Highlighted);
-        Assert.Equal("Stop (E)", start.Label);
+        Assert.Equal("Stop", start.Label);
 
         // The nearest cell of the south row is the target; once worked, another one is.
         var first = t.Target;

@@ -293,16 +293,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         using var stop = new CancellationTokenSource();
         var reads = 0;
         var bad = new List<string>();
-        var reader = Task.Run(() =>
+        using var reading = new ManualResetEventSlim();
+        // Its own thread: with the whole suite running, a pool task may not start before the writers are done.
+        var reader = Task.Factory.StartNew(() =>
         {
             while (!stop.IsCancellationRequested)
             {
                 var bytes = File.ReadAllBytes(FilePath);
                 reads++;
+                reading.Set();
                 if (bytes.Length == 0 || !System.Text.Json.Nodes.JsonNode.Parse(bytes)!.AsObject().ContainsKey("levels"))
                     lock (bad) bad.Add(Encoding.UTF8.GetString(bytes));
             }
-        });
+        }, TaskCreationOptions.LongRunning);
+        reading.Wait(TimeSpan.FromSeconds(30));
         Parallel.For(0, 2, w =>
         {
             for (var i = 0; i < 200; i++) stores[w].SetInt("levels", 2 + (i * 2) + w);

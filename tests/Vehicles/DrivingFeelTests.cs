@@ -1,9 +1,10 @@
 using System.Numerics;
+using Xunit.Abstractions;
 
 namespace Furrow.Tests.Vehicles;
 
 /// <summary>How the tractor answers the pedals and the wheel, measured on a flat yard.</summary>
-public class DrivingFeelTests
+public class DrivingFeelTests(ITestOutputHelper output)
 {
     [Fact]
     public void HalfASecondOfThrottleMovesTheTractorVisibly()
@@ -11,6 +12,7 @@ public class DrivingFeelTests
         var rig = new VehicleRig();
         rig.Drive(1);
         rig.Test.Seconds(0.5);
+        output.WriteLine($"0.5 s of full throttle from rest: {rig.Kit.SpeedKmh:0.0} km/h, {rig.Tractor.WorldPosition.Z:0.00} m");
         Assert.InRange(rig.Kit.SpeedKmh, 4.5f, 9f);
         Assert.True(rig.Tractor.WorldPosition.Z > 0.3f, $"moved only {rig.Tractor.WorldPosition.Z} m");
     }
@@ -35,6 +37,7 @@ public class DrivingFeelTests
 
         var rollOut = StopSeconds(brake: false);
         var braked = StopSeconds(brake: true);
+        output.WriteLine($"from 30 km/h to a stop: rolled out in {rollOut:0.00} s, braked in {braked:0.00} s");
         Assert.InRange(rollOut, 3f, 5f);
         Assert.True(braked < rollOut / 3, $"braked in {braked} s, rolled out in {rollOut} s");
     }
