@@ -197,22 +197,23 @@ public static class Guidance
     /// <summary>An errand's stop: the trigger's name, its place in the route, and the way the tractor faces as it tows the trolley in.</summary>
     private readonly record struct Stop(string Trigger, int Order, string Label, StopDone Done, Vector3 Heading);
 
-    private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ, Anyway = Vector3.Zero;
+    private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ;
 
     /// <summary>Into the harvester's gathering point from the road's east end, clear of the paddock fence's corner.</summary>
     private static readonly Vector3 NorthWest = Vector3.Normalize(new Vector3(-0.5f, 0, 1f));
 
     /// <summary>
     /// The errands' routes, level by level: the stops their triggers make, in order. Home is
-    /// the last stop and is never passed: the trolley standing on it ends the level.
+    /// the last stop and is never passed: the trolley standing on it ends the level. It is
+    /// entered westward off the farmyard lane, so the way there keeps clear of the pump.
     /// </summary>
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
-        [4] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [4] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
         [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East)],
-        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
-        [10] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [10] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
     };
 
     /// <summary>How far back along its heading a stop is first shown from, so that the trolley comes in straight behind.</summary>
