@@ -101,6 +101,7 @@ public static class Guidance
             h.Metres = metres;
             h.NextBox = next;
             h.NextText = nextText;
+            h.Avoid = canvas.FindDescendant("Briefing")?.GetComponent<UiElement>();
         });
         canvas.AddComponent<ProgressReadout>(r =>
         {

@@ -8,7 +8,9 @@ namespace Furrow.Desktop.Input;
 /// <summary>
 /// Turns the window library's keyboard, mouse and gamepad state into the game's input events,
 /// once a frame. Key presses come from the library's press queue, so a key pressed and released
-/// between two frames still arrives as a press followed by its release.
+/// between two frames still arrives as a press followed by its release. The library keeps no such
+/// queue for the mouse; on X11 a click made between two frames is recovered from the server's own
+/// report of the left button (see <see cref="X11ButtonWatch"/>).
 /// </summary>
 public sealed class DeviceReader
 {
@@ -18,6 +20,9 @@ public sealed class DeviceReader
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
     private bool _pointerDown;
+    private readonly LostClickFilter _lostClicks = new();
+    private X11ButtonWatch? _buttonWatch;
+    private bool _watchTried;
     private Vector2 _lastMouse = new(float.NaN);
 
     private readonly List<InputEvent> _read = new(32);
@@ -68,11 +73,31 @@ public sealed class DeviceReader
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (pressed || (held && !_pointerDown)) Post(input, InputEvent.PointerPress(at));
+        var pressPosted = pressed || (held && !_pointerDown);
+        if (pressPosted) Post(input, InputEvent.PointerPress(at));
         if (released || (!held && (_pointerDown || pressed))) Post(input, InputEvent.PointerRelease(at));
         _pointerDown = held;
+        PostLostClicks(input, at, pressPosted, held);
 
         ReadPad(input);
+    }
+
+    // A click pressed and let go between two frames, which the library's button state never shows.
+    private void PostLostClicks(InputState input, Vector2 at, bool pressPosted, bool held)
+    {
+        if (!_watchTried)
+        {
+            _watchTried = true;
+            _buttonWatch = X11ButtonWatch.TryOpen();
+        }
+        if (_buttonWatch == null) return;
+        var presses = _buttonWatch.TakePresses();
+        if (!Raylib.IsCursorOnScreen()) presses = 0;
+        for (var lost = _lostClicks.Update(presses, pressPosted, held); lost > 0; lost--)
+        {
+            Post(input, InputEvent.PointerPress(at));
+            Post(input, InputEvent.PointerRelease(at));
+        }
     }
 
     private void Post(InputState input, in InputEvent e)

@@ -53,7 +53,7 @@ public sealed class HudFeedback : GameComponent
     {
         _cues = Game.Get<SoundCues>();
         _kit = Game.Get<VehicleKit>();
-        _pending = PendingHitches();
+        _pending = Tracker.PendingHitches;
         _mode = Camera()?.Mode ?? CameraMode.Chase;
         _completeShown = _failShown = false;
         _steering = SteeringMode();
@@ -66,7 +66,7 @@ public sealed class HudFeedback : GameComponent
 
     public override void Tick()
     {
-        var pending = PendingHitches();
+        var pending = Tracker.PendingHitches;
         if (pending < _pending)
         {
             Show(Connected);
@@ -103,7 +103,7 @@ public sealed class HudFeedback : GameComponent
             Warning.Color = refuelling ? new Rgba(150, 230, 120) : new Rgba(255, 120, 96);
         }
 
-        _cues.ImplementWorking = Tracker.Highlighted == null && Working();
+        _cues.ImplementWorking = Tracker.Highlighted == null && Tracker.ImplementWorking;
 
         if (Brake != null && Tracker.Vehicle?.Body is { } body && _parked != body.Frozen)
         {
@@ -131,22 +131,7 @@ public sealed class HudFeedback : GameComponent
         _toastLeft = ToastSeconds;
     }
 
-    private VehicleCamera? Camera() => Game.World.FindWithTag(CameraChange.MainCameraTag)?.GetComponent<VehicleCamera>();
+    private VehicleCamera? Camera() => Tracker.View?.Object.GetComponent<VehicleCamera>();
 
     private int SteeringMode() => _kit.TiltOn ? 2 : _kit.SteeringWheelOn ? 1 : 0;
-
-    private int PendingHitches()
-    {
-        var n = 0;
-        foreach (var h in Game.World.ComponentsOf<ObjectiveHitch>())
-            if (h.Pending) n++;
-        return n;
-    }
-
-    private bool Working()
-    {
-        foreach (var s in Game.World.ComponentsOf<ImplementSwitch>())
-            if (s.IsShown && s.IsOn) return true;
-        return false;
-    }
 }

@@ -15,7 +15,7 @@ public sealed class HudReadout : GameComponent
     /// <summary>Below this share the fuel number turns red.</summary>
     public float LowFuel = 0.2f;
 
-    private int _shownSpeed = -1;
+    private int _shownSpeed = int.MinValue;
     private int _shownFuel = -1;
     private VehicleKit _kit = null!;
 
@@ -24,11 +24,14 @@ public sealed class HudReadout : GameComponent
     public override void Tick()
     {
         // Rebuilt only when the rounded value changes, so a steady frame allocates nothing.
-        var speed = (int)MathF.Round(_kit.SpeedKmh);
+        // Reverse is told apart by its sign here and shown as "R" with the speed.
+        var speed = (int)MathF.Round(_kit.SpeedKmh) * (_kit.Reversing ? -1 : 1);
         if (speed != _shownSpeed)
         {
             _shownSpeed = speed;
-            Speed.Text = speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+            Speed.Text = speed < 0
+                ? "R " + (-speed).ToString(CultureInfo.InvariantCulture) + " km/h"
+                : speed.ToString(CultureInfo.InvariantCulture) + " km/h";
         }
         var fuel = (int)MathF.Round(Fuel.FillAmount * 100f);
         // "0%" only when the tank is really empty: the level fails exactly then.

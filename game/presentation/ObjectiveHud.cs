@@ -25,6 +25,9 @@ public sealed class ObjectiveHud : GameComponent
     public UiText Name = null!;
     public UiText Metres = null!;
 
+    /// <summary>A panel the pointer keeps out from under while it is shown (the briefing).</summary>
+    public UiElement? Avoid;
+
     /// <summary>The objective line: "Next:" and what to go to.</summary>
     public SceneObject? NextBox;
     public UiText? NextText;
@@ -75,7 +78,7 @@ public sealed class ObjectiveHud : GameComponent
         Metres.Text = MetreTexts[metres];
         Name.Text = Tracker.Label;
 
-        var view = CameraView.Current(Game.World);
+        var view = Tracker.View;
         if (view == null) return;
         Place(view, Tracker.Target + new Vector3(0, PointerHeight, 0));
     }
@@ -125,6 +128,12 @@ public sealed class ObjectiveHud : GameComponent
         // Whole on screen, whatever the target's place; at the frame, wholly inside it.
         var left = at.X - size.X * 0.5f;
         var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
+        // Under a shown briefing the pointer could not be read: it goes just below it.
+        if (Avoid != null && Avoid.Object.ActiveInHierarchy)
+        {
+            var r = Avoid.Rect;
+            if (left < r.X + r.W && left + size.X > r.X && top < r.Y + r.H && top + size.Y > r.Y) top = r.Y + r.H + 4f;
+        }
         left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
         top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
         Pointer.Offset = new Vector2(left, top);

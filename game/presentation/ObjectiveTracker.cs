@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.State;
+using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 
@@ -44,6 +45,7 @@ public sealed class ObjectiveTracker : GameComponent
     private readonly List<ObjectiveStop> _stops = new();
     private readonly List<ImplementSwitch> _switches = new();
     private readonly List<SceneObject> _pumps = new();
+    private readonly List<CameraView> _views = new();
     private bool _refuel;
 
     public override int SetUpOrder => TrackerSetUpOrder;
@@ -72,6 +74,15 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>The fuel is low enough that the pump comes first.</summary>
     public bool FuelLow => _refuel;
 
+    /// <summary>Hitch zones whose implement still waits there.</summary>
+    public int PendingHitches { get; private set; }
+
+    /// <summary>A shown implement switch is on.</summary>
+    public bool ImplementWorking { get; private set; }
+
+    /// <summary>The camera the host draws through, among the scene's cameras.</summary>
+    public CameraView? View { get; private set; }
+
     /// <summary>The errand's stops reached and in all, for the progress readout.</summary>
     public int StopsReached { get; private set; }
 
@@ -83,6 +94,7 @@ public sealed class ObjectiveTracker : GameComponent
         Collect(_fields);
         Collect(_stops);
         Collect(_switches);
+        Collect(_views);
         _stops.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         _pumps.Clear();
         foreach (var o in Game.World.Objects)
@@ -101,6 +113,12 @@ public sealed class ObjectiveTracker : GameComponent
 
     private void Update()
     {
+        View = CurrentView();
+        ImplementWorking = Working();
+        var pending = 0;
+        for (var i = 0; i < _hitches.Count; i++)
+            if (_hitches[i].Pending) pending++;
+        PendingHitches = pending;
         Vehicle = Tractor.ActiveInHierarchy ? Tractor : Harvester is { ActiveInHierarchy: true } ? Harvester : null;
         EndShown = EndPanelShown();
         if (Vehicle == null || EndShown)
@@ -144,6 +162,20 @@ public sealed class ObjectiveTracker : GameComponent
         var show = kind != ObjectiveKind.None;
         if (Marker.ActiveSelf != show) Marker.SetActive(show);
         if (show) Marker.WorldPosition = target + new Vector3(0, MarkerHeight, 0);
+    }
+
+    /// <summary>The host's rule, over the cameras gathered at set-up: the first shown main camera, else the highest priority.</summary>
+    private CameraView? CurrentView()
+    {
+        CameraView? best = null;
+        for (var i = 0; i < _views.Count; i++)
+        {
+            var v = _views[i];
+            if (v.Object.IsDestroyed || !v.Object.ActiveInHierarchy) continue;
+            if (v.Object.Tag == CameraView.MainCameraTag) return v;
+            if (best == null || v.Priority > best.Priority) best = v;
+        }
+        return best;
     }
 
     private bool EndPanelShown()

@@ -8,11 +8,13 @@ namespace Furrow.Tests.Content;
 public class HudTests
 {
     [Theory]
-    [InlineData(0f, 1f, "0 km/h", "Fuel 100%")]
-    [InlineData(12.4f, 0.734f, "12 km/h", "Fuel 73%")]
-    [InlineData(29.6f, 0.005f, "30 km/h", "Fuel 1%")]
-    [InlineData(5f, 0f, "5 km/h", "Fuel 0%")]
-    public void ReadoutShowsRoundedSpeedAndFuel(float speed, float fuel, string speedText, string fuelText)
+    [InlineData(0f, 1f, "0 km/h", "Fuel 100%", false)]
+    [InlineData(12.4f, 0.734f, "12 km/h", "Fuel 73%", false)]
+    [InlineData(29.6f, 0.005f, "30 km/h", "Fuel 1%", false)]
+    [InlineData(5f, 0f, "5 km/h", "Fuel 0%", false)]
+    [InlineData(7.6f, 0.5f, "R 8 km/h", "Fuel 50%", true)]
+    [InlineData(0.2f, 0.5f, "0 km/h", "Fuel 50%", true)]
+    public void ReadoutShowsRoundedSpeedAndFuel(float speed, float fuel, string speedText, string fuelText, bool reversing)
     {
         UiText s = null!, f = null!;
         UiFillImage meter = null!;
@@ -29,6 +31,7 @@ public class HudTests
             });
         });
         t.Game.Get<VehicleKit>().SpeedKmh = speed;
+        t.Game.Get<VehicleKit>().Reversing = reversing;
         meter.FillAmount = fuel;
         t.Step();
         Assert.Equal(speedText, s.Text);

@@ -1,4 +1,5 @@
 using Furrow.Autoplay;
+using Furrow.Game.Flow;
 using Furrow.Platform.Ui;
 using Xunit.Abstractions;
 
@@ -10,17 +11,11 @@ namespace Furrow.Tests.Levels;
 /// </summary>
 public class GuidedPilotTests(ITestOutputHelper output)
 {
+    /// <summary>Every level of the catalogue: each can be won from the menu.</summary>
+    public static TheoryData<int> AllLevels => new(LevelCatalogue.Levels.Select(l => l.Number));
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(AllLevels))]
     public void APilotFollowingOnlyTheHudWinsTheLevel(int level)
     {
         var play = FieldLevelPlay.FromMenu(level);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Xunit.Abstractions;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
 namespace Furrow.Tests.Vehicles;
 
-public class VehicleControllerTests
+public class VehicleControllerTests(ITestOutputHelper output)
 {
     [Fact]
     public void FullThrottleReachesTopSpeedInAFewSecondsAndNeverPassesIt()
@@ -21,6 +22,7 @@ public class VehicleControllerTests
             if (frame == 120) at2 = kmh;
             if (reachedAt < 0 && kmh >= 29.5f) reachedAt = frame / 60f;
         }
+        output.WriteLine($"full throttle: {at2:0.0} km/h after 2 s, 29.5 km/h after {reachedAt:0.00} s, top {max:0.0} km/h");
         Assert.InRange(at2, 5f, 25f);
         Assert.InRange(reachedAt, 3f, 6f);
         Assert.InRange(max, 29.5f, 30.001f);
@@ -108,6 +110,7 @@ public class VehicleControllerTests
         Assert.True(turned > 1.2f * MathF.Tau, $"turned only {turned} rad");
         var radiusX = (maxX - minX) / 2;
         var radiusZ = (maxZ - minZ) / 2;
+        output.WriteLine($"full lock at {topSpeedKmh} km/h top speed: turning radius {radiusX:0.00} m");
         Assert.InRange(radiusX, 4f, 6.2f);
         Assert.InRange(radiusZ, radiusX - 0.2f, radiusX + 0.2f);
     }
