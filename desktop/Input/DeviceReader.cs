@@ -8,7 +8,9 @@ namespace Furrow.Desktop.Input;
 /// <summary>
 /// Turns the window library's keyboard, mouse and gamepad state into the game's input events,
 /// once a frame. Key presses come from the library's press queue, so a key pressed and released
-/// between two frames still arrives as a press followed by its release.
+/// between two frames still arrives as a press followed by its release. The library keeps no such
+/// queue for the mouse; on X11 a click made between two frames is recovered from the server's own
+/// report of the left button (see <see cref="X11ButtonWatch"/>).
 /// </summary>
 public sealed class DeviceReader
 {

@@ -7,15 +7,18 @@ namespace Furrow.Desktop.Input;
 /// press released before the next frame is still seen. Raw button events are sent to every
 /// client that asks on the root window, whatever window the window library listens on; they
 /// carry no position, so the caller counts only those that happen while the pointer is over
-/// the window. Absent (null) off X11 or without the input extension.
+/// the window. Raw events name the physical button, so the pointer's button map says which one is
+/// the left button. Absent (null) off X11 or without the input extension.
 /// </summary>
 public sealed unsafe partial class X11ButtonWatch : IDisposable
 {
+    private const int MappingNotify = 34;
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
+    private const int MaxButtons = 256;
     // Offsets in the 64-bit layouts of XGenericEventCookie and XIRawEvent.
     private const int CookieExtension = 32;
     private const int CookieEventType = 36;
@@ -25,11 +28,22 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
 
     private nint _display;
     private readonly int _opcode;
+    // Physical buttons that the button map makes the left button.
+    private readonly bool[] _left = new bool[MaxButtons + 1];
 
     private X11ButtonWatch(nint display, int opcode)
     {
         _display = display;
         _opcode = opcode;
+        ReadButtonMap();
+    }
+
+    private void ReadButtonMap()
+    {
+        var map = stackalloc byte[MaxButtons];
+        var count = XGetPointerMapping(_display, map, MaxButtons);
+        Array.Clear(_left);
+        for (var i = 0; i < Math.Min(count, MaxButtons); i++) _left[i + 1] = map[i] == LeftButton;
     }
 
     public static X11ButtonWatch? TryOpen()
@@ -69,9 +83,11 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
         while (XPending(_display) > 0)
         {
             _ = XNextEvent(_display, ev);
+            if (*(int*)ev == MappingNotify) ReadButtonMap();
             if (*(int*)ev != GenericEvent || *(int*)(ev + CookieExtension) != _opcode || XGetEventData(_display, ev) == 0) continue;
             var data = *(byte**)(ev + CookieData);
-            if (*(int*)(ev + CookieEventType) == RawButtonPress && *(int*)(data + RawDetail) == LeftButton) presses++;
+            var button = *(int*)(data + RawDetail);
+            if (*(int*)(ev + CookieEventType) == RawButtonPress && button is > 0 and <= MaxButtons && _left[button]) presses++;
             XFreeEventData(_display, ev);
         }
         return presses;
@@ -100,6 +116,7 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+    [LibraryImport(X11)] private static partial int XGetPointerMapping(nint display, byte* map, int count);
     [LibraryImport(X11)] private static partial nint XDefaultRootWindow(nint display);
     [LibraryImport(X11)] private static partial int XFlush(nint display);
     [LibraryImport(X11)] private static partial int XPending(nint display);

@@ -10,7 +10,10 @@ namespace Furrow.Desktop.Ui;
 /// where they differ only that patch of the picture is cleared and drawn again (with every widget
 /// that reaches into it, in order). The picture is then laid over the world, tile by tile where
 /// something was drawn. Colours are kept premultiplied by their alpha, so the picture laid over
-/// the world looks as if the widgets had been drawn there directly.
+/// the world looks as if the widgets had been drawn there directly. A widget that changes frame
+/// after frame (a pointer following its target) and that nothing drawn later overlaps is kept out
+/// of the picture and drawn straight onto the window after it, so a moving widget costs no
+/// patching of the picture.
 /// </summary>
 public sealed class UiLayerCache : IDisposable
 {
@@ -39,12 +42,29 @@ public sealed class UiLayerCache : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
 
+    /// <summary>Frames in a row a widget must change before it is drawn straight onto the window.</summary>
+    private const int RestlessFrames = 3;
+
+    private readonly HashSet<UiElement> _nowSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _lastSet = new(ReferenceEqualityComparer.Instance);
+
     private sealed class Entry
     {
         public UiElement? Element;
         public readonly List<DrawCommand> Commands = new();
         public UiRect Ink;
         public bool HasInk;
+
+        /// <summary>Frames in a row its calls changed.</summary>
+        public int Streak;
+
+        /// <summary>Drawn straight onto the window this frame, not into the picture.</summary>
+        public bool Direct;
+
+        /// <summary>This widget's entry of the last frame, if it was drawn then.</summary>
+        public Entry? Was;
+
+        public bool Changed;
     }
 
     public UiLayerCache(Replayer replay) => _replay = replay;
@@ -87,8 +107,14 @@ public sealed class UiLayerCache : IDisposable
             if (whole)
             {
                 Raylib.ClearBackground(Color.Blank);
-                for (var i = 0; i < _count; i++) Replay(_now[i]);
-                LastRedrawn = _count;
+                LastRedrawn = 0;
+                for (var i = 0; i < _count; i++)
+                {
+                    _now[i].Direct = false;
+                    _now[i].Streak = 0;
+                    Replay(_now[i]);
+                    LastRedrawn++;
+                }
             }
             else
             {
@@ -104,24 +130,77 @@ public sealed class UiLayerCache : IDisposable
             LastRedrawn = 0;
         }
         Composite(width, height);
+        for (var i = 0; i < _count; i++)
+            if (_now[i].Direct) Replay(_now[i]);
         (_now, _last) = (_last, _now);
         _lastCount = _count;
     }
 
-    /// <summary>Patches where a widget's calls changed; false when the whole picture should be drawn again.</summary>
+    /// <summary>
+    /// Patches where a widget's calls changed, or where a widget came, went, or moved between the
+    /// picture and the window; false when the whole picture should be drawn again (widgets reordered,
+    /// or too much changed).
+    /// </summary>
     private bool FindDirty(int width, int height)
     {
         _dirty.Clear();
-        // Widgets shown, hidden or reordered: the simple, safe answer is a whole redraw.
-        if (_count != _lastCount) return false;
+        _nowSet.Clear();
+        _lastSet.Clear();
+        for (var i = 0; i < _count; i++) _nowSet.Add(_now[i].Element!);
+        for (var j = 0; j < _lastCount; j++) _lastSet.Add(_last[j].Element!);
+        int n = 0, l = 0;
+        while (n < _count || l < _lastCount)
+        {
+            if (n < _count && l < _lastCount && ReferenceEquals(_now[n].Element, _last[l].Element))
+            {
+                var now = _now[n++];
+                var last = _last[l++];
+                now.Was = last;
+                now.Changed = !CollectionsEqual(now.Commands, last.Commands);
+                now.Streak = now.Changed ? last.Streak + 1 : 0;
+            }
+            else if (n < _count && !_lastSet.Contains(_now[n].Element!))
+            {
+                // Shown since the last frame.
+                var e = _now[n++];
+                e.Was = null;
+                e.Changed = true;
+                e.Streak = 1;
+            }
+            else if (l < _lastCount && !_nowSet.Contains(_last[l].Element!))
+            {
+                // Hidden since the last frame.
+                var e = _last[l++];
+                if (e.HasInk && !e.Direct) AddDirty(e.Ink);
+            }
+            else
+            {
+                return false;
+            }
+        }
+        // From the top down: a restless widget goes straight to the window when everything drawn
+        // later that reaches into it goes there too, so the order on screen stays as recorded.
+        for (var i = _count - 1; i >= 0; i--)
+        {
+            var e = _now[i];
+            e.Direct = e.Streak >= RestlessFrames && e.HasInk && !CoveredByPicture(i);
+        }
         for (var i = 0; i < _count; i++)
         {
             var now = _now[i];
-            var last = _last[i];
-            if (!ReferenceEquals(now.Element, last.Element)) return false;
-            if (CollectionsEqual(now.Commands, last.Commands)) continue;
-            if (last.HasInk) AddDirty(last.Ink);
-            if (now.HasInk) AddDirty(now.Ink);
+            var last = now.Was;
+            if (last == null)
+            {
+                if (now.HasInk && !now.Direct) AddDirty(now.Ink);
+                continue;
+            }
+            if (now.Direct && last.Direct) continue;
+            if (now.Direct != last.Direct || now.Changed)
+            {
+                // Into or out of the picture, or drawn anew in it.
+                if (last.HasInk && !last.Direct) AddDirty(last.Ink);
+                if (now.HasInk && !now.Direct) AddDirty(now.Ink);
+            }
         }
         var area = 0f;
         for (var i = 0; i < _dirty.Count; i++)
@@ -132,6 +211,15 @@ public sealed class UiLayerCache : IDisposable
         }
         _dirty.RemoveAll(static d => d.W <= 0 || d.H <= 0);
         return area <= WholeRedrawShare * width * height;
+    }
+
+    /// <summary>Whether a widget drawn after this one, and kept in the picture, reaches into its ink.</summary>
+    private bool CoveredByPicture(int index)
+    {
+        var ink = _now[index].Ink;
+        for (var k = index + 1; k < _count; k++)
+            if (!_now[k].Direct && _now[k].HasInk && Overlap(_now[k].Ink, ink)) return true;
+        return false;
     }
 
     private static bool CollectionsEqual(List<DrawCommand> a, List<DrawCommand> b) =>
@@ -158,7 +246,7 @@ public sealed class UiLayerCache : IDisposable
         for (var i = 0; i < _count; i++)
         {
             var e = _now[i];
-            if (!e.HasInk || !Overlap(e.Ink, d)) continue;
+            if (e.Direct || !e.HasInk || !Overlap(e.Ink, d)) continue;
             Replay(e);
             LastRedrawn++;
         }
@@ -172,48 +260,54 @@ public sealed class UiLayerCache : IDisposable
     }
 
     /// <summary>
-    /// Reads the picture back and sorts its tiles into empty, opaque and partly see-through: laying
-    /// it over the world then skips the empty ones and blends only where it must. Blending is what
-    /// costs under software rendering (every pixel read back and written again); copying is cheap.
+    /// Sorts the picture's tiles into empty, opaque and partly see-through, from the recorded calls:
+    /// a tile no call reaches is skipped when the picture is laid over the world, one that a fully
+    /// opaque rectangle covers is copied, and only the rest is blended. Blending is what costs under
+    /// software rendering (every pixel read and written again); copying is cheap. Whatever is drawn
+    /// over an opaque pixel leaves it opaque, so the order of the calls does not matter.
     /// Done only in a frame the picture changed.
     /// </summary>
-    private unsafe void Classify(int width, int height)
+    private void Classify(int width, int height)
     {
         _cols = (width + Tile - 1) / Tile;
         _rows = (height + Tile - 1) / Tile;
         if (_tiles.Length < _cols * _rows) _tiles = new byte[_cols * _rows];
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        try
+        Array.Clear(_tiles, 0, _cols * _rows);
+        for (var i = 0; i < _count; i++)
         {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != width || image.Height != height)
+            var e = _now[i];
+            if (e.Direct || !e.HasInk) continue;
+            var ink = Snap(e.Ink, width, height);
+            if (ink.W <= 0 || ink.H <= 0) continue;
+            var c1 = Math.Min(_cols - 1, (int)(ink.X + ink.W - 1) / Tile);
+            var r1 = Math.Min(_rows - 1, (int)(ink.Y + ink.H - 1) / Tile);
+            for (var r = (int)ink.Y / Tile; r <= r1; r++)
+                for (var c = (int)ink.X / Tile; c <= c1; c++) _tiles[r * _cols + c] |= Mixed;
+        }
+        for (var i = 0; i < _count; i++)
+        {
+            if (_now[i].Direct) continue;
+            var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_now[i].Commands);
+            foreach (ref readonly var c in commands)
             {
-                Array.Fill(_tiles, Mixed, 0, _cols * _rows);
-                return;
-            }
-            // Per tile: bit 1 some pixel is not clear, bit 2 some pixel is not opaque.
-            Array.Clear(_tiles, 0, _cols * _rows);
-            var data = (byte*)image.Data;
-            for (var y = 0; y < height; y++)
-            {
-                // The picture is stored bottom up.
-                var row = data + (long)(height - 1 - y) * width * 4;
-                var tileRow = y / Tile * _cols;
-                for (var x = 0; x < width; x++)
-                {
-                    var a = row[x * 4 + 3];
-                    if (a == 0)
-                    {
-                        _tiles[tileRow + x / Tile] |= SeeThrough;
-                        continue;
-                    }
-                    _tiles[tileRow + x / Tile] |= a == 255 ? Drawn : (byte)(Drawn | SeeThrough);
-                }
+                if (c.Op != DrawOp.Rounded || c.Color.A != 255) continue;
+                // The library's corner radius; inside the two bands that avoid the corners every pixel is filled.
+                var radius = c.A <= 0 ? 0 : MathF.Min(c.R.W, c.R.H) * c.A / 2f;
+                MarkOpaque(new UiRect(c.R.X, c.R.Y + radius, c.R.W, c.R.H - 2 * radius));
+                MarkOpaque(new UiRect(c.R.X + radius, c.R.Y, c.R.W - 2 * radius, c.R.H));
             }
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+    }
+
+    /// <summary>Marks the tiles lying wholly inside the rectangle as opaque.</summary>
+    private void MarkOpaque(UiRect r)
+    {
+        var c0 = Math.Max(0, (int)MathF.Ceiling(r.X / Tile));
+        var r0 = Math.Max(0, (int)MathF.Ceiling(r.Y / Tile));
+        var c1 = Math.Min(_cols, (int)MathF.Floor((r.X + r.W) / Tile));
+        var r1 = Math.Min(_rows, (int)MathF.Floor((r.Y + r.H) / Tile));
+        for (var row = r0; row < r1; row++)
+            for (var col = c0; col < c1; col++) _tiles[row * _cols + col] = Drawn;
     }
 
     private const byte Drawn = 1;
