@@ -58,11 +58,18 @@ public sealed class AdsOverlay
         return true;
     }
 
+    /// <summary>
+    /// True while one of the game's own screens (settings, controls, help) is on top: the banner and
+    /// the rectangles stay undrawn under it, but the service keeps them shown, so they come back
+    /// when it closes. A full-screen view still draws: it takes the input and must be seen to be closed.
+    /// </summary>
+    public static bool OwnScreenOnTop(UiRouter router) => router.Modal is { HidesAds: true };
+
     /// <summary>Draws the visible views; <paramref name="level"/> is the level being played, for the next job's card.</summary>
-    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer, int level)
+    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer, int level, bool ownScreenOnTop)
     {
         if (service is not LocalAdsService ads) return;
-        if (ads.BannerCreated)
+        if (ads.BannerCreated && !ownScreenOnTop)
         {
             if (ads.IsVisible(AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
             if (ads.IsVisible(AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));

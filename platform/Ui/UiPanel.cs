@@ -13,4 +13,7 @@ public sealed class UiPanel : UiElement
 
     /// <summary>While shown, input goes only to this panel's widgets: nothing behind it can be clicked, keyed or focused.</summary>
     public bool Modal { get; set; }
+
+    /// <summary>While this is the topmost modal panel the host leaves the ad views undrawn: the game's own screens are never covered by one.</summary>
+    public bool HidesAds { get; set; }
 }
