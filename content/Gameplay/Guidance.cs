@@ -86,11 +86,11 @@ public static class Guidance
             b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!);
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
-        Ui.Button(hud.Controls, "JobButton", "Job (J)", Key.J, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54)).Bind(briefing, nameof(BriefingAgain.Show));
-        Ui.Button(hud.Controls, "MapButton", "Map (N)", Key.N, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54)).Bind(map, nameof(MapView.Toggle));
-        // Zoom keys for the top-down view: buttons without area, so only their keys reach them.
-        Ui.Button(hud.Controls, "ZoomIn", "", Key.Z, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomIn));
-        Ui.Button(hud.Controls, "ZoomOut", "", Key.X, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomOut));
+        Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
+        Ui.Button(hud.Controls, "MapButton", "Map", Key.None, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54), action: GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
+        Ui.Button(hud.Controls, "ZoomIn", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomIn).Bind(zoom, nameof(CameraZoom.ZoomIn));
+        Ui.Button(hud.Controls, "ZoomOut", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomOut).Bind(zoom, nameof(CameraZoom.ZoomOut));
 
         canvas.AddComponent<ObjectiveHud>(h =>
         {
