@@ -69,8 +69,6 @@ public sealed class UiLayerCache : IDisposable
 
     public UiLayerCache(Replayer replay) => _replay = replay;
 
-    public int LastRedrawn { get; private set; }
-
     public void Begin() => _count = 0;
 
     /// <summary>The list the next widget records its drawing calls into.</summary>
@@ -107,27 +105,20 @@ public sealed class UiLayerCache : IDisposable
             if (whole)
             {
                 Raylib.ClearBackground(Color.Blank);
-                LastRedrawn = 0;
                 for (var i = 0; i < _count; i++)
                 {
                     _now[i].Direct = false;
                     _now[i].Streak = 0;
                     Replay(_now[i]);
-                    LastRedrawn++;
                 }
             }
             else
             {
-                LastRedrawn = 0;
                 foreach (var d in _dirty) Patch(d);
             }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Classify(width, height);
-        }
-        else
-        {
-            LastRedrawn = 0;
         }
         Composite(width, height);
         for (var i = 0; i < _count; i++)
@@ -248,7 +239,6 @@ public sealed class UiLayerCache : IDisposable
             var e = _now[i];
             if (e.Direct || !e.HasInk || !Overlap(e.Ink, d)) continue;
             Replay(e);
-            LastRedrawn++;
         }
         Raylib.EndScissorMode();
     }
