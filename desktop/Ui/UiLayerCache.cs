@@ -84,6 +84,8 @@ public sealed class UiLayerCache : IDisposable
     /// <summary>Brings the picture up to date with what was recorded and lays it over the window.</summary>
     public void Present(int width, int height)
     {
+        // A minimised window may report no size: nothing to draw into or onto.
+        if (width <= 0 || height <= 0) return;
         for (var i = 0; i < _count; i++) InkOf(_now[i]);
         var whole = !_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height;
         if (whole)
