@@ -160,7 +160,7 @@ public sealed class WindowHost : IDisposable
         if (!_options.Log && _frameLimit == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}"));
+            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}, out of sight: {_scene?.LastCulled}"));
     }
 
     private void DriveDemo(double now)
