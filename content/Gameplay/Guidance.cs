@@ -114,6 +114,7 @@ public static class Guidance
             r.Text = progressText;
             r.PauseJob = job;
             r.PauseProgress = jobProgress;
+            r.CompletePanel = hud.CompletePanel;
         });
         canvas.AddComponent<HudFeedback>(f =>
         {
