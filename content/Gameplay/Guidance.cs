@@ -102,6 +102,10 @@ public static class Guidance
             h.NextBox = next;
             h.NextText = nextText;
             h.Avoid = canvas.FindDescendant("Briefing")?.GetComponent<UiElement>();
+            h.LeftSide.Add(canvas.FindDescendant("FuelGauge")!.GetComponent<UiElement>()!);
+            h.LeftSide.Add(next.GetComponent<UiElement>()!);
+            h.LeftSide.Add(progress.GetComponent<UiElement>()!);
+            h.Map = map;
         });
         canvas.AddComponent<ProgressReadout>(r =>
         {
@@ -110,6 +114,7 @@ public static class Guidance
             r.Text = progressText;
             r.PauseJob = job;
             r.PauseProgress = jobProgress;
+            r.CompletePanel = hud.CompletePanel;
         });
         canvas.AddComponent<HudFeedback>(f =>
         {

@@ -28,6 +28,12 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>A panel the pointer keeps out from under while it is shown (the briefing).</summary>
     public UiElement? Avoid;
 
+    /// <summary>The panels down the left side (fuel gauge, objective line, progress) the pointer keeps to the right of while they show.</summary>
+    public readonly List<UiElement> LeftSide = new();
+
+    /// <summary>The HUD map: the pointer keeps off the small one and hides while the large one, which marks the goal itself, is open.</summary>
+    public MapView? Map;
+
     /// <summary>The objective line: "Next:" and what to go to.</summary>
     public SceneObject? NextBox;
     public UiText? NextText;
@@ -47,6 +53,7 @@ public sealed class ObjectiveHud : GameComponent
     private static readonly string[] MetreTexts = BuildMetres();
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
 
+    private UiRect[] _clear = [];
     private UiButton? _pulsed;
     private Rgba _pulsedColour;
     private string? _nextShownFor;
@@ -70,8 +77,9 @@ public sealed class ObjectiveHud : GameComponent
     {
         Pulse(Tracker.Highlighted);
         var show = Tracker.Kind != ObjectiveKind.None;
-        if (Pointer.Object.ActiveSelf != show) Pointer.Object.SetActive(show);
         ShowNext(show ? Tracker.Label : null);
+        show &= Map is not { Large: true } || !Map.Object.ActiveInHierarchy;
+        if (Pointer.Object.ActiveSelf != show) Pointer.Object.SetActive(show);
         if (!show) return;
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
@@ -128,15 +136,26 @@ public sealed class ObjectiveHud : GameComponent
         // Whole on screen, whatever the target's place; at the frame, wholly inside it.
         var left = at.X - size.X * 0.5f;
         var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
-        // Under a shown briefing the pointer could not be read: it goes just below it.
-        if (Avoid != null && Avoid.Object.ActiveInHierarchy)
-        {
-            var r = Avoid.Rect;
-            if (left < r.X + r.W && left + size.X > r.X && top < r.Y + r.H && top + size.Y > r.Y) top = r.Y + r.H + 4f;
-        }
+        // Over the gauges, the map or a shown briefing the pointer could not be read, nor they.
+        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
         left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
         top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
         Pointer.Offset = new Vector2(left, top);
+    }
+
+    private ReadOnlySpan<UiRect> KeepClear()
+    {
+        if (_clear.Length != LeftSide.Count + 1) _clear = new UiRect[LeftSide.Count + 1];
+        var n = 0;
+        foreach (var e in LeftSide)
+            if (e.Object.ActiveInHierarchy) _clear[n++] = e.Rect;
+        if (Map != null && Map.Object.ActiveInHierarchy)
+        {
+            var r = Map.Rect;
+            var f = MapView.FrameWidth;
+            _clear[n++] = new UiRect(r.X - f, r.Y - f, r.W + 2 * f, r.H + 2 * f);
+        }
+        return _clear.AsSpan(0, n);
     }
 
     private void ShowNext(string? label)

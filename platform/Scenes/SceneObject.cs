@@ -39,6 +39,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the list itself: walks over every object read it without an interface call per item.</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool IsDestroyed { get; internal set; }
 
     internal bool DestroyRequested { get; set; }
