@@ -13,7 +13,7 @@ public class PointerClearanceTests
         new(MapView.SmallRect.X - MapView.FrameWidth, MapView.SmallRect.Y - MapView.FrameWidth, MapView.SmallRect.W + 2 * MapView.FrameWidth, MapView.SmallRect.H + 2 * MapView.FrameWidth),
     ];
 
-    private static readonly UiRect Briefing = new(260, 108, 760, 96);
+    private static readonly UiRect Briefing = new(276, 108, 728, 96);
 
     [Theory]
     [InlineData(100f, 250f, false, 260f, 250f)] // over the map: to its right
