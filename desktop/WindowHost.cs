@@ -300,6 +300,7 @@ public sealed class WindowHost : IDisposable
         _scene?.Dispose();
         _ui?.Dispose();
         _fonts?.Dispose();
+        _devices.Dispose();
         if (_audioReady) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
     }
