@@ -31,6 +31,9 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>The panels down the left side (fuel gauge, objective line, progress) the pointer keeps to the right of while they show.</summary>
     public readonly List<UiElement> LeftSide = new();
 
+    /// <summary>The buttons down the right side the pointer keeps to the left of while they show.</summary>
+    public readonly List<UiElement> RightSide = new();
+
     /// <summary>The HUD map: the pointer keeps off the small one and hides while the large one, which marks the goal itself, is open.</summary>
     public MapView? Map;
 
@@ -54,6 +57,7 @@ public sealed class ObjectiveHud : GameComponent
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
 
     private UiRect[] _clear = [];
+    private UiRect[] _clearRight = [];
     private UiButton? _pulsed;
     private Rgba _pulsedColour;
     private string? _nextShownFor;
@@ -137,10 +141,19 @@ public sealed class ObjectiveHud : GameComponent
         var left = at.X - size.X * 0.5f;
         var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
         // Over the gauges, the map or a shown briefing the pointer could not be read, nor they.
-        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
+        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
         left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
         top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
         Pointer.Offset = new Vector2(left, top);
+    }
+
+    private static ReadOnlySpan<UiRect> Shown(List<UiElement> elements, ref UiRect[] into)
+    {
+        if (into.Length != elements.Count) into = new UiRect[elements.Count];
+        var n = 0;
+        foreach (var e in elements)
+            if (e.Object.ActiveInHierarchy) into[n++] = e.Rect;
+        return into.AsSpan(0, n);
     }
 
     private ReadOnlySpan<UiRect> KeepClear()
