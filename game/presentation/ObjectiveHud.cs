@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Furrow.Game.State;
 using Furrow.Platform.Rendering;
@@ -53,7 +52,7 @@ public sealed class ObjectiveHud : GameComponent
 
     public Rgba PulseColour = new(255, 255, 255);
 
-    private static readonly string[] MetreTexts = BuildMetres();
+    private static readonly NumberTexts MetreTexts = new("", " m", MaxMetres);
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
 
     private UiRect[] _clear = [];
@@ -68,13 +67,6 @@ public sealed class ObjectiveHud : GameComponent
 
     public bool TargetInView { get; private set; }
 
-    private static string[] BuildMetres()
-    {
-        var texts = new string[MaxMetres + 1];
-        for (var i = 0; i <= MaxMetres; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        return texts;
-    }
-
     public override void OnDestroyed() => Unpulse();
 
     public override void Tick()
@@ -87,7 +79,7 @@ public sealed class ObjectiveHud : GameComponent
         if (!show) return;
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
-        Metres.Text = MetreTexts[metres];
+        Metres.Text = MetreTexts.Of(metres);
         Name.Text = Tracker.Label;
 
         var view = Tracker.View;
