@@ -50,7 +50,8 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>The pointer floats this high above the target on screen, metres in the world.</summary>
     public float PointerHeight = 3f;
 
-    public Rgba PulseColour = new(255, 255, 255);
+    /// <summary>How much brighter the pulsed button gets at the top of its beat.</summary>
+    public float PulseGain = 0.35f;
 
     private static readonly NumberTexts MetreTexts = new("", " m", MaxMetres);
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
@@ -189,7 +190,8 @@ public sealed class ObjectiveHud : GameComponent
         }
         if (button == null) return;
         var t = 0.5f + 0.5f * MathF.Sin((float)Clock.UnscaledTime * 7f);
-        button.Color = Mix(_pulsedColour, PulseColour, 0.15f + 0.45f * t);
+        // Brighter in its own hue: mixed toward white it looked pale, like a button that is switched off.
+        button.Color = Brighter(_pulsedColour, 1f + PulseGain * t);
     }
 
     private void Unpulse()
@@ -198,6 +200,6 @@ public sealed class ObjectiveHud : GameComponent
         _pulsed = null;
     }
 
-    private static Rgba Mix(Rgba a, Rgba b, float t) => new(
-        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+    private static Rgba Brighter(Rgba c, float gain) => new(
+        (byte)MathF.Min(255, c.R * gain), (byte)MathF.Min(255, c.G * gain), (byte)MathF.Min(255, c.B * gain), c.A);
 }
