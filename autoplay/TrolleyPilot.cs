@@ -35,8 +35,12 @@ public static class TrolleyPilot
     /// <summary>With the trolley on, round onto the road heading west.</summary>
     public static readonly Vector3[] BarnToRoadWest = { new(-19, 0, -3), new(-17, 0, 2), new(-24, 0, 4), new(-34, 0, 4) };
 
-    /// <summary>From the road at the lane, down the lane and into the home pad, heading east.</summary>
-    public static readonly Vector3[] RoadToHome = { new(3, 0, 4), new(0, 0, 0), new(1, 0, -4), new(7, 0, -6), Errands.HomePad + new Vector3(3, 0, 0) };
+    /// <summary>From the road at the lane, down the lane past the pump and right into the home pad, heading west with the bed over it.</summary>
+    public static readonly Vector3[] RoadToHome =
+    {
+        new(3, 0, 4), new(0, 0, 0), new(0, 0, -8), new(0, 0, -16), new(-1.2f, 0, -19.5f), new(-4f, 0, -21.7f),
+        Errands.HomePad - new Vector3(Trolleys.DrawbarLength - Vehicles.HitchOffset.Z, 0, 0),
+    };
 
     /// <summary>A turn off the road's end onto the grass south of it and back, from heading east to heading west.</summary>
     public static Vector3[] TurnBackWest(float x) =>

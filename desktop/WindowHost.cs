@@ -134,7 +134,8 @@ public sealed class WindowHost : IDisposable
             // Under the widgets: the objective's pointer may stand over the map.
             _map.Draw(_game, layout, now);
             _ui.Draw(_game.Router, _game.Input, layout, now);
-            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber);
+            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
+                KeyNames.Hint(_game.Input.Bindings, GameAction.Back, _game.Input.LastDevice));
             DrawOverlays(layout, now);
             if (_preferences.ShowFps) Raylib.DrawFPS(Raylib.GetScreenWidth() - 100, Raylib.GetScreenHeight() - 28);
             if (shotAsked) SaveNumberedScreenshot();
@@ -160,7 +161,7 @@ public sealed class WindowHost : IDisposable
         if (!_options.Log && _frameLimit == null) return;
         var avg = frames > 1 ? fpsSum / (frames - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}"));
+            $"frames: {frames}, average fps: {avg:0.0}, static groups: {_scene?.StaticGroups}, triangles: {_scene?.LastStaticTriangles} static + {_scene?.LastDynamicTriangles} moving, draw calls: {_scene?.LastDrawCalls}, out of sight: {_scene?.LastCulled}"));
     }
 
     private void DriveDemo(double now)
@@ -299,6 +300,7 @@ public sealed class WindowHost : IDisposable
         _scene?.Dispose();
         _ui?.Dispose();
         _fonts?.Dispose();
+        _devices.Dispose();
         if (_audioReady) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
     }

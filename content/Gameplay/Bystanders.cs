@@ -20,7 +20,7 @@ public static class Bystanders
     /// <summary>Walkers cross open ground, off the lanes the tractor drives.</summary>
     public static readonly Walk[] Walks =
     {
-        // From the farmhouse door across the yard toward the lane, south of the pump and the home pad.
+        // From the farmhouse door toward the lane, south of the pump; the home pad lies across the lane from its end.
         new("Farmer", Farmer, new Vector3(36, 0, -13.5f), new Vector3(7.5f, 0, -19)),
         // Behind the feed market's stall, from end to end.
         new("Shopper", Shopper, Farm.FeedMarket + new Vector3(-9, 0, 5.5f), Farm.FeedMarket + new Vector3(11, 0, 5.5f)),

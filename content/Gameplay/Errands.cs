@@ -33,8 +33,12 @@ public static class Errands
     public static readonly Vector3 RoosterStop = new(30, 0, Farm.RoadZ);
     public static readonly Vector3 RoosterAt = new(30, 0, 9.5f);
 
-    /// <summary>Home: a pad beside the farmyard lane, off the way out to the road.</summary>
-    public static readonly Vector3 HomePad = new(14, 0, -6);
+    /// <summary>
+    /// Home: a parking bay off the farmyard lane in front of the barn's east wall, south of the
+    /// trolley's hitch spot. Every errand leaves the hitch spot northward for the road, so only
+    /// the way back, down the lane, reaches it.
+    /// </summary>
+    public static readonly Vector3 HomePad = new(-7.5f, 0, -22);
     public static readonly Vector3 HomeHalfExtents = new(5f, 1.5f, 4f);
 
     /// <summary>Height of the trolley's bed floor above its axle's ground point.</summary>
@@ -114,8 +118,9 @@ public static class Errands
     {
         var pad = new Visual().Box(new Vector3(0, 0.02f, 0), new Vector3(HomeHalfExtents.X * 2, 0.03f, HomeHalfExtents.Z * 2), new Rgba(196, 176, 132));
         foreach (var p in Hitching.Marker(HomeHalfExtents).Parts) pad.Add(p with { Color = new Rgba(60, 150, 220) });
-        pad.Box(new Vector3(HomeHalfExtents.X - 0.4f, 2.0f, HomeHalfExtents.Z - 0.4f), new Vector3(0.14f, 4.0f, 0.14f), Models.White)
-            .Box(new Vector3(HomeHalfExtents.X - 0.4f, 3.5f, HomeHalfExtents.Z - 1.1f), new Vector3(0.06f, 0.8f, 1.3f), new Rgba(60, 150, 220));
+        // The sign stands at the corner away from the lane, where no wheel passes.
+        pad.Box(new Vector3(-HomeHalfExtents.X + 0.4f, 2.0f, HomeHalfExtents.Z - 0.4f), new Vector3(0.14f, 4.0f, 0.14f), Models.White)
+            .Box(new Vector3(-HomeHalfExtents.X + 0.4f, 3.5f, HomeHalfExtents.Z - 1.1f), new Vector3(0.06f, 0.8f, 1.3f), new Rgba(60, 150, 220));
         Static(world, group, "HomePad", HomePad, pad);
 
         var coop = new Visual()

@@ -86,11 +86,11 @@ public static class Guidance
             b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!);
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
-        Ui.Button(hud.Controls, "JobButton", "Job (J)", Key.J, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54)).Bind(briefing, nameof(BriefingAgain.Show));
-        Ui.Button(hud.Controls, "MapButton", "Map (N)", Key.N, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54)).Bind(map, nameof(MapView.Toggle));
-        // Zoom keys for the top-down view: buttons without area, so only their keys reach them.
-        Ui.Button(hud.Controls, "ZoomIn", "", Key.Z, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomIn));
-        Ui.Button(hud.Controls, "ZoomOut", "", Key.X, Anchor.TopRight, Vector2.Zero, Vector2.Zero).Bind(zoom, nameof(CameraZoom.ZoomOut));
+        Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
+        Ui.Button(hud.Controls, "MapButton", "Map", Key.None, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54), action: GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
+        Ui.Button(hud.Controls, "ZoomIn", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomIn).Bind(zoom, nameof(CameraZoom.ZoomIn));
+        Ui.Button(hud.Controls, "ZoomOut", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomOut).Bind(zoom, nameof(CameraZoom.ZoomOut));
 
         canvas.AddComponent<ObjectiveHud>(h =>
         {
@@ -102,6 +102,12 @@ public static class Guidance
             h.NextBox = next;
             h.NextText = nextText;
             h.Avoid = canvas.FindDescendant("Briefing")?.GetComponent<UiElement>();
+            h.LeftSide.Add(canvas.FindDescendant("FuelGauge")!.GetComponent<UiElement>()!);
+            h.LeftSide.Add(next.GetComponent<UiElement>()!);
+            h.LeftSide.Add(progress.GetComponent<UiElement>()!);
+            h.Map = map;
+            foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
+                h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<ProgressReadout>(r =>
         {
@@ -110,6 +116,7 @@ public static class Guidance
             r.Text = progressText;
             r.PauseJob = job;
             r.PauseProgress = jobProgress;
+            r.CompletePanel = hud.CompletePanel;
         });
         canvas.AddComponent<HudFeedback>(f =>
         {
@@ -197,22 +204,23 @@ public static class Guidance
     /// <summary>An errand's stop: the trigger's name, its place in the route, and the way the tractor faces as it tows the trolley in.</summary>
     private readonly record struct Stop(string Trigger, int Order, string Label, StopDone Done, Vector3 Heading);
 
-    private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ, Anyway = Vector3.Zero;
+    private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ;
 
     /// <summary>Into the harvester's gathering point from the road's east end, clear of the paddock fence's corner.</summary>
     private static readonly Vector3 NorthWest = Vector3.Normalize(new Vector3(-0.5f, 0, 1f));
 
     /// <summary>
     /// The errands' routes, level by level: the stops their triggers make, in order. Home is
-    /// the last stop and is never passed: the trolley standing on it ends the level.
+    /// the last stop and is never passed: the trolley standing on it ends the level. It is
+    /// entered westward off the farmyard lane, so the way there keeps clear of the pump.
     /// </summary>
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
-        [4] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [4] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
         [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East)],
-        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
-        [10] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, Anyway)],
+        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [10] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
     };
 
     /// <summary>How far back along its heading a stop is first shown from, so that the trolley comes in straight behind.</summary>

@@ -62,8 +62,8 @@ public static class Hud
         var speedBox = Ui.Panel(canvas, "Speedometer", Anchor.Bottom, new Vector2(0, -18), new Vector2(170, 64), UiKit.Shade);
         var speed = Ui.Text(speedBox, "SpeedText", "0 km/h", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34);
 
-        // Briefing, top centre; shown by its own component.
-        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(760, 96), new Rgba(18, 26, 20, 190));
+        // Briefing, top centre, between the objective line and the Map button; shown by its own component.
+        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(728, 96), new Rgba(18, 26, 20, 190));
         var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(18, 8), Vector2.Zero, 26);
         briefingText.Object.AddComponent<TextMotion>(t => t.text = briefing);
         canvas.AddComponent<HudReadout>(r =>
@@ -93,8 +93,8 @@ public static class Hud
 
         var pausePanel = Ui.Modal(canvas, "PausePanel", "Paused", UiKit.Wheat);
         var resume = Ui.Button(pausePanel, "Resume", "Resume", Key.None, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64), action: GameAction.Pause);
-        var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
-        var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
         var (settings, help) = Overlays.Build(canvas);
         // In the card's top corners, beside the heading: the middle of the card is the job's.
         Ui.Button(pausePanel, "Settings", "Settings", Key.O, Anchor.TopLeft, new Vector2(24, 24), new Vector2(150, 52)).Bind(settings, nameof(SettingsScreen.Open));
@@ -103,14 +103,14 @@ public static class Hud
         var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
         Ui.Text(complete, "Note", "Well done, farmer! The next job is open.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
         var next = Ui.Button(complete, "Next", "Next", Key.None, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64), action: GameAction.Confirm);
-        var completeReplay = Ui.Button(complete, "Replay", "Replay (R)", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
-        var completeMenu = Ui.Button(complete, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var completeReplay = Ui.Button(complete, "Replay", "Replay", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var completeMenu = Ui.Button(complete, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         var fail = Ui.Modal(canvas, "Levelfail", "Out of fuel", new Rgba(255, 120, 96));
         Ui.Text(fail, "Note", "The tank ran dry. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
-        var failRestart = Ui.Button(fail, "Restart", "Restart (R)", Key.R, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
+        var failRestart = Ui.Button(fail, "Restart", "Restart", Key.R, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
         var failReplay = Ui.Button(fail, "Replay", "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
-        var failMenu = Ui.Button(fail, "MainMenu", "Main menu (M)", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var failMenu = Ui.Button(fail, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         // The panel objects are the dimmed full-screen parents of the cards.
         var pauseRoot = pausePanel.Parent!;

@@ -23,8 +23,12 @@ public sealed class HelpOverlay : Component
     [
         GameAction.Drive, GameAction.Reverse, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Brake,
         GameAction.Connect, GameAction.Implement, GameAction.Park, GameAction.Camera, GameAction.SteeringMode,
+        GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut,
         GameAction.Pause, GameAction.Confirm, GameAction.Back, GameAction.Help, GameAction.Fullscreen,
     ];
+
+    /// <summary>Keys of the window itself, not actions: the help lists them after the table, unchanged by rebinding.</summary>
+    public static readonly IReadOnlyList<(string Label, Key Key)> FixedKeys = [("Screenshot", Key.F12)];
 
     private Action<InputEvent>? _capture;
     private int _shownVersion = -1;
@@ -87,6 +91,12 @@ public sealed class HelpOverlay : Component
             var pad = bindings.PadOf(action);
             pads.AppendLine(pad != PadButton.None ? KeyNames.Name(pad) : PadAxis(action));
         }
+        foreach (var (label, key) in FixedKeys)
+        {
+            names.AppendLine(label);
+            keys.AppendLine(KeyNames.Name(key));
+            pads.AppendLine("-");
+        }
         Names.Text = names.ToString().TrimEnd();
         KeysColumn.Text = keys.ToString().TrimEnd();
         PadColumn.Text = pads.ToString().TrimEnd();
@@ -105,14 +115,16 @@ public sealed class HelpOverlay : Component
     {
         var world = canvas.World;
         var root = UiKit.Panel(world, canvas, ObjectName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 170), active: false, modal: true);
-        root.GetComponent<UiPanel>()!.Layer = layer;
-        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(940, 640), UiKit.Card);
+        var panel = root.GetComponent<UiPanel>()!;
+        panel.Layer = layer;
+        panel.HidesAds = true;
+        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(940, 700), UiKit.Card);
         UiKit.Text(world, card, "Heading", "Controls", Anchor.Top, new Vector2(0, 16), new Vector2(900, 56), 44, UiKit.Wheat);
         UiKit.Text(world, card, "KeyboardHeading", "Keyboard", Anchor.TopLeft, new Vector2(420, 76), new Vector2(250, 34), 24, UiKit.Wheat, TextAlign.Left);
         UiKit.Text(world, card, "PadHeading", "Gamepad", Anchor.TopLeft, new Vector2(680, 76), new Vector2(240, 34), 24, UiKit.Wheat, TextAlign.Left);
-        var names = UiKit.Text(world, card, "Actions", "", Anchor.TopLeft, new Vector2(150, 114), new Vector2(260, 450), 21, UiKit.Cream, TextAlign.Left);
-        var keys = UiKit.Text(world, card, "Keys", "", Anchor.TopLeft, new Vector2(420, 114), new Vector2(250, 450), 21, UiKit.Cream, TextAlign.Left);
-        var pads = UiKit.Text(world, card, "Pad", "", Anchor.TopLeft, new Vector2(680, 114), new Vector2(240, 450), 21, UiKit.Cream, TextAlign.Left);
+        var names = UiKit.Text(world, card, "Actions", "", Anchor.TopLeft, new Vector2(150, 114), new Vector2(260, 520), 21, UiKit.Cream, TextAlign.Left);
+        var keys = UiKit.Text(world, card, "Keys", "", Anchor.TopLeft, new Vector2(420, 114), new Vector2(250, 520), 21, UiKit.Cream, TextAlign.Left);
+        var pads = UiKit.Text(world, card, "Pad", "", Anchor.TopLeft, new Vector2(680, 114), new Vector2(240, 520), 21, UiKit.Cream, TextAlign.Left);
         UiKit.Text(world, card, "Dismiss", "Press any key or click to close", Anchor.Bottom, new Vector2(0, -20), new Vector2(900, 36), 22, UiKit.Wheat);
         // On the canvas, which stays active: the overlay listens for the help action while hidden.
         return canvas.AddComponent<HelpOverlay>(h =>

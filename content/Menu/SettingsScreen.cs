@@ -25,7 +25,8 @@ public sealed class SettingsScreen : Component
     [
         GameAction.Drive, GameAction.Reverse, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Brake,
         GameAction.Connect, GameAction.Implement, GameAction.Park, GameAction.Pause, GameAction.Camera,
-        GameAction.SteeringMode, GameAction.Help, GameAction.Fullscreen,
+        GameAction.SteeringMode, GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut,
+        GameAction.Help, GameAction.Fullscreen,
     ];
 
     private GameAction _capturing;
@@ -239,13 +240,13 @@ public sealed class SettingsScreen : Component
         UiKit.Button(world, card, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -22), new Vector2(250, 56), action: GameAction.Back).Bind(screen, nameof(Close));
 
         var controls = Modal(root, ControlsName, layer + 1);
-        var keysCard = UiKit.Panel(world, controls, "Card", Anchor.Center, Vector2.Zero, new Vector2(1000, 660), UiKit.Card);
+        var keysCard = UiKit.Panel(world, controls, "Card", Anchor.Center, Vector2.Zero, new Vector2(1000, 700), UiKit.Card);
         UiKit.Text(world, keysCard, "Heading", "Controls", Anchor.Top, new Vector2(0, 18), new Vector2(960, 56), 44, UiKit.Wheat);
         var perColumn = (Rebindable.Count + 1) / 2;
         for (var i = 0; i < Rebindable.Count; i++)
         {
             var x = i < perColumn ? 40f : 520f;
-            var y = 90 + (i % perColumn) * 54;
+            var y = 90 + (i % perColumn) * 50;
             UiKit.Text(world, keysCard, "Action" + i, InputBindings.Info(Rebindable[i]).Label, Anchor.TopLeft, new Vector2(x, y), new Vector2(250, 46), 24, UiKit.Cream, TextAlign.Left);
             var key = UiKit.Button(world, keysCard, "Key" + i, "", Key.None, Anchor.TopLeft, new Vector2(x + 260, y), new Vector2(180, 46));
             key.FontSize = 22;
@@ -278,6 +279,7 @@ public sealed class SettingsScreen : Component
         var dim = UiKit.Panel(parent.World, parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 150), active: false, modal: true);
         var panel = dim.GetComponent<UiPanel>()!;
         panel.Layer = layer;
+        panel.HidesAds = true;
         return dim;
     }
 }

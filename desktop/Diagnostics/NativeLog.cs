@@ -29,14 +29,32 @@ public static unsafe partial class NativeLog
         if (log == null || (!log.Enabled && !error)) return;
         try
         {
-            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            var message = Format(text, (nint)args);
             if (error) log.Notice("raylib: " + message);
             else log.Write("raylib", message);
         }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException or DllNotFoundException or EntryPointNotFoundException)
         {
-            // A line we cannot format is not worth stopping the game for.
+            // A line we cannot format or write is not worth stopping the game for.
         }
+    }
+
+    /// <summary>Longest line kept; the rest of a longer one is cut.</summary>
+    internal const int MaxLine = 1024;
+
+    /// <summary>
+    /// The message of a printf-style format and its argument list, read once: an argument list
+    /// may be walked only once, so the line goes straight into a buffer of fixed size, cut if
+    /// longer. Unix systems pass the list as the C library expects it on every processor.
+    /// </summary>
+    internal static string Format(sbyte* format, nint args)
+    {
+        if (format == null) return string.Empty;
+        if (OperatingSystem.IsWindows()) return Logging.GetLogMessage((nint)format, args);
+        var buffer = stackalloc byte[MaxLine];
+        var written = FormatInto(buffer, (nuint)MaxLine, format, args);
+        if (written < 0) return string.Empty;
+        return Marshal.PtrToStringUTF8((nint)buffer, Math.Min(written, MaxLine - 1));
     }
 
     private static void RouteSoundLibrary()
@@ -61,6 +79,10 @@ public static unsafe partial class NativeLog
         var where = Marshal.PtrToStringUTF8((nint)file) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
         log.Write("alsa", $"{where} {Marshal.PtrToStringUTF8((nint)function)}: {Marshal.PtrToStringUTF8((nint)format)} ({err})");
     }
+
+    [LibraryImport("libc", EntryPoint = "vsnprintf")]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial int FormatInto(byte* buffer, nuint size, sbyte* format, nint args);
 
     [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
     [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]

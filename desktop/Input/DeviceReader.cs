@@ -12,7 +12,7 @@ namespace Furrow.Desktop.Input;
 /// queue for the mouse; on X11 a click made between two frames is recovered from the server's own
 /// report of the left button (see <see cref="X11ButtonWatch"/>).
 /// </summary>
-public sealed class DeviceReader
+public sealed class DeviceReader : IDisposable
 {
     /// <summary>Stick travel that counts as using the pad (for the hints), beyond a resting stick's drift.</summary>
     private const float PadActivity = 0.5f;
@@ -28,6 +28,14 @@ public sealed class DeviceReader
     private readonly List<InputEvent> _read = new(32);
 
     public bool PadConnected { get; private set; }
+
+    /// <summary>Closes the button watch's own connection; a window opened later opens another.</summary>
+    public void Dispose()
+    {
+        _buttonWatch?.Dispose();
+        _buttonWatch = null;
+        _watchTried = false;
+    }
 
     /// <summary>The pointer went down or up in the last read.</summary>
     public bool Clicked { get; private set; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Furrow.Desktop.Input;
@@ -51,21 +52,19 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || Environment.GetEnvironmentVariable("DISPLAY") is null or "") return null;
         try
         {
+            // Without a way to outlive its own connection, the watch could end the game when
+            // that connection is lost: better no watch.
+            if (!NativeLibrary.TryLoad(X11, out var library) || !NativeLibrary.TryGetExport(library, "XSetIOErrorExitHandler", out var setExitHandler)) return null;
             var display = XOpenDisplay(0);
             if (display == 0) return null;
-            int major = 2, minor = 2;
-            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
+            ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, nint, void>, nint, void>)setExitHandler)(display, &OnConnectionLost, 0);
+            X11Errors.Watch(display);
+            if (!Select(display, out var opcode))
             {
+                X11Errors.Forget(display);
                 _ = XCloseDisplay(display);
                 return null;
             }
-            // Both kinds, so the queue never holds releases nobody reads past.
-            var bits = stackalloc byte[4];
-            bits[RawButtonPress / 8] |= 1 << (RawButtonPress % 8);
-            bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
-            var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
-            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            _ = XFlush(display);
             return new X11ButtonWatch(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -74,13 +73,46 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
         }
     }
 
+    /// <summary>Asks for raw button events; false when the server lacks the input extension's second version or refuses.</summary>
+    private static bool Select(nint display, out int opcode)
+    {
+        if (!XQueryExtension(display, "XInputExtension", out opcode, out _, out _)) return false;
+        using var scope = X11Errors.Catch(display);
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || scope.Failed) return false;
+        // Both kinds, so the queue never holds releases nobody reads past.
+        var bits = stackalloc byte[4];
+        bits[RawButtonPress / 8] |= 1 << (RawButtonPress % 8);
+        bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
+        var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
+        _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+        // Errors come back asynchronously: wait for the server's answer while the handler is ours.
+        _ = XSync(display, 0);
+        return !scope.Failed && !X11Errors.Lost(display);
+    }
+
+    // Called by the X library, in place of ending the process, when this connection is lost. The
+    // connection is dead from then on (every call on it returns at once); the watch stops counting.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnConnectionLost(nint display, nint data)
+    {
+        X11Errors.MarkLost(display);
+        // The library holds the display's user lock while it calls this; a handler that returns gives it back.
+        XUnlockDisplay(display);
+    }
+
     /// <summary>Left-button presses reported since the last call.</summary>
     public int TakePresses()
     {
         if (_display == 0) return 0;
+        if (X11Errors.Lost(_display))
+        {
+            Dispose();
+            return 0;
+        }
         var presses = 0;
         var ev = stackalloc byte[EventSize];
-        while (XPending(_display) > 0)
+        while (XPending(_display) > 0 && !X11Errors.Lost(_display))
         {
             _ = XNextEvent(_display, ev);
             if (*(int*)ev == MappingNotify) ReadButtonMap();
@@ -96,7 +128,9 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
     public void Dispose()
     {
         if (_display == 0) return;
+        // Safe on a lost connection too: the library no longer talks to the server then.
         _ = XCloseDisplay(_display);
+        X11Errors.Forget(_display);
         _display = 0;
     }
 
@@ -108,7 +142,7 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
         public byte* Bits;
     }
 
-    private const string X11 = "libX11.so.6";
+    internal const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
@@ -118,7 +152,8 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
     private static partial bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
     [LibraryImport(X11)] private static partial int XGetPointerMapping(nint display, byte* map, int count);
     [LibraryImport(X11)] private static partial nint XDefaultRootWindow(nint display);
-    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
+    [LibraryImport(X11)] private static partial void XUnlockDisplay(nint display);
     [LibraryImport(X11)] private static partial int XPending(nint display);
     [LibraryImport(X11)] private static partial int XNextEvent(nint display, byte* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(nint display, byte* ev);

@@ -54,9 +54,9 @@ public sealed class MapOverlay : IDisposable
         if (tracker.Vehicle == null) return;
 
         Gather(game.World);
-        var rect = view.Large ? new UiRect(280, 70, 720, 520) : new UiRect(20, 198, 232, 168);
-        var screen = layout.ToScreen(rect);
-        Raylib.DrawRectangleRounded(new Rectangle(screen.X - 4, screen.Y - 4, screen.W + 8, screen.H + 8), 0.06f, 6, Frame.ToColor());
+        var screen = layout.ToScreen(view.Rect);
+        var frame = MapView.FrameWidth;
+        Raylib.DrawRectangleRounded(new Rectangle(screen.X - frame, screen.Y - frame, screen.W + 2 * frame, screen.H + 2 * frame), 0.06f, 6, Frame.ToColor());
         // A picture drawn to a texture lies upside down: its source is read bottom up.
         var texture = _picture.Texture;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), screen.ToRectangle(), Vector2.Zero, 0, Color.White);

@@ -69,8 +69,6 @@ public sealed class UiLayerCache : IDisposable
 
     public UiLayerCache(Replayer replay) => _replay = replay;
 
-    public int LastRedrawn { get; private set; }
-
     public void Begin() => _count = 0;
 
     /// <summary>The list the next widget records its drawing calls into.</summary>
@@ -86,6 +84,8 @@ public sealed class UiLayerCache : IDisposable
     /// <summary>Brings the picture up to date with what was recorded and lays it over the window.</summary>
     public void Present(int width, int height)
     {
+        // A minimised window may report no size: nothing to draw into or onto.
+        if (width <= 0 || height <= 0) return;
         for (var i = 0; i < _count; i++) InkOf(_now[i]);
         var whole = !_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height;
         if (whole)
@@ -107,27 +107,20 @@ public sealed class UiLayerCache : IDisposable
             if (whole)
             {
                 Raylib.ClearBackground(Color.Blank);
-                LastRedrawn = 0;
                 for (var i = 0; i < _count; i++)
                 {
                     _now[i].Direct = false;
                     _now[i].Streak = 0;
                     Replay(_now[i]);
-                    LastRedrawn++;
                 }
             }
             else
             {
-                LastRedrawn = 0;
                 foreach (var d in _dirty) Patch(d);
             }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Classify(width, height);
-        }
-        else
-        {
-            LastRedrawn = 0;
         }
         Composite(width, height);
         for (var i = 0; i < _count; i++)
@@ -248,7 +241,6 @@ public sealed class UiLayerCache : IDisposable
             var e = _now[i];
             if (e.Direct || !e.HasInk || !Overlap(e.Ink, d)) continue;
             Replay(e);
-            LastRedrawn++;
         }
         Raylib.EndScissorMode();
     }

@@ -34,9 +34,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The player's text size, 1 for the size each text was made with.</summary>
     public float TextScale { get; set; } = 1f;
 
-    /// <summary>Widgets whose drawing was made again in the last frame (all of them when the layer was redrawn whole).</summary>
-    public int LastRedrawn => _layer.LastRedrawn;
-
     public void Draw(UiRouter router, InputState input, UiLayout layout, double time)
     {
         _input = input;

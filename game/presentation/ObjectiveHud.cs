@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Furrow.Game.State;
 using Furrow.Platform.Rendering;
@@ -28,6 +27,15 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>A panel the pointer keeps out from under while it is shown (the briefing).</summary>
     public UiElement? Avoid;
 
+    /// <summary>The panels down the left side (fuel gauge, objective line, progress) the pointer keeps to the right of while they show.</summary>
+    public readonly List<UiElement> LeftSide = new();
+
+    /// <summary>The buttons down the right side the pointer keeps to the left of while they show.</summary>
+    public readonly List<UiElement> RightSide = new();
+
+    /// <summary>The HUD map: the pointer keeps off the small one and hides while the large one, which marks the goal itself, is open.</summary>
+    public MapView? Map;
+
     /// <summary>The objective line: "Next:" and what to go to.</summary>
     public SceneObject? NextBox;
     public UiText? NextText;
@@ -42,11 +50,14 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>The pointer floats this high above the target on screen, metres in the world.</summary>
     public float PointerHeight = 3f;
 
-    public Rgba PulseColour = new(255, 255, 255);
+    /// <summary>How much brighter the pulsed button gets at the top of its beat.</summary>
+    public float PulseGain = 0.35f;
 
-    private static readonly string[] MetreTexts = BuildMetres();
+    private static readonly NumberTexts MetreTexts = new("", " m", MaxMetres);
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
 
+    private UiRect[] _clear = [];
+    private UiRect[] _clearRight = [];
     private UiButton? _pulsed;
     private Rgba _pulsedColour;
     private string? _nextShownFor;
@@ -57,25 +68,19 @@ public sealed class ObjectiveHud : GameComponent
 
     public bool TargetInView { get; private set; }
 
-    private static string[] BuildMetres()
-    {
-        var texts = new string[MaxMetres + 1];
-        for (var i = 0; i <= MaxMetres; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        return texts;
-    }
-
     public override void OnDestroyed() => Unpulse();
 
     public override void Tick()
     {
         Pulse(Tracker.Highlighted);
         var show = Tracker.Kind != ObjectiveKind.None;
-        if (Pointer.Object.ActiveSelf != show) Pointer.Object.SetActive(show);
         ShowNext(show ? Tracker.Label : null);
+        show &= Map is not { Large: true } || !Map.Object.ActiveInHierarchy;
+        if (Pointer.Object.ActiveSelf != show) Pointer.Object.SetActive(show);
         if (!show) return;
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
-        Metres.Text = MetreTexts[metres];
+        Metres.Text = MetreTexts.Of(metres);
         Name.Text = Tracker.Label;
 
         var view = Tracker.View;
@@ -128,15 +133,35 @@ public sealed class ObjectiveHud : GameComponent
         // Whole on screen, whatever the target's place; at the frame, wholly inside it.
         var left = at.X - size.X * 0.5f;
         var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
-        // Under a shown briefing the pointer could not be read: it goes just below it.
-        if (Avoid != null && Avoid.Object.ActiveInHierarchy)
-        {
-            var r = Avoid.Rect;
-            if (left < r.X + r.W && left + size.X > r.X && top < r.Y + r.H && top + size.Y > r.Y) top = r.Y + r.H + 4f;
-        }
+        // Over the gauges, the map or a shown briefing the pointer could not be read, nor they.
+        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
         left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
         top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
         Pointer.Offset = new Vector2(left, top);
+    }
+
+    private static ReadOnlySpan<UiRect> Shown(List<UiElement> elements, ref UiRect[] into)
+    {
+        if (into.Length != elements.Count) into = new UiRect[elements.Count];
+        var n = 0;
+        foreach (var e in elements)
+            if (e.Object.ActiveInHierarchy) into[n++] = e.Rect;
+        return into.AsSpan(0, n);
+    }
+
+    private ReadOnlySpan<UiRect> KeepClear()
+    {
+        if (_clear.Length != LeftSide.Count + 1) _clear = new UiRect[LeftSide.Count + 1];
+        var n = 0;
+        foreach (var e in LeftSide)
+            if (e.Object.ActiveInHierarchy) _clear[n++] = e.Rect;
+        if (Map != null && Map.Object.ActiveInHierarchy)
+        {
+            var r = Map.Rect;
+            var f = MapView.FrameWidth;
+            _clear[n++] = new UiRect(r.X - f, r.Y - f, r.W + 2 * f, r.H + 2 * f);
+        }
+        return _clear.AsSpan(0, n);
     }
 
     private void ShowNext(string? label)
@@ -165,7 +190,8 @@ public sealed class ObjectiveHud : GameComponent
         }
         if (button == null) return;
         var t = 0.5f + 0.5f * MathF.Sin((float)Clock.UnscaledTime * 7f);
-        button.Color = Mix(_pulsedColour, PulseColour, 0.15f + 0.45f * t);
+        // Brighter in its own hue: mixed toward white it looked pale, like a button that is switched off.
+        button.Color = Brighter(_pulsedColour, 1f + PulseGain * t);
     }
 
     private void Unpulse()
@@ -174,6 +200,6 @@ public sealed class ObjectiveHud : GameComponent
         _pulsed = null;
     }
 
-    private static Rgba Mix(Rgba a, Rgba b, float t) => new(
-        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+    private static Rgba Brighter(Rgba c, float gain) => new(
+        (byte)MathF.Min(255, c.R * gain), (byte)MathF.Min(255, c.G * gain), (byte)MathF.Min(255, c.B * gain), c.A);
 }

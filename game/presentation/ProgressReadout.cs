@@ -28,6 +28,9 @@ public sealed class ProgressReadout : GameComponent
     private string? _shown;
     private bool _fresh;
 
+    /// <summary>The level's completion panel: behind it a counter reads its target.</summary>
+    public SceneObject? CompletePanel;
+
     public override int SetUpOrder => ObjectiveTracker.TrackerSetUpOrder + 1;
 
     public override void SetUp()
@@ -71,8 +74,8 @@ public sealed class ProgressReadout : GameComponent
 
     public override void Tick()
     {
-        // The controller clears the counter as it completes the level: the last reading stays.
-        if (Tracker.EndShown) return;
+        // Behind a failure the last reading stays; behind the completion the target is reached.
+        if (Tracker.EndShown && CompletePanel is not { ActiveInHierarchy: true }) return;
         var text = Current();
         if (!_fresh && ReferenceEquals(text, _shown)) return;
         _fresh = false;
@@ -88,7 +91,8 @@ public sealed class ProgressReadout : GameComponent
         if (_completion == null) return null;
         if (_counterTexts.Length > 0)
         {
-            var value = Math.Clamp(_completion.Read(State), 0, _counterTexts.Length - 1);
+            // The controller clears the counter in the frame it completes the level, before this reads it.
+            var value = CompletePanel is { ActiveInHierarchy: true } ? _counterTexts.Length - 1 : Math.Clamp(_completion.Read(State), 0, _counterTexts.Length - 1);
             return _counterTexts[value];
         }
         var n = Math.Min(Tracker.StopCount, MaxStops);

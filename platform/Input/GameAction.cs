@@ -8,6 +8,7 @@ public enum GameAction
     Connect, Implement, Park, Pause, Camera, SteeringMode,
     MenuUp, MenuDown, MenuLeft, MenuRight, Confirm, Back,
     Help, Fullscreen,
+    Briefing, Map, ZoomIn, ZoomOut,
 }
 
 /// <summary>Where an action is used: two actions clash only when they share a key in the same context (global ones clash with all).</summary>

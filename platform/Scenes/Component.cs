@@ -14,6 +14,8 @@ public abstract class Component
 
     public SceneObject Object => _object ?? throw new InvalidOperationException("Component is not attached.");
 
+    internal bool IsAttached => _object != null;
+
     public GameInstance Game => Object.World.Game;
 
     public Clock Clock => Object.World.Game.Clock;

@@ -42,7 +42,7 @@ public readonly struct ComponentSet<T> : IEnumerable<T> where T : class
             // By index: the lists may grow while a caller walks them, and their views' enumerators are boxed.
             for (; _object < _objects.Count; _object++, _component = -1)
             {
-                var components = _objects[_object].Components;
+                var components = _objects[_object].ComponentList;
                 while (++_component < components.Count)
                 {
                     if (components[_component] is T t)

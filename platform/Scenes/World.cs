@@ -19,6 +19,8 @@ public sealed class World
     private int _nextId = 1;
     private long _nextSetUpTicket;
     private bool _tickersDirty;
+    private readonly Dictionary<string, SceneObject?> _byName = new(StringComparer.Ordinal);
+    private int _namesVersion = -1;
 
     internal World(GameInstance game)
     {
@@ -33,6 +35,12 @@ public sealed class World
     /// <summary>Raised on every activation change; caches of active state compare against it.</summary>
     public int ActivationVersion { get; internal set; }
 
+    /// <summary>
+    /// Raised when objects or components come or go, or a widget's layer or modality changes;
+    /// caches of what the scene holds compare against it.
+    /// </summary>
+    public int StructureVersion { get; internal set; }
+
     /// <summary>True while a scene is being built: on-load calls wait until the build is done.</summary>
     internal bool Building { get; set; }
 
@@ -45,6 +53,7 @@ public sealed class World
         var obj = new SceneObject(this, name, parent, _nextId++);
         _objects.Add(obj);
         ActivationVersion++;
+        StructureVersion++;
         return obj;
     }
 
@@ -58,15 +67,29 @@ public sealed class World
 
     public SceneObject? FindByName(string name)
     {
+        // Scripts ask for the same few names every frame: answers hold until objects come, go or are renamed.
+        if (_namesVersion != StructureVersion)
+        {
+            _byName.Clear();
+            _namesVersion = StructureVersion;
+        }
+        if (_byName.TryGetValue(name, out var known)) return known;
+        SceneObject? found = null;
         foreach (var o in _objects)
-            if (o.Name == name && !o.IsDestroyed) return o;
-        return null;
+            if (o.Name == name && !o.IsDestroyed)
+            {
+                found = o;
+                break;
+            }
+        _byName[name] = found;
+        return found;
     }
 
     public ComponentSet<T> ComponentsOf<T>() where T : class => new(_objects);
 
     internal void OnComponentAdded(Component component)
     {
+        StructureVersion++;
         if (component.Info.HasTick) _tickers.Add(component);
         if (!Building && component.Object.ActiveInHierarchy) Activate(component);
     }
@@ -231,6 +254,7 @@ public sealed class World
         {
             _destroyQueue.Clear();
             _objects.RemoveAll(static o => o.IsDestroyed);
+            StructureVersion++;
             _tickersDirty = true;
         }
         if (_tickersDirty)
@@ -246,6 +270,7 @@ public sealed class World
         for (var i = obj.Children.Count - 1; i >= 0; i--) DestroyNow(obj.Children[i]);
         obj.IsDestroyed = true;
         ActivationVersion++;
+        StructureVersion++;
         Physics.Remove(obj);
         foreach (var c in obj.Components)
         {
@@ -265,6 +290,7 @@ public sealed class World
             if (o.Parent == null && !o.KeepOnLoad) DestroyNow(o);
         }
         _objects.RemoveAll(static o => o.IsDestroyed);
+        StructureVersion++;
         _tickers.RemoveAll(static c => c.Destroyed);
         _scheduled.RemoveAll(static c => c.Target == null || c.Target.Destroyed);
         _routines.RemoveAll(static r => r.Owner == null || r.Owner.Destroyed);

@@ -23,6 +23,8 @@ public readonly record struct UiRect(float X, float Y, float W, float H)
 /// </summary>
 public abstract class UiElement : Component
 {
+    private int _layer;
+
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
@@ -33,7 +35,22 @@ public abstract class UiElement : Component
     public Vector2 Size { get; set; } = new(100, 40);
 
     /// <summary>Draw order among siblings is scene order; a higher layer draws above everything lower.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            OrderChanged();
+        }
+    }
+
+    /// <summary>Tells the router that the order it collected is out of date (a widget not yet placed is counted when it is).</summary>
+    private protected void OrderChanged()
+    {
+        if (IsAttached) Object.World.StructureVersion++;
+    }
 
     public UiRect Rect
     {

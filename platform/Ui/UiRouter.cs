@@ -18,6 +18,14 @@ public sealed class UiRouter
     private readonly List<UiElement> _scoped = new();
     private readonly List<(UiElement E, int Layer, int Seq)> _layered = new();
     private readonly List<UiButton> _focusable = new();
+    private readonly List<(UiButton B, int Row, float X)> _reading = new();
+    private readonly List<UiHoldButton> _holds = new();
+    private readonly List<UiSteeringWheel> _wheels = new();
+    private World? _orderWorld;
+    private int _orderActivation;
+    private int _orderStructure;
+    private World? _membersWorld;
+    private int _membersStructure;
     private readonly Dictionary<UiPanel, UiButton?> _focusBehind = new();
     private UiButton? _focusWithoutModal;
     private UiPanel? _focusScope;
@@ -51,6 +59,12 @@ public sealed class UiRouter
 
     public void Collect(World world)
     {
+        // The order follows from activation, the scene's make-up and the widgets' layers: while none
+        // of them changed, last frame's order stands.
+        if (ReferenceEquals(world, _orderWorld) && world.ActivationVersion == _orderActivation && world.StructureVersion == _orderStructure) return;
+        _orderWorld = world;
+        _orderActivation = world.ActivationVersion;
+        _orderStructure = world.StructureVersion;
         _order.Clear();
         _layered.Clear();
         // Index loops throughout: the scene's lists are read-only views, and a foreach over one boxes
@@ -160,8 +174,10 @@ public sealed class UiRouter
         SpringWheels(world, realDelta, GrabbedWheel);
 
         // Hold buttons: the pointer holds the one on top under it; the action's keys hold their own.
-        foreach (var hold in world.ComponentsOf<UiHoldButton>())
+        var holds = Members(world).Holds;
+        for (var i = 0; i < holds.Count; i++)
         {
+            var hold = holds[i];
             var usable = hold.Visible && InScope(hold);
             var byPointer = usable && input.PointerHeld && ReferenceEquals(pointerTop, hold) && GrabbedWheel == null;
             var byKey = usable && input.IsDown(hold.Binding);
@@ -237,8 +253,10 @@ public sealed class UiRouter
 
     private void SpringWheels(World world, float realDelta, UiSteeringWheel? held)
     {
-        foreach (var w in world.ComponentsOf<UiSteeringWheel>())
+        var wheels = Members(world).Wheels;
+        for (var i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             if (ReferenceEquals(w, held)) continue;
             w.Grabbed = false;
             w.Value = MathUtil.MoveTowards(w.Value, 0f, WheelReturnRate * MathF.Max(0f, realDelta));
@@ -246,9 +264,25 @@ public sealed class UiRouter
         if (held == null) GrabbedWheel = null;
     }
 
-    private static void ReleaseHolds(World world)
+    private void ReleaseHolds(World world)
     {
-        foreach (var hold in world.ComponentsOf<UiHoldButton>()) hold.Held = false;
+        var holds = Members(world).Holds;
+        for (var i = 0; i < holds.Count; i++) holds[i].Held = false;
+    }
+
+    /// <summary>Every hold button and wheel of the scene, shown or not, in scene order; walked again only when the scene's make-up changed.</summary>
+    private (List<UiHoldButton> Holds, List<UiSteeringWheel> Wheels) Members(World world)
+    {
+        if (!ReferenceEquals(world, _membersWorld) || world.StructureVersion != _membersStructure)
+        {
+            _membersWorld = world;
+            _membersStructure = world.StructureVersion;
+            _holds.Clear();
+            _wheels.Clear();
+            foreach (var hold in world.ComponentsOf<UiHoldButton>()) _holds.Add(hold);
+            foreach (var wheel in world.ComponentsOf<UiSteeringWheel>()) _wheels.Add(wheel);
+        }
+        return (_holds, _wheels);
     }
 
     /// <summary>
@@ -288,10 +322,17 @@ public sealed class UiRouter
 
     private void UpdateFocusable()
     {
-        _focusable.Clear();
+        // Each button's key worked out once; the sort makes the same comparisons as on the buttons themselves.
+        _reading.Clear();
         for (var i = 0; i < _scoped.Count; i++)
-            if (_scoped[i] is UiButton { Interactable: true } b && b.Size.X > 0 && b.Size.Y > 0) _focusable.Add(b);
-        _focusable.Sort(static (a, b) => ReadingKey(a).CompareTo(ReadingKey(b)));
+            if (_scoped[i] is UiButton { Interactable: true } b && b.Size.X > 0 && b.Size.Y > 0)
+            {
+                var (row, x) = ReadingKey(b);
+                _reading.Add((b, row, x));
+            }
+        _reading.Sort(static (a, b) => (a.Row, a.X).CompareTo((b.Row, b.X)));
+        _focusable.Clear();
+        for (var i = 0; i < _reading.Count; i++) _focusable.Add(_reading[i].B);
     }
 
     /// <summary>Reading order: rows of 24 units from the top, then left to right by centre.</summary>

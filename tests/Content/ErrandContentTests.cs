@@ -1,4 +1,6 @@
+using System.Numerics;
 using Furrow.Content.Gameplay;
+using Furrow.Content.Gameplay.Levels;
 using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Physics;
@@ -34,6 +36,52 @@ public class ErrandContentTests
             var blocked = walls.Where(w => Volume.Overlap(volume, w, out _, out _)).Select(w => w.Owner.Name).ToList();
             Assert.True(blocked.Count == 0, $"level {level}: {tag} overlaps {string.Join(", ", blocked)}");
         }
+    }
+
+    /// <summary>
+    /// Home completes the level whenever the trolley stands on it, so no way out may touch it: not
+    /// a trolley hitched anywhere in the barn trolley's zone, whichever way the tractor faces, nor
+    /// one towed straight from there to any errand's first stop, nor along the road.
+    /// </summary>
+    [Fact]
+    public void TheHomePadLiesOffEveryWayOutFromTheBarnTrolley()
+    {
+        var f = new GameplayFixture(4, setUp: false);
+        // A trolley's bed, turned any way, reaches this far from its middle.
+        var reach = new Vector2(Trolleys.BedHalfExtents.X, Trolleys.BedHalfExtents.Z).Length();
+        var pad = new Vector2(Errands.HomePad.X, Errands.HomePad.Z);
+        var half = new Vector2(Errands.HomeHalfExtents.X, Errands.HomeHalfExtents.Z);
+        float Clearance(Vector3 p) => Vector2.Max(Vector2.Abs(new Vector2(p.X, p.Z) - pad) - half, Vector2.Zero).Length();
+        void Clear(Vector3 trolley, string way) =>
+            Assert.True(Clearance(trolley) > reach, $"a trolley {way} at ({trolley.X:0.0}, {trolley.Z:0.0}) touches the home pad");
+
+        var zone = f.Manager.TrollyCol!;
+        var zoneHalf = Assert.Single(zone.Volumes!).HalfExtents;
+        var behind = Trolleys.DrawbarLength - global::Furrow.Content.Gameplay.Vehicles.HitchOffset.Z;
+        for (var i = 0; i <= 4; i++)
+            for (var j = 0; j <= 4; j++)
+                for (var yaw = 0; yaw < 360; yaw += 15)
+                {
+                    var at = zone.WorldPosition + new Vector3((i / 2f - 1) * zoneHalf.X, 0, (j / 2f - 1) * zoneHalf.Z);
+                    var facing = new Vector3(MathF.Sin(yaw * MathF.PI / 180), 0, MathF.Cos(yaw * MathF.PI / 180));
+                    Clear(at - facing * behind, "just hitched");
+                }
+
+        var stops = new List<(string, Vector3)>
+        {
+            ("feed market", Errands.FeedMarketGate),
+            ("animal market", Errands.AnimalMarketGate),
+            ("rooster's stop", Errands.RoosterStop),
+            ("harvester", Level07.GatheringPoint),
+            ("rice silo", Level08.ChuteAt),
+            ("road's west end", new Vector3(-75, 0, Farm.RoadZ)),
+            ("road's east end", new Vector3(75, 0, Farm.RoadZ)),
+        };
+        foreach (var (name, stop) in stops)
+            for (var k = 0; k <= 200; k++)
+                Clear(Vector3.Lerp(zone.WorldPosition, stop, k / 200f), $"towed toward the {name}");
+        for (var k = 0; k <= 200; k++)
+            Clear(Vector3.Lerp(new Vector3(-75, 0, Farm.RoadZ), new Vector3(75, 0, Farm.RoadZ), k / 200f), "on the road");
     }
 
     [Theory]

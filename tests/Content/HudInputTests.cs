@@ -1,4 +1,6 @@
 using Furrow.Autoplay;
+using Furrow.Content.Menu;
+using Furrow.Game.Presentation;
 using Furrow.Platform.Input;
 using Furrow.Platform.Vehicles;
 
@@ -32,5 +34,36 @@ public class HudInputTests
         game.Input.Tap(Key.V);
         f.Test.Step();
         Assert.NotEqual(mode, camera.Mode);
+    }
+
+    [Fact]
+    public void TheMapKeyIsAnActionThatFollowsItsNewKeyAndTheOldOneGoesQuiet()
+    {
+        var f = new GameplayFixture(1);
+        var game = f.Test.Game;
+        var map = game.World.ComponentsOf<MapView>().Single();
+        game.Input.Tap(Key.N);
+        f.Test.Step();
+        Assert.True(map.Large);
+
+        Assert.Equal(RebindOutcome.Bound, game.Input.Bindings.Rebind(GameAction.Map, Key.K, swap: false).Outcome);
+        game.Input.Tap(Key.N);
+        f.Test.Step();
+        Assert.True(map.Large, "N no longer means the map");
+        game.Input.Tap(Key.K);
+        f.Test.Step();
+        Assert.False(map.Large);
+    }
+
+    [Fact]
+    public void EveryBindableActionCanBeChangedOnTheControlsScreenAndIsListedInTheHelp()
+    {
+        // The menu's own keys are not offered for change; the help names Confirm and Back among them.
+        var fixedOnes = new[] { GameAction.MenuUp, GameAction.MenuDown, GameAction.MenuLeft, GameAction.MenuRight, GameAction.Confirm, GameAction.Back };
+        foreach (var info in InputBindings.Table)
+        {
+            if (!fixedOnes.Contains(info.Action)) Assert.Contains(info.Action, SettingsScreen.Rebindable);
+            if (info.Context != ActionContext.Menu || info.Action is GameAction.Confirm or GameAction.Back) Assert.Contains(info.Action, HelpOverlay.Listed);
+        }
     }
 }

@@ -97,9 +97,9 @@ public class InputBindingsTests
         var b = new InputBindings();
         b.Save(prefs);
         Assert.All(InputBindings.Table, i => Assert.False(prefs.HasKey(InputBindings.PreferenceKey(i.Action, 0))));
-        b.Rebind(GameAction.Park, Key.N, swap: false);
+        b.Rebind(GameAction.Park, Key.K, swap: false);
         b.Save(prefs);
-        Assert.Equal((int)Key.N, prefs.GetInt(InputBindings.PreferenceKey(GameAction.Park, 0)));
+        Assert.Equal((int)Key.K, prefs.GetInt(InputBindings.PreferenceKey(GameAction.Park, 0)));
         Assert.False(prefs.HasKey(InputBindings.PreferenceKey(GameAction.Brake, 0)));
     }
 

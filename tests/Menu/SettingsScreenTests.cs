@@ -1,6 +1,8 @@
 using Furrow.Content;
 using Furrow.Content.Menu;
+using Furrow.Desktop.Ui;
 using Furrow.Platform;
+using Furrow.Platform.Ads;
 using Furrow.Platform.Input;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Settings;
@@ -139,5 +141,38 @@ public class SettingsScreenTests
         Assert.False(help.IsOpen);
         Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf, "the closing key went to the help alone");
         Assert.Equal(1, m.Preferences.GetInt(PreferenceKeys.HelpShown));
+    }
+
+    [Fact]
+    public void TheGamesOwnScreensKeepTheAdViewsUndrawnButShownSoTheyComeBackOnClosing()
+    {
+        var m = new Menu();
+        var ads = (LocalAdsService)m.Game.Ads;
+        ads.ShowTopRect();
+        ads.ShowBanner();
+        bool[] Shown() => [ads.IsVisible(AdView.Banner), ads.IsVisible(AdView.TopRect), ads.IsVisible(AdView.BottomRect)];
+        // As the host does before it draws: gather what is shown now, then ask.
+        bool OwnScreen()
+        {
+            m.Game.Router.Collect(m.Game.World);
+            return AdsOverlay.OwnScreenOnTop(m.Game.Router);
+        }
+        var before = Shown();
+        Assert.False(OwnScreen());
+
+        m.Keys(Key.O);
+        Assert.True(OwnScreen(), "settings");
+        m.Keys(Key.Up, Key.Up, Key.Up, Key.Enter);
+        Assert.True(m.Screen.Controls.ActiveSelf);
+        Assert.True(OwnScreen(), "controls");
+        m.Keys(Key.Escape, Key.Escape);
+        Assert.False(m.Screen.IsOpen);
+        Assert.False(OwnScreen(), "back on the menu");
+
+        m.Keys(Key.F1);
+        Assert.True(OwnScreen(), "help");
+        m.Keys(Key.Escape);
+        Assert.False(OwnScreen());
+        Assert.Equal(before, Shown());
     }
 }

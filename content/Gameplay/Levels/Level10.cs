@@ -21,7 +21,8 @@ internal static class Level10
         TrolleyErrand.FeedMarket(ctx);
 
         var flag = ctx.World.CreateObject("HomeFlag", ctx.Root);
-        flag.WorldPosition = Errands.HomePad;
+        // At the pad's corner by the barn, out of the way of the trolley's bed in the middle.
+        flag.WorldPosition = Errands.HomePad + new Vector3(-Errands.HomeHalfExtents.X + 0.4f, 0, -Errands.HomeHalfExtents.Z + 0.4f);
         flag.Visual = new Visual()
             .Box(new Vector3(0, 3.0f, 0), new Vector3(0.16f, 6.0f, 0.16f), Models.White)
             .Box(new Vector3(0, 5.3f, 0.8f), new Vector3(0.06f, 1.0f, 1.5f), Models.Orange);

@@ -136,7 +136,7 @@ public static class TasksGameplayScene
             t.FontSize = 28;
             t.Color = UiKit.Cream;
         });
-        Ui.Button(card, OkButtonName, "OK (Enter)", Key.Enter, Anchor.Bottom, new Vector2(0, -36), new Vector2(260, 64))
+        Ui.Button(card, OkButtonName, "OK", Key.Enter, Anchor.Bottom, new Vector2(0, -36), new Vector2(260, 64))
             .Bind(ngm, nameof(newGameManager.okbtn));
         return (card.Parent!, label);
     }
