@@ -43,14 +43,19 @@ public class GettingClearTests
         kit.Scripted.Steer = steerPressed;
         f.Test.Seconds(1);
         var fenceSide = MathF.Sign(Farm.PaddockFenceZ - z);
-        var pressed = tractor.WorldPosition;
-        var gap = (Farm.PaddockFenceZ - pressed.Z) * fenceSide;
+        var gap = (Farm.PaddockFenceZ - tractor.WorldPosition.Z) * fenceSide;
         Assert.True(gap < 3.5f, $"it never reached the fence: {gap:0.0} m off");
 
         kit.Scripted.Throttle = -1;
         kit.Scripted.Steer = steerBack;
-        f.Test.Seconds(3);
-        var moved = Vector3.Distance(pressed, tractor.WorldPosition);
+        // Along the way it went: with the wheel turned that is an arc.
+        var moved = 0f;
+        for (var i = 0; i < 60 * 3; i++)
+        {
+            var before = tractor.WorldPosition;
+            f.Test.Step();
+            moved += Vector3.Distance(before, tractor.WorldPosition);
+        }
         var away = (Farm.PaddockFenceZ - tractor.WorldPosition.Z) * fenceSide;
         Assert.True(moved > 5f, $"in 3 s of reverse it moved only {moved:0.00} m");
         Assert.True(away > 4f, $"its middle is still {away:0.00} m from the fence");
