@@ -9,9 +9,13 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 public static class RoofCut
 {
-    public static bool OnCentreLine(Vector3 eye, Vector3 forward, Bounds box)
+    /// <summary>About a vehicle's half length: a roof over any part of what is followed counts.</summary>
+    public const float Margin = 2.5f;
+
+    public static bool OnCentreLine(Vector3 eye, Vector3 forward, Bounds roof)
     {
-        if (box.IsEmpty) return false;
+        if (roof.IsEmpty) return false;
+        var box = new Bounds(roof.Min - new Vector3(Margin, 0, Margin), roof.Max + new Vector3(Margin, 0, Margin));
         if (eye.Y < box.Max.Y && eye.X >= box.Min.X && eye.X <= box.Max.X && eye.Z >= box.Min.Z && eye.Z <= box.Max.Z) return true;
         if (forward.Y >= -1e-4f) return false;
         // A slab test on the segment that ends where the line meets the ground.

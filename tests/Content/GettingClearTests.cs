@@ -30,7 +30,7 @@ public class GettingClearTests
     [Theory]
     [InlineData(true, 20f, 5f, 0f, 0f, 0f)]
     [InlineData(true, 20f, 5f, 25f, 1f, 0f)]
-    [InlineData(true, 20f, 5f, -40f, -1f, 1f)]
+    [InlineData(true, 20f, 5f, -40f, -1f, -1f)]
     [InlineData(true, 26f, 19f, 180f, 1f, -1f)]
     [InlineData(true, 26f, 19f, 180f, -1f, 1f)]
     [InlineData(false, 20f, 5f, 0f, 1f, 1f)]
@@ -56,9 +56,15 @@ public class GettingClearTests
             f.Test.Step();
             moved += Vector3.Distance(before, tractor.WorldPosition);
         }
-        var away = (Farm.PaddockFenceZ - tractor.WorldPosition.Z) * fenceSide;
+        // Clear means no corner of the tractor within half a metre of the fence's rail.
+        var away = float.MaxValue;
+        foreach (var (cx, cz) in new[] { (1.1f, 2.3f), (-1.1f, 2.3f), (1.1f, -1.9f), (-1.1f, -1.9f) })
+        {
+            var corner = tractor.WorldPosition + Vector3.Transform(new Vector3(cx, 0, cz), tractor.WorldRotation);
+            away = MathF.Min(away, (Farm.PaddockFenceZ - corner.Z) * fenceSide);
+        }
         Assert.True(moved > 5f, $"in 3 s of reverse it moved only {moved:0.00} m");
-        Assert.True(away > 4f, $"its middle is still {away:0.00} m from the fence");
+        Assert.True(away > 0.5f, $"a corner is still {away:0.00} m from the fence");
         Assert.True(kit.SpeedKmh > 6f, $"still reversing at only {kit.SpeedKmh:0.0} km/h");
     }
 

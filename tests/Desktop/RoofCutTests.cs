@@ -10,6 +10,7 @@ public class RoofCutTests
 
     [Theory]
     [InlineData("top-down over the roof", 0f, 60f, 0f, 0f, -1f, 0f, true)]
+    [InlineData("top-down over a tractor half under the roof", 3.5f, 60f, 0f, 0f, -1f, 0f, true)]
     [InlineData("top-down beside the roof", 8f, 60f, 0f, 0f, -1f, 0f, false)]
     [InlineData("chase, looking down through the roof", 0f, 6f, -8f, 0f, -0.35f, 0.94f, true)]
     [InlineData("chase, the roof beyond where the line meets the ground", 0f, 6f, -30f, 0f, -0.35f, 0.94f, false)]
