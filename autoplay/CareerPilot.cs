@@ -21,6 +21,8 @@ public sealed class CareerPilot : IAutopilot
     private int _level = LevelCatalogue.FirstLevel;
     private IAutopilot _current;
     private bool _playing;
+    private IAutopilot? _statusOf;
+    private string? _statusFrom;
 
     /// <param name="levelStarted">Told as each level's scripted player takes over.</param>
     /// <param name="levelEnded">Told as each level's scripted player finishes: the level, whether it won, its last status.</param>
@@ -43,7 +45,13 @@ public sealed class CareerPilot : IAutopilot
     {
         if (Finished) return;
         _current.Drive(game);
-        Status = $"level {_level}: {_current.Status}";
+        // Made anew only when the step's own status changed: the career runs this every frame.
+        if (!ReferenceEquals(_current, _statusOf) || _current.Status != _statusFrom)
+        {
+            _statusOf = _current;
+            _statusFrom = _current.Status;
+            Status = $"level {_level}: {_statusFrom}";
+        }
         if (!_current.Finished) return;
 
         if (!_playing)

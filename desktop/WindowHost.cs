@@ -142,7 +142,8 @@ public sealed class WindowHost : IDisposable
             // Under the widgets: the objective's pointer may stand over the map.
             _map.Draw(_game, layout, now);
             _ui.Draw(_game.Router, _game.Input, layout, now);
-            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router));
+            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
+                KeyNames.Hint(_game.Input.Bindings, GameAction.Back, _game.Input.LastDevice));
             DrawOverlays(layout, now);
             if (_preferences.ShowFps) Raylib.DrawFPS(Raylib.GetScreenWidth() - 100, Raylib.GetScreenHeight() - 28);
             if (shotAsked) SaveNumberedScreenshot();

@@ -13,6 +13,8 @@ public static class ErrandMeters
 {
     public static readonly Vector2 Size = new(420, 26);
 
+    public const string DeliveryLabel = "Delivering";
+
     public static (UiFillImage Loading, UiFillImage Delivery) Build(SceneObject canvas)
     {
         var loading = Meter(canvas, "LoadingMeter", new Vector2(0, 112), new Rgba(236, 176, 52));
@@ -20,6 +22,8 @@ public static class ErrandMeters
         // The delivery meter shows itself on the first step it grows, so it may have a back of its own.
         delivery.Enabled = false;
         delivery.Back = new Rgba(18, 26, 20, 190);
+        // Shown only with its meter, so a player knows what the bar on the home pad counts.
+        delivery.Label = DeliveryLabel;
         return (loading, delivery);
     }
 

@@ -106,6 +106,8 @@ public static class Guidance
             h.LeftSide.Add(next.GetComponent<UiElement>()!);
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
+            foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
+                h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<ProgressReadout>(r =>
         {

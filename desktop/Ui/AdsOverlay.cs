@@ -66,7 +66,8 @@ public sealed class AdsOverlay
     public static bool OwnScreenOnTop(UiRouter router) => router.Modal is { HidesAds: true };
 
     /// <summary>Draws the visible views; <paramref name="level"/> is the level being played, for the next job's card.</summary>
-    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer, int level, bool ownScreenOnTop)
+    /// <paramref name="closeHint"/> is the badge of the key that closes a full-screen view, as bound now.
+    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer, int level, bool ownScreenOnTop, string closeHint)
     {
         if (service is not LocalAdsService ads) return;
         if (ads.BannerCreated && !ownScreenOnTop)
@@ -75,7 +76,7 @@ public sealed class AdsOverlay
             if (ads.IsVisible(AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
             if (ads.IsVisible(AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
         }
-        if (ads.FullScreenShowing != null) FullScreen(ads.FullScreenShowing, layout, realTime, pointer, HouseCards.Card(ads.FullScreenShows + 2, level));
+        if (ads.FullScreenShowing != null) FullScreen(ads.FullScreenShowing, layout, realTime, pointer, HouseCards.Card(ads.FullScreenShows + 2, level), closeHint);
     }
 
     private static readonly Color CardPaper = new(250, 244, 226, 245);
@@ -138,7 +139,7 @@ public sealed class AdsOverlay
         return lines;
     }
 
-    private void FullScreen(string kind, UiLayout layout, double realTime, Vector2 pointer, (string Title, string Text) house)
+    private void FullScreen(string kind, UiLayout layout, double realTime, Vector2 pointer, (string Title, string Text) house, string closeHint)
     {
         var sw = Raylib.GetScreenWidth();
         var sh = Raylib.GetScreenHeight();
@@ -175,6 +176,15 @@ public sealed class AdsOverlay
         var ls = 24f * s;
         _fonts.Draw(label, new Vector2(close.X + (close.W - _fonts.Measure(label, ls, true)) / 2, close.Y + (close.H - ls) / 2), ls, true,
             ready ? new Rgba(30, 34, 44) : new Rgba(200, 204, 214));
+        if (ready && closeHint.Length > 0)
+        {
+            // In the corner, as every button of the game shows its key.
+            var hintSize = MathF.Max(9f, 13f * s);
+            var hintWidth = _fonts.Measure(closeHint, hintSize, true) + 8 * s;
+            var badge = new Rectangle(close.X + close.W - hintWidth * 0.8f, close.Y - (hintSize + 4 * s) * 0.35f, hintWidth, hintSize + 4 * s);
+            Raylib.DrawRectangleRounded(badge, 0.5f, 6, new Color(30, 34, 40, 215));
+            _fonts.Draw(closeHint, new Vector2(badge.X + 4 * s, badge.Y + 2 * s), hintSize, true, new Rgba(255, 255, 255, 235));
+        }
     }
 
     /// <summary>The count only changes once a second; its label is not rebuilt on every frame between.</summary>

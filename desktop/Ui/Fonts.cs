@@ -49,6 +49,25 @@ public sealed class Fonts : IDisposable
     public float Measure(string text, float size, bool bold) =>
         text.Length == 0 ? 0 : Raylib.MeasureTextEx(Face(bold), text, size, size * SpacingRatio).X;
 
+    /// <summary>The longest piece <see cref="MeasurePiece"/> measures; longer ones go through <see cref="Measure"/>.</summary>
+    public const int PieceLimit = 128;
+
+    /// <summary>
+    /// Measures part of a text as <see cref="Measure"/> would the same characters as a string of
+    /// their own, without making that string. False when the piece is longer than <see cref="PieceLimit"/>.
+    /// </summary>
+    public unsafe bool MeasurePiece(ReadOnlySpan<char> piece, float size, bool bold, out float width)
+    {
+        width = 0;
+        if (piece.Length > PieceLimit) return false;
+        if (piece.Length == 0) return true;
+        Span<byte> utf8 = stackalloc byte[PieceLimit * 3 + 1];
+        var n = System.Text.Encoding.UTF8.GetBytes(piece, utf8);
+        utf8[n] = 0;
+        fixed (byte* p = utf8) width = Raylib.MeasureTextEx(Face(bold), (sbyte*)p, size, size * SpacingRatio).X;
+        return true;
+    }
+
     public void Draw(string text, Vector2 at, float size, bool bold, Rgba color)
     {
         if (text.Length == 0 || color.A == 0) return;

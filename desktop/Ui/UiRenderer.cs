@@ -20,6 +20,7 @@ public sealed class UiRenderer : IDisposable
 
     // Laid-out text by its inputs: labels rarely change, and parsing and wrapping each frame would only make garbage.
     private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), List<TextLine>> _layouts = new();
+    private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), float> _lineWidths = new();
 
     private readonly UiLayerCache _layer;
     private InputState? _input;
@@ -122,6 +123,19 @@ public sealed class UiRenderer : IDisposable
     {
         var baseSize = MathF.Max(1f, fontSize * scale * TextScale);
         var key = (text, rich, MathF.Round(r.W, 1), baseSize, scale, bold);
+        // A plain text that is one line (a readout's number) keeps only its width: a new one costs no garbage.
+        var oneLine = _lineWidths.TryGetValue(key, out var width);
+        if (!oneLine && !rich && !_layouts.ContainsKey(key) && OneLine(text, r.W, baseSize, bold, out width))
+        {
+            if (_lineWidths.Count > 512) _lineWidths.Clear();
+            _lineWidths[key] = width;
+            oneLine = true;
+        }
+        if (oneLine)
+        {
+            DrawOneLine(text, width, r, baseSize, color, align, shadow, bold);
+            return;
+        }
         if (!_layouts.TryGetValue(key, out var lines))
         {
             if (_layouts.Count > 512) _layouts.Clear();
@@ -173,6 +187,60 @@ public sealed class UiRenderer : IDisposable
             }
             y += line.Height * gap;
         }
+    }
+
+    /// <summary>
+    /// True when the layout of a plain text is one line holding all of it: no line break, no blank
+    /// at its end, and no word that would wrap. The width is the one the layout would sum, word by word.
+    /// </summary>
+    private bool OneLine(string text, float maxWidth, float size, bool bold, out float width)
+    {
+        width = 0f;
+        maxWidth = MathF.Max(1f, maxWidth);
+        if (text.Length == 0 || text[^1] == ' ' || text.Contains('\n', StringComparison.Ordinal)) return false;
+        var start = 0;
+        var any = false;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ' ') continue;
+            if (i > start && !Add(text.AsSpan(start, i - start), ref width)) return false;
+            if (i < text.Length && !Add(" ", ref width)) return false;
+            start = i + 1;
+        }
+        return true;
+
+        bool Add(ReadOnlySpan<char> token, ref float sum)
+        {
+            if (!_fonts.MeasurePiece(token, size, bold, out var w)) return false;
+            if (any && sum + w > maxWidth) return false;
+            any = true;
+            sum += w;
+            return true;
+        }
+    }
+
+    /// <summary>What <see cref="DrawLines"/> draws for a layout of one line holding one plain piece.</summary>
+    private void DrawOneLine(string text, float width, UiRect r, float size, Rgba color, TextAlign align, bool shadow, bool bold)
+    {
+        const float gap = 1.15f;
+        var total = 0f;
+        total += size * gap;
+        total -= size * (gap - 1);
+        var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
+        var x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.W - width,
+            _ => r.X + (r.W - width) / 2f,
+        };
+        var col = color with { A = (byte)(color.A * color.A / 255) };
+        var at = new Vector2(x, y + (size - size));
+        if (shadow)
+        {
+            var off = MathF.Max(1f, size * 0.06f);
+            Glyphs(text, at + new Vector2(off, off), width, size, bold, ShadowColor with { A = (byte)(ShadowColor.A * col.A / 255) });
+        }
+        Glyphs(text, at, width, size, bold, col);
     }
 
     private static float SizeOf(TextRun run, float baseSize, float scale) => run.Size is { } s ? s * scale : baseSize;

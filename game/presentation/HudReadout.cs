@@ -1,4 +1,3 @@
-using System.Globalization;
 using Furrow.Game.State;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
@@ -15,6 +14,13 @@ public sealed class HudReadout : GameComponent
     /// <summary>Below this share the fuel number turns red.</summary>
     public float LowFuel = 0.2f;
 
+    /// <summary>Speeds up to this many km/h read from a table; faster ones (none of the vehicles) are written out.</summary>
+    public const int TabledSpeed = 199;
+
+    private static readonly NumberTexts Forward = new("", " km/h", TabledSpeed);
+    private static readonly NumberTexts Backward = new("R ", " km/h", TabledSpeed);
+    private static readonly NumberTexts FuelTexts = new("Fuel ", "%", 100);
+
     private int _shownSpeed = int.MinValue;
     private int _shownFuel = -1;
     private VehicleKit _kit = null!;
@@ -29,9 +35,7 @@ public sealed class HudReadout : GameComponent
         if (speed != _shownSpeed)
         {
             _shownSpeed = speed;
-            Speed.Text = speed < 0
-                ? "R " + (-speed).ToString(CultureInfo.InvariantCulture) + " km/h"
-                : speed.ToString(CultureInfo.InvariantCulture) + " km/h";
+            Speed.Text = speed < 0 ? Backward.Of(-speed) : Forward.Of(speed);
         }
         var fuel = (int)MathF.Round(Fuel.FillAmount * 100f);
         // "0%" only when the tank is really empty: the level fails exactly then.
@@ -39,7 +43,7 @@ public sealed class HudReadout : GameComponent
         if (fuel != _shownFuel)
         {
             _shownFuel = fuel;
-            FuelText.Text = "Fuel " + fuel.ToString(CultureInfo.InvariantCulture) + "%";
+            FuelText.Text = FuelTexts.Of(fuel);
             FuelText.Color = Fuel.FillAmount < LowFuel ? new Platform.Rendering.Rgba(255, 96, 80) : Platform.Rendering.Rgba.White;
         }
     }

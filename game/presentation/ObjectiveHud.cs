@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Furrow.Game.State;
 using Furrow.Platform.Rendering;
@@ -31,6 +30,9 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>The panels down the left side (fuel gauge, objective line, progress) the pointer keeps to the right of while they show.</summary>
     public readonly List<UiElement> LeftSide = new();
 
+    /// <summary>The buttons down the right side the pointer keeps to the left of while they show.</summary>
+    public readonly List<UiElement> RightSide = new();
+
     /// <summary>The HUD map: the pointer keeps off the small one and hides while the large one, which marks the goal itself, is open.</summary>
     public MapView? Map;
 
@@ -48,12 +50,14 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>The pointer floats this high above the target on screen, metres in the world.</summary>
     public float PointerHeight = 3f;
 
-    public Rgba PulseColour = new(255, 255, 255);
+    /// <summary>How much brighter the pulsed button gets at the top of its beat.</summary>
+    public float PulseGain = 0.35f;
 
-    private static readonly string[] MetreTexts = BuildMetres();
+    private static readonly NumberTexts MetreTexts = new("", " m", MaxMetres);
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
 
     private UiRect[] _clear = [];
+    private UiRect[] _clearRight = [];
     private UiButton? _pulsed;
     private Rgba _pulsedColour;
     private string? _nextShownFor;
@@ -63,13 +67,6 @@ public sealed class ObjectiveHud : GameComponent
     public Vector2 PointerAt { get; private set; }
 
     public bool TargetInView { get; private set; }
-
-    private static string[] BuildMetres()
-    {
-        var texts = new string[MaxMetres + 1];
-        for (var i = 0; i <= MaxMetres; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        return texts;
-    }
 
     public override void OnDestroyed() => Unpulse();
 
@@ -83,7 +80,7 @@ public sealed class ObjectiveHud : GameComponent
         if (!show) return;
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
-        Metres.Text = MetreTexts[metres];
+        Metres.Text = MetreTexts.Of(metres);
         Name.Text = Tracker.Label;
 
         var view = Tracker.View;
@@ -137,10 +134,19 @@ public sealed class ObjectiveHud : GameComponent
         var left = at.X - size.X * 0.5f;
         var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
         // Over the gauges, the map or a shown briefing the pointer could not be read, nor they.
-        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
+        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
         left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
         top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
         Pointer.Offset = new Vector2(left, top);
+    }
+
+    private static ReadOnlySpan<UiRect> Shown(List<UiElement> elements, ref UiRect[] into)
+    {
+        if (into.Length != elements.Count) into = new UiRect[elements.Count];
+        var n = 0;
+        foreach (var e in elements)
+            if (e.Object.ActiveInHierarchy) into[n++] = e.Rect;
+        return into.AsSpan(0, n);
     }
 
     private ReadOnlySpan<UiRect> KeepClear()
@@ -184,7 +190,8 @@ public sealed class ObjectiveHud : GameComponent
         }
         if (button == null) return;
         var t = 0.5f + 0.5f * MathF.Sin((float)Clock.UnscaledTime * 7f);
-        button.Color = Mix(_pulsedColour, PulseColour, 0.15f + 0.45f * t);
+        // Brighter in its own hue: mixed toward white it looked pale, like a button that is switched off.
+        button.Color = Brighter(_pulsedColour, 1f + PulseGain * t);
     }
 
     private void Unpulse()
@@ -193,6 +200,6 @@ public sealed class ObjectiveHud : GameComponent
         _pulsed = null;
     }
 
-    private static Rgba Mix(Rgba a, Rgba b, float t) => new(
-        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+    private static Rgba Brighter(Rgba c, float gain) => new(
+        (byte)MathF.Min(255, c.R * gain), (byte)MathF.Min(255, c.G * gain), (byte)MathF.Min(255, c.B * gain), c.A);
 }

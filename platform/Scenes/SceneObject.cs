@@ -14,11 +14,12 @@ public sealed class SceneObject
     private bool _activeCache;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private string _name;
 
     internal SceneObject(World world, string name, SceneObject? parent, int id)
     {
         World = world;
-        Name = name;
+        _name = name;
         Id = id;
         Parent = parent;
         parent?._children.Add(this);
@@ -26,7 +27,15 @@ public sealed class SceneObject
 
     public World World { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            World.StructureVersion++;
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -19,6 +19,8 @@ public sealed class World
     private int _nextId = 1;
     private long _nextSetUpTicket;
     private bool _tickersDirty;
+    private readonly Dictionary<string, SceneObject?> _byName = new(StringComparer.Ordinal);
+    private int _namesVersion = -1;
 
     internal World(GameInstance game)
     {
@@ -65,9 +67,22 @@ public sealed class World
 
     public SceneObject? FindByName(string name)
     {
+        // Scripts ask for the same few names every frame: answers hold until objects come, go or are renamed.
+        if (_namesVersion != StructureVersion)
+        {
+            _byName.Clear();
+            _namesVersion = StructureVersion;
+        }
+        if (_byName.TryGetValue(name, out var known)) return known;
+        SceneObject? found = null;
         foreach (var o in _objects)
-            if (o.Name == name && !o.IsDestroyed) return o;
-        return null;
+            if (o.Name == name && !o.IsDestroyed)
+            {
+                found = o;
+                break;
+            }
+        _byName[name] = found;
+        return found;
     }
 
     public ComponentSet<T> ComponentsOf<T>() where T : class => new(_objects);
