@@ -87,7 +87,7 @@ public static class WindowMeasure
             Console.SetOut(TextWriter.Null);
             try
             {
-                host.Run();
+                if (host.Run() != 0) throw new InvalidOperationException($"Level {level}: the game's run failed.");
             }
             finally
             {
@@ -220,7 +220,9 @@ public static class WindowMeasure
     /// <summary>The same frames drawn with the library's plain calls, one draw call a mesh, nothing skipped.</summary>
     private static Figures Bare(Recorder r, int scale)
     {
+        GraphicsLibrary.KeepLoaded();
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Furrow (bare loop)");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException(WindowHost.WindowFailedMessage);
         Raylib.SetTargetFPS(0);
         Rlgl.SetClipPlanes(0.1, 1200);
         var fog = new FogShader();

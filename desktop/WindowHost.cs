@@ -69,13 +69,21 @@ public sealed class WindowHost : IDisposable
     /// <summary>A measurement watching the window, if any.</summary>
     public IWindowProbe? Probe { get; init; }
 
+    public const string WindowFailedMessage = "Could not open the game's window: the display or its graphics did not start.";
+
     public int Run()
     {
         NativeLog.Route(_game.Log);
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_preferences.WindowFlags());
+        GraphicsLibrary.KeepLoaded();
         Raylib.InitWindow(Width, Height, "Furrow");
         _open = true;
+        if (!Raylib.IsWindowReady())
+        {
+            _game.Log.Notice(WindowFailedMessage);
+            return 1;
+        }
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -28,12 +28,16 @@ public static class Bystanders
         new("Drover", Drover, Farm.AnimalMarket + new Vector3(9, 0, 5.5f), Farm.AnimalMarket + new Vector3(-5.5f, 0, 5.5f)),
     };
 
+    /// <summary>Those who stand keep off the lanes and turning places, and stop a vehicle like a post.</summary>
     public static readonly Stand[] Stands =
     {
         new("Farmhand", Farmhand, new Vector3(-31, 0, -12.5f), 150),
         new("Onlooker", Farmer with { Shirt = new Rgba(90, 150, 210) }, Farm.FeedMarket + new Vector3(-8.5f, 0, -2.5f), 200),
-        new("Shepherd", Farmhand with { Shirt = new Rgba(220, 110, 60) }, Farm.AnimalMarket + new Vector3(-8.5f, 0, -1.5f), 160),
+        // In the sheep pen, among the sheep: the grass before the pen is where a towed trolley swings round.
+        new("Shepherd", Farmhand with { Shirt = new Rgba(220, 110, 60) }, Farm.AnimalMarket + new Vector3(-12.5f, 0, 8.5f), 160),
     };
+
+    public static readonly Vector3 StandHalfExtents = new(0.4f, 1f, 0.4f);
 
     public static void Build(World world)
     {
@@ -46,6 +50,10 @@ public static class Bystanders
             Figures.Walker(world, group, w.Name, w.Look, w.From, to);
         }
         foreach (var s in Stands)
-            Figures.Person(world, group, s.Name, s.Look, s.At, s.Yaw).AddComponent<newplayer>(p => p.iswalking = false);
+        {
+            var person = Figures.Person(world, group, s.Name, s.Look, s.At, s.Yaw);
+            person.AddComponent<newplayer>(p => p.iswalking = false);
+            person.AddBox(StandHalfExtents, trigger: false, new Vector3(0, StandHalfExtents.Y, 0), solid: true);
+        }
     }
 }

@@ -31,6 +31,9 @@ public static class Farm
     /// <summary>The main road runs east-west along this line, from market to market.</summary>
     public const float RoadZ = 4;
 
+    /// <summary>The paddock fence north of the road, and half the opening in it where the field lane runs.</summary>
+    public const float PaddockFenceZ = 12, LaneGapHalfWidth = 8;
+
     public static SceneObject Build(World world)
     {
         var farm = world.CreateObject("Farm");
@@ -133,12 +136,12 @@ public static class Farm
 
     private static void Markets(World world, SceneObject farm)
     {
-        var feed = Static(world, farm, "FeedMarket", FeedMarket, 180, Models.Market(new Rgba(60, 150, 80)));
-        Stall(feed);
-        Static(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), 0, Sign(new Rgba(60, 150, 80)));
+        var feed = Static(world, farm, "FeedMarket", FeedMarket, 180, Models.Market());
+        Stall(world, feed, new Rgba(60, 150, 80));
+        SignPost(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), new Rgba(60, 150, 80));
 
-        var animal = Static(world, farm, "AnimalMarket", AnimalMarket, 180, Models.Market(new Rgba(214, 120, 40)));
-        Stall(animal);
+        var animal = Static(world, farm, "AnimalMarket", AnimalMarket, 180, Models.Market());
+        Stall(world, animal, new Rgba(214, 120, 40));
         // A sheep pen beside the stall.
         var pen = new Visual();
         pen.Box(new Vector3(0, 0.02f, 0), new Vector3(10, 0.04f, 8), new Rgba(150, 170, 90));
@@ -154,12 +157,14 @@ public static class Farm
             foreach (var p in Models.Sheep().Parts)
                 sheep.Add(p with { Offset = Rotate(p.Offset, yaw) + new Vector3(x, 0, z), Rotation = p.Rotation + new Vector3(0, yaw, 0) });
         Static(world, farm, "PenSheep", AnimalMarket, 0, sheep);
-        Static(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), 0, Sign(new Rgba(214, 120, 40)));
+        SignPost(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), new Rgba(214, 120, 40));
     }
 
     /// <summary>The stall from its counter to its front posts is one block, so nothing wedges between them; the awning blocks the view.</summary>
-    private static void Stall(SceneObject stall)
+    private static void Stall(World world, SceneObject stall, Rgba awning)
     {
+        var roof = world.CreateObject(stall.Name + "Awning", stall);
+        roof.Visual = Models.Awning(awning);
         Solid(stall, new Vector3(4.1f, 1.8f, 1.7f), new Vector3(0, 1.8f, 1.75f));
         Screen(stall, new Vector3(4.2f, 0.2f, 1.9f), new Vector3(0, 3.7f, 1.75f));
     }
@@ -170,6 +175,13 @@ public static class Farm
     /// </summary>
     public static void Screen(SceneObject o, Vector3 halfExtents, Vector3 center) =>
         o.AddBox(halfExtents, trigger: false, center, solid: false);
+
+    /// <summary>The board hangs at cab height, so the post and board are one block to the vehicles.</summary>
+    private static void SignPost(World world, SceneObject farm, string name, Vector3 at, Rgba colour)
+    {
+        var sign = Static(world, farm, name, at, 0, Sign(colour));
+        Solid(sign, new Vector3(1.25f, 1.5f, 0.2f));
+    }
 
     private static Visual Sign(Rgba colour) => new Visual()
         .Box(new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), Models.Wood)
@@ -186,9 +198,12 @@ public static class Farm
         Fence(world, farm, "FenceNorth", new Vector3(0, 0, EdgeNorth), 0, width);
         Fence(world, farm, "FenceWest", new Vector3(EdgeWest, 0, midZ), 90, depth);
         Fence(world, farm, "FenceEast", new Vector3(EdgeEast, 0, midZ), 90, depth);
-        // Paddock fence between the yard and the field lane.
-        Fence(world, farm, "FenceYardWest", new Vector3(-22, 0, 12), 0, 36);
-        Fence(world, farm, "FenceYardEast", new Vector3(22, 0, 12), 0, 36);
+        // Paddock fence between the road and the field, open where the field lane meets the road:
+        // wide enough for a tractor towing a trolley to turn in off the road.
+        var open = LaneGapHalfWidth;
+        var fenceEnd = 40f;
+        Fence(world, farm, "FenceYardWest", new Vector3(-(fenceEnd + open) * 0.5f, 0, PaddockFenceZ), 0, fenceEnd - open);
+        Fence(world, farm, "FenceYardEast", new Vector3((fenceEnd + open) * 0.5f, 0, PaddockFenceZ), 0, fenceEnd - open);
     }
 
     private static void Fence(World world, SceneObject farm, string name, Vector3 at, float yaw, float length)

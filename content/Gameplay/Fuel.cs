@@ -31,6 +31,8 @@ public static class Fuel
         foreach (var z in new[] { 2.5f, -2.5f })
             solids.AddBox(new Vector3(0.25f, 2.1f, 0.25f), trigger: false, new Vector3(0, 2.1f, z), solid: true);
         Farm.Screen(solids, new Vector3(2.2f, 0.25f, 3.1f), new Vector3(-1.0f, 4.3f, 0));
+        var canopy = ctx.World.CreateObject("PumpCanopy", pump);
+        canopy.Visual = Models.PumpCanopy();
         return pump;
     }
 }

@@ -207,6 +207,13 @@ public static class Models
         v.Cylinder(new Vector3(-0.4f, 1.0f, 0.3f), 0.08f, 1.0f, Tyre);
         foreach (var z in new[] { 2.5f, -2.5f })
             v.Cylinder(new Vector3(0, 2.1f, z), 0.2f, 4.0f, White);
+        return v;
+    }
+
+    /// <summary>The canopy's roof over the pump island, drawn apart from the pump.</summary>
+    public static Visual PumpCanopy()
+    {
+        var v = new Visual { Roof = true };
         v.Box(new Vector3(-1.0f, 4.2f, 0), new Vector3(4.4f, 0.3f, 6.2f), new Rgba(220, 40, 40));
         v.Box(new Vector3(-1.0f, 4.42f, 0), new Vector3(4.0f, 0.14f, 5.8f), White);
         return v;
@@ -265,7 +272,7 @@ public static class Models
     }
 
     /// <summary>A market stall with a striped awning and sacks.</summary>
-    public static Visual Market(Rgba awning)
+    public static Visual Market()
     {
         var v = new Visual();
         v.Box(new Vector3(0, 0.1f, 0), new Vector3(12, 0.2f, 8), new Rgba(196, 186, 164));
@@ -275,10 +282,17 @@ public static class Models
             v.Box(new Vector3(x, 1.8f, 3.2f), new Vector3(0.2f, 3.6f, 0.2f), Wood);
             v.Box(new Vector3(x, 1.8f, 0.3f), new Vector3(0.2f, 3.6f, 0.2f), Wood);
         }
-        for (var i = 0; i < 4; i++)
-            v.Box(new Vector3(-3 + i * 2, 3.7f, 1.75f), new Vector3(2, 0.2f, 3.6f), i % 2 == 0 ? awning : White);
         for (var i = 0; i < 5; i++)
             v.Sphere(new Vector3(-3 + i * 1.4f, 1.95f, 1.5f), 0.8f, Wheat);
+        return v;
+    }
+
+    /// <summary>The stall's striped awning, drawn apart from the stall.</summary>
+    public static Visual Awning(Rgba awning)
+    {
+        var v = new Visual { Roof = true };
+        for (var i = 0; i < 4; i++)
+            v.Box(new Vector3(-3 + i * 2, 3.7f, 1.75f), new Vector3(2, 0.2f, 3.6f), i % 2 == 0 ? awning : White);
         return v;
     }
 

@@ -31,7 +31,7 @@ public static unsafe partial class NativeLog
         {
             var message = Format(text, (nint)args);
             if (error) log.Notice("raylib: " + message);
-            else log.Write("raylib", message);
+            else log.Write("raylib: ", message);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IOException or DllNotFoundException or EntryPointNotFoundException)
         {

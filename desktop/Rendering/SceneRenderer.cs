@@ -251,6 +251,7 @@ public sealed class SceneRenderer : IDisposable
             var model = _models.Of(visual);
             if (model.Uploaded is not GpuMesh mesh) continue;
             var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
+            if (visual.Roof && RoofCut.OnCentreLine(eye, forward, model.Bounds.Transformed(pose))) continue;
             var centre = Vector3.Transform(model.Bounds.Centre, pose);
             if (!cone.Sees(centre, model.Bounds.Radius))
             {

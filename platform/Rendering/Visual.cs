@@ -36,6 +36,12 @@ public sealed class Visual
     /// <summary>Never moves after the scene is built, so the host may bake it into a merged mesh.</summary>
     public bool Static { get; set; }
 
+    /// <summary>
+    /// A roof or awning over where vehicles go: the host leaves it out of the picture while the
+    /// view's centre line passes through it, so it never hides what the camera follows.
+    /// </summary>
+    public bool Roof { get; set; }
+
     public Visual Add(Primitive p)
     {
         Parts.Add(p);

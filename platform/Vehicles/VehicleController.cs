@@ -34,7 +34,8 @@ public sealed class VehicleController : Component, IBodyMotor
     /// <summary>Share of the standstill acceleration still pulling at top speed: 30 km/h in about 3.9 s.</summary>
     public float AccelerationAtTopSpeed { get; set; } = 0.4f;
 
-    public float ReverseAcceleration { get; set; } = 1.5f;
+    /// <summary>Reverse top speed in about 1.3 s: backing away from a wall or a jack-knifed trolley is quick.</summary>
+    public float ReverseAcceleration { get; set; } = 2.5f;
 
     /// <summary>Deceleration of the brake (and of the opposite pedal while rolling), m/s^2.</summary>
     public float BrakeDeceleration { get; set; } = 8f;

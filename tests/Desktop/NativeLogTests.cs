@@ -10,7 +10,7 @@ public class NativeLogTests
     // a missing file's warning carries the file name as a %s argument.
     [Theory]
     [InlineData(12)]
-    [InlineData(NativeLog.MaxLine - 40)]
+    [InlineData(NativeLog.MaxLine - 60)]
     [InlineData(NativeLog.MaxLine * 5)]
     public void NativeLinesAreFormattedOnceAndCutToTheBuffer(int nameLength)
     {
@@ -25,9 +25,9 @@ public class NativeLogTests
             Assert.Equal(0, Raylib.LoadImage(name).Width);
         }
 
-        var lines = log.Lines.Where(l => l.StartsWith("raylibFILEIO", StringComparison.Ordinal)).ToList();
+        var lines = log.Lines.Where(l => l.StartsWith("raylib: FILEIO", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, lines.Count);
         var shown = expected.Length <= NativeLog.MaxLine - 1 ? expected : expected[..(NativeLog.MaxLine - 1)];
-        Assert.All(lines, l => Assert.Equal("raylib" + shown, l));
+        Assert.All(lines, l => Assert.Equal("raylib: " + shown, l));
     }
 }

@@ -48,7 +48,8 @@ public static class Unloading
         var body = WithoutFoldedAuger(Models.Harvester());
         body.Static = true;
         harvester.Visual = body;
-        harvester.AddBox(new Vector3(1.4f, 2f, 3.4f), trigger: false, new Vector3(0, 2f, -0.4f), solid: true);
+        // Wheels and grille included: a vehicle drawn alongside stops at what it sees.
+        harvester.AddBox(new Vector3(1.85f, 2f, 3.25f), trigger: false, new Vector3(0, 2f, -0.35f), solid: true);
 
         var pipe = world.CreateObject("UnloadingPipe", harvester);
         pipe.LocalPosition = Pivot;
