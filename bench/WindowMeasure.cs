@@ -4,6 +4,7 @@ using System.Numerics;
 using Furrow.Autoplay;
 using Furrow.Content;
 using Furrow.Desktop;
+using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Game.State;
 using Furrow.Platform;
@@ -48,6 +49,9 @@ public static class WindowMeasure
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // An X server starts over when its last client leaves, and refuses connections meanwhile: a
+        // connection held for the whole run keeps it up between one window and the next.
+        using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
         Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame");
