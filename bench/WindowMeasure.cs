@@ -58,8 +58,18 @@ public static class WindowMeasure
         var ok = true;
         foreach (var level in levels)
         {
-            var game = Measure(level, frames, scale, out var recorder);
-            var bare = Bare(recorder, scale);
+            Figures game, bare;
+            Recorder recorder;
+            try
+            {
+                game = Measure(level, frames, scale, out recorder);
+                bare = Bare(recorder, scale);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
             var cpuRatio = game.CpuMs / bare.CpuMs;
             var wallRatio = bare.Fps / game.Fps;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
