@@ -54,7 +54,7 @@ public static class WindowMeasure
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
-        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame");
+        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating");
         var ok = true;
         foreach (var level in levels)
         {
@@ -73,13 +73,13 @@ public static class WindowMeasure
             var cpuRatio = game.CpuMs / bare.CpuMs;
             var wallRatio = bare.Fps / game.Fps;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5} | {game.Fps,8:0.0} | {game.CpuMs,17:0.00} | {game.WorstMs,14:0.0} | {bare.Fps,8:0.0} | {bare.CpuMs,17:0.00} | {cpuRatio,9:0.00} | {wallRatio,10:0.00} | {recorder.UploadsInPlay,15} | {game.BytesPerFrame,12:0}"));
+                $"{level,5} | {game.Fps,8:0.0} | {game.CpuMs,17:0.00} | {game.WorstMs,14:0.0} | {bare.Fps,8:0.0} | {bare.CpuMs,17:0.00} | {cpuRatio,9:0.00} | {wallRatio,10:0.00} | {recorder.UploadsInPlay,15} | {game.BytesPerFrame,12:0} | {game.FramesAllocating,6} of {game.Frames}"));
             ok &= recorder.UploadsInPlay == 0;
         }
         return ok ? 0 : 1;
     }
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, double BytesPerFrame);
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0);
 
     private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
     {
@@ -134,6 +134,7 @@ public static class WindowMeasure
         {
             // What the recording itself allocates is not the game's.
             var before = GC.GetAllocatedBytesForCurrentThread();
+            _timing.GameFrame(before);
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
             UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
@@ -162,7 +163,9 @@ public static class WindowMeasure
                 foreach (var o in objects)
                     if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
             }
-            _timing.NotTheGames(GC.GetAllocatedBytesForCurrentThread() - before);
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            _timing.NotTheGames(after - before);
+            _timing.RecordingDone(after);
         }
 
         public Figures Result() => _timing.Result();
@@ -186,6 +189,17 @@ public static class WindowMeasure
         }
 
         public int Frames { get; private set; }
+
+        private long _recordedAt = -1;
+        private int _framesAllocating;
+
+        /// <summary>A frame shown: whether the game allocated anything since the recording of the last one.</summary>
+        public void GameFrame(long allocatedNow)
+        {
+            if (_settledAt >= 0 && _recordedAt >= 0 && allocatedNow > _recordedAt) _framesAllocating++;
+        }
+
+        public void RecordingDone(long allocatedNow) => _recordedAt = allocatedNow;
 
         public void Start()
         {
@@ -213,7 +227,7 @@ public static class WindowMeasure
             var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
-            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, bytes / (double)n);
+            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, bytes / (double)n, _framesAllocating, _frameMs.Count);
         }
     }
 

@@ -38,17 +38,14 @@ public abstract class UiElement : Component
     public int Layer
     {
         get => _layer;
-        set
-        {
-            if (_layer == value) return;
-            _layer = value;
-            OrderChanged();
-        }
+        set => SetOrdering(ref _layer, value);
     }
 
-    /// <summary>Tells the router that the order it collected is out of date (a widget not yet placed is counted when it is).</summary>
-    private protected void OrderChanged()
+    /// <summary>Sets a value the router's collected order is built from, telling it when the value changed (a widget not yet placed is counted when it is).</summary>
+    private protected void SetOrdering<T>(ref T field, T value)
     {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
         if (IsAttached) Object.World.StructureVersion++;
     }
 

@@ -17,12 +17,7 @@ public sealed class UiPanel : UiElement
     public bool Modal
     {
         get => _modal;
-        set
-        {
-            if (_modal == value) return;
-            _modal = value;
-            OrderChanged();
-        }
+        set => SetOrdering(ref _modal, value);
     }
 
     /// <summary>While this is the topmost modal panel the host leaves the ad views undrawn: the game's own screens are never covered by one.</summary>

@@ -294,6 +294,8 @@ public sealed class UiRouter
         for (var i = _scoped.Count - 1; i >= 0; i--)
         {
             var e = _scoped[i];
+            // Texts, pictures and plain panels never take the pointer: their rectangles are not worked out.
+            if (e is not (UiButton or UiHoldButton or UiSteeringWheel or UiPanel { Modal: true })) continue;
             var r = e.Rect;
             if (r.W <= 0 || r.H <= 0 || !r.Contains(p)) continue;
             switch (e)
