@@ -4,6 +4,7 @@ using System.Numerics;
 using Furrow.Autoplay;
 using Furrow.Content;
 using Furrow.Desktop;
+using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Game.State;
 using Furrow.Platform;
@@ -48,14 +49,27 @@ public static class WindowMeasure
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // An X server starts over when its last client leaves, and refuses connections meanwhile: a
+        // connection held for the whole run keeps it up between one window and the next.
+        using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
         Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating");
         var ok = true;
         foreach (var level in levels)
         {
-            var game = Measure(level, frames, scale, out var recorder);
-            var bare = Bare(recorder, scale);
+            Figures game, bare;
+            Recorder recorder;
+            try
+            {
+                game = Measure(level, frames, scale, out recorder);
+                bare = Bare(recorder, scale);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
             var cpuRatio = game.CpuMs / bare.CpuMs;
             var wallRatio = bare.Fps / game.Fps;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
