@@ -26,17 +26,23 @@ public static unsafe partial class NativeLog
     {
         var log = _log;
         var error = level >= (int)TraceLogLevel.Error;
-        if (log == null || (!log.Enabled && !error)) return;
-        try
+        var fatal = level >= (int)TraceLogLevel.Fatal;
+        if (log != null && (log.Enabled || error))
         {
-            var message = Format(text, (nint)args);
-            if (error) log.Notice("raylib: " + message);
-            else log.Write("raylib: ", message);
+            try
+            {
+                var message = Format(text, (nint)args);
+                if (error) log.Notice("raylib: " + message);
+                else log.Write("raylib: ", message);
+            }
+            catch (Exception e) when (e is ArgumentException or FormatException or IOException or DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A line we cannot format or write is not worth stopping the game for.
+            }
         }
-        catch (Exception e) when (e is ArgumentException or FormatException or IOException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A line we cannot format or write is not worth stopping the game for.
-        }
+        // With a handler in place the library no longer ends the process on a fatal line itself,
+        // and what it does next would run on a broken device.
+        if (fatal) Environment.Exit(1);
     }
 
     /// <summary>Longest line kept; the rest of a longer one is cut.</summary>
