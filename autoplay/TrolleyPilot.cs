@@ -14,9 +14,6 @@ public static class TrolleyPilot
 {
     public const float TowSpeedKmh = 18f;
 
-    /// <summary>Slow enough at the last metres that the tractor stops where the scene will hold it.</summary>
-    public const float ArriveSpeedKmh = 10f;
-
     /// <summary>The tractor stands this far past the point where a scene holds it when its leg is done; it rolls the rest.</summary>
     public const float HoldOvershoot = 1.0f;
 
