@@ -7,8 +7,9 @@ namespace Furrow.Game.Flow;
 /// <summary>The steering-mode cycle and the harvester blade toggle that both level controllers offer.</summary>
 public static class ControllerToggles
 {
-    private static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
-    private static readonly Vector3 BladeLift = new(0f, 0.27f, 0f);
+    /// <summary>How far the blade button lowers the harvester's blade; raising it moves it back up as far.</summary>
+    public static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
+    private static readonly Vector3 BladeLift = -BladeDrop;
 
     /// <summary>Cycles the steering mode: buttons, on-screen wheel, tilt, buttons.</summary>
     public static void CycleSteering(ref bool issteering, ref bool isaccelometer, VehicleKit kit)

@@ -23,10 +23,6 @@ public sealed class GameManager : GameComponent
     /// <summary>The quarter turn about its own vertical axis that follows the move.</summary>
     public static readonly Vector3 Level8TrolleyTurn = new(0f, 90f, 0f);
 
-    /// <summary>How far the blade button lowers the harvester's blade; raising it moves it back up as far.</summary>
-    public static readonly Vector3 BladeDrop = new(0f, -0.27f, 0f);
-    private static readonly Vector3 BladeLift = -BladeDrop;
-
     public SceneObject Trolly = null!;
     public SceneObject OldTrolly = null!;
     public SceneObject OldRotatingBlade = null!;

@@ -251,7 +251,8 @@ public sealed class ObjectiveTracker : GameComponent
         field = null!;
         var vehicle = Vehicle!;
         var forward = vehicle.Forward;
-        var working = Working();
+        // Worked out at the top of this frame's update.
+        var working = ImplementWorking;
         var best = float.MaxValue;
         for (var f = 0; f < _fields.Count; f++)
         {

@@ -130,27 +130,25 @@ public sealed class InputState
     }
 
     /// <summary>The action was pressed this frame and no handler took the press.</summary>
-    public bool WasPressed(GameAction action)
-    {
-        for (var i = 0; i < _frame.Count; i++)
-        {
-            var e = _frame[i];
-            if (e.IsPress && !e.Taken && Bindings.Matches(action, e)) return true;
-        }
-        return false;
-    }
+    public bool WasPressed(GameAction action) => FirstPress(action) >= 0;
 
     /// <summary>Like <see cref="WasPressed"/>, and takes the press.</summary>
     public bool TakePress(GameAction action)
     {
+        var i = FirstPress(action);
+        if (i < 0) return false;
+        Take(i);
+        return true;
+    }
+
+    private int FirstPress(GameAction action)
+    {
         for (var i = 0; i < _frame.Count; i++)
         {
             var e = _frame[i];
-            if (!e.IsPress || e.Taken || !Bindings.Matches(action, e)) continue;
-            Take(i);
-            return true;
+            if (e.IsPress && !e.Taken && Bindings.Matches(action, e)) return i;
         }
-        return false;
+        return -1;
     }
 
     /// <summary>Sets a key's held state directly, outside the event queue (a test's held key).</summary>

@@ -31,7 +31,7 @@ internal static class Level06
     public const float CutHalfWidth = 2.3f;
 
     /// <summary>How far the blade button lowers the header.</summary>
-    public static readonly float LowerBy = -GameManager.BladeDrop.Y;
+    public static readonly float LowerBy = -ControllerToggles.BladeDrop.Y;
 
     public static readonly Rgba Rice = new(240, 234, 214);
 
