@@ -35,9 +35,10 @@ public static unsafe partial class NativeLog
                 if (error) log.Notice("raylib: " + message);
                 else log.Write("raylib: ", message);
             }
-            catch (Exception e) when (e is ArgumentException or FormatException or IOException or DllNotFoundException or EntryPointNotFoundException)
+            catch (Exception)
             {
-                // A line we cannot format or write is not worth stopping the game for.
+                // An exception cannot cross back into the native caller: a line we cannot format
+                // or write is dropped rather than ending the game.
             }
         }
         // With a handler in place the library no longer ends the process on a fatal line itself,
@@ -82,8 +83,15 @@ public static unsafe partial class NativeLog
     {
         var log = _log;
         if (log is not { Enabled: true }) return;
-        var where = Marshal.PtrToStringUTF8((nint)file) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        log.Write("alsa", $"{where} {Marshal.PtrToStringUTF8((nint)function)}: {Marshal.PtrToStringUTF8((nint)format)} ({err})");
+        try
+        {
+            var where = Marshal.PtrToStringUTF8((nint)file) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            log.Write("alsa", $"{where} {Marshal.PtrToStringUTF8((nint)function)}: {Marshal.PtrToStringUTF8((nint)format)} ({err})");
+        }
+        catch (Exception)
+        {
+            // As above: nothing may escape into the sound library.
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "vsnprintf")]

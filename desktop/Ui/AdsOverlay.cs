@@ -116,12 +116,13 @@ public sealed class AdsOverlay
         _fonts.Draw("Furrow  \u2022  house card", new Vector2(r.X + 16 * scale, r.Y + r.H - 28 * scale), 15 * scale, false, new Rgba(120, 100, 70));
     }
 
-    private readonly Dictionary<string, List<string>> _wrapped = new(StringComparer.Ordinal);
+    // By width and size too: one card's text is shown both in a rectangle and full screen.
+    private readonly Dictionary<(string Text, float Width, float Size), List<string>> _wrapped = new();
 
-    /// <summary>Word-wrapped in reference units; worked out once per text.</summary>
+    /// <summary>Word-wrapped in reference units; worked out once per text, width and size.</summary>
     private List<string> Wrapped(string text, float width, float size)
     {
-        if (_wrapped.TryGetValue(text, out var lines)) return lines;
+        if (_wrapped.TryGetValue((text, width, size), out var lines)) return lines;
         lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' '))
@@ -135,7 +136,7 @@ public sealed class AdsOverlay
             else line = tryLine;
         }
         if (line.Length > 0) lines.Add(line);
-        _wrapped[text] = lines;
+        _wrapped[(text, width, size)] = lines;
         return lines;
     }
 
