@@ -85,7 +85,7 @@ public sealed class PhysicsWorld
     /// The share of the way from one point to another that is clear of every static non-trigger
     /// volume (walls, posts, roofs, tree crowns): 1 when nothing stands between them.
     /// </summary>
-    public float ClearShare(Vector3 from, Vector3 to) => SightLine.FirstEntry(_active, from, to);
+    public float ClearShare(Vector3 from, Vector3 to) => SightLine.FirstEntry(_statics, from, to);
 
     internal void Step(float dt)
     {

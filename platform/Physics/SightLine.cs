@@ -7,14 +7,15 @@ internal static class SightLine
 {
     /// <summary>
     /// The smallest share of the way from <paramref name="from"/> to <paramref name="to"/> at which
-    /// the line is inside one of the static, non-trigger volumes; 1 when it meets none.
+    /// the line is inside one of the static, non-trigger volumes; 1 when it meets none. The list is the
+    /// last step's statics; what changed since is checked again here.
     /// </summary>
-    public static float FirstEntry(List<Volume> volumes, Vector3 from, Vector3 to)
+    public static float FirstEntry(List<Volume> statics, Vector3 from, Vector3 to)
     {
         var best = 1f;
-        for (var i = 0; i < volumes.Count; i++)
+        for (var i = 0; i < statics.Count; i++)
         {
-            var v = volumes[i];
+            var v = statics[i];
             if (v.IsTrigger || v.Body != null || v.Removed || !v.Owner.ActiveInHierarchy) continue;
             var t = Entry(v, from, to);
             if (t < best) best = t;
