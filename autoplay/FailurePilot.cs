@@ -108,11 +108,7 @@ public sealed class FailurePilot : IAutopilot
         _status = failure ?? "failed and restarted as planned";
     }
 
-    public static bool LevelFailedShown(GameInstance game)
-    {
-        var panel = game.World.FindByName("Levelfail");
-        return panel != null && panel.ActiveInHierarchy;
-    }
+    public static bool LevelFailedShown(GameInstance game) => ScriptedPlayer.Shown(game, "Levelfail");
 
     /// <summary>Counters cleared, panels down, the gauge at its starting level and time running.</summary>
     public static bool SetUpAfresh(GameInstance game)

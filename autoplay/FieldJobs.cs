@@ -71,9 +71,5 @@ public static class FieldJobs
     }
 
     /// <summary>The turning reel is what the player sees of a lowered blade.</summary>
-    public static bool TurningBladeShown(GameInstance game)
-    {
-        var reel = game.World.FindByName("RotatingBlade");
-        return reel != null && reel.ActiveInHierarchy;
-    }
+    public static bool TurningBladeShown(GameInstance game) => ScriptedPlayer.Shown(game, "RotatingBlade");
 }

@@ -36,11 +36,7 @@ public sealed class IntroPilot : IAutopilot
         Status = _inner.Status;
     }
 
-    public static bool IntroShown(GameInstance game)
-    {
-        var panel = game.World.FindByName(TasksGameplayScene.IntroPanelName);
-        return panel != null && panel.ActiveInHierarchy;
-    }
+    public static bool IntroShown(GameInstance game) => ScriptedPlayer.Shown(game, TasksGameplayScene.IntroPanelName);
 
     private static ScriptedPlayer NewOk() => new ScriptedPlayer { WonWhen = _ => false }.Press(TasksGameplayScene.OkButtonName);
 }

@@ -137,11 +137,10 @@ public class ScriptedPlayer : IAutopilot
 
     private static readonly string[] VehicleNames = { "Tractor", "Harvester" };
 
-    public static bool CompletePanelShown(GameInstance game)
-    {
-        var panel = game.World.FindByName("CompletePanel");
-        return panel != null && panel.ActiveInHierarchy;
-    }
+    public static bool CompletePanelShown(GameInstance game) => Shown(game, "CompletePanel");
+
+    /// <summary>Whether the object of that name is there and shown, as a player would see it.</summary>
+    public static bool Shown(GameInstance game, string name) => game.World.FindByName(name)?.ActiveInHierarchy == true;
 
     /// <summary>The active, interactable button on the first active object of that name.</summary>
     public static UiButton? FindButton(GameInstance game, string name)

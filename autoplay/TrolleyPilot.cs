@@ -60,7 +60,7 @@ public static class TrolleyPilot
             .Stop()
             .WaitUntil(g => ScriptedPlayer.FindButton(g, "ConnectButton") != null, 3, "the connect button")
             .Press("ConnectButton")
-            .WaitUntil(g => g.World.FindByName("Trolly")?.ActiveInHierarchy == true, 3, "the trolley on the hitch");
+            .WaitUntil(g => ScriptedPlayer.Shown(g, "Trolly"), 3, "the trolley on the hitch");
         return p;
     }
 
