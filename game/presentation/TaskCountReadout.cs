@@ -1,3 +1,4 @@
+using System.Globalization;
 using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform.Ui;
@@ -11,8 +12,7 @@ public sealed class TaskCountReadout : GameComponent
     public UiFillImage? Bar;
 
     /// <summary>Every label the readout can show, made once: a frame that moves the count makes no garbage either.</summary>
-    private static readonly string[] Labels = Enumerable.Range(0, newGameManager.CompletionCount + 1)
-        .Select(n => $"Tasks {n} / {newGameManager.CompletionCount}").ToArray();
+    private static readonly NumberTexts Labels = new("Tasks ", " / " + newGameManager.CompletionCount.ToString(CultureInfo.InvariantCulture), newGameManager.CompletionCount);
 
     private int _shown = -1;
 
@@ -21,7 +21,7 @@ public sealed class TaskCountReadout : GameComponent
         var count = State.newGameManager.Acount;
         if (count == _shown) return;
         _shown = count;
-        Label.Text = Labels[Math.Clamp(count, 0, newGameManager.CompletionCount)];
+        Label.Text = Labels.Of(Math.Clamp(count, 0, newGameManager.CompletionCount));
         if (Bar != null) Bar.FillAmount = (float)count / newGameManager.CompletionCount;
     }
 }
