@@ -13,10 +13,6 @@ namespace Furrow.Content.Gameplay;
 /// </summary>
 public static class Viewpoints
 {
-    /// <summary>Home rides behind the tractor where the chase camera sits, so the glide home ends where play resumes.</summary>
-    public static readonly Vector3 HomeOffset = new(0, 6, -11);
-    public static readonly Vector3 HomeLooksAt = new(0, 1.5f, 0);
-
     /// <summary>Viewpoints 1 to 7 as (camera, what it looks at), world.</summary>
     public static readonly (Vector3 Eye, Vector3 LooksAt)[] Poses =
     {
@@ -40,9 +36,12 @@ public static class Viewpoints
     {
         var rig = world.CreateObject("CameraTransitions");
         var points = new List<SceneObject>();
+        // Home rides behind the tractor where the chase camera sits, so the glide home ends where play resumes.
+        var chase = camera.GetComponent<VehicleCamera>()!;
+        var homeOffset = new Vector3(0, chase.ChaseHeight, -chase.ChaseDistance);
         var home = world.CreateObject("Viewpoint0", tractor);
-        home.LocalPosition = HomeOffset;
-        home.LocalRotation = VehicleCamera.LookRotation(HomeLooksAt - HomeOffset, 0);
+        home.LocalPosition = homeOffset;
+        home.LocalRotation = VehicleCamera.LookRotation(new Vector3(0, chase.LookHeight, 0) - homeOffset, 0);
         points.Add(home);
         for (var i = 0; i < Poses.Length; i++)
         {

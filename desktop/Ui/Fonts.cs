@@ -46,8 +46,18 @@ public sealed class Fonts : IDisposable
 
     public Font Face(bool bold) => bold ? Bold : Regular;
 
-    public float Measure(string text, float size, bool bold) =>
-        text.Length == 0 ? 0 : Raylib.MeasureTextEx(Face(bold), text, size, size * SpacingRatio).X;
+    // Widths by text, size and face: labels, badges and readouts are measured again every frame they are drawn.
+    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = new();
+
+    public float Measure(string text, float size, bool bold)
+    {
+        if (text.Length == 0) return 0;
+        if (_widths.TryGetValue((text, size, bold), out var width)) return width;
+        if (_widths.Count > 512) _widths.Clear();
+        width = Raylib.MeasureTextEx(Face(bold), text, size, size * SpacingRatio).X;
+        _widths[(text, size, bold)] = width;
+        return width;
+    }
 
     /// <summary>The longest piece <see cref="MeasurePiece"/> measures; longer ones go through <see cref="Measure"/>.</summary>
     public const int PieceLimit = 128;

@@ -33,6 +33,9 @@ public sealed class UiRouter
     private float _grabX;
     private float _grabValue;
 
+    // Hold buttons in scope: the drive controls are up, and the arrow keys steer instead of moving the focus.
+    private bool _driving;
+
     public UiButton? Focused { get; private set; }
 
     public UiButton? Hovered { get; private set; }
@@ -79,8 +82,13 @@ public sealed class UiRouter
         for (var i = _order.Count - 1; i >= 0 && Modal == null; i--)
             if (_order[i] is UiPanel { Modal: true } panel) Modal = panel;
         _scoped.Clear();
+        _driving = false;
         for (var i = 0; i < _order.Count; i++)
-            if (InScope(_order[i])) _scoped.Add(_order[i]);
+        {
+            if (!InScope(_order[i])) continue;
+            _scoped.Add(_order[i]);
+            if (_order[i] is UiHoldButton) _driving = true;
+        }
     }
 
     private static void Walk(SceneObject o, int parentLayer, List<(UiElement, int, int)> into)
@@ -115,10 +123,6 @@ public sealed class UiRouter
     /// </summary>
     public void Route(World world, InputState input, float realDelta, bool blocked = false)
     {
-        var driving = false;
-        for (var i = 0; i < _scoped.Count; i++)
-            if (_scoped[i] is UiHoldButton) driving = true;
-
         if (blocked)
         {
             Hovered = null;
@@ -200,7 +204,7 @@ public sealed class UiRouter
                 capture(e);
                 continue;
             }
-            if (Handle(e, bindings, shift, driving)) input.Take(i);
+            if (Handle(e, bindings, shift, _driving)) input.Take(i);
         }
     }
 
