@@ -19,7 +19,8 @@ public sealed class ProgressReadout : GameComponent
     public UiText? PauseJob;
     public UiText? PauseProgress;
 
-    private string[] _counterTexts = [];
+    private NumberTexts? _counterTexts;
+    private int _target;
     /// <summary>"Errand: stop k / n" by n, then by k.</summary>
     private string[][] _stopTexts = [];
 
@@ -37,14 +38,12 @@ public sealed class ProgressReadout : GameComponent
     {
         var entry = LevelCatalogue.Find(State.GuiManager.LevelNumber);
         _completion = entry?.Completion;
-        _counterTexts = [];
+        _counterTexts = null;
         var word = _completion == null ? null : Word(_completion.Signal);
         if (word != null)
         {
-            var target = _completion!.AtLeast;
-            _counterTexts = new string[target + 1];
-            for (var i = 0; i <= target; i++)
-                _counterTexts[i] = string.Create(CultureInfo.InvariantCulture, $"{word} {i} / {target}");
+            _target = _completion!.AtLeast;
+            _counterTexts = new NumberTexts(word + " ", " / " + _target.ToString(CultureInfo.InvariantCulture), _target);
         }
         if (_stopTexts.Length == 0)
         {
@@ -89,11 +88,11 @@ public sealed class ProgressReadout : GameComponent
     private string? Current()
     {
         if (_completion == null) return null;
-        if (_counterTexts.Length > 0)
+        if (_counterTexts != null)
         {
             // The controller clears the counter in the frame it completes the level, before this reads it.
-            var value = CompletePanel is { ActiveInHierarchy: true } ? _counterTexts.Length - 1 : Math.Clamp(_completion.Read(State), 0, _counterTexts.Length - 1);
-            return _counterTexts[value];
+            var value = CompletePanel is { ActiveInHierarchy: true } ? _target : Math.Clamp(_completion.Read(State), 0, _target);
+            return _counterTexts.Of(value);
         }
         var n = Math.Min(Tracker.StopCount, MaxStops);
         if (n == 0) return null;
