@@ -19,6 +19,10 @@ public static class Vehicles
     /// <summary>Where the hitch point sits behind the tractor's middle.</summary>
     public static readonly Vector3 HitchOffset = new(0, 0, -2.2f);
 
+    /// <summary>The box each vehicle meets hitch zones with: half-size and centre, on the vehicle.</summary>
+    public static readonly (Vector3 Half, Vector3 Centre) TractorHitchBox = (new(1.1f, 1.2f, 2.1f), new(0, 1.2f, 0.2f));
+    public static readonly (Vector3 Half, Vector3 Centre) HarvesterHitchBox = (new(1.5f, 1.5f, 3.4f), new(0, 1.5f, -0.3f));
+
     public sealed record TractorParts(SceneObject Root, SceneObject Hitch, SceneObject FuelTank, SceneObject Camera);
 
     public static TractorParts BuildTractor(World world, Vector3 at, float yaw)
@@ -33,7 +37,7 @@ public static class Vehicles
         // One volume for the hitch zones, one for the loading zones: the two tags the game matches.
         var hitchVolume = world.CreateObject("HitchSensor", tractor);
         hitchVolume.Tag = Attachtrolly.PlayerTag;
-        hitchVolume.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0.2f));
+        hitchVolume.AddBox(TractorHitchBox.Half, trigger: false, TractorHitchBox.Centre);
         var loadVolume = world.CreateObject("LoadSensor", tractor);
         loadVolume.Tag = geting.PlayerTag;
         loadVolume.AddBox(new Vector3(1.0f, 1.0f, 1.9f), trigger: true, new Vector3(0, 1.2f, 0.2f));
@@ -75,7 +79,7 @@ public static class Vehicles
 
         var sensor = world.CreateObject("BladeSensor", harvester);
         sensor.Tag = Attachtrolly.BladeTag;
-        sensor.AddBox(new Vector3(1.5f, 1.5f, 3.4f), trigger: false, new Vector3(0, 1.5f, -0.3f));
+        sensor.AddBox(HarvesterHitchBox.Half, trigger: false, HarvesterHitchBox.Centre);
 
         // The header hangs in front of the cab; level 6 builds its blade under this mount.
         var mount = world.CreateObject("BladeMount", harvester);

@@ -91,8 +91,8 @@ public static class TasksGameplayScene
     /// </summary>
     private static void AddHitchSensors(World world, GameplayScene.Built built)
     {
-        Sensor(world, built.Tractor.Root, new Vector3(1.1f, 1.2f, 2.1f), new Vector3(0, 1.2f, 0.2f));
-        Sensor(world, built.Harvester.Root, new Vector3(1.5f, 1.5f, 3.4f), new Vector3(0, 1.5f, -0.3f));
+        Sensor(world, built.Tractor.Root, Vehicles.TractorHitchBox);
+        Sensor(world, built.Harvester.Root, Vehicles.HarvesterHitchBox);
         var roots = built.Manager.Levels;
         foreach (var zone in world.ComponentsOf<Attachtrolly>())
         {
@@ -111,10 +111,10 @@ public static class TasksGameplayScene
         _ => newattach.TrolleyTag,
     };
 
-    private static void Sensor(World world, SceneObject vehicle, Vector3 half, Vector3 centre)
+    private static void Sensor(World world, SceneObject vehicle, (Vector3 Half, Vector3 Centre) box)
     {
         var sensor = world.CreateObject(HitchSensorName, vehicle);
-        sensor.AddBox(half, trigger: true, centre);
+        sensor.AddBox(box.Half, trigger: true, box.Centre);
         sensor.AddComponent<newattach>();
     }
 
