@@ -16,8 +16,7 @@ public static class Ui
 
     public static UiButton Button(SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool active = true, GameAction action = GameAction.None)
     {
-        var b = UiKit.Button(parent.World, parent, name, label, key, anchor, offset, size);
-        b.Action = action;
+        var b = UiKit.Button(parent.World, parent, name, label, key, anchor, offset, size, action: action);
         b.FontSize = Math.Min(28, size.Y * 0.45f);
         b.Object.SetActive(active);
         return b;
@@ -44,10 +43,8 @@ public static class Ui
     /// <summary>A centred modal panel with a heading, drawn above the rest of the HUD and taking all input while shown; authored hidden.</summary>
     public static SceneObject Modal(SceneObject canvas, string name, string heading, Rgba headingColour)
     {
-        var dim = Panel(canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 120), active: false);
-        var dimPanel = dim.GetComponent<UiPanel>()!;
-        dimPanel.Layer = 20;
-        dimPanel.Modal = true;
+        var dim = UiKit.Panel(canvas.World, canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 120), active: false, modal: true);
+        dim.GetComponent<UiPanel>()!.Layer = 20;
         var card = Panel(dim, "Card", Anchor.Center, Vector2.Zero, new Vector2(620, 360), UiKit.Shade);
         card.GetComponent<UiPanel>()!.Layer = 20;
         Text(card, "Heading", heading, Anchor.Top, new Vector2(0, 36), new Vector2(580, 70), 56, headingColour);
