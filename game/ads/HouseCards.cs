@@ -17,9 +17,7 @@ public static class HouseCards
     public static (string Title, string Text) Card(int showing, int level)
     {
         var next = LevelCatalogue.Find(level + 1);
-        if (next != null && showing % 3 == 2) return ($"Coming up: level {next.Number}", Capitalised(next.Job) + ".");
+        if (next != null && showing % 3 == 2) return ($"Coming up: level {next.Number}", next.Job + ".");
         return Tips[((showing % Tips.Count) + Tips.Count) % Tips.Count];
     }
-
-    private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 }
