@@ -5,7 +5,10 @@ namespace Furrow.Platform.Physics;
 
 /// <summary>
 /// Our small arcade physics: bodies move on fixed steps, solid volumes push them out, and
-/// trigger contacts are reported as enter, stay and leave in a fixed order.
+/// trigger contacts are reported as enter, stay and leave in a fixed order. A step costs what
+/// changed, not what the scene holds: objects announce moves and shows or hides (only those with
+/// volumes at or below them), the step places just those volumes, and static ones stay filed in
+/// the grid until they change.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -70,14 +73,16 @@ public sealed class PhysicsWorld
     private void Carry(SceneObject o)
     {
         if (o.Volumes != null)
+        {
+            var body = FindBody(o);
             foreach (var v in o.Volumes)
             {
-                var body = FindBody(o);
                 if (body == v.Body) continue;
                 v.Body?.Volumes.Remove(v);
                 v.Body = body;
                 body?.Volumes.Add(v);
             }
+        }
         foreach (var child in o.ChildList)
             if (child.HasVolumesBelow) Carry(child);
     }
@@ -207,8 +212,10 @@ public sealed class PhysicsWorld
     {
         _everything.Clear();
         _moving.Clear();
-        foreach (var o in _world.Objects)
+        var objects = _world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.Volumes == null || !o.ActiveInHierarchy) continue;
             foreach (var v in o.Volumes)
             {
