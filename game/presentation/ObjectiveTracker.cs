@@ -56,6 +56,9 @@ public sealed class ObjectiveTracker : GameComponent
 
     public string Label { get; private set; } = "";
 
+    /// <summary>The label of the goal while the fuel runs low.</summary>
+    public const string PumpLabel = "Fuel pump";
+
     /// <summary>Ground distance from the vehicle to the target, metres.</summary>
     public float Distance { get; private set; }
 
@@ -132,7 +135,7 @@ public sealed class ObjectiveTracker : GameComponent
         if (fuel < LowFuel) _refuel = true;
         else if (fuel >= RefuelTo) _refuel = false;
 
-        if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, "Fuel pump");
+        if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
         else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
         else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
         else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Showing, stop.Label);

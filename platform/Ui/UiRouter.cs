@@ -14,19 +14,21 @@ public sealed class UiRouter
     /// <summary>How fast a released steering wheel returns to centre, in full turns per second.</summary>
     public const float WheelReturnRate = 3f;
 
-    private readonly List<UiElement> _order = new();
-    private readonly List<UiElement> _scoped = new();
-    private readonly List<(UiElement E, int Layer, int Seq)> _layered = new();
-    private readonly List<UiButton> _focusable = new();
-    private readonly List<(UiButton B, int Row, float X)> _reading = new();
-    private readonly List<UiHoldButton> _holds = new();
-    private readonly List<UiSteeringWheel> _wheels = new();
+    // Sized for a full screen of widgets at the start: a panel shown during play makes no list grow.
+    private const int Widgets = 256;
+    private readonly List<UiElement> _order = new(Widgets);
+    private readonly List<UiElement> _scoped = new(Widgets);
+    private readonly List<(UiElement E, int Layer, int Seq)> _layered = new(Widgets);
+    private readonly List<UiButton> _focusable = new(Widgets);
+    private readonly List<(UiButton B, int Row, float X)> _reading = new(Widgets);
+    private readonly List<UiHoldButton> _holds = new(Widgets);
+    private readonly List<UiSteeringWheel> _wheels = new(Widgets);
     private World? _orderWorld;
     private int _orderActivation;
     private int _orderStructure;
     private World? _membersWorld;
     private int _membersStructure;
-    private readonly Dictionary<UiPanel, UiButton?> _focusBehind = new();
+    private readonly Dictionary<UiPanel, UiButton?> _focusBehind = new(16);
     private UiButton? _focusWithoutModal;
     private UiPanel? _focusScope;
     private UiButton? _pressTarget;
