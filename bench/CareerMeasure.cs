@@ -44,7 +44,7 @@ public static partial class CareerMeasure
         var median = results[results.Count / 2];
         foreach (var line in median.Lines) Console.WriteLine(line);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median of {runs} runs: {median.Game:0.0} s of game time in {median.Wall:0.00} s of play ({median.Game / median.Wall:0} times real time); the whole process, start to exit, {median.Process:0.00} s ({median.Game / median.Process:0} times)"));
+            $"median of {runs} runs: {median.Game:0.0} s of game time in {median.Wall:0.000} s of play ({median.Game / median.Wall:0} times real time); the whole process, start to exit, {median.Process:0.000} s ({median.Game / median.Process:0} times)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"all runs, times real time: {string.Join(", ", results.Select(r => (r.Game / r.Wall).ToString("0", CultureInfo.InvariantCulture)))}"));
         return 0;
