@@ -10,7 +10,8 @@ namespace Furrow.Bench;
 /// With <c>--against PROGRAM</c> another build's program runs too, turn about with this one, so that both
 /// see the same machine; the two medians and their ratio come last. Words after <c>--</c> go to the program
 /// (for example <c>-- --controller 2</c>).
-/// Needs the program built first: dotnet build -c Release desktop; then dotnet run -c Release --project bench -- career.
+/// Runs the program from the desktop project's own output, which building the bench builds:
+/// dotnet run -c Release --project bench -- career.
 /// </summary>
 public static partial class CareerMeasure
 {
@@ -35,7 +36,7 @@ public static partial class CareerMeasure
                 return 1;
             }
         }
-        var program = Path.Combine(AppContext.BaseDirectory, "furrow");
+        var program = Program();
         foreach (var p in against == null ? [program] : new[] { program, against })
         {
             if (File.Exists(p)) continue;
@@ -65,6 +66,18 @@ public static partial class CareerMeasure
         }
         Console.WriteLine($"machine load (1 min) before and after: {loadBefore}, {loadAfter}");
         return 0;
+    }
+
+    /// <summary>
+    /// The program as its own project built it (bench/bin/C/net10.0 to desktop/bin/C/net10.0): only that
+    /// build has every assembly compiled ahead of time; the copies next to the bench are partly IL only.
+    /// </summary>
+    private static string Program()
+    {
+        var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = tfm.Parent!;
+        var repository = configuration.Parent!.Parent!.Parent!;
+        return Path.Combine(repository.FullName, "desktop", "bin", configuration.Name, tfm.Name, "furrow");
     }
 
     private static bool Once(string program, string[] arguments, List<Result> into)
