@@ -22,6 +22,7 @@ public sealed class ObjectiveField : GameComponent
     public string Label = "Field";
 
     private bool[] _visited = [];
+    private Vector3[] _at = [];
 
     public override void SetUp() => _visited = new bool[Parts.Length];
 
@@ -35,13 +36,24 @@ public sealed class ObjectiveField : GameComponent
     }
 
     /// <summary>Marks the parts within reach as passed over; when every part is done, the passes start again.</summary>
-    public void Visit(Vector3 at)
+    public void Visit(Vector3 at) => Visit(at, Locate());
+
+    /// <summary>Where each part stands now: worked out once a frame for both the visit and the search for the next part.</summary>
+    internal ReadOnlySpan<Vector3> Locate()
+    {
+        if (_at.Length != Parts.Length) _at = new Vector3[Parts.Length];
+        for (var i = 0; i < Parts.Length; i++) _at[i] = Parts[i].WorldPosition;
+        return _at;
+    }
+
+    /// <summary>As <see cref="Visit(Vector3)"/>, with the parts' places from <see cref="Locate"/> this frame.</summary>
+    internal void Visit(Vector3 at, ReadOnlySpan<Vector3> places)
     {
         if (_visited.Length != Parts.Length) _visited = new bool[Parts.Length];
         var all = true;
         for (var i = 0; i < Parts.Length; i++)
         {
-            var p = Parts[i].WorldPosition;
+            var p = places[i];
             var dx = p.X - at.X;
             var dz = p.Z - at.Z;
             if (dx * dx + dz * dz <= VisitRadius * VisitRadius) _visited[i] = true;

@@ -247,6 +247,8 @@ public sealed class ObjectiveTracker : GameComponent
         return hitch != null;
     }
 
+    private const float NoCheaperThanDistance = 1.0201f; // 1.01 squared
+
     /// <summary>The unworked part that is cheapest to reach: near, and rather ahead than behind.</summary>
     private bool NextFieldPart(Vector3 at, out Vector3 part, out ObjectiveField field)
     {
@@ -261,13 +263,18 @@ public sealed class ObjectiveTracker : GameComponent
         {
             var candidate = _fields[f];
             if (!candidate.Object.ActiveInHierarchy) continue;
-            if (working) candidate.Visit(at);
+            // Working, the visit needs every part's place anyway; else only the parts still to do are placed.
+            var places = working ? candidate.Locate() : default;
+            if (working) candidate.Visit(at, places);
             for (var i = 0; i < candidate.Parts.Length; i++)
             {
                 if (candidate.IsDone(i)) continue;
-                var p = candidate.Parts[i].WorldPosition;
+                var p = working ? places[i] : candidate.Parts[i].WorldPosition;
                 var d = p - at;
                 d.Y = 0;
+                var squared = d.LengthSquared();
+                // A part's cost is never below its distance (less a rounding, hence the margin): one as far as the best cost loses.
+                if (squared > best * best * NoCheaperThanDistance) continue;
                 var distance = d.Length();
                 var ahead = distance > 1e-3f ? Vector3.Dot(d, forward) / distance : 1f;
                 var cost = distance * (1.5f - 0.5f * ahead);

@@ -24,6 +24,8 @@ public readonly record struct UiRect(float X, float Y, float W, float H)
 public abstract class UiElement : Component
 {
     private int _layer;
+    private UiElement? _parentElement;
+    private int _parentVersion = int.MinValue;
 
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
@@ -66,12 +68,24 @@ public abstract class UiElement : Component
 
     private UiRect ParentRect()
     {
+        // Ancestors never change, and the widgets on them only when a component is added, which moves the structure version.
+        var version = Object.World.StructureVersion;
+        if (_parentVersion != version)
+        {
+            _parentElement = ParentElement();
+            _parentVersion = version;
+        }
+        return _parentElement?.Rect ?? new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
+    }
+
+    private UiElement? ParentElement()
+    {
         for (var p = Object.Parent; p != null; p = p.Parent)
         {
             var e = p.GetComponent<UiElement>();
-            if (e != null) return e.Rect;
+            if (e != null) return e;
         }
-        return new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
+        return null;
     }
 
     /// <summary>Makes an object carrying one widget laid out at the given place; the rest is set by <paramref name="configure"/>.</summary>
