@@ -206,6 +206,13 @@ public class ObjectiveTrackerTests
             Assert.Equal(ObjectiveKind.Field, t.Kind);
             Flat(parts[next].WorldPosition, t.Target);
         }
+        // The places are kept from frame to frame: the field moved, or the part within it, moves the target too.
+        parts[2].Parent!.LocalPosition = new Vector3(100, 0, 0);
+        test.Step();
+        Flat(new Vector3(100, 0, -30), t.Target);
+        parts[2].LocalPosition = new Vector3(0, 0, -50);
+        test.Step();
+        Flat(new Vector3(100, 0, -50), t.Target);
     }
 
     // The pointer over the target while it is in view; at the frame's side toward it, with that
