@@ -9,8 +9,9 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// One engine frame of exactly one physics step over a square farm of small trigger volumes and
-/// walls, with movers driving circles across it: the cost should follow the volumes a mover is
-/// near, not all of them. Grid off is every pair, for comparison.
+/// walls, with movers driving circles across it: the cost should follow the movers and the
+/// volumes they are near, not all of them. Grid off is the reference, for comparison: every shown
+/// volume placed anew and every pair tested.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

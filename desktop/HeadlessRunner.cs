@@ -40,8 +40,8 @@ public static class HeadlessRunner
                 var gameSeconds = (game.Clock.Frame - startFrame) * (double)FrameTime;
                 var wall = watch.Elapsed.TotalSeconds - startWall;
                 output.WriteLine(won
-                    ? $"Level {level} won in {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock)"
-                    : $"Level {level} not won after {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock): {status}");
+                    ? $"Level {level} won in {Seconds(gameSeconds)} s of game time ({WallClock(wall)} s wall clock)"
+                    : $"Level {level} not won after {Seconds(gameSeconds)} s of game time ({WallClock(wall)} s wall clock): {status}");
             });
         return Play(game, pilot, "Career", limitSeconds);
     }
@@ -74,7 +74,7 @@ public static class HeadlessRunner
         string line;
         if (won)
         {
-            line = $"{what} won in {Seconds(gameSeconds)} s of game time ({Seconds(wall)} s wall clock)";
+            line = $"{what} won in {Seconds(gameSeconds)} s of game time ({WallClock(wall)} s wall clock)";
         }
         else
         {
@@ -87,4 +87,7 @@ public static class HeadlessRunner
     }
 
     private static string Seconds(double s) => s.ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>A level takes a fraction of a second: milliseconds keep the game-over-wall ratio meaningful.</summary>
+    private static string WallClock(double s) => s.ToString("0.000", CultureInfo.InvariantCulture);
 }

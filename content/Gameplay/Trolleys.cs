@@ -47,6 +47,8 @@ public static class Trolleys
         mounted.Visual = Models.Trolley();
         // Carried by the tractor's body: walls push the whole rig out.
         mounted.AddBox(BedHalfExtents, trigger: false, BedCentre);
+        // Made with the scene, not when the trolley first shows in play.
+        mounted.AddBody();
         mounted.AddComponent<TrailerController>(t =>
         {
             t.Hitch = tractorHitch;

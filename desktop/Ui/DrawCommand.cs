@@ -11,7 +11,7 @@ public enum DrawOp
     /// <summary>A rounded outline: roundness A, line width B, segments N.</summary>
     Outline,
 
-    /// <summary>A run of text at (X, Y), measured width W, size H; bold in N.</summary>
+    /// <summary>A run of text at (X, Y), measured width W, size H; bold in N; Length characters of Text from Start.</summary>
     Text,
 
     /// <summary>A named picture in the rectangle, at time A (only the animated ones use it).</summary>
@@ -28,7 +28,7 @@ public enum DrawOp
 /// One drawing call of a widget, recorded instead of made: the list a widget records in a frame
 /// is both what is drawn and the widget's change signature, compared call by call with the last one.
 /// </summary>
-public readonly record struct DrawCommand(DrawOp Op, UiRect R, Rgba Color, float A = 0, float B = 0, int N = 0, string? Text = null)
+public readonly record struct DrawCommand(DrawOp Op, UiRect R, Rgba Color, float A = 0, float B = 0, int N = 0, string? Text = null, int Start = 0, int Length = 0)
 {
     /// <summary>The screen area the call may touch, a little larger than asked (glyphs, outlines and anti-aliasing reach past the numbers).</summary>
     public UiRect Ink()

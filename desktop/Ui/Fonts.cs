@@ -47,13 +47,15 @@ public sealed class Fonts : IDisposable
     public Font Face(bool bold) => bold ? Bold : Regular;
 
     // Widths by text, size and face: labels, badges and readouts are measured again every frame they are drawn.
-    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = new();
+    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = new(MeasuredLimit + 1);
+
+    private const int MeasuredLimit = 1024;
 
     public float Measure(string text, float size, bool bold)
     {
         if (text.Length == 0) return 0;
         if (_widths.TryGetValue((text, size, bold), out var width)) return width;
-        if (_widths.Count > 512) _widths.Clear();
+        if (_widths.Count >= MeasuredLimit) _widths.Clear();
         width = Raylib.MeasureTextEx(Face(bold), text, size, size * SpacingRatio).X;
         _widths[(text, size, bold)] = width;
         return width;
@@ -66,22 +68,45 @@ public sealed class Fonts : IDisposable
     /// Measures part of a text as <see cref="Measure"/> would the same characters as a string of
     /// their own, without making that string. False when the piece is longer than <see cref="PieceLimit"/>.
     /// </summary>
-    public unsafe bool MeasurePiece(ReadOnlySpan<char> piece, float size, bool bold, out float width)
+    public bool MeasurePiece(ReadOnlySpan<char> piece, float size, bool bold, out float width)
     {
         width = 0;
         if (piece.Length > PieceLimit) return false;
-        if (piece.Length == 0) return true;
-        Span<byte> utf8 = stackalloc byte[PieceLimit * 3 + 1];
-        var n = System.Text.Encoding.UTF8.GetBytes(piece, utf8);
-        utf8[n] = 0;
-        fixed (byte* p = utf8) width = Raylib.MeasureTextEx(Face(bold), (sbyte*)p, size, size * SpacingRatio).X;
+        width = MeasureChars(piece, size, bold);
         return true;
     }
 
-    public void Draw(string text, Vector2 at, float size, bool bold, Rgba color)
+    /// <summary>Measures characters as <see cref="Measure"/> would them as a string of their own, uncached.</summary>
+    public unsafe float MeasureChars(ReadOnlySpan<char> chars, float size, bool bold)
     {
-        if (text.Length == 0 || color.A == 0) return;
-        Raylib.DrawTextEx(Face(bold), text, at, size, size * SpacingRatio, color.ToColor());
+        if (chars.Length == 0) return 0;
+        fixed (byte* p = Utf8(chars)) return Raylib.MeasureTextEx(Face(bold), (sbyte*)p, size, size * SpacingRatio).X;
+    }
+
+    public void Draw(string text, Vector2 at, float size, bool bold, Rgba color) => Draw(text, 0, text.Length, at, size, bold, color);
+
+    /// <summary>Draws Length characters of a text from Start, as <see cref="Draw(string, Vector2, float, bool, Rgba)"/> would them as a string of their own.</summary>
+    public unsafe void Draw(string text, int start, int length, Vector2 at, float size, bool bold, Rgba color)
+    {
+        if (length == 0 || color.A == 0) return;
+        if (start == 0 && length == text.Length)
+        {
+            Raylib.DrawTextEx(Face(bold), text, at, size, size * SpacingRatio, color.ToColor());
+            return;
+        }
+        fixed (byte* p = Utf8(text.AsSpan(start, length))) Raylib.DrawTextEx(Face(bold), (sbyte*)p, at, size, size * SpacingRatio, color.ToColor());
+    }
+
+    // One buffer for the characters handed to the library: a piece of a text costs no string of its own.
+    private byte[] _utf8 = new byte[1024];
+
+    private byte[] Utf8(ReadOnlySpan<char> chars)
+    {
+        var need = System.Text.Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[need];
+        var n = System.Text.Encoding.UTF8.GetBytes(chars, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
     }
 
     private static int[] Glyphs()

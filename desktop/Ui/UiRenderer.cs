@@ -19,8 +19,12 @@ public sealed class UiRenderer : IDisposable
     private readonly Fonts _fonts;
 
     // Laid-out text by its inputs: labels rarely change, and parsing and wrapping each frame would only make garbage.
-    private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), List<TextLine>> _layouts = new();
-    private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), float> _lineWidths = new();
+    // Sized at the start so that a text laid out anew during play makes nothing either.
+    private const int LaidOutLimit = 512;
+    private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), TextBlock> _layouts = new(LaidOutLimit + 1);
+    private readonly Dictionary<(string Text, bool Rich, float Width, float Size, float Scale, bool Bold), float> _lineWidths = new(LaidOutLimit + 1);
+    private readonly TextLayout _laidOut = new();
+    private readonly List<TextRun> _runs = new(64);
 
     private readonly UiLayerCache _layer;
     private InputState? _input;
@@ -74,7 +78,7 @@ public sealed class UiRenderer : IDisposable
         {
             case DrawOp.Rounded: Raylib.DrawRectangleRounded(r.ToRectangle(), c.A, c.N, c.Color.ToColor()); break;
             case DrawOp.Outline: Raylib.DrawRectangleRoundedLinesEx(r.ToRectangle(), c.A, c.N, c.B, c.Color.ToColor()); break;
-            case DrawOp.Text: _fonts.Draw(c.Text!, new Vector2(r.X, r.Y), r.H, c.N != 0, c.Color); break;
+            case DrawOp.Text: _fonts.Draw(c.Text!, c.Start, c.Length, new Vector2(r.X, r.Y), r.H, c.N != 0, c.Color); break;
             case DrawOp.Picture: Pictures.Draw(c.Text!, r, c.Color, c.A); break;
             case DrawOp.Disc: Raylib.DrawCircleV(new Vector2(r.X, r.Y), r.W, c.Color.ToColor()); break;
             case DrawOp.Wheel: Pictures.Wheel(r, c.Color.ToColor(), c.A); break;
@@ -87,10 +91,14 @@ public sealed class UiRenderer : IDisposable
     private void Outline(UiRect r, float roundness, int segments, float width, Rgba color) =>
         _rec.Add(new DrawCommand(DrawOp.Outline, r, color, roundness, width, segments));
 
-    private void Glyphs(string text, Vector2 at, float width, float size, bool bold, Rgba color)
+    private void Glyphs(string text, Vector2 at, float width, float size, bool bold, Rgba color) =>
+        Glyphs(text, 0, text.Length, at, width, size, bold, color);
+
+    /// <summary>Length characters of a text from Start.</summary>
+    private void Glyphs(string text, int start, int length, Vector2 at, float width, float size, bool bold, Rgba color)
     {
-        if (text.Length == 0 || color.A == 0) return;
-        _rec.Add(new DrawCommand(DrawOp.Text, new UiRect(at.X, at.Y, width, size), color, N: bold ? 1 : 0, Text: text));
+        if (length == 0 || color.A == 0) return;
+        _rec.Add(new DrawCommand(DrawOp.Text, new UiRect(at.X, at.Y, width, size), color, N: bold ? 1 : 0, Text: text, Start: start, Length: length));
     }
 
     private void Picture(string name, UiRect r, Rgba tint, double time) =>
@@ -131,7 +139,7 @@ public sealed class UiRenderer : IDisposable
         var oneLine = _lineWidths.TryGetValue(key, out var width);
         if (!oneLine && !rich && !_layouts.ContainsKey(key) && OneLine(text, r.W, baseSize, bold, out width))
         {
-            if (_lineWidths.Count > 512) _lineWidths.Clear();
+            if (_lineWidths.Count >= LaidOutLimit) _lineWidths.Clear();
             _lineWidths[key] = width;
             oneLine = true;
         }
@@ -140,31 +148,40 @@ public sealed class UiRenderer : IDisposable
             DrawOneLine(text, width, r, baseSize, color, align, shadow, bold);
             return;
         }
-        if (!_layouts.TryGetValue(key, out var lines))
+        if (!_layouts.TryGetValue(key, out var block))
         {
-            if (_layouts.Count > 512) _layouts.Clear();
-            lines = Layout(text, rich, r.W, baseSize, scale, bold);
-            _layouts[key] = lines;
+            // Room for a long text; when the shared lists are nearly full, every layout is made again as needed.
+            if (_layouts.Count >= LaidOutLimit || !_laidOut.Fits(128, 512))
+            {
+                _layouts.Clear();
+                _laidOut.Clear();
+            }
+            if (rich) RichText.Parse(text, _runs);
+            else
+            {
+                _runs.Clear();
+                _runs.Add(new TextRun(0, text.Length, false, null, null));
+            }
+            block = _laidOut.Wrap(text, _runs, MathF.Max(1f, r.W), baseSize, new FontMeasure(_fonts, baseSize, scale, bold));
+            _layouts[key] = block;
         }
-        DrawLines(lines, r, baseSize, scale, color, align, shadow, bold);
+        DrawLines(_laidOut.Lines(block), r, baseSize, scale, color, align, shadow, bold);
     }
 
-    // Apart from DrawText: the measuring closure captures these parameters, and a closure over a
-    // method's parameters is made on every call of that method, not only on a cache miss.
-    private List<TextLine> Layout(string text, bool rich, float width, float baseSize, float scale, bool bold)
+    /// <summary>The widths a layout sums: each run in its own size and face.</summary>
+    private readonly struct FontMeasure(Fonts fonts, float baseSize, float scale, bool bold) : ITextMeasure
     {
-        var runs = rich ? RichText.Parse(text) : [new TextRun(text, false, null, null)];
-        return TextLayout.Wrap(runs, MathF.Max(1f, width), baseSize,
-            (s, run) => _fonts.Measure(s, SizeOf(run, baseSize, scale), run.Bold || bold));
+        public float Measure(ReadOnlySpan<char> text, in TextRun run) =>
+            fonts.MeasureChars(text, SizeOf(run, baseSize, scale), run.Bold || bold);
     }
 
-    private void DrawLines(List<TextLine> lines, UiRect r, float baseSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
+    private void DrawLines(ReadOnlySpan<TextLine> lines, UiRect r, float baseSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
     {
         const float gap = 1.15f;
         // The last line takes its own height, without the gap below it.
         var total = 0f;
         foreach (var line in lines) total += line.Height * gap;
-        if (lines.Count > 0) total -= lines[^1].Height * (gap - 1);
+        if (lines.Length > 0) total -= lines[^1].Height * (gap - 1);
         var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
         foreach (var line in lines)
         {
@@ -174,7 +191,7 @@ public sealed class UiRenderer : IDisposable
                 TextAlign.Right => r.X + r.W - line.Width,
                 _ => r.X + (r.W - line.Width) / 2f,
             };
-            foreach (var piece in line.Pieces)
+            foreach (var piece in _laidOut.Pieces(line))
             {
                 var size = SizeOf(piece.Run, baseSize, scale);
                 var bold = piece.Run.Bold || boldBase;
@@ -184,9 +201,9 @@ public sealed class UiRenderer : IDisposable
                 if (shadow)
                 {
                     var off = MathF.Max(1f, size * 0.06f);
-                    Glyphs(piece.Text, at + new Vector2(off, off), piece.Width, size, bold, ShadowColor with { A = (byte)(ShadowColor.A * col.A / 255) });
+                    Glyphs(piece.Text, piece.Start, piece.Length, at + new Vector2(off, off), piece.Width, size, bold, ShadowColor with { A = (byte)(ShadowColor.A * col.A / 255) });
                 }
-                Glyphs(piece.Text, at, piece.Width, size, bold, col);
+                Glyphs(piece.Text, piece.Start, piece.Length, at, piece.Width, size, bold, col);
                 x += piece.Width;
             }
             y += line.Height * gap;

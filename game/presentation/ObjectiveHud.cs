@@ -61,7 +61,7 @@ public sealed class ObjectiveHud : GameComponent
     private UiButton? _pulsed;
     private Rgba _pulsedColour;
     private string? _nextShownFor;
-    private readonly Dictionary<string, string> _nextTexts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _nextTexts = new(16, StringComparer.Ordinal);
 
     /// <summary>Where the pointer stands this frame, in reference pixels, and whether the target itself is in view.</summary>
     public Vector2 PointerAt { get; private set; }
@@ -69,6 +69,15 @@ public sealed class ObjectiveHud : GameComponent
     public bool TargetInView { get; private set; }
 
     public override void OnDestroyed() => Unpulse();
+
+    // The objective line of every goal the scene holds, made before play.
+    public override void SetUp()
+    {
+        NextTextOf(ObjectiveTracker.PumpLabel);
+        foreach (var h in Game.World.ComponentsOf<ObjectiveHitch>()) NextTextOf(h.Label);
+        foreach (var f in Game.World.ComponentsOf<ObjectiveField>()) NextTextOf(f.Label);
+        foreach (var s in Game.World.ComponentsOf<ObjectiveStop>()) NextTextOf(s.Label);
+    }
 
     public override void Tick()
     {
@@ -171,13 +180,18 @@ public sealed class ObjectiveHud : GameComponent
         if (NextBox.ActiveSelf != show) NextBox.SetActive(show);
         if (!show || ReferenceEquals(label, _nextShownFor)) return;
         _nextShownFor = label;
-        if (!_nextTexts.TryGetValue(label!, out var text))
+        NextText.Text = NextTextOf(label!);
+    }
+
+    private string NextTextOf(string label)
+    {
+        if (!_nextTexts.TryGetValue(label, out var text))
         {
             // Once per label: the labels are the scene's own few constants.
             text = "Next: " + label;
-            _nextTexts[label!] = text;
+            _nextTexts[label] = text;
         }
-        NextText.Text = text;
+        return text;
     }
 
     private void Pulse(UiButton? button)

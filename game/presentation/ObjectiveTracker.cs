@@ -56,6 +56,9 @@ public sealed class ObjectiveTracker : GameComponent
 
     public string Label { get; private set; } = "";
 
+    /// <summary>The label of the goal while the fuel runs low.</summary>
+    public const string PumpLabel = "Fuel pump";
+
     /// <summary>Ground distance from the vehicle to the target, metres.</summary>
     public float Distance { get; private set; }
 
@@ -132,7 +135,7 @@ public sealed class ObjectiveTracker : GameComponent
         if (fuel < LowFuel) _refuel = true;
         else if (fuel >= RefuelTo) _refuel = false;
 
-        if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, "Fuel pump");
+        if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
         else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
         else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
         else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Showing, stop.Label);
@@ -244,6 +247,8 @@ public sealed class ObjectiveTracker : GameComponent
         return hitch != null;
     }
 
+    private const float NoCheaperThanDistance = 1.0201f; // 1.01 squared
+
     /// <summary>The unworked part that is cheapest to reach: near, and rather ahead than behind.</summary>
     private bool NextFieldPart(Vector3 at, out Vector3 part, out ObjectiveField field)
     {
@@ -258,13 +263,17 @@ public sealed class ObjectiveTracker : GameComponent
         {
             var candidate = _fields[f];
             if (!candidate.Object.ActiveInHierarchy) continue;
-            if (working) candidate.Visit(at);
+            var places = candidate.Locate();
+            if (working) candidate.Visit(at, places);
             for (var i = 0; i < candidate.Parts.Length; i++)
             {
                 if (candidate.IsDone(i)) continue;
-                var p = candidate.Parts[i].WorldPosition;
+                var p = places[i];
                 var d = p - at;
                 d.Y = 0;
+                var squared = d.LengthSquared();
+                // A part's cost is never below its distance (less a rounding, hence the margin): one as far as the best cost loses.
+                if (squared > best * best * NoCheaperThanDistance) continue;
                 var distance = d.Length();
                 var ahead = distance > 1e-3f ? Vector3.Dot(d, forward) / distance : 1f;
                 var cost = distance * (1.5f - 0.5f * ahead);

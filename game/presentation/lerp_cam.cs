@@ -46,11 +46,16 @@ public sealed class lerp_cam : GameComponent
         state.lerp_cam.isLerp = true;
     }
 
+    // Glides that ended, kept for the next requests: a glide during play makes nothing.
+    private readonly List<Glide> _idle = new(IdleGlides);
+    private const int IdleGlides = 4;
+
     public override void SetUp()
     {
         // The fields outlive the scene: a request left pending by the previous run is dropped.
         State.lerp_cam.isLerp = false;
         State.lerp_cam.i = 0;
+        while (_idle.Count < 2) _idle.Add(new Glide(this));
     }
 
     // A running transition is neither stopped nor told: each request adds one more.
@@ -62,29 +67,51 @@ public sealed class lerp_cam : GameComponent
         StartRoutine(Transition());
     }
 
+    /// <summary>One transition, a step a frame from its start until the shared progress reaches <see cref="EndProgress"/>.</summary>
     public IEnumerator Transition()
     {
-        var s = State.lerp_cam;
-        s.t = 0;
-        Running++;
-        while (true)
+        if (_idle.Count == 0) return new Glide(this);
+        var glide = _idle[^1];
+        _idle.RemoveAt(_idle.Count - 1);
+        return glide;
+    }
+
+    /// <summary>The steps of one transition; back among the idle ones once it has ended.</summary>
+    private sealed class Glide(lerp_cam cam) : IEnumerator
+    {
+        private bool _started;
+
+        public object? Current => null;
+
+        public bool MoveNext()
         {
+            var s = cam.State.lerp_cam;
+            if (!_started)
+            {
+                _started = true;
+                s.t = 0;
+                cam.Running++;
+            }
             if (s.t >= EndProgress)
             {
                 // A request raised since this frame's check is left for the next check, not dropped.
-                Running--;
-                yield break;
+                cam.Running--;
+                _started = false;
+                if (cam._idle.Count < IdleGlides) cam._idle.Add(this);
+                return false;
             }
-            var dt = Clock.DeltaTime;
+            var dt = cam.Clock.DeltaTime;
             // Frame time is already scaled, so the progress goes with the square of the time scale.
-            s.t += dt * (Game.TimeScale / transitionDuration);
+            s.t += dt * (cam.Game.TimeScale / cam.transitionDuration);
             var f = Math.Clamp(s.t * dt, 0f, 1f);
-            var goal = target[s.i];
-            var camera = lerpCam.Object;
+            var goal = cam.target[s.i];
+            var camera = cam.lerpCam.Object;
             // No final snap: the camera stays wherever the last step leaves it.
-            camera.WorldPosition = Vector3.Lerp(initialPos.WorldPosition, goal.WorldPosition, f);
-            camera.WorldRotation = Quaternion.Lerp(initialPos.WorldRotation, goal.WorldRotation, f);
-            yield return null;
+            camera.WorldPosition = Vector3.Lerp(cam.initialPos.WorldPosition, goal.WorldPosition, f);
+            camera.WorldRotation = Quaternion.Lerp(cam.initialPos.WorldRotation, goal.WorldRotation, f);
+            return true;
         }
+
+        public void Reset() => _started = false;
     }
 }

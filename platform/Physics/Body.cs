@@ -56,4 +56,7 @@ public sealed class Body
     public float SpeedKmh => Velocity.Length() * 3.6f;
 
     internal bool Removed { get; set; }
+
+    /// <summary>The volumes that travel with it, shown or not; the step picks the shown ones.</summary>
+    internal List<Volume> Volumes { get; } = new();
 }

@@ -1,12 +1,12 @@
 namespace Furrow.Platform.Physics;
 
 /// <summary>
-/// A uniform grid over the ground plane, built from the volumes' bounding squares: a query
-/// returns, in ascending index order, every volume whose square touches the asked one, so a
-/// moving volume is tested against its neighbours only. It is filed again only when the list or
-/// a square in it changed (the static farm, step after step, does not). The farm is flat and
-/// mostly small volumes; the few that span many cells (a field edge, a whole-field zone) sit in
-/// one list that every query returns.
+/// A uniform grid over the ground plane of the static volumes, by their bounding squares: a query
+/// returns every filed volume whose square touches the asked one, so a moving volume is tested
+/// against its neighbours only. Volumes are filed, moved and taken out one at a time, as they
+/// change; the static farm, step after step, costs nothing. The farm is flat and mostly small
+/// volumes; the few that span many cells (a field edge, a whole-field zone) sit on one list that
+/// every query returns.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -17,141 +17,122 @@ internal sealed class BroadPhase
     // so rounding at a cell border never hides a pair.
     private const float Margin = 1e-3f;
 
-    private List<Volume> _volumes = new();
-    private Volume[] _filed = [];
-    private float[] _squares = [];
-    private int[] _ranges = [];
-    private int _filedCount = -1;
-    private int[] _bucketStart = new int[65];
-    private int[] _cursor = new int[64];
-    private int[] _entries = new int[64];
-    private int[] _seen = new int[64];
-    private readonly List<int> _wide = new();
-    private int _mask;
-    private int _stamp;
+    private readonly List<Volume> _filed = new();
+    private readonly List<Volume> _wide = new();
+    private List<Volume>?[] _buckets = new List<Volume>?[64];
+    private long _query;
 
-    /// <summary>Whether the grid was filed from this very list, every volume on the same square.</summary>
-    public bool IsCurrent(List<Volume> volumes)
+    /// <summary>Every filed volume, in no particular order.</summary>
+    public List<Volume> Filed => _filed;
+
+    /// <summary>Files a volume by its square as it is now, or moves it there if it was filed on other cells.</summary>
+    public void File(Volume v)
     {
-        if (!ReferenceEquals(volumes, _volumes) || volumes.Count != _filedCount) return false;
-        for (var i = 0; i < volumes.Count; i++)
-        {
-            var v = volumes[i];
-            if (!ReferenceEquals(v, _filed[i])) return false;
-            var k = i * 4;
-            // Compared as bits: a square that became NaN differs from its old self too.
-            if (BitConverter.SingleToInt32Bits(v.Cx) != BitConverter.SingleToInt32Bits(_squares[k])
-                || BitConverter.SingleToInt32Bits(v.Cz) != BitConverter.SingleToInt32Bits(_squares[k + 1])
-                || BitConverter.SingleToInt32Bits(v.BoundX) != BitConverter.SingleToInt32Bits(_squares[k + 2])
-                || BitConverter.SingleToInt32Bits(v.BoundZ) != BitConverter.SingleToInt32Bits(_squares[k + 3])) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Files every volume of the list by its bounding square; indices refer to that list.</summary>
-    public void Build(List<Volume> volumes)
-    {
-        _volumes = volumes;
-        _wide.Clear();
-        var n = volumes.Count;
-        _filedCount = n;
-        if (_filed.Length < n)
-        {
-            var size = Math.Max(n, _filed.Length * 2);
-            _filed = new Volume[size];
-            _squares = new float[size * 4];
-            _ranges = new int[size * 4];
-        }
-        if (_seen.Length < n)
-        {
-            _seen = new int[Math.Max(n, _seen.Length * 2)];
-            _stamp = 0;
-        }
-        var buckets = 64;
-        while (buckets < n * 2) buckets *= 2;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        _mask = buckets - 1;
-        Array.Clear(_bucketStart, 0, buckets + 1);
-
-        // Counting sort by bucket: first count, then place.
-        var total = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var v = volumes[i];
-            _filed[i] = v;
-            _squares[i * 4] = v.Cx;
-            _squares[i * 4 + 1] = v.Cz;
-            _squares[i * 4 + 2] = v.BoundX;
-            _squares[i * 4 + 3] = v.BoundZ;
-            if (!CellRange(v, out var x0, out var x1, out var z0, out var z1))
-            {
-                _wide.Add(i);
-                _ranges[i * 4] = 1;
-                _ranges[i * 4 + 1] = 0;
-                continue;
-            }
-            _ranges[i * 4] = x0;
-            _ranges[i * 4 + 1] = x1;
-            _ranges[i * 4 + 2] = z0;
-            _ranges[i * 4 + 3] = z1;
-            for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
-                {
-                    _bucketStart[Bucket(x, z) + 1]++;
-                    total++;
-                }
-        }
-        for (var b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        if (_entries.Length < total) _entries = new int[Math.Max(total, _entries.Length * 2)];
-        if (_cursor.Length < buckets) _cursor = new int[buckets];
-        Array.Copy(_bucketStart, _cursor, buckets);
-        var cursor = _cursor;
-        for (var i = 0; i < n; i++)
-        {
-            // A wide one has an empty range here.
-            for (var x = _ranges[i * 4]; x <= _ranges[i * 4 + 1]; x++)
-                for (var z = _ranges[i * 4 + 2]; z <= _ranges[i * 4 + 3]; z++)
-                    _entries[cursor[Bucket(x, z)]++] = i;
-        }
-    }
-
-    /// <summary>Indices, ascending and without repeats, of the volumes that may overlap this one on the ground plane.</summary>
-    public void Query(Volume v, List<int> into)
-    {
-        into.Clear();
-        var n = _volumes.Count;
         if (!CellRange(v, out var x0, out var x1, out var z0, out var z1))
         {
-            for (var i = 0; i < n; i++) into.Add(i);
-            return;
+            // An empty range: the wide list.
+            (x0, x1, z0, z1) = (1, 0, 0, 0);
         }
-        if (++_stamp == int.MaxValue)
+        if (v.FiledAt >= 0)
         {
-            Array.Clear(_seen);
-            _stamp = 1;
+            if (x0 == v.CellX0 && x1 == v.CellX1 && z0 == v.CellZ0 && z1 == v.CellZ1) return;
+            Withdraw(v);
+        }
+        else
+        {
+            if (_filed.Count >= _buckets.Length / 2) Grow();
+            v.FiledAt = _filed.Count;
+            _filed.Add(v);
+        }
+        (v.CellX0, v.CellX1, v.CellZ0, v.CellZ1) = (x0, x1, z0, z1);
+        Enter(v);
+    }
+
+    public void Unfile(Volume v)
+    {
+        if (v.FiledAt < 0) return;
+        Withdraw(v);
+        var last = _filed[^1];
+        _filed[v.FiledAt] = last;
+        last.FiledAt = v.FiledAt;
+        _filed.RemoveAt(_filed.Count - 1);
+        v.FiledAt = -1;
+    }
+
+    /// <summary>The filed volumes that may overlap this one on the ground plane (only solid ones if asked), without repeats, in no particular order.</summary>
+    public void Query(Volume v, List<Volume> into, bool solidOnly)
+    {
+        into.Clear();
+        var query = ++_query;
+        if (!CellRange(v, out var x0, out var x1, out var z0, out var z1))
+        {
+            foreach (var f in _filed) Take(v, f, into, solidOnly, query);
+            return;
         }
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
             {
-                var b = Bucket(x, z);
-                for (var k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
-                {
-                    var i = _entries[k];
-                    if (_seen[i] == _stamp) continue;
-                    _seen[i] = _stamp;
-                    // Other cells share the bucket; only squares that touch this one are candidates.
-                    if (Apart(v, _volumes[i])) continue;
-                    into.Add(i);
-                }
+                var bucket = _buckets[Bucket(x, z)];
+                if (bucket == null) continue;
+                // Other cells share the bucket; only squares that touch this one are taken.
+                foreach (var f in bucket) Take(v, f, into, solidOnly, query);
             }
-        foreach (var i in _wide)
-            if (_seen[i] != _stamp) into.Add(i);
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into).Sort();
+        foreach (var f in _wide) Take(v, f, into, solidOnly, query);
+    }
+
+    private static void Take(Volume v, Volume f, List<Volume> into, bool solidOnly, long query)
+    {
+        if (f.SeenBy == query) return;
+        f.SeenBy = query;
+        if ((solidOnly && !f.IsSolid) || Apart(v, f)) return;
+        into.Add(f);
     }
 
     // The same test the narrow phase starts with; a pair it rejects can never overlap.
     internal static bool Apart(Volume a, Volume b) =>
         MathF.Abs(b.Cx - a.Cx) > a.BoundX + b.BoundX || MathF.Abs(b.Cz - a.Cz) > a.BoundZ + b.BoundZ;
+
+    /// <summary>Puts a volume into the buckets of the cells on it, or on the wide list.</summary>
+    private void Enter(Volume v)
+    {
+        if (v.CellX0 > v.CellX1)
+        {
+            _wide.Add(v);
+            return;
+        }
+        for (var x = v.CellX0; x <= v.CellX1; x++)
+            for (var z = v.CellZ0; z <= v.CellZ1; z++)
+                (_buckets[Bucket(x, z)] ??= new List<Volume>()).Add(v);
+    }
+
+    /// <summary>Takes a volume out of where <see cref="Enter"/> put it, one entry per cell.</summary>
+    private void Withdraw(Volume v)
+    {
+        if (v.CellX0 > v.CellX1)
+        {
+            RemoveOne(_wide, v);
+            return;
+        }
+        for (var x = v.CellX0; x <= v.CellX1; x++)
+            for (var z = v.CellZ0; z <= v.CellZ1; z++)
+                RemoveOne(_buckets[Bucket(x, z)]!, v);
+    }
+
+    private static void RemoveOne(List<Volume> list, Volume v)
+    {
+        // Order within a bucket does not matter: the last entry takes the place.
+        var at = list.IndexOf(v);
+        list[at] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+
+    /// <summary>Twice the buckets, so they stay about as many as twice the volumes and short.</summary>
+    private void Grow()
+    {
+        _buckets = new List<Volume>?[_buckets.Length * 2];
+        _wide.Clear();
+        foreach (var f in _filed) Enter(f);
+    }
 
     /// <summary>The cells a volume's square covers; false for one too wide to file cell by cell, or not placed on finite numbers.</summary>
     private static bool CellRange(Volume v, out int x0, out int x1, out int z0, out int z1)
@@ -177,5 +158,5 @@ internal sealed class BroadPhase
         return true;
     }
 
-    private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)_mask);
+    private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)(_buckets.Length - 1));
 }

@@ -5,31 +5,29 @@ namespace Furrow.Platform.Physics;
 
 /// <summary>
 /// Our small arcade physics: bodies move on fixed steps, solid volumes push them out, and
-/// trigger contacts are reported as enter, stay and leave in a fixed order.
+/// trigger contacts are reported as enter, stay and leave in a fixed order. A step costs what
+/// changed, not what the scene holds: objects announce moves and shows or hides (only those with
+/// volumes at or below them), the step places just those volumes, and static ones stay filed in
+/// the grid until they change.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Body> _bodies = new();
-    private readonly List<Volume> _volumes = new();
+    private readonly List<SceneObject> _unsettled = new();
+    private readonly BroadPhase _grid = new();
     private readonly List<Volume> _moving = new();
-    private readonly List<Volume> _active = new();
-    private readonly List<Volume> _solids = new();
-    private readonly List<Volume> _statics = new();
-    private readonly List<int> _staticAt = new();
-    private readonly List<int> _movingAt = new();
-    private readonly BroadPhase _solidGrid = new();
-    private readonly BroadPhase _staticGrid = new();
-    private readonly List<int> _candidates = new();
-    private readonly List<int> _near = new();
+    private readonly List<Volume> _everything = new();
+    private readonly List<Volume> _candidates = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<long> _ended = new();
     private readonly List<long> _dropped = new();
-    private bool _unsorted;
     private int _nextVolumeId = 1;
-    private int _membershipVersion = -1;
+    private int _volumeCount;
+    private bool _bodyRemoved;
     private int _stepStamp;
 
+    private static readonly Comparison<Volume> ByOrder = static (x, y) => x.Order.CompareTo(y.Order);
     private readonly Comparison<long> _byContactOrder;
 
     internal PhysicsWorld(World world)
@@ -38,20 +36,25 @@ public sealed class PhysicsWorld
         _byContactOrder = (x, y) => Compare(_contacts[x], _contacts[y]);
     }
 
-    public int VolumeCount => _volumes.Count;
+    public int VolumeCount => _volumeCount;
 
     public int ContactCount => _contacts.Count;
 
-    /// <summary>Off: every moving volume is tested against every active one, the reference the grid must agree with.</summary>
+    /// <summary>
+    /// Off: each step walks every object, works out every shown volume's pose and tests every
+    /// moving volume against all of them; the reference the grid and its bookkeeping must agree with.
+    /// </summary>
     internal bool UseBroadPhase { get; set; } = true;
 
     internal Volume AddVolume(SceneObject owner, VolumeShape shape, Vector3 halfExtents, Vector3 center, bool trigger, bool solid)
     {
         var v = new Volume(owner, _nextVolumeId++, shape, halfExtents, center, trigger, solid);
         (owner.Volumes ??= new List<Volume>()).Add(v);
-        _volumes.Add(v);
-        _unsorted = true;
-        _membershipVersion = -1;
+        _volumeCount++;
+        v.Body = FindBody(owner);
+        v.Body?.Volumes.Add(v);
+        for (var o = owner; o != null && !o.HasVolumesBelow; o = o.Parent) o.HasVolumesBelow = true;
+        Unsettle(owner);
         return v;
     }
 
@@ -61,16 +64,56 @@ public sealed class PhysicsWorld
         var b = new Body(owner);
         owner.Body = b;
         _bodies.Add(b);
-        _membershipVersion = -1;
+        // Volumes already below it travel with it now; the next step takes static ones off the grid.
+        Carry(owner);
+        Unsettle(owner);
         return b;
+    }
+
+    private void Carry(SceneObject o)
+    {
+        if (o.Volumes != null)
+        {
+            var body = FindBody(o);
+            foreach (var v in o.Volumes)
+            {
+                if (body == v.Body) continue;
+                v.Body?.Volumes.Remove(v);
+                v.Body = body;
+                body?.Volumes.Add(v);
+            }
+        }
+        foreach (var child in o.ChildList)
+            if (child.HasVolumesBelow) Carry(child);
     }
 
     internal void Remove(SceneObject obj)
     {
         if (obj.Volumes != null)
-            foreach (var v in obj.Volumes) v.Removed = true;
-        if (obj.Body != null) obj.Body.Removed = true;
-        _membershipVersion = -1;
+            foreach (var v in obj.Volumes)
+            {
+                v.Removed = true;
+                v.Body?.Volumes.Remove(v);
+                _grid.Unfile(v);
+                _volumeCount--;
+            }
+        if (obj.Body != null)
+        {
+            obj.Body.Removed = true;
+            _bodyRemoved = true;
+        }
+    }
+
+    /// <summary>
+    /// Lists an object whose volumes, or its descendants' volumes, may have moved, come or gone
+    /// since the last step: the next step places them again and files them anew. Objects with
+    /// no volume at or below them are not listed.
+    /// </summary>
+    internal void Unsettle(SceneObject o)
+    {
+        if (!o.HasVolumesBelow || o.Unsettled) return;
+        o.Unsettled = true;
+        _unsettled.Add(o);
     }
 
     /// <summary>Whether a volume of one object is in a live contact with a volume of the other; for tests and debugging.</summary>
@@ -85,30 +128,21 @@ public sealed class PhysicsWorld
     /// The share of the way from one point to another that is clear of every static non-trigger
     /// volume (walls, posts, roofs, tree crowns): 1 when nothing stands between them.
     /// </summary>
-    public float ClearShare(Vector3 from, Vector3 to) => SightLine.FirstEntry(_statics, from, to);
+    public float ClearShare(Vector3 from, Vector3 to) => SightLine.FirstEntry(_grid.Filed, from, to);
 
     internal void Step(float dt)
     {
-        RefreshMembership();
+        if (_bodyRemoved)
+        {
+            _bodies.RemoveAll(static b => b.Removed);
+            _bodyRemoved = false;
+        }
         MoveBodies(dt);
-        CollectActive();
+        Settle();
+        if (UseBroadPhase) CollectMoving();
+        else CollectEverything();
         PushOutOfSolids();
         ReportContacts();
-    }
-
-    private void RefreshMembership()
-    {
-        if (_membershipVersion == _world.ActivationVersion) return;
-        _volumes.RemoveAll(static v => v.Removed);
-        _bodies.RemoveAll(static b => b.Removed);
-        if (_unsorted)
-        {
-            // Contacts are reported in object order, however the volumes were added.
-            _volumes.Sort(static (x, y) => Before(x, y) ? -1 : Before(y, x) ? 1 : 0);
-            _unsorted = false;
-        }
-        foreach (var v in _volumes) v.Body = FindBody(v.Owner);
-        _membershipVersion = _world.ActivationVersion;
     }
 
     private static Body? FindBody(SceneObject? o)
@@ -132,74 +166,97 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void CollectActive()
-    {
-        _active.Clear();
-        _moving.Clear();
-        _movingAt.Clear();
-        _statics.Clear();
-        _staticAt.Clear();
-        _solids.Clear();
-        foreach (var v in _volumes)
-        {
-            if (v.Removed || !v.Owner.ActiveInHierarchy) continue;
-            v.Refresh();
-            _active.Add(v);
-            if (v.Body != null)
-            {
-                _moving.Add(v);
-                _movingAt.Add(_active.Count - 1);
-                continue;
-            }
-            _statics.Add(v);
-            _staticAt.Add(_active.Count - 1);
-            if (v.IsSolid) _solids.Add(v);
-        }
-    }
-
     /// <summary>
-    /// Indices into the active list of what may touch a moving volume, ascending: its static
-    /// neighbours from the grid and the other moving volumes near it (few, so tested one by one).
+    /// Places the volumes of what moved, came, was shown or hidden since the last step, and keeps
+    /// the grid to the shown static ones. What nothing touched stays as it was filed.
     /// </summary>
-    private void ContactCandidates(Volume a)
+    private void Settle()
     {
-        _candidates.Clear();
-        if (!UseBroadPhase)
+        foreach (var o in _unsettled)
         {
-            for (var i = 0; i < _active.Count; i++) _candidates.Add(i);
-            return;
+            o.Unsettled = false;
+            // Its volumes left the grid when it was destroyed.
+            if (!o.IsDestroyed) SettleBelow(o);
         }
-        _staticGrid.Query(a, _near);
-        foreach (var i in _near) _candidates.Add(_staticAt[i]);
-        for (var j = 0; j < _moving.Count; j++)
-            if (!BroadPhase.Apart(a, _moving[j])) _candidates.Add(_movingAt[j]);
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Sort();
+        _unsettled.Clear();
     }
 
-    /// <summary>Indices into the grid's list of what may touch v: its neighbours, or everything without the grid.</summary>
-    private void Candidates(BroadPhase grid, List<Volume> all, Volume v)
+    private void SettleBelow(SceneObject o)
     {
-        if (UseBroadPhase)
+        if (o.Volumes != null)
+            foreach (var v in o.Volumes)
+            {
+                v.Refresh();
+                if (v.Body == null && o.ActiveInHierarchy) _grid.File(v);
+                else _grid.Unfile(v);
+            }
+        foreach (var child in o.ChildList)
+            if (child.HasVolumesBelow) SettleBelow(child);
+    }
+
+    /// <summary>The shown volumes of the shown bodies, in volume order; they are few and change every step.</summary>
+    private void CollectMoving()
+    {
+        _moving.Clear();
+        foreach (var b in _bodies)
         {
-            grid.Query(v, _candidates);
-            return;
+            if (!b.Owner.ActiveInHierarchy) continue;
+            foreach (var v in b.Volumes)
+                if (v.Owner.ActiveInHierarchy) _moving.Add(v);
         }
-        _candidates.Clear();
-        for (var i = 0; i < all.Count; i++) _candidates.Add(i);
+        _moving.Sort(ByOrder);
+    }
+
+    /// <summary>The reference: every shown volume, placed anew, in object order.</summary>
+    private void CollectEverything()
+    {
+        _everything.Clear();
+        _moving.Clear();
+        var objects = _world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Volumes == null || !o.ActiveInHierarchy) continue;
+            foreach (var v in o.Volumes)
+            {
+                if (v.Removed) continue;
+                v.Refresh();
+                _everything.Add(v);
+                if (v.Body != null) _moving.Add(v);
+            }
+        }
+    }
+
+    /// <summary>What may touch a moving volume, in volume order: its static neighbours from the grid and the moving volumes near it.</summary>
+    private List<Volume> ContactCandidates(Volume a)
+    {
+        if (!UseBroadPhase) return _everything;
+        _grid.Query(a, _candidates, solidOnly: false);
+        foreach (var m in _moving)
+            if (!BroadPhase.Apart(a, m)) _candidates.Add(m);
+        _candidates.Sort(ByOrder);
+        return _candidates;
+    }
+
+    /// <summary>The walls that may touch a moving volume, in volume order; the reference hands out everything and lets the loop skip.</summary>
+    private List<Volume> SolidCandidates(Volume m)
+    {
+        if (!UseBroadPhase) return _everything;
+        _grid.Query(m, _candidates, solidOnly: true);
+        _candidates.Sort(ByOrder);
+        return _candidates;
     }
 
     private void PushOutOfSolids()
     {
-        if (_solids.Count == 0) return;
-        if (UseBroadPhase && !_solidGrid.IsCurrent(_solids)) _solidGrid.Build(_solids);
         foreach (var m in _moving)
         {
             if (m.IsTrigger || m.Body!.Frozen) continue;
-            Candidates(_solidGrid, _solids, m);
-            for (var k = 0; k < _candidates.Count; k++)
+            var near = SolidCandidates(m);
+            for (var k = 0; k < near.Count; k++)
             {
-                var index = _candidates[k];
-                var s = _solids[index];
+                var s = near[k];
+                if (!s.IsSolid || s.Body != null) continue;
                 if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
                 var body = m.Body;
                 body.Owner.WorldPosition += new Vector3(px, 0, pz);
@@ -209,16 +266,23 @@ public sealed class PhysicsWorld
                 if (into < 0) body.Velocity -= n * into;
                 RefreshBodyVolumes(body);
                 // Pushed somewhere else: the walls after this one are looked up again around the new place.
-                Candidates(_solidGrid, _solids, m);
-                k = FirstAfter(_candidates, index) - 1;
+                near = SolidCandidates(m);
+                k = FirstAfter(near, s.Order) - 1;
             }
         }
     }
 
-    private static int FirstAfter(List<int> sorted, int index)
+    private static int FirstAfter(List<Volume> sorted, long order)
     {
-        var at = sorted.BinarySearch(index + 1);
-        return at >= 0 ? at : ~at;
+        var lo = 0;
+        var hi = sorted.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (sorted[mid].Order <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void RefreshBodyVolumes(Body body)
@@ -230,14 +294,13 @@ public sealed class PhysicsWorld
     private void ReportContacts()
     {
         _stepStamp++;
-        // Moving volumes against their active neighbours, in the order of the whole list; pairs are keyed by volume ids.
-        if (UseBroadPhase && _moving.Count > 0 && !_staticGrid.IsCurrent(_statics)) _staticGrid.Build(_statics);
+        // Moving volumes against their shown neighbours, in volume order; pairs are keyed by volume ids.
         foreach (var a in _moving)
         {
-            ContactCandidates(a);
-            for (var k = 0; k < _candidates.Count; k++)
+            var near = ContactCandidates(a);
+            for (var k = 0; k < near.Count; k++)
             {
-                var b = _active[_candidates[k]];
+                var b = near[k];
                 if (a == b || (b.Body != null && (b.Body == a.Body || Before(b, a)))) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!Volume.Overlap(a, b, out _, out _)) continue;
@@ -294,8 +357,7 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    private static bool Before(Volume x, Volume y) =>
-        x.Owner.Id != y.Owner.Id ? x.Owner.Id < y.Owner.Id : x.Id < y.Id;
+    private static bool Before(Volume x, Volume y) => x.Order < y.Order;
 
     private static int Compare(Contact x, Contact y)
     {
@@ -338,7 +400,6 @@ public sealed class PhysicsWorld
     internal void Clear()
     {
         _contacts.Clear();
-        _membershipVersion = -1;
     }
 
     private enum ContactPhase { Enter, Stay, Leave }

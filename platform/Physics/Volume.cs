@@ -20,9 +20,10 @@ public sealed class Volume
         Owner = owner;
         Id = id;
         Shape = shape;
-        HalfExtents = halfExtents;
-        Center = center;
+        _halfExtents = halfExtents;
+        _center = center;
         IsTrigger = trigger;
+        Order = ((long)owner.Id << 32) | (uint)id;
         IsSolid = solid && !trigger;
     }
 
@@ -38,7 +39,7 @@ public sealed class Volume
         set
         {
             _halfExtents = value;
-            _placed = false;
+            Owner.World.Physics.Unsettle(Owner);
         }
     }
 
@@ -48,16 +49,15 @@ public sealed class Volume
         set
         {
             _center = value;
-            _placed = false;
+            Owner.World.Physics.Unsettle(Owner);
         }
     }
 
     private Vector3 _halfExtents;
     private Vector3 _center;
 
-    // Whether the pose below is worked out, and from which poses of the owner and its ancestors.
-    private bool _placed;
-    private int _placedStamp;
+    /// <summary>Object order, then creation order: contacts are reported in this order.</summary>
+    internal long Order { get; }
 
     public bool IsTrigger { get; }
 
@@ -69,18 +69,17 @@ public sealed class Volume
 
     internal bool Removed { get; set; }
 
-    // Pose on the ground plane, refreshed once per physics step.
+    // Pose on the ground plane, worked out in the step after the owner or an ancestor moved.
     internal float Cx, Cz, MinY, MaxY, Ax, Az, Ex, Ez, BoundX, BoundZ;
+
+    // Where the grid filed it: its place in the grid's list (-1 when not filed), the cells its
+    // square covers (an empty range when it is on the list every query returns), the query that last saw it.
+    internal int FiledAt = -1;
+    internal int CellX0, CellX1, CellZ0, CellZ1;
+    internal long SeenBy;
 
     internal void Refresh()
     {
-        // Stamps only ever grow, so their sum up the chain changes whenever any pose in it does:
-        // a volume nothing moved keeps its pose without working it out again.
-        var stamp = 0;
-        for (var o = Owner; o != null; o = o.Parent) stamp = unchecked(stamp + o.PoseStamp);
-        if (_placed && stamp == _placedStamp) return;
-        _placed = true;
-        _placedStamp = stamp;
         var rot = Owner.WorldRotation;
         var c = Owner.WorldPosition + Vector3.Transform(Center, rot);
         Cx = c.X;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Furrow.Platform.Scenes;
@@ -8,6 +7,7 @@ namespace Furrow.Platform.Scenes;
 internal sealed class ComponentType
 {
     private static readonly ConcurrentDictionary<Type, ComponentType> Cache = new();
+    private static readonly MethodInfo CallerOf = typeof(ComponentType).GetMethod(nameof(Caller), BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly ConcurrentDictionary<string, Action<Component>> _methods = new(StringComparer.Ordinal);
     private readonly Type _type;
 
@@ -40,11 +40,20 @@ internal sealed class ComponentType
         {
             var method = t.GetMethod(name, flags, binder: null, Type.EmptyTypes, modifiers: null);
             if (method == null) continue;
-            var arg = Expression.Parameter(typeof(Component), "c");
-            var call = Expression.Call(Expression.Convert(arg, _type), method);
-            return Expression.Lambda<Action<Component>>(call, arg).Compile();
+            return (Action<Component>)CallerOf.MakeGenericMethod(_type).Invoke(null, [method])!;
         }
         throw new ArgumentException($"{_type.Name} has no parameterless method named \"{name}\".", nameof(name));
+    }
+
+    /// <summary>
+    /// A delegate straight to the method, called on the component as its own type (an override
+    /// is found as a virtual call finds it); compiling an expression instead cost the first
+    /// scheduled call of each method several milliseconds.
+    /// </summary>
+    private static Action<Component> Caller<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 
     private static bool Overrides(Type type, string name)

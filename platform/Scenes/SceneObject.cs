@@ -46,6 +46,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => _children;
 
+    internal List<SceneObject> ChildList => _children;
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The components as the list itself: walks over every object read it without an interface call per item.</summary>
@@ -64,7 +66,7 @@ public sealed class SceneObject
         set
         {
             _localPosition = value;
-            PoseStamp++;
+            World.Physics.Unsettle(this);
         }
     }
 
@@ -74,12 +76,15 @@ public sealed class SceneObject
         set
         {
             _localRotation = value;
-            PoseStamp++;
+            World.Physics.Unsettle(this);
         }
     }
 
-    /// <summary>Counts changes of the local pose, so the physics can tell a volume that has not moved from one that has.</summary>
-    internal int PoseStamp { get; private set; }
+    /// <summary>A volume sits on this object or below it: only then do its pose and activation concern the physics.</summary>
+    internal bool HasVolumesBelow { get; set; }
+
+    /// <summary>Moved, shown or hidden since the physics last placed the volumes at and below it.</summary>
+    internal bool Unsettled { get; set; }
 
     /// <summary>Drawable description for the host's renderer; null for invisible objects.</summary>
     public Visual? Visual { get; set; }
@@ -110,6 +115,7 @@ public sealed class SceneObject
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
         World.ActivationVersion++;
+        World.Physics.Unsettle(this);
         if (!wasActive && ActiveInHierarchy) World.OnBecameActive(this);
         else if (wasActive && !active) World.Physics.DropContacts(this);
     }

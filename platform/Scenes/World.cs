@@ -13,9 +13,10 @@ public sealed class World
     private readonly List<Component> _tickers = new();
     private readonly List<Component> _setUpQueue = new();
     private readonly List<Component> _setUpBatch = new();
-    private readonly List<ScheduledCall> _scheduled = new();
-    private readonly List<Routine> _routines = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    // Sized at the start: a delayed call, a routine or a destruction during play makes no list grow.
+    private readonly List<ScheduledCall> _scheduled = new(64);
+    private readonly List<Routine> _routines = new(16);
+    private readonly List<SceneObject> _destroyQueue = new(64);
     private int _nextId = 1;
     private long _nextSetUpTicket;
     private bool _tickersDirty;
@@ -40,6 +41,9 @@ public sealed class World
     /// caches of what the scene holds compare against it.
     /// </summary>
     public int StructureVersion { get; internal set; }
+
+    /// <summary>Raised when a widget's anchor, offset or size changes; remembered rectangles compare against it.</summary>
+    internal int LayoutVersion { get; set; }
 
     /// <summary>True while a scene is being built: on-load calls wait until the build is done.</summary>
     internal bool Building { get; set; }
@@ -272,8 +276,11 @@ public sealed class World
         ActivationVersion++;
         StructureVersion++;
         Physics.Remove(obj);
-        foreach (var c in obj.Components)
+        // By index: the list seen as read-only would make an enumerator per object.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             c.Destroyed = true;
             if (c.Loaded) c.OnDestroyed();
         }

@@ -24,6 +24,7 @@ public sealed class CareerTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(outcome.Won, outcome.Line + "\n" + output);
         Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level {n} won in "), lines.Select(l => l[..(l.IndexOf(" in ", StringComparison.Ordinal) + 4)]));
+        Assert.All(lines, l => Assert.Matches(@" s of game time \([0-9]+\.[0-9]{3} s wall clock\)$", l));
         Assert.Equal(10, game.Settings.GetInt("levels"));
         // The record lives in memory only: the player's own stays as it was.
         Assert.False(File.Exists(Path.Combine(_dir, GameSetup.ProgressFile)));

@@ -40,8 +40,8 @@ public class HeadlessRunnerTests
         Assert.Equal(120, pilot.Calls);
         Assert.Equal(120, game.Clock.Frame);
         Assert.Equal(2.0, r.GameSeconds, 3);
-        Assert.StartsWith("Level 3 won in 2.0 s of game time (", r.Line);
-        Assert.EndsWith(" s wall clock)", r.Line);
+        // The wall clock in milliseconds: a level plays in a fraction of a second.
+        Assert.Matches(@"^Level 3 won in 2\.0 s of game time \([0-9]+\.[0-9]{3} s wall clock\)$", r.Line);
     }
 
     [Fact]

@@ -6,25 +6,38 @@ namespace Furrow.Tests.Desktop;
 public class TextTests
 {
     // Every character is half the font size wide: easy widths to reason about.
-    private static float Mono(string s, TextRun run) => s.Length * (run.Size ?? 10f) * 0.5f;
+    private readonly struct Mono : ITextMeasure
+    {
+        public float Measure(ReadOnlySpan<char> text, in TextRun run) => text.Length * (run.Size ?? 10f) * 0.5f;
+    }
 
-    private static string[] Lines(string text, float width) =>
-        TextLayout.Wrap(RichText.Parse(text), width, 10f, Mono)
-            .Select(l => string.Concat(l.Pieces.Select(p => p.Text))).ToArray();
+    private static (TextLayout Layout, TextLine[] Lines) Wrap(string text, float width, TextLayout? into = null)
+    {
+        var layout = into ?? new TextLayout();
+        var block = layout.Wrap(text, RichText.Parse(text), width, 10f, new Mono());
+        return (layout, layout.Lines(block).ToArray());
+    }
+
+    private static string[] Lines(string text, float width, TextLayout? into = null)
+    {
+        var (layout, lines) = Wrap(text, width, into);
+        return lines.Select(l => string.Concat(layout.Pieces(l).ToArray().Select(p => p.ToString()))).ToArray();
+    }
 
     [Fact]
     public void MarkupBecomesStyledRuns()
     {
-        var runs = RichText.Parse("Go <b>now</b>, <color=#ff8000>fast <size=30>big</size></color> end");
+        const string text = "Go <b>now</b>, <color=#ff8000>fast <size=30>big</size></color> end";
+        var runs = RichText.Parse(text).Select(r => (new string(r.In(text)), r.Bold, r.Color, r.Size));
         Assert.Equal(
-            new[]
+            new (string, bool, Rgba?, float?)[]
             {
-                new TextRun("Go ", false, null, null),
-                new TextRun("now", true, null, null),
-                new TextRun(", ", false, null, null),
-                new TextRun("fast ", false, new Rgba(255, 128, 0), null),
-                new TextRun("big", false, new Rgba(255, 128, 0), 30f),
-                new TextRun(" end", false, null, null),
+                ("Go ", false, null, null),
+                ("now", true, null, null),
+                (", ", false, null, null),
+                ("fast ", false, new Rgba(255, 128, 0), null),
+                ("big", false, new Rgba(255, 128, 0), 30f),
+                (" end", false, null, null),
             },
             runs);
     }
@@ -52,6 +65,8 @@ public class TextTests
     [InlineData("one two three", 30, new[] { "one", "two", "three" })]
     [InlineData("one two three", 40, new[] { "one two", "three" })]
     [InlineData("first\nsecond", 1000, new[] { "first", "second" })]
+    [InlineData("first\r\nsecond\r\n", 1000, new[] { "first", "second" })]
+    [InlineData("<b>one</b> <color=#ff0000>two\nthree</color> four", 1000, new[] { "one two", "three four" })]
     [InlineData("a\n\nb", 1000, new[] { "a", "", "b" })]
     // A word wider than the line stands alone rather than vanishing.
     [InlineData("x enormousword y", 20, new[] { "x", "enormousword", "y" })]
@@ -64,15 +79,47 @@ public class TextTests
     [Fact]
     public void WrappedLinesLeaveNoTrailingBlankInTheirWidth()
     {
-        var lines = TextLayout.Wrap(RichText.Parse("aa bb"), 15f, 10f, Mono);
-        Assert.Equal(2, lines.Count);
+        var (_, lines) = Wrap("aa bb", 15f);
+        Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.Equal(10f, l.Width));
     }
 
     [Fact]
     public void LargerRunsMakeTallerLines()
     {
-        var lines = TextLayout.Wrap(RichText.Parse("small <size=24>big</size>\nsmall"), 1000f, 10f, Mono);
+        var (_, lines) = Wrap("small <size=24>big</size>\nsmall", 1000f);
         Assert.Equal(new[] { 24f, 10f }, lines.Select(l => l.Height));
+    }
+
+    [Fact]
+    public void RunsAlikeAreJoinedIntoOnePiece()
+    {
+        var (layout, lines) = Wrap("<b>ab</b><b>ab</b> <b>cd</b>", 1000f);
+        Assert.Equal(new[] { "abab", " ", "cd" }, layout.Pieces(Assert.Single(lines)).ToArray().Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void LayoutsSharingTheListsKeepTheirOwnLines()
+    {
+        // Small lists, so the later texts also make them grow.
+        var shared = new TextLayout(lineCapacity: 2, pieceCapacity: 2);
+        var first = shared.Wrap("one two three", RichText.Parse("one two three"), 30f, 10f, new Mono());
+        Assert.Equal(new[] { "aa", "b b" }, Lines("aa\nb b", 1000f, shared));
+        Assert.Equal(new[] { "one", "two", "three" }, shared.Lines(first).ToArray().Select(l => string.Concat(shared.Pieces(l).ToArray().Select(p => p.ToString()))));
+    }
+
+    [Fact]
+    public void ALayoutWithRoomMakesNothing()
+    {
+        var layout = new TextLayout();
+        var runs = new List<TextRun>(16);
+        const string text = "Take the <b>trolley</b> to the <color=#ffcc00>barn</color>  and\r\nback <size=30>now</size>";
+        RichText.Parse(text, runs);
+        layout.Wrap(text, runs, 60f, 10f, new Mono());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RichText.Parse(text, runs);
+        var block = layout.Wrap(text, runs, 60f, 10f, new Mono());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(block.LineCount > 2);
     }
 }

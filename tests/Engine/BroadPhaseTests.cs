@@ -7,8 +7,9 @@ using Furrow.Tests.TestSupport;
 namespace Furrow.Tests.Engine;
 
 /// <summary>
-/// The grid must change nothing but the cost: random farms, played once with it and once testing
-/// every pair, must give the same journal of contacts in the same order and the same places.
+/// The grid and its bookkeeping must change nothing but the cost: random farms, played once with
+/// them and once placing every volume anew each step and testing every pair, must give the same
+/// journal of contacts in the same order and the same places.
 /// </summary>
 public class BroadPhaseTests
 {
@@ -26,6 +27,59 @@ public class BroadPhaseTests
         }
     }
 
+    /// <summary>
+    /// Between steps, changes what the grid keeps filed: moves and turns static objects and the
+    /// parents of static ones, resizes and shifts volumes, destroys objects, makes new ones, and
+    /// gives static objects a body.
+    /// </summary>
+    private sealed class Changer : Component
+    {
+        public List<SceneObject> Moved = new();
+        public List<Volume> Resized = new();
+        public List<SceneObject> Doomed = new();
+        public List<SceneObject> ToCarry = new();
+        public List<string> Journal = new();
+        public Random Rng = new(0);
+        public float Extent;
+        private int _made;
+
+        public override void Tick()
+        {
+            if (Moved.Count > 0 && Rng.Next(2) == 0)
+            {
+                var o = Moved[Rng.Next(Moved.Count)];
+                o.LocalPosition += new Vector3(Next(Rng, -2, 2), 0, Next(Rng, -2, 2));
+                o.LocalRotation = MathUtil.Yaw(Next(Rng, 0, 360));
+            }
+            if (Resized.Count > 0 && Rng.Next(5) == 0)
+            {
+                var v = Resized[Rng.Next(Resized.Count)];
+                if (Rng.Next(2) == 0) v.HalfExtents = new Vector3(Next(Rng, 0.2f, 4), 1, Next(Rng, 0.2f, 4));
+                else v.Center = new Vector3(Next(Rng, -2, 2), 0, Next(Rng, -2, 2));
+            }
+            if (Doomed.Count > 0 && Rng.Next(20) == 0)
+            {
+                var at = Rng.Next(Doomed.Count);
+                Destroy(Doomed[at]);
+                Doomed.RemoveAt(at);
+            }
+            if (Rng.Next(15) == 0)
+            {
+                var o = Object.World.CreateObject("made" + _made++.ToString(CultureInfo.InvariantCulture));
+                o.LocalPosition = new Vector3(Next(Rng, -Extent, Extent), 0, Next(Rng, -Extent, Extent));
+                o.AddBox(new Vector3(Next(Rng, 0.5f, 3), 1, Next(Rng, 0.5f, 3)), trigger: true);
+                Probe.On(o, Journal);
+                Moved.Add(o);
+            }
+            if (ToCarry.Count > 0 && Rng.Next(10) == 0)
+            {
+                var at = Rng.Next(ToCarry.Count);
+                if (!ToCarry[at].IsDestroyed) ToCarry[at].AddBody();
+                ToCarry.RemoveAt(at);
+            }
+        }
+    }
+
     /// <summary>Turns a body round a circle with a changing speed.</summary>
     private sealed class Wanderer(float speed, float turn) : IBodyMotor
     {
@@ -40,7 +94,7 @@ public class BroadPhaseTests
         }
     }
 
-    private static (List<string> Journal, List<SceneObject> Movers, TestGame Game) Farm(int seed, int volumes, int movers, bool grid)
+    private static (List<string> Journal, List<SceneObject> Movers, TestGame Game) Farm(int seed, int volumes, int movers, bool grid, bool changes = false)
     {
         var rng = new Random(seed);
         var journal = new List<string>();
@@ -82,8 +136,48 @@ public class BroadPhaseTests
                 if (m % 3 == 2) shuffler.Targets.Add(sensor);
                 moverObjects.Add(car);
             }
+            if (changes) AddChanges(w, new Random(seed + 2), journal, shuffler, extent);
         });
         return (journal, moverObjects, t);
+    }
+
+    /// <summary>Static objects on moving parents, some two deep, and a changer working on them and on the farm.</summary>
+    private static void AddChanges(World w, Random rng, List<string> journal, Shuffler shuffler, float extent)
+    {
+        var changer = w.CreateObject("changer").AddComponent<Changer>(c => (c.Rng, c.Journal, c.Extent) = (new Random(rng.Next()), journal, extent));
+        var farm = w.Objects.Where(o => o.Volumes != null && o.Body == null && o.Parent == null).ToList();
+        foreach (var o in farm)
+        {
+            switch (rng.Next(8))
+            {
+                case 0: changer.Moved.Add(o); break;
+                case 1: changer.Resized.Add(o.Volumes![0]); break;
+                case 2: changer.Doomed.Add(o); break;
+                case 3: changer.ToCarry.Add(o); break;
+                case 4:
+                    // Met, it steps aside in the middle of the step's events.
+                    o.GetComponent<Probe>()!.AtEnter ??= (p, _) => p.Object.LocalPosition += new Vector3(1.5f, 0, 0.5f);
+                    break;
+            }
+        }
+        SceneObject? last = null;
+        for (var i = 0; i < farm.Count / 10; i++)
+        {
+            var carrier = w.CreateObject("carrier" + i.ToString(CultureInfo.InvariantCulture), i % 3 == 2 ? last : null);
+            carrier.LocalPosition = new Vector3(Next(rng, -extent, extent), 0, Next(rng, -extent, extent));
+            for (var k = rng.Next(1, 4); k > 0; k--)
+            {
+                var part = w.CreateObject(carrier.Name + "part" + k.ToString(CultureInfo.InvariantCulture), carrier);
+                part.LocalPosition = new Vector3(Next(rng, -4, 4), 0, Next(rng, -4, 4));
+                if (k == 1) part.AddBox(new Vector3(0.3f, 1, Next(rng, 1, 3)), trigger: false, solid: true);
+                else part.AddSphere(Next(rng, 0.5f, 2), trigger: true);
+                Probe.On(part, journal);
+            }
+            changer.Moved.Add(carrier);
+            if (i % 4 == 0) shuffler.Targets.Add(carrier);
+            if (i % 5 == 0) changer.Doomed.Add(carrier);
+            last = carrier;
+        }
     }
 
     private static float Next(Random rng, float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
@@ -93,10 +187,20 @@ public class BroadPhaseTests
     [InlineData(2, 300, 4)]
     [InlineData(3, 1500, 10)]
     [InlineData(4, 800, 25)]
-    public void RandomFarmsGiveTheSameContactsInTheSameOrderWithTheGridAsWithoutIt(int seed, int volumes, int movers)
+    public void RandomFarmsGiveTheSameContactsInTheSameOrderWithTheGridAsWithoutIt(int seed, int volumes, int movers) =>
+        SameBothWays(seed, volumes, movers, changes: false);
+
+    [Theory]
+    [InlineData(5, 60, 2)]
+    [InlineData(6, 400, 6)]
+    [InlineData(7, 1200, 12)]
+    public void FarmsWhereStaticThingsMoveComeAndGoGiveTheSameContactsWithTheGridAsWithoutIt(int seed, int volumes, int movers) =>
+        SameBothWays(seed, volumes, movers, changes: true);
+
+    private static void SameBothWays(int seed, int volumes, int movers, bool changes)
     {
-        var (withGrid, carsA, a) = Farm(seed, volumes, movers, grid: true);
-        var (reference, carsB, b) = Farm(seed, volumes, movers, grid: false);
+        var (withGrid, carsA, a) = Farm(seed, volumes, movers, grid: true, changes);
+        var (reference, carsB, b) = Farm(seed, volumes, movers, grid: false, changes);
         for (var frame = 0; frame < 240; frame++)
         {
             a.Step();
