@@ -24,7 +24,12 @@ public sealed class ObjectiveField : GameComponent
     private bool[] _visited = [];
     private Vector3[] _at = [];
 
-    public override void SetUp() => _visited = new bool[Parts.Length];
+    public override void SetUp()
+    {
+        _visited = new bool[Parts.Length];
+        // Before play: the first search for a part of this field comes later.
+        _at = new Vector3[Parts.Length];
+    }
 
     public bool IsDone(int i)
     {
