@@ -23,6 +23,9 @@ public sealed class ObjectiveField : GameComponent
 
     private bool[] _visited = [];
     private Vector3[] _at = [];
+    private readonly List<SceneObject> _posed = new();
+    private readonly List<Vector3> _posedAt = new();
+    private readonly List<Quaternion> _posedTurn = new();
 
     public override void SetUp()
     {
@@ -43,13 +46,51 @@ public sealed class ObjectiveField : GameComponent
     /// <summary>Marks the parts within reach as passed over; when every part is done, the passes start again.</summary>
     public void Visit(Vector3 at) => Visit(at, Locate());
 
-    /// <summary>Where each part stands now: worked out once a frame for both the visit and the search for the next part.</summary>
+    /// <summary>
+    /// Where each part stands now. Worked out again only when the parts or a local pose they hang
+    /// from (their own or an ancestor's) is not, bit for bit, what it was when they were last
+    /// worked out: fields lie still, and the search runs every frame.
+    /// </summary>
     internal ReadOnlySpan<Vector3> Locate()
     {
-        if (_at.Length != Parts.Length) _at = new Vector3[Parts.Length];
-        for (var i = 0; i < Parts.Length; i++) _at[i] = Parts[i].WorldPosition;
+        if (!Unmoved())
+        {
+            _posed.Clear();
+            _posedAt.Clear();
+            _posedTurn.Clear();
+            foreach (var part in Parts) Pose(part);
+            foreach (var part in Parts)
+                for (var o = part.Parent; o != null; o = o.Parent)
+                    if (!_posed.Contains(o)) Pose(o);
+            if (_at.Length != Parts.Length) _at = new Vector3[Parts.Length];
+            for (var i = 0; i < Parts.Length; i++) _at[i] = Parts[i].WorldPosition;
+        }
         return _at;
     }
+
+    private void Pose(SceneObject o)
+    {
+        _posed.Add(o);
+        _posedAt.Add(o.LocalPosition);
+        _posedTurn.Add(o.LocalRotation);
+    }
+
+    private bool Unmoved()
+    {
+        if (_posed.Count < Parts.Length || _at.Length != Parts.Length) return false;
+        for (var i = 0; i < Parts.Length; i++)
+            if (!ReferenceEquals(_posed[i], Parts[i])) return false;
+        for (var i = 0; i < _posed.Count; i++)
+            if (!Same(_posed[i].LocalPosition, _posedAt[i]) || !Same(_posed[i].LocalRotation, _posedTurn[i])) return false;
+        return true;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     /// <summary>As <see cref="Visit(Vector3)"/>, with the parts' places from <see cref="Locate"/> this frame.</summary>
     internal void Visit(Vector3 at, ReadOnlySpan<Vector3> places)

@@ -263,13 +263,12 @@ public sealed class ObjectiveTracker : GameComponent
         {
             var candidate = _fields[f];
             if (!candidate.Object.ActiveInHierarchy) continue;
-            // Working, the visit needs every part's place anyway; else only the parts still to do are placed.
-            var places = working ? candidate.Locate() : default;
+            var places = candidate.Locate();
             if (working) candidate.Visit(at, places);
             for (var i = 0; i < candidate.Parts.Length; i++)
             {
                 if (candidate.IsDone(i)) continue;
-                var p = working ? places[i] : candidate.Parts[i].WorldPosition;
+                var p = places[i];
                 var d = p - at;
                 d.Y = 0;
                 var squared = d.LengthSquared();

@@ -42,6 +42,9 @@ public sealed class World
     /// </summary>
     public int StructureVersion { get; internal set; }
 
+    /// <summary>Raised when a widget's anchor, offset or size changes; remembered rectangles compare against it.</summary>
+    internal int LayoutVersion { get; set; }
+
     /// <summary>True while a scene is being built: on-load calls wait until the build is done.</summary>
     internal bool Building { get; set; }
 

@@ -26,15 +26,41 @@ public abstract class UiElement : Component
     private int _layer;
     private UiElement? _parentElement;
     private int _parentVersion = int.MinValue;
+    private Anchor _anchor = Anchor.Center;
+    private Vector2 _offset;
+    private Vector2 _size = new(100, 40);
+    private UiRect _rect;
+    private int _rectLayout = int.MinValue;
+    private int _rectStructure = int.MinValue;
 
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    public Anchor Anchor { get; set; } = Anchor.Center;
+    public Anchor Anchor
+    {
+        get => _anchor;
+        set => SetLayout(ref _anchor, value);
+    }
 
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set => SetLayout(ref _offset, value);
+    }
 
-    public Vector2 Size { get; set; } = new(100, 40);
+    public Vector2 Size
+    {
+        get => _size;
+        set => SetLayout(ref _size, value);
+    }
+
+    /// <summary>Sets a value rectangles are worked out from, telling every remembered rectangle of the scene when it changed.</summary>
+    private void SetLayout<T>(ref T field, T value)
+    {
+        var changed = !EqualityComparer<T>.Default.Equals(field, value);
+        field = value;
+        if (changed && IsAttached) Object.World.LayoutVersion++;
+    }
 
     /// <summary>Draw order among siblings is scene order; a higher layer draws above everything lower.</summary>
     public int Layer
@@ -51,19 +77,33 @@ public abstract class UiElement : Component
         if (IsAttached) Object.World.StructureVersion++;
     }
 
+    /// <summary>
+    /// Worked out again only when some widget of the scene was laid out anew or the scene's make-up
+    /// changed: the router and the objective pointer ask for many rectangles a frame.
+    /// </summary>
     public UiRect Rect
     {
         get
         {
-            var parent = ParentRect();
-            if (Anchor == Anchor.Stretch)
-                return new UiRect(parent.X + Offset.X, parent.Y + Offset.Y, parent.W - 2 * Offset.X, parent.H - 2 * Offset.Y);
-            var col = (int)Anchor % 3;
-            var row = (int)Anchor / 3;
-            var x = parent.X + col * 0.5f * parent.W - col * 0.5f * Size.X + Offset.X;
-            var y = parent.Y + row * 0.5f * parent.H - row * 0.5f * Size.Y + Offset.Y;
-            return new UiRect(x, y, Size.X, Size.Y);
+            var world = Object.World;
+            if (_rectLayout == world.LayoutVersion && _rectStructure == world.StructureVersion) return _rect;
+            _rect = Layout();
+            _rectLayout = world.LayoutVersion;
+            _rectStructure = world.StructureVersion;
+            return _rect;
         }
+    }
+
+    private UiRect Layout()
+    {
+        var parent = ParentRect();
+        if (Anchor == Anchor.Stretch)
+            return new UiRect(parent.X + Offset.X, parent.Y + Offset.Y, parent.W - 2 * Offset.X, parent.H - 2 * Offset.Y);
+        var col = (int)Anchor % 3;
+        var row = (int)Anchor / 3;
+        var x = parent.X + col * 0.5f * parent.W - col * 0.5f * Size.X + Offset.X;
+        var y = parent.Y + row * 0.5f * parent.H - row * 0.5f * Size.Y + Offset.Y;
+        return new UiRect(x, y, Size.X, Size.Y);
     }
 
     private UiRect ParentRect()

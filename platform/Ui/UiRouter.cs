@@ -21,6 +21,10 @@ public sealed class UiRouter
     private readonly List<(UiElement E, int Layer, int Seq)> _layered = new(Widgets);
     private readonly List<UiButton> _focusable = new(Widgets);
     private readonly List<(UiButton B, int Row, float X)> _reading = new(Widgets);
+    private readonly List<UiButton> _candidates = new(Widgets);
+    private World? _readingWorld;
+    private int _readingLayout;
+    private int _readingStructure;
     private readonly List<UiHoldButton> _holds = new(Widgets);
     private readonly List<UiSteeringWheel> _wheels = new(Widgets);
     private World? _orderWorld;
@@ -190,7 +194,7 @@ public sealed class UiRouter
             hold.Held = byPointer || byKey;
         }
 
-        UpdateFocusable();
+        UpdateFocusable(world);
         KeepFocusPerPanel();
         if (Focused != null && !_focusable.Contains(Focused)) Focused = null;
 
@@ -328,16 +332,42 @@ public sealed class UiRouter
         return null;
     }
 
-    private void UpdateFocusable()
+    private void UpdateFocusable(World world)
     {
+        // The same buttons in the same scene order, none laid out anew: the same keys, so the same sorted order.
+        var same = ReferenceEquals(world, _readingWorld) && world.LayoutVersion == _readingLayout && world.StructureVersion == _readingStructure;
+        var n = 0;
+        for (var i = 0; i < _scoped.Count; i++)
+        {
+            if (_scoped[i] is not UiButton { Interactable: true } b || b.Size.X <= 0 || b.Size.Y <= 0) continue;
+            if (n == _candidates.Count) _candidates.Add(b);
+            else if (!ReferenceEquals(_candidates[n], b)) _candidates[n] = b;
+            else
+            {
+                n++;
+                continue;
+            }
+            same = false;
+            n++;
+        }
+        if (n != _candidates.Count)
+        {
+            _candidates.RemoveRange(n, _candidates.Count - n);
+            same = false;
+        }
+        if (same) return;
+        _readingWorld = world;
+        _readingLayout = world.LayoutVersion;
+        _readingStructure = world.StructureVersion;
+
         // Each button's key worked out once; the sort makes the same comparisons as on the buttons themselves.
         _reading.Clear();
-        for (var i = 0; i < _scoped.Count; i++)
-            if (_scoped[i] is UiButton { Interactable: true } b && b.Size.X > 0 && b.Size.Y > 0)
-            {
-                var (row, x) = ReadingKey(b);
-                _reading.Add((b, row, x));
-            }
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var b = _candidates[i];
+            var (row, x) = ReadingKey(b);
+            _reading.Add((b, row, x));
+        }
         _reading.Sort(static (a, b) => (a.Row, a.X).CompareTo((b.Row, b.X)));
         _focusable.Clear();
         for (var i = 0; i < _reading.Count; i++) _focusable.Add(_reading[i].B);

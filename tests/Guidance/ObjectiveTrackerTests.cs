@@ -172,6 +172,49 @@ public class ObjectiveTrackerTests
         Assert.Equal(4, t.StopsReached);
     }
 
+    [Fact]
+    public void TheNextFieldPartIsTheCheapestToReachAPartAheadBeatingANearerOneBehind()
+    {
+        ObjectiveTracker t = null!;
+        var parts = new List<SceneObject>();
+        var test = new TestGame(log: false);
+        test.Load(w =>
+        {
+            // Facing north (+z) from the origin: cost is the distance, doubled straight behind, halved again ahead.
+            var tractor = w.CreateObject("Tractor");
+            var meter = UiElement.Create<UiFillImage>(w, null, "Fuel", Anchor.TopLeft, Vector2.Zero, Vector2.One, m => m.FillAmount = 0.8f);
+            var field = w.CreateObject("Field");
+            foreach (var at in new[] { new Vector3(0, 0, -7), new Vector3(0, 0, 10), new Vector3(0, 0, -30), new Vector3(9, 0, 0), new Vector3(0, 0, 40) })
+            {
+                var part = w.CreateObject("Part", field);
+                part.LocalPosition = at;
+                parts.Add(part);
+            }
+            field.AddComponent<ObjectiveField>(c => c.Parts = parts.ToArray());
+            t = w.CreateObject("Objective").AddComponent<ObjectiveTracker>(c =>
+            {
+                c.Tractor = tractor;
+                c.FuelMeter = meter;
+            });
+        });
+        // Each row: the part taken away, then the part the marker goes to (costs 14, 10, 60, 13.5, 40 at the start).
+        var steps = new (int Done, int Next)[] { (-1, 1), (1, 3), (3, 0), (0, 4), (4, 2) };
+        foreach (var (done, next) in steps)
+        {
+            if (done >= 0) parts[done].SetActive(false);
+            test.Step();
+            Assert.Equal(ObjectiveKind.Field, t.Kind);
+            Flat(parts[next].WorldPosition, t.Target);
+        }
+        // The places are kept from frame to frame: the field moved, or the part within it, moves the target too.
+        parts[2].Parent!.LocalPosition = new Vector3(100, 0, 0);
+        test.Step();
+        Flat(new Vector3(100, 0, -30), t.Target);
+        parts[2].LocalPosition = new Vector3(0, 0, -50);
+        test.Step();
+        Flat(new Vector3(100, 0, -50), t.Target);
+    }
+
     // The pointer over the target while it is in view; at the frame's side toward it, with that
     // side's arrow, while it is not.
     [Theory]

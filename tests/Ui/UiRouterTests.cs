@@ -268,6 +268,29 @@ public class UiRouterTests
         Assert.Equal(new[] { "Right" }, m.Presses.Seen);
     }
 
+    /// <summary>The reading order is kept from frame to frame only while nothing it is made from changed.</summary>
+    [Fact]
+    public void TheFocusOrderFollowsButtonsThatMoveAreGreyedOrShrinkBetweenFrames()
+    {
+        var m = new Menu();
+        var steps = new (Action Change, string[] Order)[]
+        {
+            (() => { }, ["Play", "More", "Quit", "Left", "Right"]),
+            (() => m.Play.Offset = new Vector2(100, 500), ["More", "Quit", "Left", "Right", "Play"]),
+            (() => m.More.Interactable = false, ["Quit", "Left", "Right", "Play"]),
+            (() => m.Right.Size = Vector2.Zero, ["Quit", "Left", "Play"]),
+            // As many buttons as before, but not the same ones.
+            (() => { m.More.Interactable = true; m.Quit.Interactable = false; }, ["More", "Left", "Play"]),
+            (() => m.Left.Offset = new Vector2(0, 0), ["Left", "More", "Play"]),
+        };
+        foreach (var (change, order) in steps)
+        {
+            change();
+            m.Frame();
+            Assert.Equal(order, m.Router.FocusOrder.Select(b => b.Label));
+        }
+    }
+
     [Fact]
     public void APadMovesTheFocusWithItsCrossPressesWithAAndGoesBackWithB()
     {

@@ -145,4 +145,31 @@ public class WidgetTests
         Assert.Equal(new UiRect(740, 420, 100, 40), corner!.Rect);
         Assert.Equal(new UiRect(440, 260, 50, 20), label!.Rect);
     }
+    [Fact]
+    public void ARectangleReadBeforeFollowsEveryLaterChangeThatMovesIt()
+    {
+        UiElement? box = null, label = null;
+        SceneObject? group = null;
+        new TestGame().Load(w =>
+        {
+            var b = w.CreateObject("box");
+            box = b.AddComponent<UiPanel>(p => p.Size = new Vector2(400, 200));
+            group = w.CreateObject("group", b);
+            label = w.CreateObject("label", group).AddComponent<UiText>(l => { l.Anchor = Anchor.TopLeft; l.Size = new Vector2(50, 20); });
+        });
+        Assert.Equal(new UiRect(440, 260, 50, 20), label!.Rect);
+        var steps = new (Action Change, UiRect Expected)[]
+        {
+            (() => box!.Offset = new Vector2(10, 0), new UiRect(450, 260, 50, 20)),
+            (() => box!.Size = new Vector2(200, 100), new UiRect(550, 310, 50, 20)),
+            (() => label.Anchor = Anchor.BottomRight, new UiRect(700, 390, 50, 20)),
+            // A widget given to the object in between becomes the one the label is anchored in.
+            (() => group!.AddComponent<UiPanel>(p => { p.Anchor = Anchor.TopLeft; p.Size = new Vector2(80, 40); p.Offset = new Vector2(5, 5); }), new UiRect(585, 335, 50, 20)),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            Assert.Equal(expected, label.Rect);
+        }
+    }
 }
