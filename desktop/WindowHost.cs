@@ -137,11 +137,14 @@ public sealed class WindowHost : IDisposable
             UpdateAudio();
 
             Raylib.BeginDrawing();
-            _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The interface's pictures are brought up to date before the world, so the window is drawn in one pass.
             _game.Router.Collect(_game.World);
+            _map.Prepare(_game);
+            _ui.Prepare(_game.Router, _game.Input, layout, now);
+            _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Under the widgets: the objective's pointer may stand over the map.
             _map.Draw(_game, layout, now);
-            _ui.Draw(_game.Router, _game.Input, layout, now);
+            _ui.Present();
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
                 KeyNames.Hint(_game.Input.Bindings, GameAction.Back, _game.Input.LastDevice));
             DrawOverlays(layout, now);
