@@ -41,17 +41,19 @@ public sealed class UiLayerCache : IDisposable
     private int _rows;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private int _width;
+    private int _height;
 
     /// <summary>Frames in a row a widget must change before it is drawn straight onto the window.</summary>
     private const int RestlessFrames = 3;
 
-    private readonly HashSet<UiElement> _nowSet = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<UiElement> _lastSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _nowSet = new(Widgets, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _lastSet = new(Widgets, ReferenceEqualityComparer.Instance);
 
     private sealed class Entry
     {
         public UiElement? Element;
-        public readonly List<DrawCommand> Commands = new();
+        public readonly List<DrawCommand> Commands = new(16);
         public UiRect Ink;
         public bool HasInk;
 
@@ -67,7 +69,18 @@ public sealed class UiLayerCache : IDisposable
         public bool Changed;
     }
 
-    public UiLayerCache(Replayer replay) => _replay = replay;
+    // Entries made at the start, both frames' worth: a widget shown during play makes nothing.
+    private const int Widgets = 128;
+
+    public UiLayerCache(Replayer replay)
+    {
+        _replay = replay;
+        for (var i = 0; i < Widgets; i++)
+        {
+            _now.Add(new Entry());
+            _last.Add(new Entry());
+        }
+    }
 
     public void Begin() => _count = 0;
 
@@ -81,10 +94,16 @@ public sealed class UiLayerCache : IDisposable
         return e.Commands;
     }
 
-    /// <summary>Brings the picture up to date with what was recorded and lays it over the window.</summary>
-    public void Present(int width, int height)
+    /// <summary>
+    /// Brings the picture up to date with what was recorded. Called before the world is drawn:
+    /// drawing into the picture between the world and the composite would make the software
+    /// rasteriser finish the window's drawing in two passes instead of one.
+    /// </summary>
+    public void Refresh(int width, int height)
     {
         // A minimised window may report no size: nothing to draw into or onto.
+        _width = width;
+        _height = height;
         if (width <= 0 || height <= 0) return;
         for (var i = 0; i < _count; i++) InkOf(_now[i]);
         var whole = !_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height;
@@ -122,6 +141,13 @@ public sealed class UiLayerCache : IDisposable
             Raylib.EndTextureMode();
             Classify(width, height);
         }
+    }
+
+    /// <summary>Lays the picture brought up to date by <see cref="Refresh"/> over the window, then the widgets drawn straight onto it.</summary>
+    public void Present()
+    {
+        var (width, height) = (_width, _height);
+        if (width <= 0 || height <= 0) return;
         Composite(width, height);
         for (var i = 0; i < _count; i++)
             if (_now[i].Direct) Replay(_now[i]);
