@@ -143,13 +143,22 @@ public static class WindowMeasure
 
         public int UploadsInPlay { get; private set; }
 
+        // What the demo's player and banner allocated so far: a player's game has neither.
+        private long _demoBytes;
+
         public void Opened() => _timing.Start();
+
+        public void DemoAllocated(long bytes)
+        {
+            _demoBytes += bytes;
+            _timing.NotTheGames(bytes);
+        }
 
         public void FrameShown()
         {
             // What the recording itself allocates is not the game's.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            _timing.GameFrame(before);
+            _timing.GameFrame(before - _demoBytes);
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
             UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
@@ -180,7 +189,7 @@ public static class WindowMeasure
             }
             var after = GC.GetAllocatedBytesForCurrentThread();
             _timing.NotTheGames(after - before);
-            _timing.RecordingDone(after);
+            _timing.RecordingDone(after - _demoBytes);
         }
 
         public Figures Result() => _timing.Result();

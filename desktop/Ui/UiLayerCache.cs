@@ -49,13 +49,13 @@ public sealed class UiLayerCache : IDisposable
     /// <summary>Frames in a row a widget must change before it is drawn straight onto the window.</summary>
     private const int RestlessFrames = 3;
 
-    private readonly HashSet<UiElement> _nowSet = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<UiElement> _lastSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _nowSet = new(Widgets, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _lastSet = new(Widgets, ReferenceEqualityComparer.Instance);
 
     private sealed class Entry
     {
         public UiElement? Element;
-        public readonly List<DrawCommand> Commands = new();
+        public readonly List<DrawCommand> Commands = new(16);
         public UiRect Ink;
         public bool HasInk;
 
@@ -71,7 +71,18 @@ public sealed class UiLayerCache : IDisposable
         public bool Changed;
     }
 
-    public UiLayerCache(Replayer replay) => _replay = replay;
+    // Entries made at the start, both frames' worth: a widget shown during play makes nothing.
+    private const int Widgets = 128;
+
+    public UiLayerCache(Replayer replay)
+    {
+        _replay = replay;
+        for (var i = 0; i < Widgets; i++)
+        {
+            _now.Add(new Entry());
+            _last.Add(new Entry());
+        }
+    }
 
     public void Begin() => _count = 0;
 
