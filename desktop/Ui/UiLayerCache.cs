@@ -20,7 +20,7 @@ public sealed class UiLayerCache : IDisposable
 {
     public delegate void Replayer(in DrawCommand command);
 
-    private const int Tile = 16;
+    private const int Tile = 8;
 
     // GL blend factors and equation: colour as usual, alpha accumulated as coverage.
     private const int GlOne = 1;
