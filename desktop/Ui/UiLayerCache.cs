@@ -46,8 +46,11 @@ public sealed class UiLayerCache : IDisposable
     private int _width;
     private int _height;
 
-    /// <summary>Frames in a row a widget must change before it is drawn straight onto the window.</summary>
-    private const int RestlessFrames = 3;
+    /// <summary>Changes within the last 16 frames that make a widget restless: drawn straight onto the window.</summary>
+    private const int RestlessChanges = 3;
+
+    /// <summary>A restless widget goes back into the picture only after this many frames without a change.</summary>
+    private const int CalmFrames = 30;
 
     private readonly HashSet<UiElement> _nowSet = new(Widgets, ReferenceEqualityComparer.Instance);
     private readonly HashSet<UiElement> _lastSet = new(Widgets, ReferenceEqualityComparer.Instance);
@@ -59,8 +62,8 @@ public sealed class UiLayerCache : IDisposable
         public UiRect Ink;
         public bool HasInk;
 
-        /// <summary>Frames in a row its calls changed.</summary>
-        public int Streak;
+        /// <summary>Whether its calls changed, one bit a frame, this frame's lowest.</summary>
+        public uint Changes;
 
         /// <summary>Drawn straight onto the window this frame, not into the picture.</summary>
         public bool Direct;
@@ -131,7 +134,7 @@ public sealed class UiLayerCache : IDisposable
                 for (var i = 0; i < _count; i++)
                 {
                     _now[i].Direct = false;
-                    _now[i].Streak = 0;
+                    _now[i].Changes = 0;
                     Replay(_now[i]);
                 }
             }
@@ -178,7 +181,7 @@ public sealed class UiLayerCache : IDisposable
                 var last = _last[l++];
                 now.Was = last;
                 now.Changed = !CollectionsEqual(now.Commands, last.Commands);
-                now.Streak = now.Changed ? last.Streak + 1 : 0;
+                now.Changes = (last.Changes << 1) | (now.Changed ? 1u : 0u);
             }
             else if (n < _count && !_lastSet.Contains(_now[n].Element!))
             {
@@ -186,7 +189,7 @@ public sealed class UiLayerCache : IDisposable
                 var e = _now[n++];
                 e.Was = null;
                 e.Changed = true;
-                e.Streak = 1;
+                e.Changes = 1;
             }
             else if (l < _lastCount && !_nowSet.Contains(_last[l].Element!))
             {
@@ -204,7 +207,7 @@ public sealed class UiLayerCache : IDisposable
         for (var i = _count - 1; i >= 0; i--)
         {
             var e = _now[i];
-            e.Direct = e.Streak >= RestlessFrames && e.HasInk && !CoveredByPicture(i);
+            e.Direct = Restless(e) && e.HasInk && !CoveredByPicture(i);
         }
         for (var i = 0; i < _count; i++)
         {
@@ -233,6 +236,16 @@ public sealed class UiLayerCache : IDisposable
         _dirty.RemoveAll(static d => d.W <= 0 || d.H <= 0);
         return area <= WholeRedrawShare * width * height;
     }
+
+    /// <summary>
+    /// A widget that changes often, in a row or now and then (a meter filling, a pointer that
+    /// stops for a frame), stays out of the picture until it has been still for a while: each
+    /// move between the picture and the window costs a patch of the picture.
+    /// </summary>
+    private static bool Restless(Entry e) =>
+        e.Was is { Direct: true }
+            ? (e.Changes & ((1u << CalmFrames) - 1)) != 0
+            : System.Numerics.BitOperations.PopCount(e.Changes & 0xFFFF) >= RestlessChanges;
 
     /// <summary>Whether a widget drawn after this one, and kept in the picture, reaches into its ink.</summary>
     private bool CoveredByPicture(int index)
