@@ -46,11 +46,15 @@ public sealed class UiLayerCache : IDisposable
     private int _width;
     private int _height;
 
-    /// <summary>Changes within the last 16 frames that make a widget restless: drawn straight onto the window.</summary>
+    /// <summary>Changes (its calls, being shown or hidden) within the last 32 frames that make a widget restless: drawn straight onto the window.</summary>
     private const int RestlessChanges = 3;
 
     /// <summary>A restless widget goes back into the picture only after this many frames without a change.</summary>
     private const int CalmFrames = 30;
+
+    private const int GoneKept = 64;
+    private readonly Dictionary<UiElement, (uint Changes, int Frame)> _gone = new(GoneKept, ReferenceEqualityComparer.Instance);
+    private int _frame;
 
     private readonly HashSet<UiElement> _nowSet = new(Widgets, ReferenceEqualityComparer.Instance);
     private readonly HashSet<UiElement> _lastSet = new(Widgets, ReferenceEqualityComparer.Instance);
@@ -158,6 +162,7 @@ public sealed class UiLayerCache : IDisposable
             if (_now[i].Direct) Replay(_now[i]);
         (_now, _last) = (_last, _now);
         _lastCount = _count;
+        _frame++;
     }
 
     /// <summary>
@@ -189,13 +194,15 @@ public sealed class UiLayerCache : IDisposable
                 var e = _now[n++];
                 e.Was = null;
                 e.Changed = true;
-                e.Changes = 1;
+                // A widget that blinks keeps the changes it had before it was hidden.
+                e.Changes = 1u | (_gone.Remove(e.Element!, out var gone) && _frame - gone.Frame < 32 ? gone.Changes << (_frame - gone.Frame) : 0u);
             }
             else if (l < _lastCount && !_nowSet.Contains(_last[l].Element!))
             {
                 // Hidden since the last frame.
                 var e = _last[l++];
                 if (e.HasInk && !e.Direct) AddDirty(e.Ink);
+                Forget(e);
             }
             else
             {
@@ -245,7 +252,20 @@ public sealed class UiLayerCache : IDisposable
     private static bool Restless(Entry e) =>
         e.Was is { Direct: true }
             ? (e.Changes & ((1u << CalmFrames) - 1)) != 0
-            : System.Numerics.BitOperations.PopCount(e.Changes & 0xFFFF) >= RestlessChanges;
+            : System.Numerics.BitOperations.PopCount(e.Changes) >= RestlessChanges;
+
+    /// <summary>Keeps a hidden widget's changes for a while, its hiding counted as one.</summary>
+    private void Forget(Entry e)
+    {
+        if (_gone.Count >= GoneKept)
+        {
+            // Widgets hidden long ago, or destroyed, are forgotten.
+            foreach (var (element, was) in _gone)
+                if (_frame - was.Frame >= 32) _gone.Remove(element);
+            if (_gone.Count >= GoneKept) return;
+        }
+        _gone[e.Element!] = ((e.Changes << 1) | 1u, _frame);
+    }
 
     /// <summary>Whether a widget drawn after this one, and kept in the picture, reaches into its ink.</summary>
     private bool CoveredByPicture(int index)
