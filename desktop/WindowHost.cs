@@ -146,6 +146,9 @@ public sealed class WindowHost : IDisposable
             _game.Router.Collect(_game.World);
             _map.Prepare(_game);
             _ui.Prepare(_game.Router, _game.Input, layout, now);
+            _scene.Covered.Clear();
+            _ui.AddCovered(_scene.Covered);
+            _map.AddCovered(_game, layout, _scene.Covered);
             _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Under the widgets: the objective's pointer may stand over the map.
             _map.Draw(_game, layout, now);

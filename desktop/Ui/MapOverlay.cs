@@ -43,6 +43,7 @@ public sealed class MapOverlay : IDisposable
     private World? _world;
     private RenderTexture2D _picture;
     private bool _pictureLoaded;
+    private bool _opaque;
 
     private readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Rgba Colour);
 
@@ -63,6 +64,12 @@ public sealed class MapOverlay : IDisposable
     public void Prepare(GameInstance game)
     {
         if (Shown(game) != null) Gather(game.World);
+    }
+
+    /// <summary>Adds the window area the map's picture will cover this frame, when nothing in it is see-through.</summary>
+    public void AddCovered(GameInstance game, UiLayout layout, List<UiRect> into)
+    {
+        if (_opaque && Shown(game) is { } view) into.Add(layout.ToScreen(view.Rect));
     }
 
     public void Draw(GameInstance game, UiLayout layout, double now)
@@ -152,6 +159,7 @@ public sealed class MapOverlay : IDisposable
         foreach (var q in _flat) Fill(q, whole);
         foreach (var q in _standing) Fill(q, whole);
         Raylib.EndTextureMode();
+        _opaque = _flat.TrueForAll(static q => q.Colour.A == 255) && _standing.TrueForAll(static q => q.Colour.A == 255);
     }
 
     public void Dispose()

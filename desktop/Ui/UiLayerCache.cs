@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Rendering;
 using Furrow.Platform.Ui;
 using Raylib_cs;
 
@@ -36,6 +37,7 @@ public sealed class UiLayerCache : IDisposable
     private int _count;
     private int _lastCount = -1;
     private readonly List<UiRect> _dirty = new();
+    private readonly List<UiRect> _runs = new();
     private byte[] _tiles = [];
     private int _cols;
     private int _rows;
@@ -345,7 +347,14 @@ public sealed class UiLayerCache : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private void CompositePass(int width, int height, byte kind)
+    /// <summary>The window areas the picture covers with opaque pixels (its copied tiles).</summary>
+    public void AddCovered(List<UiRect> into)
+    {
+        if (_width > 0 && _height > 0) AddRuns(_width, _height, Drawn, into);
+    }
+
+    /// <summary>Adds the rows of tiles of one kind, a run of alike tiles at a time.</summary>
+    private void AddRuns(int width, int height, byte kind, List<UiRect> into)
     {
         for (var r = 0; r < _rows; r++)
         {
@@ -361,12 +370,20 @@ public sealed class UiLayerCache : IDisposable
                 while (c < _cols && _tiles[r * _cols + c] == kind) c++;
                 var x = start * Tile;
                 var y = r * Tile;
-                var w = Math.Min(width, c * Tile) - x;
-                var h = Math.Min(height, y + Tile) - y;
-                // The picture is stored bottom up: its rows count from the window's bottom edge.
-                var source = new Rectangle(x, height - y - h, w, -h);
-                Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+                into.Add(new UiRect(x, y, Math.Min(width, c * Tile) - x, Math.Min(height, y + Tile) - y));
             }
+        }
+    }
+
+    private void CompositePass(int width, int height, byte kind)
+    {
+        _runs.Clear();
+        AddRuns(width, height, kind, _runs);
+        foreach (var run in _runs)
+        {
+            // The picture is stored bottom up: its rows count from the window's bottom edge.
+            var source = new Rectangle(run.X, height - run.Y - run.H, run.W, -run.H);
+            Raylib.DrawTexturePro(_target.Texture, source, run.ToRectangle(), Vector2.Zero, 0, Color.White);
         }
     }
 

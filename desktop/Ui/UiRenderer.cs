@@ -68,6 +68,9 @@ public sealed class UiRenderer : IDisposable
         _layer.Refresh(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>Adds the window areas the interface prepared this frame covers with opaque pixels.</summary>
+    public void AddCovered(List<UiRect> into) => _layer.AddCovered(into);
+
     /// <summary>Lays the interface prepared this frame over the window.</summary>
     public void Present() => _layer.Present();
 
