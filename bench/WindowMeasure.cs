@@ -22,7 +22,8 @@ namespace Furrow.Bench;
 /// number of frames with no frame cap, then a bare loop of the library's own calls drawing the same
 /// meshes along the same camera path (sky, horizon, the shown static meshes, every moving model at
 /// its recorded pose, the shadows; no interface, no culling, no logic). Prints frames a second, CPU
-/// time a frame (all threads, the software rasteriser's included) and the game's cost over the bare one.
+/// time a frame (all threads, the software rasteriser's included) and the game's cost over the bare one,
+/// from a few pairs of runs played in turn (medians, and the ratio of each pair).
 /// Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window
 /// </summary>
 public static class WindowMeasure
@@ -32,6 +33,7 @@ public static class WindowMeasure
     public static int Run(string[] args)
     {
         var frames = 900;
+        var pairCount = 3;
         var scale = PlayerPreferences.RenderScale.Default;
         var levels = Autopilots.ByLevel.Keys.Order().ToList();
         for (var i = 0; i < args.Length - 1; i++)
@@ -39,6 +41,7 @@ public static class WindowMeasure
             switch (args[i])
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--pairs": pairCount = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--scale": scale = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList(); break;
             }
@@ -53,30 +56,42 @@ public static class WindowMeasure
         // connection held for the whole run keeps it up between one window and the next.
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
-        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating");
+            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair");
         var ok = true;
         foreach (var level in levels)
         {
-            Figures game, bare;
-            Recorder recorder;
-            try
+            // Game and bare loop take turns, so a change in the machine's load falls on both alike;
+            // the figures are medians over the pairs, the ratios worked out pair by pair.
+            var pairs = new List<(Figures Game, Figures Bare, int Uploads)>(pairCount);
+            for (var p = 0; p < pairCount; p++)
             {
-                game = Measure(level, frames, scale, out recorder);
-                bare = Bare(recorder, scale);
+                try
+                {
+                    var game = Measure(level, frames, scale, out var recorder);
+                    pairs.Add((game, Bare(recorder, scale), recorder.UploadsInPlay));
+                }
+                catch (InvalidOperationException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 1;
+                }
             }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
-            var cpuRatio = game.CpuMs / bare.CpuMs;
-            var wallRatio = bare.Fps / game.Fps;
+            double Median(Func<(Figures Game, Figures Bare, int Uploads), double> of) => MedianOf(pairs.Select(of));
+            var uploads = pairs.Max(p => p.Uploads);
+            var each = string.Join(" ", pairs.Select(p => (p.Game.CpuMs / p.Bare.CpuMs).ToString("0.00", CultureInfo.InvariantCulture)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5} | {game.Fps,8:0.0} | {game.CpuMs,17:0.00} | {game.WorstMs,14:0.0} | {bare.Fps,8:0.0} | {bare.CpuMs,17:0.00} | {cpuRatio,9:0.00} | {wallRatio,10:0.00} | {recorder.UploadsInPlay,15} | {game.BytesPerFrame,12:0} | {game.FramesAllocating,6} of {game.Frames}"));
-            ok &= recorder.UploadsInPlay == 0;
+                $"{level,5} | {Median(p => p.Game.Fps),8:0.0} | {Median(p => p.Game.CpuMs),17:0.00} | {pairs.Max(p => p.Game.WorstMs),14:0.0} | {Median(p => p.Bare.Fps),8:0.0} | {Median(p => p.Bare.CpuMs),17:0.00} | {Median(p => p.Game.CpuMs / p.Bare.CpuMs),9:0.00} | {Median(p => p.Bare.Fps / p.Game.Fps),10:0.00} | {uploads,15} | {Median(p => p.Game.BytesPerFrame),12:0} | {Median(p => p.Game.FramesAllocating),6:0} of {Median(p => p.Game.Frames):0} | {each}"));
+            ok &= uploads == 0;
         }
         return ok ? 0 : 1;
+    }
+
+    private static double MedianOf(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0);
@@ -128,13 +143,22 @@ public static class WindowMeasure
 
         public int UploadsInPlay { get; private set; }
 
+        // What the demo's player and banner allocated so far: a player's game has neither.
+        private long _demoBytes;
+
         public void Opened() => _timing.Start();
+
+        public void DemoAllocated(long bytes)
+        {
+            _demoBytes += bytes;
+            _timing.NotTheGames(bytes);
+        }
 
         public void FrameShown()
         {
             // What the recording itself allocates is not the game's.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            _timing.GameFrame(before);
+            _timing.GameFrame(before - _demoBytes);
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
             UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
@@ -165,7 +189,7 @@ public static class WindowMeasure
             }
             var after = GC.GetAllocatedBytesForCurrentThread();
             _timing.NotTheGames(after - before);
-            _timing.RecordingDone(after);
+            _timing.RecordingDone(after - _demoBytes);
         }
 
         public Figures Result() => _timing.Result();

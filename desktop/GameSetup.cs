@@ -21,6 +21,7 @@ public static class GameSetup
             Settings = options.Career ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log, fileSystem),
             Preferences = new FileSettingsStore(Path.Combine(dataDir, PreferencesFile), log, fileSystem),
             Log = log,
+            Unwatched = options.Headless,
         });
         FurrowScenes.Register(game);
         if (options.Controller is { } controller) game.Get<MissionStyleOverride>().Style = MissionStyles.FromNumber(controller);

@@ -6,4 +6,9 @@ public interface IWindowProbe
     void Opened();
 
     void FrameShown();
+
+    /// <summary>Told before a frame is shown: what the demo's own player and its banner allocated in it, not the game's.</summary>
+    void DemoAllocated(long bytes)
+    {
+    }
 }

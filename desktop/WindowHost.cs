@@ -37,6 +37,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
     private readonly long? _frameLimit;
     private string? _demoStatus;
+
+    // What the demo's player and banner allocated this frame, for a measurement to leave out.
+    private long _demoBytes;
     private string _demoText = "";
     private IAutopilot? _pilot;
     private bool _unsavedShown;
@@ -121,7 +124,9 @@ public sealed class WindowHost : IDisposable
                 _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm) || _pilot != null);
             _game.InputBlocked = covering;
 
+            var demoFrom = GC.GetAllocatedBytesForCurrentThread();
             if (!covering) DriveDemo(now);
+            _demoBytes += GC.GetAllocatedBytesForCurrentThread() - demoFrom;
             AdsOverlay.RunGameFrame(_game, dt);
             if (_game.QuitRequested) break;
             if (_game.Input.TakePress(GameAction.Fullscreen)) _preferences.ToggleFullscreen();
@@ -137,11 +142,17 @@ public sealed class WindowHost : IDisposable
             UpdateAudio();
 
             Raylib.BeginDrawing();
-            _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The interface's pictures are brought up to date before the world, so the window is drawn in one pass.
             _game.Router.Collect(_game.World);
+            _map.Prepare(_game);
+            _ui.Prepare(_game.Router, _game.Input, layout, now);
+            _scene.Covered.Clear();
+            _ui.AddCovered(_scene.Covered);
+            _map.AddCovered(_game, layout, _scene.Covered);
+            _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Under the widgets: the objective's pointer may stand over the map.
             _map.Draw(_game, layout, now);
-            _ui.Draw(_game.Router, _game.Input, layout, now);
+            _ui.Present();
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
                 KeyNames.Hint(_game.Input.Bindings, GameAction.Back, _game.Input.LastDevice));
             DrawOverlays(layout, now);
@@ -153,11 +164,14 @@ public sealed class WindowHost : IDisposable
             {
                 var ok = _options.Screenshot == null || SaveScreenshot(_options.Screenshot);
                 Raylib.EndDrawing();
+                Probe?.DemoAllocated(_demoBytes);
                 Probe?.FrameShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
             Raylib.EndDrawing();
+            Probe?.DemoAllocated(_demoBytes);
+            _demoBytes = 0;
             Probe?.FrameShown();
         }
         Report(frames, fpsSum);
@@ -235,8 +249,10 @@ public sealed class WindowHost : IDisposable
         {
             if (!ReferenceEquals(_pilot.Status, _demoStatus))
             {
+                var from = GC.GetAllocatedBytesForCurrentThread();
                 _demoStatus = _pilot.Status;
                 _demoText = $"Demo  \u2022  level {_options.Level}  \u2022  {_demoStatus}";
+                _demoBytes += GC.GetAllocatedBytesForCurrentThread() - from;
             }
             var text = _demoText;
             var size = 18f * s;

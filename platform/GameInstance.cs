@@ -28,6 +28,7 @@ public sealed class GameInstance
         Preferences = options.Preferences ?? new MemorySettingsStore();
         Ads = options.Ads ?? new LocalAdsService(Log);
         Links = new LinkOpener(options.Launcher ?? new SystemProcessLauncher());
+        Unwatched = options.Unwatched;
         Clock = new Clock();
         PlayerPreferences = new PlayerPreferences(Preferences);
         Audio = new AudioSwitch(PlayerPreferences);
@@ -37,6 +38,9 @@ public sealed class GameInstance
         World = new World(this);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>Nothing draws this game; see <see cref="GameOptions.Unwatched"/>.</summary>
+    public bool Unwatched { get; }
 
     public Clock Clock { get; }
     public World World { get; }

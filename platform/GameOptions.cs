@@ -13,4 +13,7 @@ public sealed class GameOptions
     public GameLog? Log { get; init; }
     public IAdsService? Ads { get; init; }
     public IProcessLauncher? Launcher { get; init; }
+
+    /// <summary>Nothing draws this game (a headless run): work whose only result is what would be drawn is left out.</summary>
+    public bool Unwatched { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Platform;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Ui;
 using Raylib_cs;
 
 namespace Furrow.Desktop.Rendering;
@@ -50,6 +51,12 @@ public sealed class SceneRenderer : IDisposable
     public int LastCulled { get; private set; }
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Window areas the interface will cover with opaque pixels this frame, filled by the host
+    /// before <see cref="Draw"/>: the world is not shaded there.
+    /// </summary>
+    public List<UiRect> Covered { get; } = new();
 
     private void OnSceneLoaded() => _sceneChanged = true;
 
@@ -111,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         var scale = _preferences.Get(PlayerPreferences.RenderScale);
         if (scale >= 100)
         {
-            DrawWorld(width, height);
+            DrawWorld(width, height, width);
             return;
         }
         var w = Math.Max(1, width * scale / 100);
@@ -124,13 +131,13 @@ public sealed class SceneRenderer : IDisposable
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);
-        DrawWorld(w, h);
+        DrawWorld(w, h, width);
         Raylib.EndTextureMode();
         // A render target is stored bottom up: a negative height flips it.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
     }
 
-    private void DrawWorld(int width, int height)
+    private void DrawWorld(int width, int height, int windowWidth)
     {
         var fog = _fog!;
         var view = CameraView.Current(_game.World);
@@ -168,15 +175,11 @@ public sealed class SceneRenderer : IDisposable
         // Shapes are wound outward in world space; the mirror turns that winding over on screen,
         // so the faces to skip are the library's "front" ones. Halves the fill under software rendering.
         Rlgl.EnableBackfaceCulling();
+        HoldOut(width, height, width / (float)Math.Max(1, windowWidth));
         Rlgl.SetCullFace(CullFront);
         fog.Begin();
         var calls = 0;
         var culled = 0;
-        if (_horizon != null)
-        {
-            fog.Draw(_horizon, 0, _horizon.VertexCount, Matrix4x4.Identity);
-            calls++;
-        }
         var staticVertices = 0;
         var groups = _static.AllGroups;
         for (var gi = 0; gi < groups.Count; gi++)
@@ -219,6 +222,13 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         LastStaticTriangles = staticVertices / 3;
+        // The horizon's ground lies under everything: drawn after the farm, it is shaded only where
+        // nothing stands in front of it, the depth test turning the rest away before it is shaded.
+        if (_horizon != null)
+        {
+            fog.Draw(_horizon, 0, _horizon.VertexCount, Matrix4x4.Identity);
+            calls++;
+        }
 
         // Shadows first: one disc per body, from the boxes of what is drawn of it.
         _shadows.Clear();
@@ -271,6 +281,50 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         if (!fog.Ready) Haze(camera, view, low, width, height);
+    }
+
+    /// <summary>
+    /// Sets the depth of the areas in <see cref="Covered"/> to the nearest value, colour untouched,
+    /// so every fragment of the world there fails the depth test before it is shaded: under
+    /// software rendering shading is what a frame costs. Drawn as quads just past the near plane,
+    /// placed by the inverse of the current view and projection. In a smaller picture stretched
+    /// over the window each area keeps a texel clear of its edges, which the stretching samples.
+    /// </summary>
+    private void HoldOut(int width, int height, float scale)
+    {
+        if (Covered.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        if (!Matrix4x4.Invert(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), out var inverse)) return;
+        // Column vectors, as the library's matrices take them.
+        var unproject = Matrix4x4.Transpose(inverse);
+        var edge = scale < 1f ? 1f : 0f;
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < Covered.Count; i++)
+        {
+            var r = Covered[i];
+            var x0 = MathF.Ceiling(r.X * scale) + edge;
+            var y0 = MathF.Ceiling(r.Y * scale) + edge;
+            var x1 = MathF.Floor((r.X + r.W) * scale) - edge;
+            var y1 = MathF.Floor((r.Y + r.H) * scale) - edge;
+            if (x1 <= x0 || y1 <= y0) continue;
+            Corner(unproject, x0, y0, width, height);
+            Corner(unproject, x0, y1, width, height);
+            Corner(unproject, x1, y1, width, height);
+            Corner(unproject, x1, y0, width, height);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(in Matrix4x4 unproject, float x, float y, int width, int height)
+    {
+        // Just inside the near plane, so the quad is not clipped away.
+        var p = Vector4.Transform(new Vector4(2f * x / width - 1f, 1f - 2f * y / height, -0.999f, 1f), unproject);
+        Rlgl.Vertex3f(p.X / p.W, p.Y / p.W, p.Z / p.W);
     }
 
     /// <summary>Without the fog shader: a band of haze along the horizon, so the far ground melts into the sky instead of ending in a hard line.</summary>

@@ -14,9 +14,9 @@ namespace Furrow.Desktop.Ui;
 /// The HUD map: the farm from above, drawn from the same static boxes the world is drawn from
 /// (flat ones in their own colour: roads, yard, field; standing ones as dark footprints), the
 /// field's cells as they are worked, the pumps, the vehicle with its heading and the objective.
-/// The footprints are gathered and drawn into a picture of their own again only when something
-/// is shown or hidden; a frame lays that picture down in one draw and adds what moves, without
-/// allocating.
+/// The footprints are gathered again when something is shown or hidden, and drawn into a picture
+/// of their own only when they changed; a frame lays that picture down in one draw and adds what
+/// moves, without allocating.
 /// </summary>
 public sealed class MapOverlay : IDisposable
 {
@@ -35,23 +35,48 @@ public sealed class MapOverlay : IDisposable
     private static readonly Rgba Vehicle = new(255, 255, 255);
     private static readonly Rgba Goal = new(255, 120, 40);
 
-    private readonly List<Quad> _flat = new();
-    private readonly List<Quad> _standing = new();
+    private List<Quad> _flat = new();
+    private List<Quad> _standing = new();
+    private List<Quad> _newFlat = new();
+    private List<Quad> _newStanding = new();
     private int _version = -1;
     private World? _world;
     private RenderTexture2D _picture;
     private bool _pictureLoaded;
+    private bool _opaque;
 
     private readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Rgba Colour);
 
-    public void Draw(GameInstance game, UiLayout layout, double now)
+    /// <summary>The map in view, if one is shown this frame.</summary>
+    private static MapView? Shown(GameInstance game)
     {
         MapView? view = null;
         foreach (var v in game.World.ComponentsOf<MapView>())
             if (v.Object.ActiveInHierarchy) view = v;
-        if (view == null || game.Router.Modal != null) return;
+        if (view == null || game.Router.Modal != null || view.Tracker.Vehicle == null) return null;
+        return view;
+    }
+
+    /// <summary>
+    /// Paints the picture again if what it shows changed. Called before the world is drawn, so a
+    /// new picture does not split the window's drawing in two.
+    /// </summary>
+    public void Prepare(GameInstance game)
+    {
+        if (Shown(game) != null) Gather(game.World);
+    }
+
+    /// <summary>Adds the window area the map's picture will cover this frame, when nothing in it is see-through.</summary>
+    public void AddCovered(GameInstance game, UiLayout layout, List<UiRect> into)
+    {
+        if (_opaque && Shown(game) is { } view) into.Add(layout.ToScreen(view.Rect));
+    }
+
+    public void Draw(GameInstance game, UiLayout layout, double now)
+    {
+        if (Shown(game) is not { } view) return;
         var tracker = view.Tracker;
-        if (tracker.Vehicle == null) return;
+        if (tracker.Vehicle is not { } vehicle) return;
 
         Gather(game.World);
         var screen = layout.ToScreen(view.Rect);
@@ -64,7 +89,6 @@ public sealed class MapOverlay : IDisposable
         Cells(game.World, screen);
         Pumps(game.World, screen, view.Large ? 7f : 4f);
 
-        var vehicle = tracker.Vehicle;
         if (tracker.Kind != ObjectiveKind.None)
         {
             var g = ToScreen(new Vector2(tracker.Target.X, tracker.Target.Z), screen);
@@ -81,8 +105,8 @@ public sealed class MapOverlay : IDisposable
         if (ReferenceEquals(world, _world) && world.ActivationVersion == _version && _pictureLoaded) return;
         _world = world;
         _version = world.ActivationVersion;
-        _flat.Clear();
-        _standing.Clear();
+        _newFlat.Clear();
+        _newStanding.Clear();
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -106,11 +130,21 @@ public sealed class MapOverlay : IDisposable
                 var c = Flat(centre);
                 var x = Flat(ax);
                 var z = Flat(az);
-                (flat ? _flat : _standing).Add(new Quad(c - x - z, c + x - z, c + x + z, c - x + z, flat ? p.Color : Standing));
+                (flat ? _newFlat : _newStanding).Add(new Quad(c - x - z, c + x - z, c + x + z, c - x + z, flat ? p.Color : Standing));
             }
         }
+        // Most shows and hides are of widgets and moving things: the picture stays as it is.
+        if (_pictureLoaded && SameQuads(_flat, _newFlat) && SameQuads(_standing, _newStanding)) return;
+        (_flat, _newFlat) = (_newFlat, _flat);
+        (_standing, _newStanding) = (_newStanding, _standing);
+        // Both lists keep room for the whole set, so gathering again makes no garbage.
+        _newFlat.EnsureCapacity(_flat.Count);
+        _newStanding.EnsureCapacity(_standing.Count);
         Paint();
     }
+
+    private static bool SameQuads(List<Quad> a, List<Quad> b) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(a).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b));
 
     private void Paint()
     {
@@ -125,6 +159,7 @@ public sealed class MapOverlay : IDisposable
         foreach (var q in _flat) Fill(q, whole);
         foreach (var q in _standing) Fill(q, whole);
         Raylib.EndTextureMode();
+        _opaque = _flat.TrueForAll(static q => q.Colour.A == 255) && _standing.TrueForAll(static q => q.Colour.A == 255);
     }
 
     public void Dispose()

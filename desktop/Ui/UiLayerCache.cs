@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Desktop.Rendering;
 using Furrow.Platform.Ui;
 using Raylib_cs;
 
@@ -36,22 +37,25 @@ public sealed class UiLayerCache : IDisposable
     private int _count;
     private int _lastCount = -1;
     private readonly List<UiRect> _dirty = new();
+    private readonly List<UiRect> _runs = new();
     private byte[] _tiles = [];
     private int _cols;
     private int _rows;
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private int _width;
+    private int _height;
 
     /// <summary>Frames in a row a widget must change before it is drawn straight onto the window.</summary>
     private const int RestlessFrames = 3;
 
-    private readonly HashSet<UiElement> _nowSet = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<UiElement> _lastSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _nowSet = new(Widgets, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<UiElement> _lastSet = new(Widgets, ReferenceEqualityComparer.Instance);
 
     private sealed class Entry
     {
         public UiElement? Element;
-        public readonly List<DrawCommand> Commands = new();
+        public readonly List<DrawCommand> Commands = new(16);
         public UiRect Ink;
         public bool HasInk;
 
@@ -67,7 +71,18 @@ public sealed class UiLayerCache : IDisposable
         public bool Changed;
     }
 
-    public UiLayerCache(Replayer replay) => _replay = replay;
+    // Entries made at the start, both frames' worth: a widget shown during play makes nothing.
+    private const int Widgets = 128;
+
+    public UiLayerCache(Replayer replay)
+    {
+        _replay = replay;
+        for (var i = 0; i < Widgets; i++)
+        {
+            _now.Add(new Entry());
+            _last.Add(new Entry());
+        }
+    }
 
     public void Begin() => _count = 0;
 
@@ -81,10 +96,16 @@ public sealed class UiLayerCache : IDisposable
         return e.Commands;
     }
 
-    /// <summary>Brings the picture up to date with what was recorded and lays it over the window.</summary>
-    public void Present(int width, int height)
+    /// <summary>
+    /// Brings the picture up to date with what was recorded. Called before the world is drawn:
+    /// drawing into the picture between the world and the composite would make the software
+    /// rasteriser finish the window's drawing in two passes instead of one.
+    /// </summary>
+    public void Refresh(int width, int height)
     {
         // A minimised window may report no size: nothing to draw into or onto.
+        _width = width;
+        _height = height;
         if (width <= 0 || height <= 0) return;
         for (var i = 0; i < _count; i++) InkOf(_now[i]);
         var whole = !_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height;
@@ -122,6 +143,13 @@ public sealed class UiLayerCache : IDisposable
             Raylib.EndTextureMode();
             Classify(width, height);
         }
+    }
+
+    /// <summary>Lays the picture brought up to date by <see cref="Refresh"/> over the window, then the widgets drawn straight onto it.</summary>
+    public void Present()
+    {
+        var (width, height) = (_width, _height);
+        if (width <= 0 || height <= 0) return;
         Composite(width, height);
         for (var i = 0; i < _count; i++)
             if (_now[i].Direct) Replay(_now[i]);
@@ -319,7 +347,14 @@ public sealed class UiLayerCache : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private void CompositePass(int width, int height, byte kind)
+    /// <summary>The window areas the picture covers with opaque pixels (its copied tiles).</summary>
+    public void AddCovered(List<UiRect> into)
+    {
+        if (_width > 0 && _height > 0) AddRuns(_width, _height, Drawn, into);
+    }
+
+    /// <summary>Adds the rows of tiles of one kind, a run of alike tiles at a time.</summary>
+    private void AddRuns(int width, int height, byte kind, List<UiRect> into)
     {
         for (var r = 0; r < _rows; r++)
         {
@@ -335,12 +370,20 @@ public sealed class UiLayerCache : IDisposable
                 while (c < _cols && _tiles[r * _cols + c] == kind) c++;
                 var x = start * Tile;
                 var y = r * Tile;
-                var w = Math.Min(width, c * Tile) - x;
-                var h = Math.Min(height, y + Tile) - y;
-                // The picture is stored bottom up: its rows count from the window's bottom edge.
-                var source = new Rectangle(x, height - y - h, w, -h);
-                Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+                into.Add(new UiRect(x, y, Math.Min(width, c * Tile) - x, Math.Min(height, y + Tile) - y));
             }
+        }
+    }
+
+    private void CompositePass(int width, int height, byte kind)
+    {
+        _runs.Clear();
+        AddRuns(width, height, kind, _runs);
+        foreach (var run in _runs)
+        {
+            // The picture is stored bottom up: its rows count from the window's bottom edge.
+            var source = new Rectangle(run.X, height - run.Y - run.H, run.W, -run.H);
+            Raylib.DrawTexturePro(_target.Texture, source, run.ToRectangle(), Vector2.Zero, 0, Color.White);
         }
     }
 

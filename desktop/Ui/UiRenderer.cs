@@ -39,7 +39,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The player's text size, 1 for the size each text was made with.</summary>
     public float TextScale { get; set; } = 1f;
 
-    public void Draw(UiRouter router, InputState input, UiLayout layout, double time)
+    /// <summary>Records the widgets in the router's order and brings the interface's picture up to date; drawn by <see cref="Present"/>.</summary>
+    public void Prepare(UiRouter router, InputState input, UiLayout layout, double time)
     {
         _input = input;
         var order = router.DrawOrder;
@@ -64,8 +65,14 @@ public sealed class UiRenderer : IDisposable
                 case UiSteeringWheel w: SteeringWheel(w, r); break;
             }
         }
-        _layer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _layer.Refresh(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    /// <summary>Adds the window areas the interface prepared this frame covers with opaque pixels.</summary>
+    public void AddCovered(List<UiRect> into) => _layer.AddCovered(into);
+
+    /// <summary>Lays the interface prepared this frame over the window.</summary>
+    public void Present() => _layer.Present();
 
     private void Replay(in DrawCommand c)
     {

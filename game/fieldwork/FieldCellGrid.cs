@@ -19,7 +19,10 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     public const int Counted = 2;
 
     /// <summary>One slot per cell: untouched, worked, or counted (final).</summary>
-    public int[] counting = [];
+    public int[] counting;
+
+    // The slots come with the component, not with its first showing, which may fall in play.
+    protected FieldCellGrid() => counting = new int[SlotCount];
 
     private CounterState? _counter;
     private GameLog _log = null!;
@@ -42,7 +45,8 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
         _cells = Cells;
         _log = Log;
         _counter.count = 0;
-        counting = new int[SlotCount];
+        if (counting.Length != SlotCount) counting = new int[SlotCount];
+        else Array.Clear(counting);
     }
 
     public override void OnBodyStay(SceneObject other)

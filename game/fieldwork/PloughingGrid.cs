@@ -30,7 +30,7 @@ public sealed class PloughingGrid : GameComponent
     public SceneObject[] Cells = [];
 
     /// <summary>One slot per cell: untouched, worked, or counted (final).</summary>
-    public int[] counting = [];
+    public int[] counting = new int[CellCount];
 
     /// <summary>The slot of a cell tag, or -1 when the tag names no ploughing cell.</summary>
     public static int SlotOf(string tag) => SlotByTag.TryGetValue(tag, out var slot) ? slot : -1;
@@ -39,7 +39,9 @@ public sealed class PloughingGrid : GameComponent
     {
         // A count left over from an earlier play would finish the new one early.
         State.Cultvatorstart.count = 0;
-        counting = new int[CellCount];
+        // Made with the component: the grid may first show during play.
+        if (counting.Length != CellCount) counting = new int[CellCount];
+        else Array.Clear(counting);
     }
 
     public override void OnBodyStay(SceneObject other)

@@ -27,7 +27,12 @@ public sealed class ObjectiveField : GameComponent
     private readonly List<Vector3> _posedAt = new();
     private readonly List<Quaternion> _posedTurn = new();
 
-    public override void SetUp() => _visited = new bool[Parts.Length];
+    public override void SetUp()
+    {
+        _visited = new bool[Parts.Length];
+        // Before play: the first search for a part of this field comes later, and makes nothing then.
+        Relocate();
+    }
 
     public bool IsDone(int i)
     {
@@ -48,19 +53,21 @@ public sealed class ObjectiveField : GameComponent
     /// </summary>
     internal ReadOnlySpan<Vector3> Locate()
     {
-        if (!Unmoved())
-        {
-            _posed.Clear();
-            _posedAt.Clear();
-            _posedTurn.Clear();
-            foreach (var part in Parts) Pose(part);
-            foreach (var part in Parts)
-                for (var o = part.Parent; o != null; o = o.Parent)
-                    if (!_posed.Contains(o)) Pose(o);
-            if (_at.Length != Parts.Length) _at = new Vector3[Parts.Length];
-            for (var i = 0; i < Parts.Length; i++) _at[i] = Parts[i].WorldPosition;
-        }
+        if (!Unmoved()) Relocate();
         return _at;
+    }
+
+    private void Relocate()
+    {
+        _posed.Clear();
+        _posedAt.Clear();
+        _posedTurn.Clear();
+        foreach (var part in Parts) Pose(part);
+        foreach (var part in Parts)
+            for (var o = part.Parent; o != null; o = o.Parent)
+                if (!_posed.Contains(o)) Pose(o);
+        if (_at.Length != Parts.Length) _at = new Vector3[Parts.Length];
+        for (var i = 0; i < Parts.Length; i++) _at[i] = Parts[i].WorldPosition;
     }
 
     private void Pose(SceneObject o)

@@ -93,7 +93,8 @@ public sealed class ObjectiveHud : GameComponent
         Name.Text = Tracker.Label;
 
         var view = Tracker.View;
-        if (view == null) return;
+        // Unwatched, where the pointer would stand on screen is read by nothing.
+        if (view == null || Game.Unwatched) return;
         Place(view, Tracker.Target + new Vector3(0, PointerHeight, 0));
     }
 

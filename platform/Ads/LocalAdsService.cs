@@ -18,7 +18,8 @@ public sealed class LocalAdsService : IAdsService
     public const double LoadSeconds = 1.5;
 
     private readonly GameLog _log;
-    private readonly List<string> _calls = new();
+    // Sized at the start: an ad shown during play makes the journal grow only after many calls.
+    private readonly List<string> _calls = new(64);
     private readonly bool[] _visible = new bool[3];
     private readonly int[] _shows = new int[4];
     private bool _requested;

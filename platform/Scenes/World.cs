@@ -211,7 +211,7 @@ public sealed class World
             anyDone = true;
             call.Method!(call.Target);
         }
-        if (anyDone) _scheduled.RemoveAll(static c => c.Target == null);
+        if (anyDone) _scheduled.RemoveAll(CallDone);
     }
 
     internal void StartRoutine(Component owner, IEnumerator routine)
@@ -235,7 +235,7 @@ public sealed class World
                 anyDone = true;
             }
         }
-        if (anyDone) _routines.RemoveAll(static r => r.Owner == null);
+        if (anyDone) _routines.RemoveAll(RoutineDone);
     }
 
     public int RunningRoutineCount => _routines.Count;
@@ -257,13 +257,13 @@ public sealed class World
         if (_destroyQueue.Count > 0)
         {
             _destroyQueue.Clear();
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            _objects.RemoveAll(ObjectGone);
             StructureVersion++;
             _tickersDirty = true;
         }
         if (_tickersDirty)
         {
-            _tickers.RemoveAll(static c => c.Destroyed);
+            _tickers.RemoveAll(ComponentGone);
             _tickersDirty = false;
         }
     }
@@ -304,6 +304,12 @@ public sealed class World
         _setUpQueue.RemoveAll(static c => c.Destroyed);
         _destroyQueue.Clear();
     }
+
+    // Made with the type: a lambda's delegate is otherwise made on its first use, which may fall in play.
+    private static readonly Predicate<ScheduledCall> CallDone = static c => c.Target == null;
+    private static readonly Predicate<Routine> RoutineDone = static r => r.Owner == null;
+    private static readonly Predicate<SceneObject> ObjectGone = static o => o.IsDestroyed;
+    private static readonly Predicate<Component> ComponentGone = static c => c.Destroyed;
 
     private readonly record struct ScheduledCall(Component? Target, Action<Component>? Method, double Due);
 

@@ -3,7 +3,8 @@ namespace Furrow.Platform.Settings;
 /// <summary>Settings held in memory only: for tests and for a store that cannot save.</summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Room for the few keys from the start: the first progress record, written when a level is won, makes nothing.
+    private readonly Dictionary<string, int> _values = new(8, StringComparer.Ordinal);
 
     public bool CanSave => true;
 

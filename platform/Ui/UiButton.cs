@@ -52,10 +52,23 @@ public sealed class UiButton : UiElement
         Target = target;
         HandlerName = method;
         Argument = argument;
-        var args = argument == null ? Array.Empty<object>() : new[] { argument };
-        var direct = argument == null ? (Action)info.CreateDelegate(typeof(Action), target) : null;
-        _onClick = direct ?? (() => info.Invoke(target, args));
+        // Straight delegates: a call through reflection makes garbage on a press, and more on the first ones.
+        _onClick = argument switch
+        {
+            null => info.CreateDelegate<Action>(target),
+            string text => With(info.CreateDelegate<Action<string>>(target), text),
+            int number => With(info.CreateDelegate<Action<int>>(target), number),
+            _ => Invoking(info, target, argument),
+        };
         return this;
+    }
+
+    private static Action With<T>(Action<T> handler, T argument) => () => handler(argument);
+
+    private static Action Invoking(MethodInfo method, Component target, object argument)
+    {
+        object?[] args = [argument];
+        return () => method.Invoke(target, args);
     }
 
     /// <summary>Binds the button to a plain action (host-side buttons that no scene handler serves).</summary>

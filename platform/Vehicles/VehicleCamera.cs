@@ -119,10 +119,11 @@ public sealed class VehicleCamera : Component
         var next = _snap || Vector3.Distance(current, wanted) > SnapDistance || !float.IsFinite(current.X)
             ? wanted
             : Vector3.Lerp(current, wanted, follow);
-        // Nothing may stand between the camera and the vehicle: come in in front of it.
+        // Nothing may stand between the camera and the vehicle: come in in front of it. Unwatched,
+        // nothing would show the difference, and nothing in play reads where the camera stands.
         var look = pos + new Vector3(0, LookHeight, 0);
         var span = Vector3.Distance(look, next);
-        var clear = span > 1e-3f ? Object.World.Physics.ClearShare(look, next) : 1f;
+        var clear = span > 1e-3f && !Game.Unwatched ? Object.World.Physics.ClearShare(look, next) : 1f;
         PulledIn = clear < 1f;
         if (PulledIn)
         {

@@ -13,10 +13,10 @@ public sealed class TestGame
 {
     public const float Frame = 1f / 60f;
 
-    public TestGame(ISettingsStore? settings = null, bool log = true)
+    public TestGame(ISettingsStore? settings = null, bool log = true, bool unwatched = false)
     {
         Log = new GameLog(enabled: log, capture: true);
-        Game = new GameInstance(new GameOptions { Log = Log, Settings = settings ?? new MemorySettingsStore() });
+        Game = new GameInstance(new GameOptions { Log = Log, Settings = settings ?? new MemorySettingsStore(), Unwatched = unwatched });
     }
 
     public GameInstance Game { get; }

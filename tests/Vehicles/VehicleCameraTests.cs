@@ -95,5 +95,27 @@ public class VehicleCameraTests
         Assert.Equal(camera.ChaseHeight, rel.Y, 1);
     }
 
+    /// <summary>A wall behind the tractor: the chase view comes in front of it, unless nothing draws the game.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheChaseViewComesInFrontOfAWallOnlyWhileTheGameIsWatched(bool unwatched, bool comesIn)
+    {
+        VehicleCamera camera = null!;
+        var rig = new VehicleRig(unwatched: unwatched, build: (r, w) =>
+        {
+            var wall = w.CreateObject("Wall");
+            wall.LocalPosition = new Vector3(0, 0, -6);
+            wall.AddBox(new Vector3(5, 4, 0.2f), trigger: false, new Vector3(0, 4, 0), solid: true);
+            var o = w.CreateObject("Camera");
+            o.AddComponent<CameraView>();
+            camera = o.AddComponent<VehicleCamera>(c => c.Target = r.Tractor);
+        });
+        rig.Test.Step(3);
+        var behind = -Vector3.Dot(camera.Object.WorldPosition - rig.Tractor.WorldPosition, rig.Tractor.Forward);
+        if (comesIn) Assert.True(behind < 6f, $"the camera stands {behind} m behind, beyond the wall");
+        else Assert.Equal(camera.ChaseDistance, behind, 3);
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

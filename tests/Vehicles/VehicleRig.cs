@@ -15,9 +15,9 @@ public sealed class VehicleRig
     public static readonly Vector3 TractorHalfExtents = new(1.1f, 1.2f, 2.1f);
     public static readonly Vector3 HitchOffset = new(0, 0, -2.2f);
 
-    public VehicleRig(Vector3? start = null, float yawDeg = 0, Action<VehicleRig, World>? build = null)
+    public VehicleRig(Vector3? start = null, float yawDeg = 0, Action<VehicleRig, World>? build = null, bool unwatched = false)
     {
-        Test = new TestGame(log: false);
+        Test = new TestGame(log: false, unwatched: unwatched);
         Test.Load(w =>
         {
             Tractor = w.CreateObject("Tractor");

@@ -1,0 +1,70 @@
+using Furrow.Autoplay;
+using Furrow.Content;
+using Furrow.Game.State;
+using Furrow.Platform;
+
+namespace Furrow.Tests.Levels;
+
+/// <summary>
+/// A level played by its scripted player a second time in the same game makes no garbage in any
+/// frame after the scene's first seconds: glides, objectives, handshakes, toasts, delayed calls
+/// and the completion are all made without allocating once the game has seen them once.
+/// The first play warms what only grows once a game (lists and tables sized by what the level holds).
+/// The plays run alone: with other tests running beside them, this thread's allocation count
+/// was seen to jump by up to 8 KB in a frame that makes nothing when played alone. A frame during
+/// which a collection ran is left out too, for the same reason.
+/// </summary>
+[Collection(nameof(FramesWithoutGarbageTests))]
+public class FramesWithoutGarbageTests
+{
+    private const float FrameTime = 1f / 60f;
+    private const int SettleFrames = 120;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void ASecondPlayOfTheLevelAllocatesNothingAfterItsFirstSeconds(int level)
+    {
+        var game = new GameInstance();
+        FurrowScenes.Register(game);
+        Assert.True(Play(game, level, out _, out _, out _), "the warm-up play was won");
+
+        Assert.True(Play(game, level, out var allocating, out var measured, out var frames), "the measured play was won");
+        Assert.True(allocating.Count == 0, $"level {level}: frames that allocated (frame: bytes): {string.Join(", ", allocating)}");
+        Assert.True(measured > frames / 2, $"level {level}: only {measured} of {frames} frames ran without a collection");
+    }
+
+    private static bool Play(GameInstance game, int level, out List<string> allocating, out int measured, out int frames)
+    {
+        allocating = [];
+        measured = frames = 0;
+        game.Get<SharedState>().GuiManager.LevelNumber = level;
+        game.Scenes.LoadNow(FurrowScenes.Gameplay);
+        var pilot = Autopilots.ForLevel(level)!;
+        for (var frame = 0; frame < FieldLevelPlay.FrameLimit && !pilot.Finished; frame++)
+        {
+            pilot.Drive(game);
+            var collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrame(FrameTime);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame < SettleFrames) continue;
+            frames++;
+            if (GC.CollectionCount(0) != collections) continue;
+            measured++;
+            if (bytes > 0) allocating.Add($"{frame}: {bytes}");
+        }
+        return pilot.Won;
+    }
+}
+
+[CollectionDefinition(nameof(FramesWithoutGarbageTests), DisableParallelization = true)]
+public sealed class FramesWithoutGarbageCollection;
