@@ -251,6 +251,7 @@ public sealed class PhysicsWorld
 
     private void PushOutOfSolids()
     {
+        if (UseBroadPhase && _grid.SolidCount == 0) return;
         foreach (var m in _moving)
         {
             if (m.IsTrigger || m.Body!.Frozen) continue;
