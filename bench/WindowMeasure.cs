@@ -190,6 +190,7 @@ public static class WindowMeasure
             var after = GC.GetAllocatedBytesForCurrentThread();
             _timing.NotTheGames(after - before);
             _timing.RecordingDone(after - _demoBytes);
+            _timing.FrameEnded(after);
         }
 
         public Figures Result() => _timing.Result();
@@ -225,6 +226,11 @@ public static class WindowMeasure
 
         public void RecordingDone(long allocatedNow) => _recordedAt = allocatedNow;
 
+        private long _lastFrameEnd = -1;
+
+        /// <summary>The thread's allocation count at the end of the last frame's recording.</summary>
+        public void FrameEnded(long allocatedNow) => _lastFrameEnd = allocatedNow;
+
         public void Start()
         {
             _watch.Restart();
@@ -248,7 +254,8 @@ public static class WindowMeasure
         public Figures Result()
         {
             var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtSettle).TotalMilliseconds;
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtSettle - _notTheGames;
+            // Up to the end of the last frame: what the host prints after it is not a frame's.
+            var bytes = (_lastFrameEnd >= 0 ? _lastFrameEnd : GC.GetAllocatedBytesForCurrentThread()) - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
             return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, bytes / (double)n, _framesAllocating, _frameMs.Count);

@@ -18,6 +18,9 @@ public sealed class Harvesting : GameComponent
     /// <summary>The harvested-rice visual.</summary>
     public SceneObject rice = null!;
 
+    // Taken with the scene: the table is made on its first use, which would otherwise be the first cut in play.
+    private readonly Dictionary<string, CropRow> _rows = CropRows.ByTag;
+
     public override void SetUp()
     {
         State.Harvesting.count = 0;
@@ -29,7 +32,7 @@ public sealed class Harvesting : GameComponent
         // The blade switch reads true while the blade is raised.
         if (State.GameManager.choice1) return;
         var tag = other.Tag;
-        if (CropRows.ByTag.TryGetValue(tag, out var row))
+        if (_rows.TryGetValue(tag, out var row))
         {
             (row.Row == 1 ? Crow1 : Crow2)[row.Column].SetActive(false);
             if (row.Harvest == HarvestEffect.Hide) return;

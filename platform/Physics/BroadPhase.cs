@@ -25,6 +25,9 @@ internal sealed class BroadPhase
     /// <summary>Every filed volume, in no particular order.</summary>
     public List<Volume> Filed => _filed;
 
+    /// <summary>How many of them are solid: with none, no moving volume needs pushing out.</summary>
+    public int SolidCount { get; private set; }
+
     /// <summary>Files a volume by its square as it is now, or moves it there if it was filed on other cells.</summary>
     public void File(Volume v)
     {
@@ -43,6 +46,7 @@ internal sealed class BroadPhase
             if (_filed.Count >= _buckets.Length / 2) Grow();
             v.FiledAt = _filed.Count;
             _filed.Add(v);
+            if (v.IsSolid) SolidCount++;
         }
         (v.CellX0, v.CellX1, v.CellZ0, v.CellZ1) = (x0, x1, z0, z1);
         Enter(v);
@@ -57,6 +61,7 @@ internal sealed class BroadPhase
         last.FiledAt = v.FiledAt;
         _filed.RemoveAt(_filed.Count - 1);
         v.FiledAt = -1;
+        if (v.IsSolid) SolidCount--;
     }
 
     /// <summary>The filed volumes that may overlap this one on the ground plane (only solid ones if asked), without repeats, in no particular order.</summary>

@@ -14,19 +14,21 @@ public sealed class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Body> _bodies = new();
-    private readonly List<SceneObject> _unsettled = new();
+    // Sized at the start: contacts and movers that come and go during play make no list grow.
+    private readonly List<SceneObject> _unsettled = new(64);
     private readonly BroadPhase _grid = new();
-    private readonly List<Volume> _moving = new();
+    private readonly List<Volume> _moving = new(64);
     private readonly List<Volume> _everything = new();
-    private readonly List<Volume> _candidates = new();
-    private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<long> _ended = new();
-    private readonly List<long> _dropped = new();
+    private readonly List<Volume> _candidates = new(256);
+    private readonly Dictionary<long, Contact> _contacts = new(256);
+    private readonly List<long> _ended = new(64);
+    private readonly List<long> _dropped = new(64);
     private int _nextVolumeId = 1;
     private int _volumeCount;
     private bool _bodyRemoved;
     private int _stepStamp;
 
+    private static readonly Predicate<Body> BodyRemoved = static b => b.Removed;
     private static readonly Comparison<Volume> ByOrder = static (x, y) => x.Order.CompareTo(y.Order);
     private readonly Comparison<long> _byContactOrder;
 
@@ -134,7 +136,7 @@ public sealed class PhysicsWorld
     {
         if (_bodyRemoved)
         {
-            _bodies.RemoveAll(static b => b.Removed);
+            _bodies.RemoveAll(BodyRemoved);
             _bodyRemoved = false;
         }
         MoveBodies(dt);
@@ -249,6 +251,7 @@ public sealed class PhysicsWorld
 
     private void PushOutOfSolids()
     {
+        if (UseBroadPhase && _grid.SolidCount == 0) return;
         foreach (var m in _moving)
         {
             if (m.IsTrigger || m.Body!.Frozen) continue;
