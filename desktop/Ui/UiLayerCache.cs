@@ -20,7 +20,7 @@ public sealed class UiLayerCache : IDisposable
 {
     public delegate void Replayer(in DrawCommand command);
 
-    private const int Tile = 16;
+    private const int Tile = 8;
 
     // GL blend factors and equation: colour as usual, alpha accumulated as coverage.
     private const int GlOne = 1;
@@ -46,8 +46,15 @@ public sealed class UiLayerCache : IDisposable
     private int _width;
     private int _height;
 
-    /// <summary>Frames in a row a widget must change before it is drawn straight onto the window.</summary>
-    private const int RestlessFrames = 3;
+    /// <summary>Changes (its calls, being shown or hidden) within the last 32 frames that make a widget restless: drawn straight onto the window.</summary>
+    private const int RestlessChanges = 3;
+
+    /// <summary>A restless widget goes back into the picture only after this many frames without a change.</summary>
+    private const int CalmFrames = 30;
+
+    private const int GoneKept = 64;
+    private readonly Dictionary<UiElement, (uint Changes, int Frame)> _gone = new(GoneKept, ReferenceEqualityComparer.Instance);
+    private int _frame;
 
     private readonly HashSet<UiElement> _nowSet = new(Widgets, ReferenceEqualityComparer.Instance);
     private readonly HashSet<UiElement> _lastSet = new(Widgets, ReferenceEqualityComparer.Instance);
@@ -59,8 +66,8 @@ public sealed class UiLayerCache : IDisposable
         public UiRect Ink;
         public bool HasInk;
 
-        /// <summary>Frames in a row its calls changed.</summary>
-        public int Streak;
+        /// <summary>Whether its calls changed, one bit a frame, this frame's lowest.</summary>
+        public uint Changes;
 
         /// <summary>Drawn straight onto the window this frame, not into the picture.</summary>
         public bool Direct;
@@ -131,7 +138,7 @@ public sealed class UiLayerCache : IDisposable
                 for (var i = 0; i < _count; i++)
                 {
                     _now[i].Direct = false;
-                    _now[i].Streak = 0;
+                    _now[i].Changes = 0;
                     Replay(_now[i]);
                 }
             }
@@ -155,6 +162,7 @@ public sealed class UiLayerCache : IDisposable
             if (_now[i].Direct) Replay(_now[i]);
         (_now, _last) = (_last, _now);
         _lastCount = _count;
+        _frame++;
     }
 
     /// <summary>
@@ -178,7 +186,7 @@ public sealed class UiLayerCache : IDisposable
                 var last = _last[l++];
                 now.Was = last;
                 now.Changed = !CollectionsEqual(now.Commands, last.Commands);
-                now.Streak = now.Changed ? last.Streak + 1 : 0;
+                now.Changes = (last.Changes << 1) | (now.Changed ? 1u : 0u);
             }
             else if (n < _count && !_lastSet.Contains(_now[n].Element!))
             {
@@ -186,13 +194,15 @@ public sealed class UiLayerCache : IDisposable
                 var e = _now[n++];
                 e.Was = null;
                 e.Changed = true;
-                e.Streak = 1;
+                // A widget that blinks keeps the changes it had before it was hidden.
+                e.Changes = 1u | (_gone.Remove(e.Element!, out var gone) && _frame - gone.Frame < 32 ? gone.Changes << (_frame - gone.Frame) : 0u);
             }
             else if (l < _lastCount && !_nowSet.Contains(_last[l].Element!))
             {
                 // Hidden since the last frame.
                 var e = _last[l++];
                 if (e.HasInk && !e.Direct) AddDirty(e.Ink);
+                Forget(e);
             }
             else
             {
@@ -204,7 +214,7 @@ public sealed class UiLayerCache : IDisposable
         for (var i = _count - 1; i >= 0; i--)
         {
             var e = _now[i];
-            e.Direct = e.Streak >= RestlessFrames && e.HasInk && !CoveredByPicture(i);
+            e.Direct = Restless(e) && e.HasInk && !CoveredByPicture(i);
         }
         for (var i = 0; i < _count; i++)
         {
@@ -232,6 +242,29 @@ public sealed class UiLayerCache : IDisposable
         }
         _dirty.RemoveAll(static d => d.W <= 0 || d.H <= 0);
         return area <= WholeRedrawShare * width * height;
+    }
+
+    /// <summary>
+    /// A widget that changes often, in a row or now and then (a meter filling, a pointer that
+    /// stops for a frame), stays out of the picture until it has been still for a while: each
+    /// move between the picture and the window costs a patch of the picture.
+    /// </summary>
+    private static bool Restless(Entry e) =>
+        e.Was is { Direct: true }
+            ? (e.Changes & ((1u << CalmFrames) - 1)) != 0
+            : System.Numerics.BitOperations.PopCount(e.Changes) >= RestlessChanges;
+
+    /// <summary>Keeps a hidden widget's changes for a while, its hiding counted as one.</summary>
+    private void Forget(Entry e)
+    {
+        if (_gone.Count >= GoneKept)
+        {
+            // Widgets hidden long ago, or destroyed, are forgotten.
+            foreach (var (element, was) in _gone)
+                if (_frame - was.Frame >= 32) _gone.Remove(element);
+            if (_gone.Count >= GoneKept) return;
+        }
+        _gone[e.Element!] = ((e.Changes << 1) | 1u, _frame);
     }
 
     /// <summary>Whether a widget drawn after this one, and kept in the picture, reaches into its ink.</summary>
