@@ -19,7 +19,8 @@ internal sealed class BroadPhase
 
     private readonly List<Volume> _filed = new();
     private readonly List<Volume> _wide = new();
-    private List<Volume>?[] _buckets = new List<Volume>?[64];
+    // Every bucket's list is made with the grid, so a cell's first volume in play makes nothing.
+    private List<Volume>[] _buckets = NewBuckets(64);
     private long _query;
 
     /// <summary>Every filed volume, in no particular order.</summary>
@@ -78,7 +79,6 @@ internal sealed class BroadPhase
             for (var z = z0; z <= z1; z++)
             {
                 var bucket = _buckets[Bucket(x, z)];
-                if (bucket == null) continue;
                 // Other cells share the bucket; only squares that touch this one are taken.
                 foreach (var f in bucket) Take(v, f, into, solidOnly, query);
             }
@@ -104,7 +104,6 @@ internal sealed class BroadPhase
             for (var z = z0; z <= z1; z++)
             {
                 var bucket = _buckets[Bucket(x, z)];
-                if (bucket == null) continue;
                 foreach (var f in bucket) TakeOnce(f, into, query);
             }
         foreach (var f in _wide) TakeOnce(f, into, query);
@@ -139,7 +138,7 @@ internal sealed class BroadPhase
         }
         for (var x = v.CellX0; x <= v.CellX1; x++)
             for (var z = v.CellZ0; z <= v.CellZ1; z++)
-                (_buckets[Bucket(x, z)] ??= new List<Volume>()).Add(v);
+                _buckets[Bucket(x, z)].Add(v);
     }
 
     /// <summary>Takes a volume out of where <see cref="Enter"/> put it, one entry per cell.</summary>
@@ -152,7 +151,7 @@ internal sealed class BroadPhase
         }
         for (var x = v.CellX0; x <= v.CellX1; x++)
             for (var z = v.CellZ0; z <= v.CellZ1; z++)
-                RemoveOne(_buckets[Bucket(x, z)]!, v);
+                RemoveOne(_buckets[Bucket(x, z)], v);
     }
 
     private static void RemoveOne(List<Volume> list, Volume v)
@@ -166,7 +165,7 @@ internal sealed class BroadPhase
     /// <summary>Twice the buckets, so they stay about as many as twice the volumes and short.</summary>
     private void Grow()
     {
-        _buckets = new List<Volume>?[_buckets.Length * 2];
+        _buckets = NewBuckets(_buckets.Length * 2);
         _wide.Clear();
         foreach (var f in _filed) Enter(f);
     }
@@ -197,6 +196,13 @@ internal sealed class BroadPhase
         z0 = (int)fz0;
         z1 = (int)fz1;
         return true;
+    }
+
+    private static List<Volume>[] NewBuckets(int count)
+    {
+        var buckets = new List<Volume>[count];
+        for (var i = 0; i < buckets.Length; i++) buckets[i] = new List<Volume>(4);
+        return buckets;
     }
 
     private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)(_buckets.Length - 1));
