@@ -162,7 +162,7 @@ public static class WindowMeasure
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
             UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
-            _timing.Frame();
+            _timing.Frame(before);
             var world = game.World;
             var view = CameraView.Current(world);
             Cameras.Add(view == null
@@ -237,7 +237,8 @@ public static class WindowMeasure
             _last = 0;
         }
 
-        public void Frame()
+        /// <summary>A frame shown; the thread's allocation count at its recording's start, when there is one.</summary>
+        public void Frame(long allocatedNow = -1)
         {
             Frames++;
             var now = _watch.Elapsed.TotalMilliseconds;
@@ -246,7 +247,8 @@ public static class WindowMeasure
             {
                 _settledAt = now;
                 _cpuAtSettle = Process.GetCurrentProcess().TotalProcessorTime;
-                _bytesAtSettle = GC.GetAllocatedBytesForCurrentThread();
+                // Before the recording: all of it is then left out as the measurement's own.
+                _bytesAtSettle = allocatedNow >= 0 ? allocatedNow : GC.GetAllocatedBytesForCurrentThread();
             }
             _last = now;
         }

@@ -90,6 +90,8 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The binding's first call makes garbage: made here, not when a button is first hovered in play.
+        Raylib.SetMouseCursor(MouseCursor.Default);
         CaptureKey.TakeOver();
         _preferences.Start();
         Probe?.Opened();

@@ -19,7 +19,8 @@ internal sealed class BroadPhase
 
     private readonly List<Volume> _filed = new();
     private readonly List<Volume> _wide = new();
-    private List<Volume>?[] _buckets = new List<Volume>?[64];
+    // Every bucket's list is made with the grid, so a cell's first volume in play makes nothing.
+    private List<Volume>[] _buckets = NewBuckets(64);
     private long _query;
 
     /// <summary>Every filed volume, in no particular order.</summary>
@@ -78,11 +79,41 @@ internal sealed class BroadPhase
             for (var z = z0; z <= z1; z++)
             {
                 var bucket = _buckets[Bucket(x, z)];
-                if (bucket == null) continue;
                 // Other cells share the bucket; only squares that touch this one are taken.
                 foreach (var f in bucket) Take(v, f, into, solidOnly, query);
             }
         foreach (var f in _wide) Take(v, f, into, solidOnly, query);
+    }
+
+    /// <summary>
+    /// The filed volumes whose squares may touch a ground rectangle (a sight line's bounds), without
+    /// repeats, in no particular order; every filed volume when the rectangle is too wide to walk by cells.
+    /// </summary>
+    public void QueryArea(float minX, float minZ, float maxX, float maxZ, List<Volume> into)
+    {
+        into.Clear();
+        var query = ++_query;
+        var cx = (minX + maxX) * 0.5f;
+        var cz = (minZ + maxZ) * 0.5f;
+        if (!CellRange(cx, cz, (maxX - minX) * 0.5f, (maxZ - minZ) * 0.5f, out var x0, out var x1, out var z0, out var z1))
+        {
+            into.AddRange(_filed);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                var bucket = _buckets[Bucket(x, z)];
+                foreach (var f in bucket) TakeOnce(f, into, query);
+            }
+        foreach (var f in _wide) TakeOnce(f, into, query);
+    }
+
+    private static void TakeOnce(Volume f, List<Volume> into, long query)
+    {
+        if (f.SeenBy == query) return;
+        f.SeenBy = query;
+        into.Add(f);
     }
 
     private static void Take(Volume v, Volume f, List<Volume> into, bool solidOnly, long query)
@@ -107,7 +138,7 @@ internal sealed class BroadPhase
         }
         for (var x = v.CellX0; x <= v.CellX1; x++)
             for (var z = v.CellZ0; z <= v.CellZ1; z++)
-                (_buckets[Bucket(x, z)] ??= new List<Volume>()).Add(v);
+                _buckets[Bucket(x, z)].Add(v);
     }
 
     /// <summary>Takes a volume out of where <see cref="Enter"/> put it, one entry per cell.</summary>
@@ -120,7 +151,7 @@ internal sealed class BroadPhase
         }
         for (var x = v.CellX0; x <= v.CellX1; x++)
             for (var z = v.CellZ0; z <= v.CellZ1; z++)
-                RemoveOne(_buckets[Bucket(x, z)]!, v);
+                RemoveOne(_buckets[Bucket(x, z)], v);
     }
 
     private static void RemoveOne(List<Volume> list, Volume v)
@@ -134,21 +165,25 @@ internal sealed class BroadPhase
     /// <summary>Twice the buckets, so they stay about as many as twice the volumes and short.</summary>
     private void Grow()
     {
-        _buckets = new List<Volume>?[_buckets.Length * 2];
+        _buckets = NewBuckets(_buckets.Length * 2);
         _wide.Clear();
         foreach (var f in _filed) Enter(f);
     }
 
     /// <summary>The cells a volume's square covers; false for one too wide to file cell by cell, or not placed on finite numbers.</summary>
-    private static bool CellRange(Volume v, out int x0, out int x1, out int z0, out int z1)
+    private static bool CellRange(Volume v, out int x0, out int x1, out int z0, out int z1) =>
+        CellRange(v.Cx, v.Cz, v.BoundX, v.BoundZ, out x0, out x1, out z0, out z1);
+
+    /// <summary>The cells a square (centre, half extents) covers; false when too wide or not finite.</summary>
+    private static bool CellRange(float cx, float cz, float bx, float bz, out int x0, out int x1, out int z0, out int z1)
     {
         x0 = x1 = z0 = z1 = 0;
-        var mx = v.BoundX + Margin + (MathF.Abs(v.Cx) + v.BoundX) * 1e-6f;
-        var mz = v.BoundZ + Margin + (MathF.Abs(v.Cz) + v.BoundZ) * 1e-6f;
-        var lx = (v.Cx - mx) / CellSize;
-        var hx = (v.Cx + mx) / CellSize;
-        var lz = (v.Cz - mz) / CellSize;
-        var hz = (v.Cz + mz) / CellSize;
+        var mx = bx + Margin + (MathF.Abs(cx) + bx) * 1e-6f;
+        var mz = bz + Margin + (MathF.Abs(cz) + bz) * 1e-6f;
+        var lx = (cx - mx) / CellSize;
+        var hx = (cx + mx) / CellSize;
+        var lz = (cz - mz) / CellSize;
+        var hz = (cz + mz) / CellSize;
         if (!float.IsFinite(lx) || !float.IsFinite(hx) || !float.IsFinite(lz) || !float.IsFinite(hz)) return false;
         if (MathF.Abs(lx) > 1e8f || MathF.Abs(hx) > 1e8f || MathF.Abs(lz) > 1e8f || MathF.Abs(hz) > 1e8f) return false;
         var fx0 = MathF.Floor(lx);
@@ -161,6 +196,13 @@ internal sealed class BroadPhase
         z0 = (int)fz0;
         z1 = (int)fz1;
         return true;
+    }
+
+    private static List<Volume>[] NewBuckets(int count)
+    {
+        var buckets = new List<Volume>[count];
+        for (var i = 0; i < buckets.Length; i++) buckets[i] = new List<Volume>(4);
+        return buckets;
     }
 
     private int Bucket(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)(_buckets.Length - 1));

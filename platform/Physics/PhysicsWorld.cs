@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly List<Volume> _moving = new(64);
     private readonly List<Volume> _everything = new();
     private readonly List<Volume> _candidates = new(256);
+    private readonly List<Volume> _sightCandidates = new(256);
     private readonly Dictionary<long, Contact> _contacts = new(256);
     private readonly List<long> _ended = new(64);
     private readonly List<long> _dropped = new(64);
@@ -130,7 +131,12 @@ public sealed class PhysicsWorld
     /// The share of the way from one point to another that is clear of every static non-trigger
     /// volume (walls, posts, roofs, tree crowns): 1 when nothing stands between them.
     /// </summary>
-    public float ClearShare(Vector3 from, Vector3 to) => SightLine.FirstEntry(_grid.Filed, from, to);
+    public float ClearShare(Vector3 from, Vector3 to)
+    {
+        // Only what is filed on the cells under the line can stand in it.
+        _grid.QueryArea(MathF.Min(from.X, to.X), MathF.Min(from.Z, to.Z), MathF.Max(from.X, to.X), MathF.Max(from.Z, to.Z), _sightCandidates);
+        return SightLine.FirstEntry(_sightCandidates, from, to);
+    }
 
     internal void Step(float dt)
     {

@@ -8,7 +8,7 @@ internal static class SightLine
     /// <summary>
     /// The smallest share of the way from <paramref name="from"/> to <paramref name="to"/> at which
     /// the line is inside one of the static, non-trigger volumes; 1 when it meets none. The list is the
-    /// last step's statics; what changed since is checked again here.
+    /// last step's statics near the line; what changed since is checked again here.
     /// </summary>
     public static float FirstEntry(List<Volume> statics, Vector3 from, Vector3 to)
     {

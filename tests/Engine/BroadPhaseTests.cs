@@ -215,6 +215,36 @@ public class BroadPhaseTests
         Assert.Equal(b.World.Physics.ContactCount, a.World.Physics.ContactCount);
     }
 
+    // The chase camera asks only the cells under its line: it must see what a walk over every volume sees.
+    [Theory]
+    [InlineData(8, 400)]
+    [InlineData(9, 1500)]
+    public void SightLinesMeetWhatAWalkOverEveryVolumeMeets(int seed, int volumes)
+    {
+        var (_, _, t) = Farm(seed, volumes, movers: 6, grid: true, changes: true);
+        t.Step(90);
+        var every = t.World.Objects.Where(o => o.Volumes != null).SelectMany(o => o.Volumes!).ToList();
+        var rng = new Random(seed);
+        var extent = MathF.Sqrt(volumes) * 3f;
+        var blocked = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var from = new Vector3(Next(rng, -extent, extent), Next(rng, -1, 2), Next(rng, -extent, extent));
+            // Mostly camera-length lines, some across the farm, some straight up or along an axis.
+            var reach = i % 10 == 0 ? extent * 2 : 12f;
+            var to = (i % 7) switch
+            {
+                0 => from + new Vector3(0, 3, 0),
+                1 => from + new Vector3(Next(rng, -reach, reach), 0, 0),
+                _ => from + new Vector3(Next(rng, -reach, reach), Next(rng, -1, 1), Next(rng, -reach, reach)),
+            };
+            var expected = SightLine.FirstEntry(every, from, to);
+            Assert.Equal(expected, t.World.Physics.ClearShare(from, to));
+            if (expected < 1f) blocked++;
+        }
+        Assert.InRange(blocked, 30, 570);
+    }
+
     [Fact]
     public void VolumesFarOutOrOnTheCellBordersAreStillFound()
     {

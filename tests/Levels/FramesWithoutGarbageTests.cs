@@ -20,17 +20,16 @@ public class FramesWithoutGarbageTests
     private const float FrameTime = 1f / 60f;
     private const int SettleFrames = 120;
 
+    /// <summary>Every level that has a scripted player.</summary>
+    public static TheoryData<int> Levels()
+    {
+        var levels = new TheoryData<int>();
+        foreach (var level in Autopilots.ByLevel.Keys.Order()) levels.Add(level);
+        return levels;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(10)]
-    [InlineData(4)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(Levels))]
     public void ASecondPlayOfTheLevelAllocatesNothingAfterItsFirstSeconds(int level)
     {
         var game = new GameInstance();
