@@ -57,7 +57,7 @@ public static class WindowMeasure
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
-        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair");
+        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | frames over 25 ms | bare worst ms | bare over 25 ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair");
         var ok = true;
         foreach (var level in levels)
         {
@@ -81,7 +81,7 @@ public static class WindowMeasure
             var uploads = pairs.Max(p => p.Uploads);
             var each = string.Join(" ", pairs.Select(p => (p.Game.CpuMs / p.Bare.CpuMs).ToString("0.00", CultureInfo.InvariantCulture)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5} | {Median(p => p.Game.Fps),8:0.0} | {Median(p => p.Game.CpuMs),17:0.00} | {pairs.Max(p => p.Game.WorstMs),14:0.0} | {Median(p => p.Bare.Fps),8:0.0} | {Median(p => p.Bare.CpuMs),17:0.00} | {Median(p => p.Game.CpuMs / p.Bare.CpuMs),9:0.00} | {Median(p => p.Bare.Fps / p.Game.Fps),10:0.00} | {uploads,15} | {Median(p => p.Game.BytesPerFrame),12:0} | {Median(p => p.Game.FramesAllocating),6:0} of {Median(p => p.Game.Frames):0} | {each}"));
+                $"{level,5} | {Median(p => p.Game.Fps),8:0.0} | {Median(p => p.Game.CpuMs),17:0.00} | {pairs.Max(p => p.Game.WorstMs),14:0.0} | {pairs.Sum(p => p.Game.SlowFrames),17} | {pairs.Max(p => p.Bare.WorstMs),13:0.0} | {pairs.Sum(p => p.Bare.SlowFrames),15} | {Median(p => p.Bare.Fps),8:0.0} | {Median(p => p.Bare.CpuMs),17:0.00} | {Median(p => p.Game.CpuMs / p.Bare.CpuMs),9:0.00} | {Median(p => p.Bare.Fps / p.Game.Fps),10:0.00} | {uploads,15} | {Math.Max(0, Median(p => p.Game.BytesPerFrame)),12:0} | {Median(p => p.Game.FramesAllocating),6:0} of {Median(p => p.Game.Frames):0} | {each}"));
             ok &= uploads == 0;
         }
         return ok ? 0 : 1;
@@ -94,7 +94,10 @@ public static class WindowMeasure
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0);
+    /// <summary>A frame longer than this is a stutter a player sees; the bare loop's count tells the machine's share.</summary>
+    private const double SlowFrameMs = 25;
+
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0);
 
     private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
     {
@@ -260,7 +263,7 @@ public static class WindowMeasure
             var bytes = (_lastFrameEnd >= 0 ? _lastFrameEnd : GC.GetAllocatedBytesForCurrentThread()) - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
-            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, bytes / (double)n, _framesAllocating, _frameMs.Count);
+            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, _frameMs.Count(ms => ms > SlowFrameMs), bytes / (double)n, _framesAllocating, _frameMs.Count);
         }
     }
 
