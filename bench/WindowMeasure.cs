@@ -82,6 +82,10 @@ public static class WindowMeasure
             var each = string.Join(" ", pairs.Select(p => (p.Game.CpuMs / p.Bare.CpuMs).ToString("0.00", CultureInfo.InvariantCulture)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{level,5} | {Median(p => p.Game.Fps),8:0.0} | {Median(p => p.Game.CpuMs),17:0.00} | {pairs.Max(p => p.Game.WorstMs),14:0.0} | {pairs.Sum(p => p.Game.SlowFrames),17} | {pairs.Max(p => p.Bare.WorstMs),13:0.0} | {pairs.Sum(p => p.Bare.SlowFrames),15} | {Median(p => p.Bare.Fps),8:0.0} | {Median(p => p.Bare.CpuMs),17:0.00} | {Median(p => p.Game.CpuMs / p.Bare.CpuMs),9:0.00} | {Median(p => p.Bare.Fps / p.Game.Fps),10:0.00} | {uploads,15} | {Math.Max(0, Median(p => p.Game.BytesPerFrame)),12:0} | {Median(p => p.Game.FramesAllocating),6:0} of {Median(p => p.Game.Frames):0} | {each}"));
+            // Which frames were slow, so a stutter can be found in the level's play (frame number @ ms, the first dozen a run).
+            for (var p = 0; p < pairs.Count; p++)
+                if (pairs[p].Game.SlowAt.Length > 0 || pairs[p].Bare.SlowAt.Length > 0)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames over {SlowFrameMs} ms: game {pairs[p].Game.SlowAt}; bare {pairs[p].Bare.SlowAt}"));
             ok &= uploads == 0;
         }
         return ok ? 0 : 1;
@@ -97,7 +101,7 @@ public static class WindowMeasure
     /// <summary>A frame longer than this is a stutter a player sees; the bare loop's count tells the machine's share.</summary>
     private const double SlowFrameMs = 25;
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0);
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "");
 
     private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
     {
@@ -204,6 +208,7 @@ public static class WindowMeasure
     {
         private readonly Stopwatch _watch = new();
         private readonly List<double> _frameMs = new(4096);
+        private readonly List<(int Frame, double Ms)> _slowAt = new();
         private double _last;
         private double _settledAt = -1;
         private TimeSpan _cpuAtSettle;
@@ -245,7 +250,11 @@ public static class WindowMeasure
         {
             Frames++;
             var now = _watch.Elapsed.TotalMilliseconds;
-            if (_settledAt >= 0) _frameMs.Add(now - _last);
+            if (_settledAt >= 0)
+            {
+                _frameMs.Add(now - _last);
+                if (now - _last > SlowFrameMs && _slowAt.Count < 12) _slowAt.Add((Frames, now - _last));
+            }
             else if (now >= SettleSeconds * 1000)
             {
                 _settledAt = now;
@@ -263,7 +272,8 @@ public static class WindowMeasure
             var bytes = (_lastFrameEnd >= 0 ? _lastFrameEnd : GC.GetAllocatedBytesForCurrentThread()) - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
-            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, _frameMs.Count(ms => ms > SlowFrameMs), bytes / (double)n, _framesAllocating, _frameMs.Count);
+            return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, _frameMs.Count(ms => ms > SlowFrameMs), bytes / (double)n, _framesAllocating, _frameMs.Count,
+                string.Join(" ", _slowAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Ms:0.0}"))));
         }
     }
 
