@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private GpuMesh? _horizon;
     private GpuMesh? _disc;
     private FogShader? _fog;
+    private VertexColourShader? _plain;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _sceneChanged = true;
@@ -109,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
             _fog = new FogShader();
+            _plain = new VertexColourShader();
             _horizon = GpuMesh.Upload(Horizon());
             _disc = GpuMesh.Upload(BlobShadows.UnitDisc());
         }
@@ -133,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_target);
         DrawWorld(w, h, width);
         Raylib.EndTextureMode();
+        if (FramebufferStretch.TryStretch(_target, w, h, width, height)) return;
         // A render target is stored bottom up: a negative height flips it.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
     }
@@ -143,7 +146,9 @@ public sealed class SceneRenderer : IDisposable
         var view = CameraView.Current(_game.World);
         var (top, low) = SkyColours(view?.Sky ?? DefaultSky);
         Raylib.ClearBackground(low.ToColor());
+        _plain!.Begin();
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
+        _plain.End();
 
         var camera = new Camera3D
         {
@@ -353,6 +358,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _game.SceneLoaded -= OnSceneLoaded;
         _fog?.Dispose();
+        _plain?.Dispose();
         foreach (var g in _static.AllGroups) Unload(g.Uploaded);
         _static.Reset();
         foreach (var m in _models.All) Unload(m.Uploaded);
