@@ -29,7 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private GpuMesh? _horizon;
     private GpuMesh? _disc;
     private FogShader? _fog;
-    private VertexColourShader? _plain;
+    private PlainShader? _plain;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _sceneChanged = true;
@@ -110,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
             _fog = new FogShader();
-            _plain = new VertexColourShader();
+            _plain = PlainShader.VertexColours();
             _horizon = GpuMesh.Upload(Horizon());
             _disc = GpuMesh.Upload(BlobShadows.UnitDisc());
         }

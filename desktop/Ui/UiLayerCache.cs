@@ -45,6 +45,7 @@ public sealed class UiLayerCache : IDisposable
     private bool _hasTarget;
     private int _width;
     private int _height;
+    private PlainShader? _untinted;
 
     /// <summary>Changes (its calls, being shown or hidden) within the last 32 frames that make a widget restless: drawn straight onto the window.</summary>
     private const int RestlessChanges = 3;
@@ -370,6 +371,8 @@ public sealed class UiLayerCache : IDisposable
     /// <summary>Lays the picture over the window: opaque tiles copied, partly see-through ones blended, empty ones skipped; a row of alike tiles at a time.</summary>
     private void Composite(int width, int height)
     {
+        _untinted ??= PlainShader.TextureOnly();
+        _untinted.Begin();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         CompositePass(width, height, Drawn);
@@ -378,6 +381,7 @@ public sealed class UiLayerCache : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         CompositePass(width, height, Mixed);
         Raylib.EndBlendMode();
+        _untinted.End();
     }
 
     /// <summary>The window areas the picture covers with opaque pixels (its copied tiles).</summary>
@@ -456,6 +460,8 @@ public sealed class UiLayerCache : IDisposable
 
     public void Dispose()
     {
+        _untinted?.Dispose();
+        _untinted = null;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
     }
