@@ -64,7 +64,11 @@ public sealed class HelpOverlay : Component
         if (_shownVersion != Game.Input.Bindings.Version) Fill();
         Root.SetActive(true);
         Game.PlayerPreferences.Set(PlayerPreferences.HelpShown, 1);
-        Game.Router.Capture = _capture ??= _ => Close();
+        // Any press closes it, but not the wheel: scrolling over a page of text is not a wish to leave it.
+        Game.Router.Capture = _capture ??= e =>
+        {
+            if (!e.IsWheelNotch) Close();
+        };
     }
 
     public void Close()

@@ -86,6 +86,14 @@ public sealed class DeviceReader : IDisposable
         if (released || (!held && (_pointerDown || pressed))) Post(input, InputEvent.PointerRelease(at));
         _pointerDown = held;
         PostLostClicks(input, at, pressPosted, held);
+        // One notch a frame at most: a fast spin zooms a step, not a jump.
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && Raylib.IsCursorOnScreen())
+        {
+            var notch = wheel > 0 ? Key.WheelUp : Key.WheelDown;
+            Post(input, InputEvent.KeyPress(notch));
+            Post(input, InputEvent.KeyRelease(notch));
+        }
 
         ReadPad(input);
     }

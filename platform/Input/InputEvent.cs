@@ -13,6 +13,8 @@ public readonly record struct InputEvent(InputEventKind Kind, Key Key = Key.None
 {
     public bool IsPress => Kind is InputEventKind.KeyDown or InputEventKind.PadDown;
 
+    public bool IsWheelNotch => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp && Key is Key.WheelUp or Key.WheelDown;
+
     public static InputEvent KeyPress(Key key) => new(InputEventKind.KeyDown, Key: key);
 
     public static InputEvent KeyRelease(Key key) => new(InputEventKind.KeyUp, Key: key);

@@ -15,4 +15,6 @@ public enum Key
     RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Minus, Equal, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
     Insert, Delete, Home, End, PageUp, PageDown,
+    // The mouse wheel's notches, bound like keys: each notch is a press and its release.
+    WheelUp, WheelDown,
 }

@@ -78,6 +78,8 @@ public static class KeyNames
         Key.Down => "\u2193",
         Key.Left => "\u2190",
         Key.Right => "\u2192",
+        Key.WheelUp => "Wheel \u2191",
+        Key.WheelDown => "Wheel \u2193",
         _ => key.ToString(),
     };
 

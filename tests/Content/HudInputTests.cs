@@ -36,6 +36,22 @@ public class HudInputTests
         Assert.NotEqual(mode, camera.Mode);
     }
 
+    [Theory]
+    [InlineData(Key.Z, -1)]
+    [InlineData(Key.WheelUp, -1)]
+    [InlineData(Key.X, 1)]
+    [InlineData(Key.WheelDown, 1)]
+    public void TheZoomKeysAndTheWheelMoveTheTopDownViewOneStep(Key key, int direction)
+    {
+        var f = new GameplayFixture(1);
+        var game = f.Test.Game;
+        var camera = game.World.FindByName("TractorCamera")!.GetComponent<VehicleCamera>()!;
+        var height = camera.TopDownHeight;
+        game.Input.Tap(key);
+        f.Test.Step();
+        Assert.Equal(height * MathF.Pow(1.2f, direction), camera.TopDownHeight, 3);
+    }
+
     [Fact]
     public void TheMapKeyIsAnActionThatFollowsItsNewKeyAndTheOldOneGoesQuiet()
     {

@@ -137,6 +137,9 @@ public class SettingsScreenTests
         m.Keys(Key.F1);
         Assert.True(help.IsOpen);
         Assert.Contains("Space", help.KeysColumn.Text);
+        m.Keys(Key.WheelDown, Key.WheelUp);
+        Assert.True(help.IsOpen, "scrolling over the help keeps it open");
+        Assert.Contains("Wheel \u2191", help.KeysColumn.Text);
         m.Keys(Key.Escape);
         Assert.False(help.IsOpen);
         Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf, "the closing key went to the help alone");
