@@ -35,6 +35,7 @@ public static class WindowMeasure
         var frames = 900;
         var pairCount = 3;
         var scale = PlayerPreferences.RenderScale.Default;
+        var stretch = 300;
         var levels = Autopilots.ByLevel.Keys.Order().ToList();
         for (var i = 0; i < args.Length - 1; i++)
         {
@@ -42,6 +43,7 @@ public static class WindowMeasure
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--pairs": pairCount = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--stretch": stretch = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--scale": scale = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList(); break;
             }
@@ -56,8 +58,8 @@ public static class WindowMeasure
         // connection held for the whole run keeps it up between one window and the next.
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
-        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | frames over 25 ms | bare worst ms | bare over 25 ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair");
+            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+        Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | frames over 25 ms | bare worst ms | bare over 25 ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair | worst stretch");
         var ok = true;
         foreach (var level in levels)
         {
@@ -68,8 +70,8 @@ public static class WindowMeasure
             {
                 try
                 {
-                    var game = Measure(level, frames, scale, out var recorder);
-                    pairs.Add((game, Bare(recorder, scale), recorder.UploadsInPlay));
+                    var game = Measure(level, frames, scale, stretch, out var recorder);
+                    pairs.Add((game, Bare(recorder, scale, stretch), recorder.UploadsInPlay));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -80,15 +82,38 @@ public static class WindowMeasure
             double Median(Func<(Figures Game, Figures Bare, int Uploads), double> of) => MedianOf(pairs.Select(of));
             var uploads = pairs.Max(p => p.Uploads);
             var each = string.Join(" ", pairs.Select(p => (p.Game.CpuMs / p.Bare.CpuMs).ToString("0.00", CultureInfo.InvariantCulture)));
+            var worstStretch = pairs.Max(p => WorstStretch(p.Game.StretchCpuMs, p.Bare.StretchCpuMs));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5} | {Median(p => p.Game.Fps),8:0.0} | {Median(p => p.Game.CpuMs),17:0.00} | {pairs.Max(p => p.Game.WorstMs),14:0.0} | {pairs.Sum(p => p.Game.SlowFrames),17} | {pairs.Max(p => p.Bare.WorstMs),13:0.0} | {pairs.Sum(p => p.Bare.SlowFrames),15} | {Median(p => p.Bare.Fps),8:0.0} | {Median(p => p.Bare.CpuMs),17:0.00} | {Median(p => p.Game.CpuMs / p.Bare.CpuMs),9:0.00} | {Median(p => p.Bare.Fps / p.Game.Fps),10:0.00} | {uploads,15} | {Math.Max(0, Median(p => p.Game.BytesPerFrame)),12:0} | {Median(p => p.Game.FramesAllocating),6:0} of {Median(p => p.Game.Frames):0} | {each}"));
-            // Which frames were slow, so a stutter can be found in the level's play (frame number @ ms, the first dozen a run).
+                $"{level,5} | {Median(p => p.Game.Fps),8:0.0} | {Median(p => p.Game.CpuMs),17:0.00} | {pairs.Max(p => p.Game.WorstMs),14:0.0} | {pairs.Sum(p => p.Game.SlowFrames),17} | {pairs.Max(p => p.Bare.WorstMs),13:0.0} | {pairs.Sum(p => p.Bare.SlowFrames),15} | {Median(p => p.Bare.Fps),8:0.0} | {Median(p => p.Bare.CpuMs),17:0.00} | {Median(p => p.Game.CpuMs / p.Bare.CpuMs),9:0.00} | {Median(p => p.Bare.Fps / p.Game.Fps),10:0.00} | {uploads,15} | {Math.Max(0, Median(p => p.Game.BytesPerFrame)),12:0} | {Median(p => p.Game.FramesAllocating),6:0} of {Median(p => p.Game.Frames):0} | {each,22} | {worstStretch:0.00}"));
+            // Which frames were slow, so a stutter can be found in the level's play (frame number @ ms, with the collector's pause in it, the first dozen a run).
             for (var p = 0; p < pairs.Count; p++)
+            {
                 if (pairs[p].Game.SlowAt.Length > 0 || pairs[p].Bare.SlowAt.Length > 0)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames over {SlowFrameMs} ms: game {pairs[p].Game.SlowAt}; bare {pairs[p].Bare.SlowAt}"));
+                if (pairs[p].Game.StretchCpuMs.Length > 4)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, ratio of each {stretch} frames: {string.Join(" ", StretchRatios(pairs[p].Game.StretchCpuMs, pairs[p].Bare.StretchCpuMs).Select(s => s.Ratio.ToString("0.00", CultureInfo.InvariantCulture)))}"));
+                if (pairs[p].Game.AllocatingAt.Length > 0)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames allocating: {pairs[p].Game.AllocatingAt}"));
+            }
             ok &= uploads == 0;
         }
         return ok ? 0 : 1;
+    }
+
+    /// <summary>The highest game-over-bare CPU ratio of the stretches both runs counted in full (both replay the same frames).</summary>
+    private static double WorstStretch(double[] game, double[] bare) =>
+        StretchRatios(game, bare).Select(s => s.Ratio).DefaultIfEmpty(double.NaN).Max();
+
+    /// <summary>The game-over-bare CPU ratio of each stretch both runs counted in full (both replay the same frames), by its first frame.</summary>
+    private static IEnumerable<(int Frame, double Ratio)> StretchRatios(double[] game, double[] bare)
+    {
+        for (var k = 0; k + 1 < Math.Min(game.Length, bare.Length); k++)
+        {
+            var g = game[k + 1] - game[k];
+            var b = bare[k + 1] - bare[k];
+            if (double.IsNaN(g) || double.IsNaN(b) || b <= 0) continue;
+            yield return (k, g / b);
+        }
     }
 
     private static double MedianOf(IEnumerable<double> values)
@@ -101,9 +126,13 @@ public static class WindowMeasure
     /// <summary>A frame longer than this is a stutter a player sees; the bare loop's count tells the machine's share.</summary>
     private const double SlowFrameMs = 25;
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "");
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "", double[]? Stretches = null, string AllocatingAt = "")
+    {
+        /// <summary>The process's CPU time at every stretch's first frame (NaN before the first second).</summary>
+        public double[] StretchCpuMs => Stretches ?? [];
+    }
 
-    private static Figures Measure(int level, int frames, int scale, out Recorder recorder)
+    private static Figures Measure(int level, int frames, int scale, int stretch, out Recorder recorder)
     {
         var prefs = new MemorySettingsStore();
         prefs.SetInt(PreferenceKeys.RenderScale, scale);
@@ -114,7 +143,7 @@ public static class WindowMeasure
         game.Get<SharedState>().GuiManager.LevelNumber = level;
         game.Scenes.LoadNow(FurrowScenes.Gameplay);
         var pilot = Autopilots.ForLevel(level) ?? throw new InvalidOperationException($"No scripted player for level {level}.");
-        recorder = new Recorder(game, frames);
+        recorder = new Recorder(game, pilot, frames, stretch);
         var options = new LaunchOptions { Level = level, Demo = true, Frames = frames, Fullscreen = false };
         using (var host = new WindowHost(game, options, pilot, Path.GetTempPath(), dataDirWritable: true) { Probe = recorder })
         {
@@ -134,11 +163,14 @@ public static class WindowMeasure
     }
 
     /// <summary>Watches the game's window: the timing, and what was drawn each frame for the bare loop to draw again.</summary>
-    private sealed class Recorder(GameInstance game, int frames) : IWindowProbe
+    private sealed class Recorder(GameInstance game, IAutopilot pilot, int frames, int stretch) : IWindowProbe
     {
+        /// <summary>The level's play ends with its result: the demo's replay after it is a scene load, not play.</summary>
+        public bool SeenEnough => pilot.Finished;
+
         private readonly ModelMeshes _models = new();
         private readonly BlobShadows _shadows = new();
-        private readonly Timing _timing = new();
+        private readonly Timing _timing = new(stretch);
         private int _uploadsAtStart;
 
         public readonly List<(Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky)> Cameras = new(frames);
@@ -188,7 +220,8 @@ public static class WindowMeasure
                 if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _models.Of(visual).Bounds, pose);
             }
             Shadows.AddRange(_shadows.Footprints());
-            if (Cameras.Count == frames)
+            // The last frame, at the limit or the level's end: what static farm it showed is what the bare loop draws.
+            if (Cameras.Count == frames || SeenEnough)
             {
                 ShownStatic.Clear();
                 foreach (var o in objects)
@@ -204,12 +237,14 @@ public static class WindowMeasure
     }
 
     /// <summary>Wall time of each frame and CPU time of the process, counted from the end of the first second.</summary>
-    private sealed class Timing
+    private sealed class Timing(int stretch)
     {
+        private readonly List<double> _stretchCpu = new();
         private readonly Stopwatch _watch = new();
         private readonly List<double> _frameMs = new(4096);
-        private readonly List<(int Frame, double Ms)> _slowAt = new();
+        private readonly List<(int Frame, double Ms, double GcMs)> _slowAt = new();
         private double _last;
+        private TimeSpan _gcPauseAtLast;
         private double _settledAt = -1;
         private TimeSpan _cpuAtSettle;
         private long _bytesAtSettle;
@@ -225,11 +260,14 @@ public static class WindowMeasure
 
         private long _recordedAt = -1;
         private int _framesAllocating;
+        private readonly List<(int Frame, long Bytes)> _allocatingAt = new();
 
         /// <summary>A frame shown: whether the game allocated anything since the recording of the last one.</summary>
         public void GameFrame(long allocatedNow)
         {
-            if (_settledAt >= 0 && _recordedAt >= 0 && allocatedNow > _recordedAt) _framesAllocating++;
+            if (_settledAt < 0 || _recordedAt < 0 || allocatedNow <= _recordedAt) return;
+            _framesAllocating++;
+            if (_allocatingAt.Count < 12) _allocatingAt.Add((Frames + 1, allocatedNow - _recordedAt));
         }
 
         public void RecordingDone(long allocatedNow) => _recordedAt = allocatedNow;
@@ -250,10 +288,12 @@ public static class WindowMeasure
         {
             Frames++;
             var now = _watch.Elapsed.TotalMilliseconds;
+            // The collector's pauses in the frame, so a slow frame the measurement's own garbage caused is told apart.
+            var gcPause = GC.GetTotalPauseDuration();
             if (_settledAt >= 0)
             {
                 _frameMs.Add(now - _last);
-                if (now - _last > SlowFrameMs && _slowAt.Count < 12) _slowAt.Add((Frames, now - _last));
+                if (now - _last > SlowFrameMs && _slowAt.Count < 12) _slowAt.Add((Frames, now - _last, (gcPause - _gcPauseAtLast).TotalMilliseconds));
             }
             else if (now >= SettleSeconds * 1000)
             {
@@ -263,6 +303,8 @@ public static class WindowMeasure
                 _bytesAtSettle = allocatedNow >= 0 ? allocatedNow : GC.GetAllocatedBytesForCurrentThread();
             }
             _last = now;
+            _gcPauseAtLast = gcPause;
+            if (Frames % stretch == 0) _stretchCpu.Add(_settledAt >= 0 ? Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds : double.NaN);
         }
 
         public Figures Result()
@@ -273,12 +315,14 @@ public static class WindowMeasure
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
             return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, _frameMs.Count(ms => ms > SlowFrameMs), bytes / (double)n, _framesAllocating, _frameMs.Count,
-                string.Join(" ", _slowAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Ms:0.0}"))));
+                string.Join(" ", _slowAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Ms:0.0}{(f.GcMs >= 0.1 ? $" (collector {f.GcMs:0.0})" : "")}"))),
+                _stretchCpu.ToArray(),
+                string.Join(" ", _allocatingAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Bytes} B"))));
         }
     }
 
     /// <summary>The same frames drawn with the library's plain calls, one draw call a mesh, nothing skipped.</summary>
-    private static Figures Bare(Recorder r, int scale)
+    private static Figures Bare(Recorder r, int scale, int stretch)
     {
         GraphicsLibrary.KeepLoaded();
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Furrow (bare loop)");
@@ -310,7 +354,7 @@ public static class WindowMeasure
         var h = WindowHost.Height * scale / 100;
         var target = scale < 100 ? Raylib.LoadRenderTexture(w, h) : default;
         if (scale < 100) Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var timing = new Timing();
+        var timing = new Timing(stretch);
         timing.Start();
         for (var f = 0; f < r.Cameras.Count && !Raylib.WindowShouldClose(); f++)
         {

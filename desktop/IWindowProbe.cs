@@ -11,4 +11,7 @@ public interface IWindowProbe
     void DemoAllocated(long bytes)
     {
     }
+
+    /// <summary>Asked after every frame: the window leaves once the probe has seen what it came for.</summary>
+    bool SeenEnough => false;
 }

@@ -175,6 +175,7 @@ public sealed class WindowHost : IDisposable
             Probe?.DemoAllocated(_demoBytes);
             _demoBytes = 0;
             Probe?.FrameShown();
+            if (Probe?.SeenEnough == true) break;
         }
         Report(frames, fpsSum);
         return 0;

@@ -55,9 +55,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Window areas the interface will cover with opaque pixels this frame, filled by the host
-    /// before <see cref="Draw"/>: the world is not shaded there.
+    /// before <see cref="Draw"/>: the world is not shaded there. Room for several panels' runs of
+    /// tiles a row, so a larger panel showing in play does not grow the list.
     /// </summary>
-    public List<UiRect> Covered { get; } = new();
+    public List<UiRect> Covered { get; } = new(1024);
 
     private void OnSceneLoaded() => _sceneChanged = true;
 
