@@ -10,15 +10,16 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 public sealed class PlainShader : IDisposable
 {
-    private const string VertexColourVertex = """
+    // Both pass one attribute on to the fragment stage untouched: the vertex colour or the texture coordinate.
+    private static string PassOn(string type, string attribute, string varying) => $$"""
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
+        in {{type}} {{attribute}};
         uniform mat4 mvp;
-        out vec4 fragColor;
+        out {{type}} {{varying}};
         void main()
         {
-            fragColor = vertexColor;
+            {{varying}} = {{attribute}};
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,19 +31,6 @@ public sealed class PlainShader : IDisposable
         void main()
         {
             finalColor = fragColor;
-        }
-        """;
-
-    private const string TextureVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -66,10 +54,10 @@ public sealed class PlainShader : IDisposable
     }
 
     /// <summary>Untextured shapes: the colours of their vertices.</summary>
-    public static PlainShader VertexColours() => new(VertexColourVertex, VertexColourFragment);
+    public static PlainShader VertexColours() => new(PassOn("vec4", "vertexColor", "fragColor"), VertexColourFragment);
 
     /// <summary>A picture drawn untinted: its texels as they are.</summary>
-    public static PlainShader TextureOnly() => new(TextureVertex, TextureFragment);
+    public static PlainShader TextureOnly() => new(PassOn("vec2", "vertexTexCoord", "fragTexCoord"), TextureFragment);
 
     public bool Ready { get; }
 
