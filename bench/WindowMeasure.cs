@@ -91,7 +91,7 @@ public static class WindowMeasure
                 if (pairs[p].Game.SlowAt.Length > 0 || pairs[p].Bare.SlowAt.Length > 0)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames over {SlowFrameMs} ms: game {pairs[p].Game.SlowAt}; bare {pairs[p].Bare.SlowAt}"));
                 if (pairs[p].Game.StretchCpuMs.Length > 4)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, ratio of each {stretch} frames: {string.Join(" ", StretchRatios(pairs[p].Game.StretchCpuMs, pairs[p].Bare.StretchCpuMs).Select(s => s.Ratio.ToString("0.00", CultureInfo.InvariantCulture)))}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, ratio of each {stretch} frames: {string.Join(" ", StretchRatios(pairs[p].Game.StretchCpuMs, pairs[p].Bare.StretchCpuMs).Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))}"));
                 if (pairs[p].Game.AllocatingAt.Length > 0)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames allocating: {pairs[p].Game.AllocatingAt}"));
             }
@@ -102,17 +102,17 @@ public static class WindowMeasure
 
     /// <summary>The highest game-over-bare CPU ratio of the stretches both runs counted in full (both replay the same frames).</summary>
     private static double WorstStretch(double[] game, double[] bare) =>
-        StretchRatios(game, bare).Select(s => s.Ratio).DefaultIfEmpty(double.NaN).Max();
+        StretchRatios(game, bare).DefaultIfEmpty(double.NaN).Max();
 
-    /// <summary>The game-over-bare CPU ratio of each stretch both runs counted in full (both replay the same frames), by its first frame.</summary>
-    private static IEnumerable<(int Frame, double Ratio)> StretchRatios(double[] game, double[] bare)
+    /// <summary>The game-over-bare CPU ratio of each stretch both runs counted in full (both replay the same frames), in order.</summary>
+    private static IEnumerable<double> StretchRatios(double[] game, double[] bare)
     {
         for (var k = 0; k + 1 < Math.Min(game.Length, bare.Length); k++)
         {
             var g = game[k + 1] - game[k];
             var b = bare[k + 1] - bare[k];
             if (double.IsNaN(g) || double.IsNaN(b) || b <= 0) continue;
-            yield return (k, g / b);
+            yield return g / b;
         }
     }
 
