@@ -17,9 +17,12 @@ public sealed class BlobShadows
 
     public static readonly Furrow.Platform.Rendering.Rgba ShadowColor = new(20, 30, 10, 80);
 
-    private readonly Dictionary<SceneObject, Bounds> _bounds = new();
-    private readonly Dictionary<SceneObject, Matrix4x4> _inverse = new();
-    private readonly List<Matrix4x4> _footprints = new();
+    // Room for every body a farm shows at once, so more of them coming into sight does not grow the tables in play.
+    private const int Bodies = 256;
+
+    private readonly Dictionary<SceneObject, Bounds> _bounds = new(Bodies);
+    private readonly Dictionary<SceneObject, Matrix4x4> _inverse = new(Bodies);
+    private readonly List<Matrix4x4> _footprints = new(Bodies);
 
     /// <summary>The flat disc of radius 1 around the origin that every shadow is made from; unlit.</summary>
     public static MeshBuffer UnitDisc()
