@@ -8,6 +8,7 @@ using Furrow.Tests.Settings;
 namespace Furrow.Tests.Desktop;
 
 /// <summary>Odd and damaged files in the data folder, met by the whole game rather than the store alone.</summary>
+[Collection(VirtualScreen.Name)]
 public sealed class DataFolderFaultTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-faults-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Furrow.Desktop;
 namespace Furrow.Tests.Desktop;
 
 /// <summary>The built program, run as a child process: its exit codes and what it tells the player.</summary>
+[Collection(VirtualScreen.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "furrow-program-" + Guid.NewGuid().ToString("N"));

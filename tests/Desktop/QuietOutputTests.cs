@@ -1,6 +1,7 @@
 namespace Furrow.Tests.Desktop;
 
 /// <summary>What a window run prints without --log: only real notices, whatever the native libraries have to say.</summary>
+[Collection(VirtualScreen.Name)]
 public class QuietOutputTests
 {
     [Fact]
