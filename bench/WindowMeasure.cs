@@ -242,7 +242,11 @@ public static class WindowMeasure
         private readonly List<double> _stretchCpu = new();
         private readonly Stopwatch _watch = new();
         private readonly List<double> _frameMs = new(4096);
-        private readonly List<(int Frame, double Ms, double GcMs)> _slowAt = new();
+        private readonly List<(int Frame, double Ms, double GcMs, MachineTakes.Reading Taken)> _slowAt = new();
+        // One reader for the whole run: it holds a file open.
+        private static readonly MachineTakes Machine = new();
+        private MachineTakes.Reading _takenAtLast, _takenAtSettle;
+        private readonly List<long> _stealTicks = new(4096);
         private double _last;
         private TimeSpan _gcPauseAtLast;
         private double _settledAt = -1;
@@ -290,20 +294,24 @@ public static class WindowMeasure
             var now = _watch.Elapsed.TotalMilliseconds;
             // The collector's pauses in the frame, so a slow frame the measurement's own garbage caused is told apart.
             var gcPause = GC.GetTotalPauseDuration();
+            var taken = Machine.Read();
             if (_settledAt >= 0)
             {
                 _frameMs.Add(now - _last);
-                if (now - _last > SlowFrameMs && _slowAt.Count < 12) _slowAt.Add((Frames, now - _last, (gcPause - _gcPauseAtLast).TotalMilliseconds));
+                _stealTicks.Add(taken.StealTicks - _takenAtLast.StealTicks);
+                if (now - _last > SlowFrameMs && _slowAt.Count < 12) _slowAt.Add((Frames, now - _last, (gcPause - _gcPauseAtLast).TotalMilliseconds, taken - _takenAtLast));
             }
             else if (now >= SettleSeconds * 1000)
             {
                 _settledAt = now;
                 _cpuAtSettle = Process.GetCurrentProcess().TotalProcessorTime;
+                _takenAtSettle = taken;
                 // Before the recording: all of it is then left out as the measurement's own.
                 _bytesAtSettle = allocatedNow >= 0 ? allocatedNow : GC.GetAllocatedBytesForCurrentThread();
             }
             _last = now;
             _gcPauseAtLast = gcPause;
+            _takenAtLast = taken;
             if (Frames % stretch == 0) _stretchCpu.Add(_settledAt >= 0 ? Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds : double.NaN);
         }
 
@@ -315,9 +323,23 @@ public static class WindowMeasure
             var n = Math.Max(1, _frameMs.Count);
             var wall = _frameMs.Sum();
             return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, _frameMs.Count(ms => ms > SlowFrameMs), bytes / (double)n, _framesAllocating, _frameMs.Count,
-                string.Join(" ", _slowAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Ms:0.0}{(f.GcMs >= 0.1 ? $" (collector {f.GcMs:0.0})" : "")}"))),
+                SlowFrames(n),
                 _stretchCpu.ToArray(),
                 string.Join(" ", _allocatingAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Bytes} B"))));
+        }
+
+        // Each slow frame with what the machine took in it, against what it takes in a frame on average.
+        private string SlowFrames(int frames)
+        {
+            if (_slowAt.Count == 0) return "";
+            var run = _takenAtLast - _takenAtSettle;
+            var sorted = _stealTicks.Order().ToList();
+            var p99 = sorted[(int)(0.99 * (sorted.Count - 1))] * MachineTakes.StealTickMs;
+            var each = string.Join(" ", _slowAt.Select(f => string.Create(CultureInfo.InvariantCulture,
+                $"{f.Frame}@{f.Ms:0.0} ({(f.GcMs >= 0.1 ? $"collector {f.GcMs:0.0}, " : "")}pushed off {f.Taken.Preempted}, steal {f.Taken.StealTicks * MachineTakes.StealTickMs:0} ms{(f.Taken.DiskFaults > 0 ? $", disk faults {f.Taken.DiskFaults}" : "")})")));
+            var untouched = _slowAt.Count(f => f.Taken == default);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{each} [{untouched} of these the machine took nothing from; a frame on average: pushed off {run.Preempted / (double)frames:0.0}, steal {run.StealTicks * MachineTakes.StealTickMs / frames:0.00} ms, {p99:0} ms or less in 99 % of frames]");
         }
     }
 
