@@ -155,6 +155,38 @@ public class DelayedCallTests
         Assert.Equal(new[] { "b", "whisper", "a", "c" }, heard);
     }
 
+    private sealed class Bell : Component
+    {
+        public int Rung { get; private set; }
+
+        private void Ring() => Rung++;
+
+        private void Chime() => Rung += 10;
+    }
+
+    /// <summary>
+    /// A method is bound when its type first comes into a scene, so the first call of it in play,
+    /// which may come long after, makes no garbage.
+    /// </summary>
+    [Fact]
+    public void AMethodScheduledForTheFirstTimeInPlayMakesNoGarbage()
+    {
+        var t = new TestGame().Load(w => w.CreateObject("bell").AddComponent<Bell>());
+        var bell = t.World.FindByName("bell")!.GetComponent<Bell>()!;
+        t.Step();
+        // The scheduling path itself run once, with the other name.
+        bell.Schedule("Ring", 0.01f);
+        t.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bell.Schedule("Chime", 0.01f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        t.Step(2);
+        Assert.Equal(11, bell.Rung);
+    }
+
     private static IEnumerator<object?> Steps(List<string> j)
     {
         while (true)
