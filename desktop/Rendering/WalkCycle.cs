@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Furrow.Content.Gameplay;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Animation;
@@ -20,13 +21,14 @@ public sealed class WalkCycle
     public const float LegSwingDegrees = 28f;
     public const float ArmSwingDegrees = 22f;
 
-    private readonly Dictionary<SceneObject, Stride> _strides = new();
+    // Sized at the start and kept by value: a figure first seen walking during play makes nothing.
+    private readonly Dictionary<SceneObject, Stride> _strides = new(256);
 
-    private sealed class Stride
+    private struct Stride
     {
         public Vector3 Last;
         public float Phase;
-        public long Frame = -1;
+        public long Frame;
     }
 
     /// <summary>The limb's pose with its swing about its pivot (the limb object's own origin); any other object's pose unchanged.</summary>
@@ -54,11 +56,8 @@ public sealed class WalkCycle
     private float PhaseOf(SceneObject figure, long frame)
     {
         var at = figure.WorldPosition;
-        if (!_strides.TryGetValue(figure, out var s))
-        {
-            s = new Stride { Last = at, Frame = frame };
-            _strides.Add(figure, s);
-        }
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_strides, figure, out var known);
+        if (!known) s = new Stride { Last = at, Frame = frame };
         if (s.Frame != frame)
         {
             var moved = new Vector2(at.X - s.Last.X, at.Z - s.Last.Z).Length();

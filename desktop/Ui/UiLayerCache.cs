@@ -36,7 +36,7 @@ public sealed class UiLayerCache : IDisposable
     private List<Entry> _last = new();
     private int _count;
     private int _lastCount = -1;
-    private readonly List<UiRect> _dirty = new();
+    private readonly List<UiRect> _dirty = new(Widgets);
     private readonly List<UiRect> _runs = new();
     private byte[] _tiles = [];
     private int _cols;

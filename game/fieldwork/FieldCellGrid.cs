@@ -21,12 +21,17 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     /// <summary>One slot per cell: untouched, worked, or counted (final).</summary>
     public int[] counting;
 
-    // The slots come with the component, not with its first showing, which may fall in play.
-    protected FieldCellGrid() => counting = new int[SlotCount];
+    // The slots and the tag table come with the component, not with its first showing, which may
+    // fall in play. Both are plain answers of the grid type, safe to ask before its own constructor.
+    protected FieldCellGrid()
+    {
+        counting = new int[SlotCount];
+        _cells = Cells;
+    }
 
     private CounterState? _counter;
     private GameLog _log = null!;
-    private Dictionary<string, FieldCell<TGrid>> _cells = null!;
+    private readonly Dictionary<string, FieldCell<TGrid>> _cells;
 
     protected abstract int SlotCount { get; }
 
@@ -42,7 +47,6 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     public override void SetUp()
     {
         _counter = Counter(State);
-        _cells = Cells;
         _log = Log;
         _counter.count = 0;
         if (counting.Length != SlotCount) counting = new int[SlotCount];
