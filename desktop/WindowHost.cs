@@ -250,12 +250,12 @@ public sealed class WindowHost : IDisposable
         }
         if (_pilot != null)
         {
+            // The banner is the demo's, as its player is: what making, measuring and drawing its text allocates is not the game's.
+            var from = GC.GetAllocatedBytesForCurrentThread();
             if (!ReferenceEquals(_pilot.Status, _demoStatus))
             {
-                var from = GC.GetAllocatedBytesForCurrentThread();
                 _demoStatus = _pilot.Status;
                 _demoText = $"Demo  \u2022  level {_options.Level}  \u2022  {_demoStatus}";
-                _demoBytes += GC.GetAllocatedBytesForCurrentThread() - from;
             }
             var text = _demoText;
             var size = 18f * s;
@@ -263,6 +263,7 @@ public sealed class WindowHost : IDisposable
             var rect = new Rectangle(layout.OffsetX + 12 * s, layout.OffsetY + (UiElement.ReferenceHeight - 44) * s, w, size + 16 * s);
             Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(20, 24, 30, 190));
             fonts.Draw(text, new Vector2(rect.X + 14 * s, rect.Y + 8 * s), size, false, new Rgba(255, 236, 170));
+            _demoBytes += GC.GetAllocatedBytesForCurrentThread() - from;
         }
     }
 
