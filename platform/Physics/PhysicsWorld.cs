@@ -37,6 +37,9 @@ public sealed class PhysicsWorld
     {
         _world = world;
         _byContactOrder = (x, y) => Compare(_contacts[x], _contacts[y]);
+        // A process's first lookup by a long key makes the runtime's comparer for it (88 B, once):
+        // made with the world, not at the first contact in play.
+        _contacts.TryGetValue(0, out _);
     }
 
     public int VolumeCount => _volumeCount;
