@@ -19,10 +19,23 @@ public sealed class AdsOverlay
 
     private readonly Fonts _fonts;
     private readonly AdCloseGate _gate = new(CloseDelaySeconds);
-    private int _countShown = -1;
-    private string _countLabel = "";
+    // The close button's count, one label a second of the delay.
+    private readonly string[] _countLabels =
+        Enumerable.Range(0, (int)MathF.Ceiling(CloseDelaySeconds) + 1).Select(n => $"Close in {n}").ToArray();
 
-    public AdsOverlay(Fonts fonts) => _fonts = fonts;
+    public AdsOverlay(Fonts fonts)
+    {
+        _fonts = fonts;
+        // Every card's lines are worked out at the start, for the rectangles and the full screen,
+        // so a view first shown in play makes nothing.
+        foreach (var card in HouseCards.All)
+        {
+            Wrapped(card.Text, MediumTextWidth, MediumTextSize);
+            Wrapped(card.Text, FullTextWidth, FullTextSize);
+        }
+    }
+
+    private const float MediumTextWidth = 268f, MediumTextSize = 19f, FullTextWidth = 700f, FullTextSize = 30f;
 
     public static UiRect BannerRect(int position) => position switch
     {
@@ -108,7 +121,7 @@ public sealed class AdsOverlay
         AdMark(r.X + 8 * scale, r.Y + 8 * scale, scale);
         _fonts.Draw(card.Title, new Vector2(r.X + 16 * scale, r.Y + 40 * scale), 24 * scale, true, CardTitle);
         var y = r.Y + 76 * scale;
-        foreach (var line in Wrapped(card.Text, 268f, 19f))
+        foreach (var line in Wrapped(card.Text, MediumTextWidth, MediumTextSize))
         {
             _fonts.Draw(line, new Vector2(r.X + 16 * scale, y), 19 * scale, false, CardInk);
             y += 24 * scale;
@@ -155,7 +168,7 @@ public sealed class AdsOverlay
         var hs = 50f * s;
         _fonts.Draw(house.Title, new Vector2(card.X + (card.W - _fonts.Measure(house.Title, hs, true)) / 2, card.Y + 100 * s), hs, true, new Rgba(255, 214, 90));
         var y = card.Y + 180 * s;
-        foreach (var line in Wrapped(house.Text, 700f, 30f))
+        foreach (var line in Wrapped(house.Text, FullTextWidth, FullTextSize))
         {
             _fonts.Draw(line, new Vector2(card.X + (card.W - _fonts.Measure(line, 30 * s, false)) / 2, y), 30 * s, false, new Rgba(235, 238, 245));
             y += 40 * s;
@@ -188,14 +201,6 @@ public sealed class AdsOverlay
         }
     }
 
-    /// <summary>The count only changes once a second; its label is not rebuilt on every frame between.</summary>
-    private string CountLabel(int seconds)
-    {
-        if (seconds != _countShown)
-        {
-            _countShown = seconds;
-            _countLabel = $"Close in {seconds}";
-        }
-        return _countLabel;
-    }
+    private string CountLabel(int seconds) =>
+        seconds >= 0 && seconds < _countLabels.Length ? _countLabels[seconds] : $"Close in {seconds}";
 }

@@ -13,11 +13,17 @@ public static class HouseCards
         ("Driving tip", "Stand still at the pump and the tank fills in about twenty seconds."),
     ];
 
+    // Each level's job card, made once: a view asks for its card on every frame it shows.
+    private static readonly Dictionary<int, (string Title, string Text)> Jobs =
+        LevelCatalogue.Levels.ToDictionary(l => l.Number, l => ($"Coming up: level {l.Number}", l.Job + "."));
+
+    /// <summary>Every card a view can show.</summary>
+    public static IEnumerable<(string Title, string Text)> All => Tips.Concat(Jobs.Values);
+
     /// <summary>The card for the n-th showing of a view: a tip, or every third time the next level's job.</summary>
     public static (string Title, string Text) Card(int showing, int level)
     {
-        var next = LevelCatalogue.Find(level + 1);
-        if (next != null && showing % 3 == 2) return ($"Coming up: level {next.Number}", next.Job + ".");
+        if (showing % 3 == 2 && Jobs.TryGetValue(level + 1, out var next)) return next;
         return Tips[((showing % Tips.Count) + Tips.Count) % Tips.Count];
     }
 }
