@@ -123,7 +123,7 @@ public sealed class AdsOverlay
         var y = r.Y + 76 * scale;
         foreach (var line in Wrapped(card.Text, MediumTextWidth, MediumTextSize))
         {
-            _fonts.Draw(line, new Vector2(r.X + 16 * scale, y), 19 * scale, false, CardInk);
+            _fonts.Draw(line, new Vector2(r.X + 16 * scale, y), MediumTextSize * scale, false, CardInk);
             y += 24 * scale;
         }
         _fonts.Draw("Furrow  \u2022  house card", new Vector2(r.X + 16 * scale, r.Y + r.H - 28 * scale), 15 * scale, false, new Rgba(120, 100, 70));
@@ -170,7 +170,8 @@ public sealed class AdsOverlay
         var y = card.Y + 180 * s;
         foreach (var line in Wrapped(house.Text, FullTextWidth, FullTextSize))
         {
-            _fonts.Draw(line, new Vector2(card.X + (card.W - _fonts.Measure(line, 30 * s, false)) / 2, y), 30 * s, false, new Rgba(235, 238, 245));
+            var size = FullTextSize * s;
+            _fonts.Draw(line, new Vector2(card.X + (card.W - _fonts.Measure(line, size, false)) / 2, y), size, false, new Rgba(235, 238, 245));
             y += 40 * s;
         }
         if (kind == LocalAdsService.Video)
