@@ -80,6 +80,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
+        var binding = LibraryBinding.Start();
         Raylib.InitWindow(Width, Height, "Furrow");
         _open = true;
         if (!Raylib.IsWindowReady())
@@ -90,8 +91,6 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The binding's first call makes garbage: made here, not when a button is first hovered in play.
-        Raylib.SetMouseCursor(MouseCursor.Default);
         CaptureKey.TakeOver();
         _preferences.Start();
         Probe?.Opened();
@@ -110,6 +109,7 @@ public sealed class WindowHost : IDisposable
         _scene = new SceneRenderer(_game);
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
+        binding.Wait();
 
         long frames = 0;
         double fpsSum = 0;
