@@ -144,17 +144,10 @@ public sealed class WindowHost : IDisposable
             UpdateAudio();
 
             Raylib.BeginDrawing();
-            // The interface's pictures are brought up to date before the world, so the window is drawn in one pass.
-            _game.Router.Collect(_game.World);
-            _map.Prepare(_game);
-            _ui.Prepare(_game.Router, _game.Input, layout, now);
-            _scene.Covered.Clear();
-            _ui.AddCovered(_scene.Covered);
-            _map.AddCovered(_game, layout, _scene.Covered);
-            _scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Under the widgets: the objective's pointer may stand over the map.
-            _map.Draw(_game, layout, now);
-            _ui.Present();
+            // Behind a full-screen view the game stands still and is not seen: its world and
+            // interface are not drawn again until the view closes.
+            if (AdsOverlay.Covering(_game.Ads)) AdsOverlay.ClearToBackdrop();
+            else DrawGame(_scene, _ui, layout, now);
             _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
                 KeyNames.Hint(_game.Input.Bindings, GameAction.Back, _game.Input.LastDevice));
             DrawOverlays(layout, now);
@@ -179,6 +172,21 @@ public sealed class WindowHost : IDisposable
         }
         Report(frames, fpsSum);
         return 0;
+    }
+
+    private void DrawGame(SceneRenderer scene, UiRenderer ui, UiLayout layout, double now)
+    {
+        // The interface's pictures are brought up to date before the world, so the window is drawn in one pass.
+        _game.Router.Collect(_game.World);
+        _map.Prepare(_game);
+        ui.Prepare(_game.Router, _game.Input, layout, now);
+        scene.Covered.Clear();
+        ui.AddCovered(scene.Covered);
+        _map.AddCovered(_game, layout, scene.Covered);
+        scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Under the widgets: the objective's pointer may stand over the map.
+        _map.Draw(_game, layout, now);
+        ui.Present();
     }
 
     private void Report(long frames, double fpsSum)

@@ -153,11 +153,13 @@ public sealed class AdsOverlay
         return lines;
     }
 
+    private static readonly Color Backdrop = new(22, 26, 34, 255);
+
+    /// <summary>What a full-screen view stands on: the whole window, in place of the game it covers.</summary>
+    public static void ClearToBackdrop() => Raylib.ClearBackground(Backdrop);
+
     private void FullScreen(string kind, UiLayout layout, double realTime, Vector2 pointer, (string Title, string Text) house, string closeHint)
     {
-        var sw = Raylib.GetScreenWidth();
-        var sh = Raylib.GetScreenHeight();
-        Raylib.DrawRectangle(0, 0, sw, sh, new Color(22, 26, 34, 245));
         var s = layout.Scale;
         var card = layout.ToScreen(new UiRect(240, 150, 800, 420));
         Raylib.DrawRectangleRounded(card.ToRectangle(), 0.06f, 10, new Color(48, 56, 72, 255));
