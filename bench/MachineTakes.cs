@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -34,6 +35,12 @@ internal sealed class MachineTakes
         }
         return new Reading(preempted, diskFaults, Steal());
     }
+
+    /// <summary>The process's CPU time so far, all its threads, in milliseconds.</summary>
+    public static double CpuMs() =>
+        OperatingSystem.IsLinux() && getrusage(RusageSelf, out var u) == 0
+            ? (u.UserSeconds + u.SystemSeconds) * 1000.0 + (u.UserMicroseconds + u.SystemMicroseconds) / 1000.0
+            : Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
 
     // The first line of /proc/stat: "cpu  user nice system idle iowait irq softirq steal ...".
     private long Steal()

@@ -6,6 +6,7 @@ using Furrow.Content;
 using Furrow.Desktop;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
+using Furrow.Desktop.Ui;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
@@ -92,6 +93,8 @@ public static class WindowMeasure
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames over {SlowFrameMs} ms: game {pairs[p].Game.SlowAt}; bare {pairs[p].Bare.SlowAt}"));
                 if (pairs[p].Game.StretchCpuMs.Length > 4)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, ratio of each {stretch} frames: {string.Join(" ", StretchRatios(pairs[p].Game.StretchCpuMs, pairs[p].Bare.StretchCpuMs).Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))}"));
+                if (pairs[p].Game.CoveredFrames > 0)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames under a full-screen ad view, left out of both: {pairs[p].Game.CoveredFrames}"));
                 if (pairs[p].Game.AllocatingAt.Length > 0)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames allocating: {pairs[p].Game.AllocatingAt}"));
             }
@@ -126,7 +129,7 @@ public static class WindowMeasure
     /// <summary>A frame longer than this is a stutter a player sees; the bare loop's count tells the machine's share.</summary>
     private const double SlowFrameMs = 25;
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "", double[]? Stretches = null, string AllocatingAt = "")
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "", double[]? Stretches = null, string AllocatingAt = "", int CoveredFrames = 0)
     {
         /// <summary>The process's CPU time at every stretch's first frame (NaN before the first second).</summary>
         public double[] StretchCpuMs => Stretches ?? [];
@@ -172,6 +175,7 @@ public static class WindowMeasure
         private readonly BlobShadows _shadows = new();
         private readonly Timing _timing = new(stretch);
         private int _uploadsAtStart;
+        private int _shown;
 
         public readonly List<(Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky)> Cameras = new(frames);
         public readonly List<int> FirstItem = new(frames);
@@ -201,8 +205,26 @@ public static class WindowMeasure
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
             UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
-            _timing.Frame(before);
+            // Under a full-screen view the game draws no world, so there is nothing to set against the bare loop.
+            var counted = _timing.Frame(before, AdsOverlay.Covering(game.Ads));
+            _shown++;
             var world = game.World;
+            if (counted) Record(world);
+            // The last frame, at the limit or the level's end: what static farm it showed is what the bare loop draws.
+            if (_shown == frames || SeenEnough)
+            {
+                ShownStatic.Clear();
+                foreach (var o in world.Objects)
+                    if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
+            }
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            _timing.NotTheGames(after - before);
+            _timing.RecordingDone(after - _demoBytes);
+            _timing.FrameEnded(after);
+        }
+
+        private void Record(World world)
+        {
             var view = CameraView.Current(world);
             Cameras.Add(view == null
                 ? (new Vector3(0, 25, -35), Quaternion.Identity, 55f, SceneRenderer.DefaultSky)
@@ -220,17 +242,6 @@ public static class WindowMeasure
                 if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _models.Of(visual).Bounds, pose);
             }
             Shadows.AddRange(_shadows.Footprints());
-            // The last frame, at the limit or the level's end: what static farm it showed is what the bare loop draws.
-            if (Cameras.Count == frames || SeenEnough)
-            {
-                ShownStatic.Clear();
-                foreach (var o in objects)
-                    if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
-            }
-            var after = GC.GetAllocatedBytesForCurrentThread();
-            _timing.NotTheGames(after - before);
-            _timing.RecordingDone(after - _demoBytes);
-            _timing.FrameEnded(after);
         }
 
         public Figures Result() => _timing.Result();
@@ -250,7 +261,8 @@ public static class WindowMeasure
         private double _last;
         private TimeSpan _gcPauseAtLast;
         private double _settledAt = -1;
-        private TimeSpan _cpuAtSettle;
+        private double _cpuAtSettle, _cpuAtLast, _coveredCpu;
+        private int _coveredFrames;
         private long _bytesAtSettle;
         private long _notTheGames;
 
@@ -287,14 +299,35 @@ public static class WindowMeasure
             _last = 0;
         }
 
-        /// <summary>A frame shown; the thread's allocation count at its recording's start, when there is one.</summary>
-        public void Frame(long allocatedNow = -1)
+        /// <summary>
+        /// A frame shown; the thread's allocation count at its recording's start, when there is one. A
+        /// covered frame after the first second is left out: its time and CPU count for nothing, and it is
+        /// not numbered. Returns whether the frame was counted.
+        /// </summary>
+        public bool Frame(long allocatedNow = -1, bool covered = false)
         {
-            Frames++;
             var now = _watch.Elapsed.TotalMilliseconds;
             // The collector's pauses in the frame, so a slow frame the measurement's own garbage caused is told apart.
             var gcPause = GC.GetTotalPauseDuration();
             var taken = Machine.Read();
+            var cpu = MachineTakes.CpuMs();
+            var counted = !covered || _settledAt < 0;
+            if (counted) Counted(now, gcPause, taken, cpu, allocatedNow);
+            else
+            {
+                _coveredFrames++;
+                _coveredCpu += cpu - _cpuAtLast;
+            }
+            _last = now;
+            _gcPauseAtLast = gcPause;
+            _takenAtLast = taken;
+            _cpuAtLast = cpu;
+            return counted;
+        }
+
+        private void Counted(double now, TimeSpan gcPause, MachineTakes.Reading taken, double cpu, long allocatedNow)
+        {
+            Frames++;
             if (_settledAt >= 0)
             {
                 _frameMs.Add(now - _last);
@@ -304,20 +337,17 @@ public static class WindowMeasure
             else if (now >= SettleSeconds * 1000)
             {
                 _settledAt = now;
-                _cpuAtSettle = Process.GetCurrentProcess().TotalProcessorTime;
+                _cpuAtSettle = cpu;
                 _takenAtSettle = taken;
                 // Before the recording: all of it is then left out as the measurement's own.
                 _bytesAtSettle = allocatedNow >= 0 ? allocatedNow : GC.GetAllocatedBytesForCurrentThread();
             }
-            _last = now;
-            _gcPauseAtLast = gcPause;
-            _takenAtLast = taken;
-            if (Frames % stretch == 0) _stretchCpu.Add(_settledAt >= 0 ? Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds : double.NaN);
+            if (Frames % stretch == 0) _stretchCpu.Add(_settledAt >= 0 ? cpu - _coveredCpu : double.NaN);
         }
 
         public Figures Result()
         {
-            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtSettle).TotalMilliseconds;
+            var cpu = _cpuAtLast - _cpuAtSettle - _coveredCpu;
             // Up to the end of the last frame: what the host prints after it is not a frame's.
             var bytes = (_lastFrameEnd >= 0 ? _lastFrameEnd : GC.GetAllocatedBytesForCurrentThread()) - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
@@ -325,7 +355,8 @@ public static class WindowMeasure
             return new Figures(n / (wall / 1000), cpu / n, _frameMs.Count > 0 ? _frameMs.Max() : 0, _frameMs.Count(ms => ms > SlowFrameMs), bytes / (double)n, _framesAllocating, _frameMs.Count,
                 SlowFrames(n),
                 _stretchCpu.ToArray(),
-                string.Join(" ", _allocatingAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Bytes} B"))));
+                string.Join(" ", _allocatingAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Bytes} B"))),
+                _coveredFrames);
         }
 
         // Each slow frame with what the machine took in it, against what it takes in a frame on average.
