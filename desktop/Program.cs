@@ -62,6 +62,11 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        if (!options.Headless && DisplayCheck.UnreachableXDisplay() is { } gone)
+        {
+            Console.Error.WriteLine(DisplayCheck.UnreachableMessage(gone));
+            return 1;
+        }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.

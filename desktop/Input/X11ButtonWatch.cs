@@ -145,8 +145,8 @@ public sealed unsafe partial class X11ButtonWatch : IDisposable
     internal const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
 
-    [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
-    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11)] internal static partial nint XOpenDisplay(nint name);
+    [LibraryImport(X11)] internal static partial int XCloseDisplay(nint display);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);

@@ -43,6 +43,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(DisplayCheck.NoDisplayMessage, r.Stderr);
     }
 
+    // A display no server answers (a session closed, a virtual screen gone): told, not a crash in the window library.
+    [Fact]
+    public void ADisplayThatDoesNotAnswerIsToldAndNeverOpensAWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = ProgramRunner.Run(["--data-dir", _dir], env =>
+        {
+            env["DISPLAY"] = ":4093";
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Contains(DisplayCheck.UnreachableMessage(":4093"), r.Stderr);
+    }
+
     [Theory]
     [InlineData("")]
     // The gameplay scene: baked farm, moving vehicles, fog and the driving controls.
