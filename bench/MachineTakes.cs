@@ -24,23 +24,19 @@ internal sealed class MachineTakes
             new(a.Preempted - b.Preempted, a.DiskFaults - b.DiskFaults, a.StealTicks - b.StealTicks);
     }
 
-    /// <summary>Now; zeros where the system does not tell.</summary>
-    public Reading Read()
+    /// <summary>Now, and the process's CPU time so far (all its threads, in ms), from one reading; zeros where the system does not tell.</summary>
+    public Reading Read(out double cpuMs)
     {
         long preempted = 0, diskFaults = 0;
         if (OperatingSystem.IsLinux() && getrusage(RusageSelf, out var usage) == 0)
         {
             preempted = usage.InvoluntarySwitches;
             diskFaults = usage.MajorFaults;
+            cpuMs = (usage.UserSeconds + usage.SystemSeconds) * 1000.0 + (usage.UserMicroseconds + usage.SystemMicroseconds) / 1000.0;
         }
+        else cpuMs = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
         return new Reading(preempted, diskFaults, Steal());
     }
-
-    /// <summary>The process's CPU time so far, all its threads, in milliseconds.</summary>
-    public static double CpuMs() =>
-        OperatingSystem.IsLinux() && getrusage(RusageSelf, out var u) == 0
-            ? (u.UserSeconds + u.SystemSeconds) * 1000.0 + (u.UserMicroseconds + u.SystemMicroseconds) / 1000.0
-            : Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
 
     // The first line of /proc/stat: "cpu  user nice system idle iowait irq softirq steal ...".
     private long Steal()

@@ -309,8 +309,7 @@ public static class WindowMeasure
             var now = _watch.Elapsed.TotalMilliseconds;
             // The collector's pauses in the frame, so a slow frame the measurement's own garbage caused is told apart.
             var gcPause = GC.GetTotalPauseDuration();
-            var taken = Machine.Read();
-            var cpu = MachineTakes.CpuMs();
+            var taken = Machine.Read(out var cpu);
             var counted = !covered || _settledAt < 0;
             if (counted) Counted(now, gcPause, taken, cpu, allocatedNow);
             else
