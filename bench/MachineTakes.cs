@@ -22,6 +22,9 @@ internal sealed class MachineTakes
     {
         public static Reading operator -(Reading a, Reading b) =>
             new(a.Preempted - b.Preempted, a.DiskFaults - b.DiskFaults, a.StealTicks - b.StealTicks);
+
+        public static Reading operator +(Reading a, Reading b) =>
+            new(a.Preempted + b.Preempted, a.DiskFaults + b.DiskFaults, a.StealTicks + b.StealTicks);
     }
 
     /// <summary>Now, and the process's CPU time so far (all its threads, in ms), from one reading; zeros where the system does not tell.</summary>

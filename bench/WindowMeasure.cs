@@ -24,7 +24,9 @@ namespace Furrow.Bench;
 /// meshes along the same camera path (sky, horizon, the shown static meshes, every moving model at
 /// its recorded pose, the shadows; no interface, no culling, no logic). Prints frames a second, CPU
 /// time a frame (all threads, the software rasteriser's included) and the game's cost over the bare one,
-/// from a few pairs of runs played in turn (medians, and the ratio of each pair).
+/// from a few pairs of runs played in turn (medians, and the ratio of each pair). With --interleave
+/// the bare loop draws each frame right after the game in the game's window, so the two share every
+/// moment of the machine's load, which a few seconds of one run apart they do not.
 /// Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window
 /// </summary>
 public static class WindowMeasure
@@ -38,6 +40,7 @@ public static class WindowMeasure
         var scale = PlayerPreferences.RenderScale.Default;
         var stretch = 300;
         var levels = Autopilots.ByLevel.Keys.Order().ToList();
+        var interleave = args.Contains("--interleave");
         for (var i = 0; i < args.Length - 1; i++)
         {
             switch (args[i])
@@ -59,7 +62,7 @@ public static class WindowMeasure
         // connection held for the whole run keeps it up between one window and the next.
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {(interleave ? "interleaved (the bare loop draws each frame right after the game, in its window), " : "")}{frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
         Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | frames over 25 ms | bare worst ms | bare over 25 ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair | worst stretch");
         var ok = true;
         foreach (var level in levels)
@@ -71,8 +74,8 @@ public static class WindowMeasure
             {
                 try
                 {
-                    var game = Measure(level, frames, scale, stretch, out var recorder);
-                    pairs.Add((game, Bare(recorder, scale, stretch), recorder.UploadsInPlay));
+                    var game = Measure(level, frames, scale, stretch, interleave, out var recorder);
+                    pairs.Add((game, interleave ? recorder.BareResult() : Bare(recorder, scale, stretch), recorder.UploadsInPlay));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -91,6 +94,8 @@ public static class WindowMeasure
             {
                 if (pairs[p].Game.SlowAt.Length > 0 || pairs[p].Bare.SlowAt.Length > 0)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames over {SlowFrameMs} ms: game {pairs[p].Game.SlowAt}; bare {pairs[p].Bare.SlowAt}"));
+                if (interleave && pairs[p].Game.SlowFrames > 0)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, of the game's {pairs[p].Game.SlowFrames} frames over {SlowFrameMs} ms, {SlowBesideBare(pairs[p].Game.FrameMs, pairs[p].Bare.FrameMs)} had the bare loop's frame just before or after them over {SlowFrameMs} ms too"));
                 if (pairs[p].Game.StretchCpuMs.Length > 4)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, ratio of each {stretch} frames: {string.Join(" ", StretchRatios(pairs[p].Game.StretchCpuMs, pairs[p].Bare.StretchCpuMs).Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))}"));
                 if (pairs[p].Game.CoveredFrames > 0)
@@ -129,13 +134,28 @@ public static class WindowMeasure
     /// <summary>A frame longer than this is a stutter a player sees; the bare loop's count tells the machine's share.</summary>
     private const double SlowFrameMs = 25;
 
-    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "", double[]? Stretches = null, string AllocatingAt = "", int CoveredFrames = 0)
+    private readonly record struct Figures(double Fps, double CpuMs, double WorstMs, int SlowFrames, double BytesPerFrame, int FramesAllocating = 0, int Frames = 0, string SlowAt = "", double[]? Stretches = null, string AllocatingAt = "", int CoveredFrames = 0, double[]? FrameTimes = null)
     {
-        /// <summary>The process's CPU time at every stretch's first frame (NaN before the first second).</summary>
+        /// <summary>The CPU time counted so far at the end of every stretch (NaN before the first second).</summary>
         public double[] StretchCpuMs => Stretches ?? [];
+
+        /// <summary>Each counted frame's wall time, ms.</summary>
+        public double[] FrameMs => FrameTimes ?? [];
     }
 
-    private static Figures Measure(int level, int frames, int scale, int stretch, out Recorder recorder)
+    /// <summary>
+    /// Interleaved, the bare loop's frame just before and just after each of the game's: how many of
+    /// the game's slow frames had a slow one beside them, so were slowed by what slowed the bare loop.
+    /// </summary>
+    private static int SlowBesideBare(double[] game, double[] bare)
+    {
+        var n = 0;
+        for (var i = 0; i < game.Length; i++)
+            if (game[i] > SlowFrameMs && ((i > 0 && i - 1 < bare.Length && bare[i - 1] > SlowFrameMs) || (i < bare.Length && bare[i] > SlowFrameMs))) n++;
+        return n;
+    }
+
+    private static Figures Measure(int level, int frames, int scale, int stretch, bool interleave, out Recorder recorder)
     {
         var prefs = new MemorySettingsStore();
         prefs.SetInt(PreferenceKeys.RenderScale, scale);
@@ -146,7 +166,7 @@ public static class WindowMeasure
         game.Get<SharedState>().GuiManager.LevelNumber = level;
         game.Scenes.LoadNow(FurrowScenes.Gameplay);
         var pilot = Autopilots.ForLevel(level) ?? throw new InvalidOperationException($"No scripted player for level {level}.");
-        recorder = new Recorder(game, pilot, frames, stretch);
+        recorder = new Recorder(game, pilot, frames, stretch, scale, interleave);
         var options = new LaunchOptions { Level = level, Demo = true, Frames = frames, Fullscreen = false };
         using (var host = new WindowHost(game, options, pilot, Path.GetTempPath(), dataDirWritable: true) { Probe = recorder })
         {
@@ -165,23 +185,48 @@ public static class WindowMeasure
         return recorder.Result();
     }
 
-    /// <summary>Watches the game's window: the timing, and what was drawn each frame for the bare loop to draw again.</summary>
-    private sealed class Recorder(GameInstance game, IAutopilot pilot, int frames, int stretch) : IWindowProbe
+    /// <summary>
+    /// Watches the game's window: the timing, and what was drawn each frame, for the bare loop to
+    /// draw again after the run or, interleaved, right after each frame in the same window.
+    /// </summary>
+    private sealed class Recorder : IWindowProbe
     {
-        /// <summary>The level's play ends with its result: the demo's replay after it is a scene load, not play.</summary>
-        public bool SeenEnough => pilot.Finished;
-
+        private readonly GameInstance _game;
+        private readonly IAutopilot _pilot;
+        private readonly int _frames;
+        private readonly int _scale;
+        private readonly bool _interleave;
         private readonly ModelMeshes _models = new();
         private readonly BlobShadows _shadows = new();
-        private readonly Timing _timing = new(stretch);
+        private readonly Timing _timing;
+        private readonly Timing? _bareTiming;
+        private BareLoop? _bare;
         private int _uploadsAtStart;
         private int _shown;
 
-        public readonly List<(Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky)> Cameras = new(frames);
-        public readonly List<int> FirstItem = new(frames);
-        public readonly List<(Visual Visual, Matrix4x4 Pose)> Items = new(frames * 64);
-        public readonly List<int> FirstShadow = new(frames);
-        public readonly List<Matrix4x4> Shadows = new(frames * 4);
+        public Recorder(GameInstance game, IAutopilot pilot, int frames, int stretch, int scale, bool interleave)
+        {
+            (_game, _pilot, _frames, _scale, _interleave) = (game, pilot, frames, scale, interleave);
+            // Interleaved, the game's clock runs at about half the wall's: its first second is the level's, not the window's.
+            _timing = interleave ? new Timing(stretch, settles: () => game.Clock.UnscaledTime >= SettleSeconds) : new Timing(stretch);
+            if (interleave) _bareTiming = new Timing(stretch, leader: _timing);
+            // Interleaved, only the frame just shown is kept.
+            var kept = interleave ? 1 : frames;
+            Cameras = new(kept);
+            FirstItem = new(kept);
+            Items = new(kept * 64);
+            FirstShadow = new(kept);
+            Shadows = new(kept * 4);
+        }
+
+        /// <summary>The level's play ends with its result: the demo's replay after it is a scene load, not play.</summary>
+        public bool SeenEnough => _pilot.Finished;
+
+        public readonly List<(Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky)> Cameras;
+        public readonly List<int> FirstItem;
+        public readonly List<(Visual Visual, Matrix4x4 Pose)> Items;
+        public readonly List<int> FirstShadow;
+        public readonly List<Matrix4x4> Shadows;
         public readonly List<SceneObject> ShownStatic = new();
 
         public int UploadsInPlay { get; private set; }
@@ -189,7 +234,11 @@ public static class WindowMeasure
         // What the demo's player and banner allocated so far: a player's game has neither.
         private long _demoBytes;
 
-        public void Opened() => _timing.Start();
+        public void Opened()
+        {
+            _timing.Start();
+            _bareTiming?.Start();
+        }
 
         public void DemoAllocated(long bytes)
         {
@@ -202,29 +251,64 @@ public static class WindowMeasure
             // What the recording itself allocates is not the game's.
             var before = GC.GetAllocatedBytesForCurrentThread();
             _timing.GameFrame(before - _demoBytes);
-            // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
-            if (_timing.Frames == 0) _uploadsAtStart = GpuMesh.Uploads;
-            UploadsInPlay = GpuMesh.Uploads - _uploadsAtStart;
             // Under a full-screen view the game draws no world, so there is nothing to set against the bare loop.
-            var counted = _timing.Frame(before, AdsOverlay.Covering(game.Ads));
+            var counted = _timing.Frame(before, AdsOverlay.Covering(_game.Ads));
+            if (_interleave && _shown == 0) _bare = new BareLoop(_scale);
+            // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
+            var gameUploads = GpuMesh.Uploads - (_bare?.Uploads ?? 0);
+            if (_shown == 0) _uploadsAtStart = gameUploads;
+            UploadsInPlay = gameUploads - _uploadsAtStart;
             _shown++;
-            var world = game.World;
+            var world = _game.World;
             if (counted) Record(world);
-            // The last frame, at the limit or the level's end: what static farm it showed is what the bare loop draws.
-            if (_shown == frames || SeenEnough)
-            {
-                ShownStatic.Clear();
-                foreach (var o in world.Objects)
-                    if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
-            }
+            if (counted && _bare != null) DrawBare(world);
+            // The last frame, at the limit or the level's end: what static farm it showed is what the bare loop draws after the run.
+            else if (_shown == _frames || SeenEnough) ShowingStatic(world);
             var after = GC.GetAllocatedBytesForCurrentThread();
             _timing.NotTheGames(after - before);
             _timing.RecordingDone(after - _demoBytes);
             _timing.FrameEnded(after);
+            // Interleaved: the game's next frame starts here, after the bare loop's.
+            if (_interleave) _timing.Mark();
+            // Its meshes go while the window that holds them is still open.
+            if (_bare != null && (_shown == _frames || SeenEnough))
+            {
+                _bare.Dispose();
+                _bare = null;
+            }
         }
+
+        private void ShowingStatic(World world)
+        {
+            ShownStatic.Clear();
+            foreach (var o in world.Objects)
+                if (o.Visual is { Static: true } && o.ActiveInHierarchy) ShownStatic.Add(o);
+        }
+
+        /// <summary>The frame just shown, drawn by the bare loop: what it needs uploaded first, outside its timing.</summary>
+        private void DrawBare(World world)
+        {
+            ShowingStatic(world);
+            _bare!.ShowStatic(ShownStatic);
+            foreach (var (visual, _) in Items) _bare.Prepare(visual);
+            _bareTiming!.Mark();
+            _bare.Draw(Cameras[0], Items, 0, Items.Count, Shadows, 0, Shadows.Count);
+            _bareTiming.Frame();
+        }
+
+        /// <summary>The bare loop's figures, interleaved: its frames were drawn along with the game's.</summary>
+        public Figures BareResult() => _bareTiming!.Result();
 
         private void Record(World world)
         {
+            if (_interleave)
+            {
+                Cameras.Clear();
+                FirstItem.Clear();
+                Items.Clear();
+                FirstShadow.Clear();
+                Shadows.Clear();
+            }
             var view = CameraView.Current(world);
             Cameras.Add(view == null
                 ? (new Vector3(0, 25, -35), Quaternion.Identity, 55f, SceneRenderer.DefaultSky)
@@ -247,8 +331,12 @@ public static class WindowMeasure
         public Figures Result() => _timing.Result();
     }
 
-    /// <summary>Wall time of each frame and CPU time of the process, counted from the end of the first second.</summary>
-    private sealed class Timing(int stretch)
+    /// <summary>
+    /// Wall time and the process's CPU time of each frame, counted from the end of the first second.
+    /// A frame runs from the last <see cref="Frame"/> or <see cref="Mark"/> to the next
+    /// <see cref="Frame"/>, so what runs between a mark and the frame before it counts for nothing.
+    /// </summary>
+    private sealed class Timing(int stretch, Timing? leader = null, Func<bool>? settles = null)
     {
         private readonly List<double> _stretchCpu = new();
         private readonly Stopwatch _watch = new();
@@ -256,20 +344,24 @@ public static class WindowMeasure
         private readonly List<(int Frame, double Ms, double GcMs, MachineTakes.Reading Taken)> _slowAt = new();
         // One reader for the whole run: it holds a file open.
         private static readonly MachineTakes Machine = new();
-        private MachineTakes.Reading _takenAtLast, _takenAtSettle;
+        private MachineTakes.Reading _takenAtLast, _takenCounted;
         private readonly List<long> _stealTicks = new(4096);
         private double _last;
         private TimeSpan _gcPauseAtLast;
         private double _settledAt = -1;
-        private double _cpuAtSettle, _cpuAtLast, _coveredCpu;
+        private double _cpuAtLast, _cpuCounted;
         private int _coveredFrames;
+        private int _slowUntouched;
         private long _bytesAtSettle;
         private long _notTheGames;
+
+        /// <summary>Past the first second (of the game's clock, when given): counted from here on. A timing with a leader settles on the frame its leader did, so both count the same frames.</summary>
+        public bool Settled => _settledAt >= 0;
 
         /// <summary>Bytes the measurement allocated itself, left out of the figure.</summary>
         public void NotTheGames(long bytes)
         {
-            if (_settledAt >= 0) _notTheGames += bytes;
+            if (Settled) _notTheGames += bytes;
         }
 
         public int Frames { get; private set; }
@@ -281,7 +373,7 @@ public static class WindowMeasure
         /// <summary>A frame shown: whether the game allocated anything since the recording of the last one.</summary>
         public void GameFrame(long allocatedNow)
         {
-            if (_settledAt < 0 || _recordedAt < 0 || allocatedNow <= _recordedAt) return;
+            if (!Settled || _recordedAt < 0 || allocatedNow <= _recordedAt) return;
             _framesAllocating++;
             if (_allocatingAt.Count < 12) _allocatingAt.Add((Frames + 1, allocatedNow - _recordedAt));
         }
@@ -296,7 +388,15 @@ public static class WindowMeasure
         public void Start()
         {
             _watch.Restart();
-            _last = 0;
+            Mark();
+        }
+
+        /// <summary>The next frame starts now: what ran since the last frame is not its.</summary>
+        public void Mark()
+        {
+            _last = _watch.Elapsed.TotalMilliseconds;
+            _gcPauseAtLast = GC.GetTotalPauseDuration();
+            _takenAtLast = Machine.Read(out _cpuAtLast);
         }
 
         /// <summary>
@@ -310,13 +410,9 @@ public static class WindowMeasure
             // The collector's pauses in the frame, so a slow frame the measurement's own garbage caused is told apart.
             var gcPause = GC.GetTotalPauseDuration();
             var taken = Machine.Read(out var cpu);
-            var counted = !covered || _settledAt < 0;
+            var counted = !covered || !Settled;
             if (counted) Counted(now, gcPause, taken, cpu, allocatedNow);
-            else
-            {
-                _coveredFrames++;
-                _coveredCpu += cpu - _cpuAtLast;
-            }
+            else _coveredFrames++;
             _last = now;
             _gcPauseAtLast = gcPause;
             _takenAtLast = taken;
@@ -327,26 +423,31 @@ public static class WindowMeasure
         private void Counted(double now, TimeSpan gcPause, MachineTakes.Reading taken, double cpu, long allocatedNow)
         {
             Frames++;
-            if (_settledAt >= 0)
+            if (Settled)
             {
+                var took = taken - _takenAtLast;
                 _frameMs.Add(now - _last);
-                _stealTicks.Add(taken.StealTicks - _takenAtLast.StealTicks);
-                if (now - _last > SlowFrameMs && _slowAt.Count < 12) _slowAt.Add((Frames, now - _last, (gcPause - _gcPauseAtLast).TotalMilliseconds, taken - _takenAtLast));
+                _cpuCounted += cpu - _cpuAtLast;
+                _takenCounted += took;
+                _stealTicks.Add(took.StealTicks);
+                if (now - _last > SlowFrameMs)
+                {
+                    if (_slowAt.Count < 12) _slowAt.Add((Frames, now - _last, (gcPause - _gcPauseAtLast).TotalMilliseconds, took));
+                    if (took == default) _slowUntouched++;
+                }
             }
-            else if (now >= SettleSeconds * 1000)
+            else if (leader?.Settled ?? settles?.Invoke() ?? now >= SettleSeconds * 1000)
             {
                 _settledAt = now;
-                _cpuAtSettle = cpu;
-                _takenAtSettle = taken;
                 // Before the recording: all of it is then left out as the measurement's own.
                 _bytesAtSettle = allocatedNow >= 0 ? allocatedNow : GC.GetAllocatedBytesForCurrentThread();
             }
-            if (Frames % stretch == 0) _stretchCpu.Add(_settledAt >= 0 ? cpu - _coveredCpu : double.NaN);
+            if (Frames % stretch == 0) _stretchCpu.Add(Settled ? _cpuCounted : double.NaN);
         }
 
         public Figures Result()
         {
-            var cpu = _cpuAtLast - _cpuAtSettle - _coveredCpu;
+            var cpu = _cpuCounted;
             // Up to the end of the last frame: what the host prints after it is not a frame's.
             var bytes = (_lastFrameEnd >= 0 ? _lastFrameEnd : GC.GetAllocatedBytesForCurrentThread()) - _bytesAtSettle - _notTheGames;
             var n = Math.Max(1, _frameMs.Count);
@@ -355,25 +456,27 @@ public static class WindowMeasure
                 SlowFrames(n),
                 _stretchCpu.ToArray(),
                 string.Join(" ", _allocatingAt.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}@{f.Bytes} B"))),
-                _coveredFrames);
+                _coveredFrames,
+                _frameMs.ToArray());
         }
 
         // Each slow frame with what the machine took in it, against what it takes in a frame on average.
         private string SlowFrames(int frames)
         {
             if (_slowAt.Count == 0) return "";
-            var run = _takenAtLast - _takenAtSettle;
+            var run = _takenCounted;
             var sorted = _stealTicks.Order().ToList();
             var p99 = sorted[(int)(0.99 * (sorted.Count - 1))] * MachineTakes.StealTickMs;
             var each = string.Join(" ", _slowAt.Select(f => string.Create(CultureInfo.InvariantCulture,
                 $"{f.Frame}@{f.Ms:0.0} ({(f.GcMs >= 0.1 ? $"collector {f.GcMs:0.0}, " : "")}pushed off {f.Taken.Preempted}, steal {f.Taken.StealTicks * MachineTakes.StealTickMs:0} ms{(f.Taken.DiskFaults > 0 ? $", disk faults {f.Taken.DiskFaults}" : "")})")));
             var untouched = _slowAt.Count(f => f.Taken == default);
+            var slow = _frameMs.Count(ms => ms > SlowFrameMs);
             return string.Create(CultureInfo.InvariantCulture,
-                $"{each} [{untouched} of these the machine took nothing from; a frame on average: pushed off {run.Preempted / (double)frames:0.0}, steal {run.StealTicks * MachineTakes.StealTickMs / frames:0.00} ms, {p99:0} ms or less in 99 % of frames]");
+                $"{each} [{untouched} of these the machine took nothing from, {_slowUntouched} of all {slow}; a frame on average: pushed off {run.Preempted / (double)frames:0.0}, steal {run.StealTicks * MachineTakes.StealTickMs / frames:0.00} ms, {p99:0} ms or less in 99 % of frames]");
         }
     }
 
-    /// <summary>The same frames drawn with the library's plain calls, one draw call a mesh, nothing skipped.</summary>
+    /// <summary>The recorded frames drawn again in a window of the bare loop's own, after the game's run.</summary>
     private static Figures Bare(Recorder r, int scale, int stretch)
     {
         GraphicsLibrary.KeepLoaded();
@@ -381,75 +484,21 @@ public static class WindowMeasure
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException(WindowHost.WindowFailedMessage);
         Raylib.SetTargetFPS(0);
         Rlgl.SetClipPlanes(0.1, 1200);
-        var fog = new FogShader();
-        var material = Raylib.LoadMaterialDefault();
-        if (fog.Ready) material.Shader = fog.Shader;
-
-        var merged = new MeshBuffer();
-        foreach (var o in r.ShownStatic) merged.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
-        var meshes = new List<GpuMesh>();
-        GpuMesh? Up(MeshBuffer b)
+        Figures result;
+        using (var bare = new BareLoop(scale))
         {
-            var m = GpuMesh.Upload(b);
-            if (m != null) meshes.Add(m);
-            return m;
-        }
-        var statics = Up(merged);
-        var horizon = Up(SceneRenderer.Horizon());
-        var disc = Up(BlobShadows.UnitDisc())!;
-        var models = new Dictionary<Visual, GpuMesh?>(ReferenceEqualityComparer.Instance);
-        var cache = new ModelMeshes();
-        foreach (var (visual, _) in r.Items)
-            if (!models.ContainsKey(visual)) models[visual] = Up(cache.Of(visual).Mesh);
-
-        var w = WindowHost.Width * scale / 100;
-        var h = WindowHost.Height * scale / 100;
-        var target = scale < 100 ? Raylib.LoadRenderTexture(w, h) : default;
-        if (scale < 100) Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var timing = new Timing(stretch);
-        timing.Start();
-        for (var f = 0; f < r.Cameras.Count && !Raylib.WindowShouldClose(); f++)
-        {
-            var (pos, rot, fov, sky) = r.Cameras[f];
-            var (top, low) = SceneRenderer.SkyColours(sky);
-            Raylib.BeginDrawing();
-            if (scale < 100) Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(low.ToColor());
-            Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + 1, top.ToColor(), low.ToColor());
-            var camera = new Camera3D { FovY = fov, Projection = CameraProjection.Perspective };
-            (camera.Position, camera.Target, camera.Up) = ViewMath.CameraFrame(pos, rot);
-            if (fog.Ready) fog.SetColor(low);
-            Raylib.BeginMode3D(camera);
-            Rlgl.Scalef(-1f, 1f, 1f);
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(0);
-            if (horizon != null) Raylib.DrawMesh(horizon.Mesh, material, Matrix4x4.Identity);
-            if (statics != null) Raylib.DrawMesh(statics.Mesh, material, Matrix4x4.Identity);
-            var shadowEnd = f + 1 < r.FirstShadow.Count ? r.FirstShadow[f + 1] : r.Shadows.Count;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            for (var i = r.FirstShadow[f]; i < shadowEnd; i++) Raylib.DrawMesh(disc.Mesh, material, Matrix4x4.Transpose(r.Shadows[i]));
-            Rlgl.EnableDepthMask();
-            var itemEnd = f + 1 < r.FirstItem.Count ? r.FirstItem[f + 1] : r.Items.Count;
-            for (var i = r.FirstItem[f]; i < itemEnd; i++)
+            bare.ShowStatic(r.ShownStatic);
+            foreach (var (visual, _) in r.Items) bare.Prepare(visual);
+            var timing = new Timing(stretch);
+            timing.Start();
+            for (var f = 0; f < r.Cameras.Count && !Raylib.WindowShouldClose(); f++)
             {
-                var (visual, pose) = r.Items[i];
-                if (models[visual] is { } m) Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Transpose(pose));
+                bare.Draw(r.Cameras[f], r.Items, r.FirstItem[f], f + 1 < r.FirstItem.Count ? r.FirstItem[f + 1] : r.Items.Count,
+                    r.Shadows, r.FirstShadow[f], f + 1 < r.FirstShadow.Count ? r.FirstShadow[f + 1] : r.Shadows.Count);
+                timing.Frame();
             }
-            Raylib.EndMode3D();
-            Rlgl.SetCullFace(1);
-            if (scale < 100)
-            {
-                Raylib.EndTextureMode();
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, WindowHost.Width, WindowHost.Height), Vector2.Zero, 0, Color.White);
-            }
-            Raylib.EndDrawing();
-            timing.Frame();
+            result = timing.Result();
         }
-        var result = timing.Result();
-        if (scale < 100) Raylib.UnloadRenderTexture(target);
-        foreach (var m in meshes) m.Dispose();
-        fog.Dispose();
         Raylib.CloseWindow();
         return result;
     }
