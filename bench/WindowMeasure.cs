@@ -201,6 +201,8 @@ public static class WindowMeasure
         private readonly Timing _timing;
         private readonly Timing? _bareTiming;
         private BareLoop? _bare;
+        private int _seenVersion = -1;
+        private int _seenCount = -1;
         private int _uploadsAtStart;
         private int _shown;
 
@@ -288,11 +290,16 @@ public static class WindowMeasure
         /// <summary>The frame just shown, drawn by the bare loop: what it needs uploaded first, outside its timing.</summary>
         private void DrawBare(World world)
         {
-            ShowingStatic(world);
-            _bare!.ShowStatic(ShownStatic);
-            foreach (var (visual, _) in Items) _bare.Prepare(visual);
+            // What is shown changes only with a switch, a new object or a removed one, as the game's own batches assume.
+            if (world.ActivationVersion != _seenVersion || world.Objects.Count != _seenCount)
+            {
+                (_seenVersion, _seenCount) = (world.ActivationVersion, world.Objects.Count);
+                ShowingStatic(world);
+                _bare!.ShowStatic(ShownStatic);
+            }
+            foreach (var (visual, _) in Items) _bare!.Prepare(visual);
             _bareTiming!.Mark();
-            _bare.Draw(Cameras[0], Items, 0, Items.Count, Shadows, 0, Shadows.Count);
+            _bare!.Draw(Cameras[0], Items, 0, Items.Count, Shadows, 0, Shadows.Count);
             _bareTiming.Frame();
         }
 
