@@ -40,6 +40,7 @@ public sealed class MapOverlay : IDisposable
     private List<Quad> _newFlat = new();
     private List<Quad> _newStanding = new();
     private int _version = -1;
+    private int _structure = -1;
     private World? _world;
     private RenderTexture2D _picture;
     private bool _pictureLoaded;
@@ -63,7 +64,7 @@ public sealed class MapOverlay : IDisposable
     /// </summary>
     public void Prepare(GameInstance game)
     {
-        if (Shown(game) != null) Gather(game.World);
+        if (Shown(game) != null && Gather(game.World)) Paint();
     }
 
     /// <summary>Adds the window area the map's picture will cover this frame, when nothing in it is see-through.</summary>
@@ -78,7 +79,7 @@ public sealed class MapOverlay : IDisposable
         var tracker = view.Tracker;
         if (tracker.Vehicle is not { } vehicle) return;
 
-        Gather(game.World);
+        if (Gather(game.World)) Paint();
         var screen = layout.ToScreen(view.Rect);
         var frame = MapView.FrameWidth;
         Raylib.DrawRectangleRounded(new Rectangle(screen.X - frame, screen.Y - frame, screen.W + 2 * frame, screen.H + 2 * frame), 0.06f, 6, Frame.ToColor());
@@ -100,11 +101,18 @@ public sealed class MapOverlay : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private void Gather(World world)
+    /// <summary>Gathers the footprints again if anything was shown or hidden; whether they changed, so the picture must be painted again.</summary>
+    internal bool Gather(World world)
     {
-        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version && _pictureLoaded) return;
+        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version && _pictureLoaded) return false;
         _world = world;
         _version = world.ActivationVersion;
+        // Room for every footprint the scene holds, shown or hidden, so showing one later makes no garbage.
+        if (world.StructureVersion != _structure)
+        {
+            _structure = world.StructureVersion;
+            Reserve(world);
+        }
         _newFlat.Clear();
         _newStanding.Clear();
         var objects = world.Objects;
@@ -117,12 +125,7 @@ public sealed class MapOverlay : IDisposable
             var rot = o.WorldRotation;
             foreach (var p in visual.Parts)
             {
-                if (p.Kind != PrimitiveKind.Box) continue;
-                // The grass under everything is the map's own background.
-                if (p.Size.X > 300) continue;
-                var top = p.Offset.Y + p.Size.Y * 0.5f;
-                var flat = p.Size.Y <= 0.1f && top < 0.2f;
-                if (!flat && (top < 0.5f || MathF.Max(p.Size.X, p.Size.Z) < 1f)) continue;
+                if (!IsFootprint(p, out var flat)) continue;
                 var partRot = rot * MathUtil.Euler(p.Rotation.X, p.Rotation.Y, p.Rotation.Z);
                 var centre = pos + Vector3.Transform(p.Offset, rot);
                 var ax = Vector3.Transform(new Vector3(p.Size.X * 0.5f, 0, 0), partRot);
@@ -134,13 +137,38 @@ public sealed class MapOverlay : IDisposable
             }
         }
         // Most shows and hides are of widgets and moving things: the picture stays as it is.
-        if (_pictureLoaded && SameQuads(_flat, _newFlat) && SameQuads(_standing, _newStanding)) return;
+        if (_pictureLoaded && SameQuads(_flat, _newFlat) && SameQuads(_standing, _newStanding)) return false;
         (_flat, _newFlat) = (_newFlat, _flat);
         (_standing, _newStanding) = (_newStanding, _standing);
-        // Both lists keep room for the whole set, so gathering again makes no garbage.
-        _newFlat.EnsureCapacity(_flat.Count);
-        _newStanding.EnsureCapacity(_standing.Count);
-        Paint();
+        return true;
+    }
+
+    /// <summary>A static box the map shows: flat ones (roads, yard, field) in their colour, standing ones as footprints.</summary>
+    private static bool IsFootprint(Primitive p, out bool flat)
+    {
+        flat = false;
+        if (p.Kind != PrimitiveKind.Box) return false;
+        // The grass under everything is the map's own background.
+        if (p.Size.X > 300) return false;
+        var top = p.Offset.Y + p.Size.Y * 0.5f;
+        flat = p.Size.Y <= 0.1f && top < 0.2f;
+        return flat || (top >= 0.5f && MathF.Max(p.Size.X, p.Size.Z) >= 1f);
+    }
+
+    private void Reserve(World world)
+    {
+        var all = 0;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Visual is not { Static: true } visual) continue;
+            foreach (var p in visual.Parts)
+                if (IsFootprint(p, out _)) all++;
+        }
+        _flat.EnsureCapacity(all);
+        _standing.EnsureCapacity(all);
+        _newFlat.EnsureCapacity(all);
+        _newStanding.EnsureCapacity(all);
     }
 
     private static bool SameQuads(List<Quad> a, List<Quad> b) =>
