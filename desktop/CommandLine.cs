@@ -7,6 +7,7 @@ namespace Furrow.Desktop;
 public sealed record LaunchOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public bool Log { get; init; }
 
@@ -48,6 +49,7 @@ public static class CommandLine
         Usage: furrow [options]
 
           --help             show this help and exit
+          --version          show the version and commit, and exit
           --data-dir DIR     keep progress and preferences in DIR
           --log              write the diagnostic log to standard output
           --windowed         play in a window
@@ -80,6 +82,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return new ParseResult(o with { Help = true }, null);
+                case "--version":
+                    return new ParseResult(o with { Version = true }, null);
                 case "--log":
                     o = o with { Log = true };
                     break;

@@ -36,6 +36,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
 
         if (options.Screenshot != null && ScreenshotTarget.Check(options.Screenshot, out _) is { } shotError)
         {
@@ -71,6 +76,7 @@ public static class Program
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.
         var log = options.Log ? new GameLog(enabled: true, writer: Console.Out) : new GameLog(enabled: false, writer: Console.Error);
+        if (log.Enabled) log.Write(BuildInfo.Line);
         // A demo plays on in-memory copies of the record and preferences: the player's files are only read.
         var writable = options.Demo || GameSetup.CanWrite(dataDir);
         if (!writable) log.Notice(GameSetup.UnsavedMessage(dataDir));

@@ -81,7 +81,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
         var binding = LibraryBinding.Start();
-        Raylib.InitWindow(Width, Height, "Furrow");
+        Raylib.InitWindow(Width, Height, BuildInfo.Title);
         _open = true;
         if (!Raylib.IsWindowReady())
         {

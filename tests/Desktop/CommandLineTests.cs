@@ -10,6 +10,7 @@ public class CommandLineTests
         { "--help", new LaunchOptions { Help = true } },
         // Help wins even over a bad option that follows it.
         { "--help --nonsense", new LaunchOptions { Help = true } },
+        { "--version --nonsense", new LaunchOptions { Version = true } },
         { "--data-dir /tmp/x --log", new LaunchOptions { DataDir = "/tmp/x", Log = true } },
         { "--windowed", new LaunchOptions { Fullscreen = false } },
         { "--fullscreen", new LaunchOptions { Fullscreen = true } },
