@@ -9,6 +9,7 @@ namespace Furrow.Desktop;
 public sealed record LaunchOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public bool Log { get; init; }
 
@@ -19,6 +20,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>Seconds of game time the scripted player plays before the window draws its first frame.</summary>
+    public int? PlayAhead { get; init; }
 
     /// <summary>Play every level in turn from a fresh record (headless, scripted).</summary>
     public bool Career { get; init; }
@@ -47,6 +51,7 @@ public static class CommandLine
         Usage: furrow [options]
 
           --help             show this help and exit
+          --version          show the version and commit, and exit
           --data-dir DIR     keep progress and preferences in DIR
           --log              write the diagnostic log to standard output
           --windowed         play in a window
@@ -59,6 +64,8 @@ public static class CommandLine
                              fresh record, through the menu; exit 0 only if all are won
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
+          --play-ahead S     with --demo in a window: the scripted player first plays
+                             S seconds of game time undrawn, then the window shows it
           --controller 1|2   level controller for this run: 1 classic field counters,
                              2 tasks with intro and task count (default: the menu's choice)
 
@@ -79,6 +86,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return new ParseResult(o with { Help = true }, null);
+                case "--version":
+                    return new ParseResult(o with { Version = true }, null);
                 case "--log":
                     o = o with { Log = true };
                     break;
@@ -121,6 +130,11 @@ public static class CommandLine
                         return Fail($"--frames must be a whole number of at least 1, not {PlainText.Quote(fr)}.");
                     o = o with { Frames = frames };
                     break;
+                case "--play-ahead":
+                    if (!TakeValue(args, ref i, out var pa) || !int.TryParse(pa, NumberStyles.None, CultureInfo.InvariantCulture, out var ahead) || ahead < 1)
+                        return Fail("--play-ahead needs a whole number of seconds of at least 1.");
+                    o = o with { PlayAhead = ahead };
+                    break;
                 case "--controller":
                     if (!TakeValue(args, ref i, out var ct) || ct is not ("1" or "2")) return Fail("--controller needs 1 (classic) or 2 (tasks).");
                     o = o with { Controller = ct == "1" ? 1 : 2 };
@@ -142,6 +156,7 @@ public static class CommandLine
         // A loop of saves must never reach the player's own record.
         if (o.StressSaves != null && o.DataDir == null) return Fail("--stress-save needs --data-dir DIR: it only writes to a folder of its own.");
         if (o.Headless && o.Frames != null) return Fail("--frames counts window frames; it cannot be used with --headless.");
+        if (o.PlayAhead != null && (!o.Demo || o.Headless)) return Fail("--play-ahead needs --demo and a window: the scripted player plays ahead of the first picture.");
         return new ParseResult(o, null);
     }
 

@@ -35,6 +35,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
 
         if (options.Screenshot != null && ScreenshotTarget.Check(options.Screenshot, out _) is { } shotError)
         {
@@ -69,6 +74,7 @@ public static class Program
 
         // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.
         var log = options.Log ? new GameLog(enabled: true, writer: Console.Out) : new GameLog(enabled: false, writer: Console.Error);
+        if (log.Enabled) log.Write(BuildInfo.Line);
         var notices = new NoticeBoard(log);
         var dataDir = ChooseDataFolder(options, notices);
         // A demo plays on in-memory copies of the record and preferences: the player's files are only read.

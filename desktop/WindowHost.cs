@@ -82,7 +82,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
         var binding = LibraryBinding.Start();
-        Raylib.InitWindow(Width, Height, "Furrow");
+        Raylib.InitWindow(Width, Height, BuildInfo.Title);
         _open = true;
         if (!Raylib.IsWindowReady())
         {
@@ -111,6 +111,7 @@ public sealed class WindowHost : IDisposable
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
         binding.Wait();
+        if (_options.PlayAhead is { } ahead) PlayAhead(ahead);
 
         long frames = 0;
         double fpsSum = 0;
@@ -217,6 +218,23 @@ public sealed class WindowHost : IDisposable
         _game.TimeScale = 1f;
         _game.Get<SharedState>().GuiManager.LevelNumber = level;
         _game.Scenes.LoadScene(FurrowScenes.Gameplay);
+    }
+
+    /// <summary>
+    /// Plays the demo on, undrawn, in frames of 1/60 s as the headless run does, so a picture can
+    /// show a moment deep in a job; a full-screen view is closed as the demo's player closes it.
+    /// </summary>
+    private void PlayAhead(int seconds)
+    {
+        var now = Raylib.GetTime();
+        var frames = (long)seconds * 60;
+        for (long f = 0; f < frames && !_game.QuitRequested; f++)
+        {
+            now += HeadlessRunner.FrameTime;
+            _ads!.Poll(_game.Ads, now, Vector2.Zero, false, true);
+            if (!AdsOverlay.Covering(_game.Ads)) DriveDemo(now);
+            AdsOverlay.RunGameFrame(_game, HeadlessRunner.FrameTime);
+        }
     }
 
     private void CheckSaving(double now)
