@@ -272,7 +272,7 @@ public sealed class SettingsScreen : Component
 
     private const float RowHeight = 40;
 
-    private static float RowY(int row) => 78 + row * 45;
+    private static float RowY(int row) => 76 + row * 42;
 
     private static SceneObject Modal(SceneObject parent, string name, int layer)
     {

@@ -155,6 +155,9 @@ public sealed class DeviceReader : IDisposable
         input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
         input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
         if (MathF.Abs(input.Stick.X) > PadActivity || input.PadThrottle > PadActivity || input.PadBrake > PadActivity)
+        {
             input.LastDevice = InputDevice.Gamepad;
+            input.PointerInUse = false;
+        }
     }
 }

@@ -312,6 +312,9 @@ public sealed class UiRouter
             {
                 case UiButton btn:
                     return btn.Interactable ? btn : null;
+                case UiHoldButton { Opacity: <= 0f } or UiSteeringWheel { Opacity: <= 0f }:
+                    // Faded out: neither drawn nor in the pointer's way.
+                    continue;
                 case UiHoldButton or UiSteeringWheel:
                     return e;
                 case UiPanel { Modal: true }:
