@@ -104,8 +104,8 @@ public sealed class ProgressReadout : GameComponent
         }
         var n = Math.Min(Tracker.StopCount, MaxStops);
         if (n == 0) return null;
-        // A won errand has made every stop, whichever of them its last trigger was.
-        var reached = CompletePanel is { ActiveInHierarchy: true } ? n : Math.Clamp(Tracker.StopsReached, 0, n);
-        return _stopTexts[n][reached];
+        // Behind the completion panel the errand is done, whatever the last stop's rule.
+        var reached = CompletePanel is { ActiveInHierarchy: true } ? n : Tracker.StopsReached;
+        return _stopTexts[n][Math.Clamp(reached, 0, n)];
     }
 }
