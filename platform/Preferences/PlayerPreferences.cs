@@ -26,11 +26,15 @@ public sealed class PlayerPreferences(ISettingsStore store)
     public static readonly PreferenceSetting ShowFps = Toggle(PreferenceKeys.ShowFps, "Show frames per second", 0, "Off", "On");
     public static readonly PreferenceSetting PauseOnFocusLoss = Toggle(PreferenceKeys.PauseOnFocusLoss, "Pause when the window loses focus", 1, "Off", "On");
     public static readonly PreferenceSetting SoundOff = Toggle(PreferenceKeys.SoundOff, "Sound", 0, "On", "Off");
+    /// <summary>The on-screen pedals and steering: shown while the pointer is in use (auto), always, or never.</summary>
+    public static readonly PreferenceSetting OnScreenControls = new(PreferenceKeys.OnScreenControls, "On-screen controls", OnScreenAuto, [OnScreenAuto, OnScreenAlways, OnScreenNever],
+        v => v switch { OnScreenAlways => "always", OnScreenNever => "never", _ => "auto" });
+    public const int OnScreenAuto = 0, OnScreenAlways = 1, OnScreenNever = 2;
     public static readonly PreferenceSetting HelpShown = Toggle(PreferenceKeys.HelpShown, "Controls help seen", 0, "No", "Yes");
 
     /// <summary>The rows of the settings screen, in order.</summary>
     public static readonly IReadOnlyList<PreferenceSetting> Screen =
-        [Fullscreen, VSync, FrameCap, RenderScale, Shadows, AntiAliasing, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff];
+        [Fullscreen, VSync, FrameCap, RenderScale, Shadows, AntiAliasing, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff, OnScreenControls];
 
     public ISettingsStore Store => store;
 

@@ -16,4 +16,5 @@ public static class PreferenceKeys
     public const string PauseOnFocusLoss = "pause-on-focus-loss";
     public const string SoundOff = "sound-off";
     public const string HelpShown = "help-shown";
+    public const string OnScreenControls = "on-screen-controls";
 }
