@@ -44,6 +44,9 @@ public sealed class UiRouter
 
     public UiButton? Focused { get; private set; }
 
+    /// <summary>Puts the keyboard focus on a button (a screen's natural first choice); Confirm presses it.</summary>
+    public void Focus(UiButton? button) => Focused = button;
+
     public UiButton? Hovered { get; private set; }
 
     public UiSteeringWheel? GrabbedWheel { get; private set; }
@@ -312,6 +315,9 @@ public sealed class UiRouter
             {
                 case UiButton btn:
                     return btn.Interactable ? btn : null;
+                case UiHoldButton { Opacity: <= 0f } or UiSteeringWheel { Opacity: <= 0f }:
+                    // Faded out: neither drawn nor in the pointer's way.
+                    continue;
                 case UiHoldButton or UiSteeringWheel:
                     return e;
                 case UiPanel { Modal: true }:
