@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Furrow.Platform.Diagnostics;
 using Furrow.Game.Flow;
 
 namespace Furrow.Desktop;
@@ -72,6 +74,8 @@ public static class CommandLine
         screenshots folder.
         """;
 
+    public const string SeeHelp = "(furrow --help lists the options)";
+
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -106,23 +110,24 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
-                    if (!IsUsablePath(dir)) return Fail($"--data-dir: \"{dir}\" is not a folder name this system can use.");
+                    if (!IsUsablePath(dir)) return Fail($"--data-dir: {PlainText.Quote(dir)} is not a folder name this system can use.");
                     o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, out var file)) return Fail("--screenshot needs a file name.");
+                    if (!IsUsablePath(file)) return Fail($"--screenshot: {PlainText.Quote(file)} is not a file name this system can use.");
                     o = o with { Screenshot = file };
                     break;
                 case "--level":
                     if (!TakeValue(args, ref i, out var lv)) return Fail($"--level needs a number from {MinLevel} to {MaxLevel}.");
                     if (!int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < MinLevel || level > MaxLevel)
-                        return Fail($"--level must be a number from {MinLevel} to {MaxLevel}, not \"{lv}\".");
+                        return Fail($"--level must be a number from {MinLevel} to {MaxLevel}, not {PlainText.Quote(lv)}.");
                     o = o with { Level = level };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, out var fr)) return Fail("--frames needs a number of frames.");
                     if (!int.TryParse(fr, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        return Fail($"--frames must be a whole number of at least 1, not \"{fr}\".");
+                        return Fail($"--frames must be a whole number of at least 1, not {PlainText.Quote(fr)}.");
                     o = o with { Frames = frames };
                     break;
                 case "--play-ahead":
@@ -140,7 +145,7 @@ public static class CommandLine
                     o = o with { StressSaves = saves };
                     break;
                 default:
-                    return Fail($"Unknown option \"{a}\".");
+                    return Fail($"Unknown option {PlainText.Quote(a)}.");
             }
         }
 
@@ -165,11 +170,16 @@ public static class CommandLine
 
     private static ParseResult Fail(string message) => new(null, message);
 
+    /// <summary>Longest name of one file or folder, in bytes, that the usual file systems take.</summary>
+    public const int MaxNameBytes = 255;
+
     private static bool IsUsablePath(string path)
     {
         try
         {
-            Path.GetFullPath(path);
+            var full = Path.GetFullPath(path);
+            foreach (var name in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+                if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return false;
             return true;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)

@@ -72,6 +72,28 @@ public class CommandLineTests
         Assert.Contains(expectedPart, r.Error);
     }
 
+    public static TheoryData<string[], string> BadValues => new()
+    {
+        { ["--le\nvel"], "Unknown option \"--le\\nvel\"" },
+        { ["--level", "3\r\n\u001b[2J"], "not \"3\\r\\n\\u001b[2J\"" },
+        { ["--frames", "x\u202ey"], "not \"x\\u202ey\"" },
+        { ["--data-dir", new string('d', 300)], "--data-dir: \"ddd" },
+        { ["--data-dir", "/tmp/" + new string('\u00e9', 128)], "--data-dir: " },
+        { ["--screenshot", new string('s', 252) + ".png"], "--screenshot: \"sss" },
+    };
+
+    /// <summary>Whatever the argument holds, the message is one line of plain text, the over-long name of a file or folder included.</summary>
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValueIsQuotedOnOneLineWithItsControlCharactersEscaped(string[] args, string expectedPart)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(expectedPart, r.Error);
+        Assert.DoesNotContain(r.Error!, char.IsControl);
+        Assert.True(r.Error!.Length < 700, r.Error);
+    }
+
     [Fact]
     public void AnEmptyArgumentIsNotTakenAsAValue()
     {
