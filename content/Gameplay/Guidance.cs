@@ -109,6 +109,7 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
+        hud.Result.Progress = progressText;
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Furrow.Game.Flow;
-using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -43,7 +42,7 @@ public static class Trolleys
         free.AddBox(BedHalfExtents, trigger: false, BedCentre, solid: true);
         m.OldTrolly = free;
         var bags = world.CreateObject("wheatBag", free);
-        bags.Visual = RiceLoad(Models.Wheat);
+        bags.Visual = Loads.Sacks(Models.Wheat, 1, 3);
         m.wheatBag = bags;
 
         m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, ZoneHalfExtents);
@@ -61,7 +60,7 @@ public static class Trolleys
             t.BarLength = DrawbarLength;
         });
         var rice = world.CreateObject("Rice1Lvl8", mounted);
-        rice.Visual = RiceLoad(new Rgba(238, 232, 210));
+        rice.Visual = Loads.Sacks(Loads.RiceSack, 0, Loads.Rows, band: Loads.RiceBand);
         rice.SetActive(false);
         m.Rice1Lvl8 = rice;
         mounted.SetActive(false);
@@ -70,17 +69,4 @@ public static class Trolleys
 
     /// <summary>The world position the free trolley's group takes after level 8 moves it.</summary>
     public static Vector3 Level8Position => FreeTrolley + GameManager.Level8TrolleyOffset;
-
-    /// <summary>Sacks heaped in the trolley's bed.</summary>
-    private static Visual RiceLoad(Rgba colour)
-    {
-        var v = new Visual();
-        for (var i = 0; i < 6; i++)
-        {
-            var x = i % 2 == 0 ? -0.5f : 0.5f;
-            var z = -1.1f + i / 2 * 1.1f;
-            foreach (var p in Models.Sack(colour).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 1.1f, z) });
-        }
-        return v;
-    }
 }

@@ -44,6 +44,9 @@ public sealed class UiRouter
 
     public UiButton? Focused { get; private set; }
 
+    /// <summary>Puts the keyboard focus on a button (a screen's natural first choice); Confirm presses it.</summary>
+    public void Focus(UiButton? button) => Focused = button;
+
     public UiButton? Hovered { get; private set; }
 
     public UiSteeringWheel? GrabbedWheel { get; private set; }
