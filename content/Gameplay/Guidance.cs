@@ -27,7 +27,8 @@ public static class Guidance
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
-    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester)
+    /// <summary>The guidance; <paramref name="counters"/> off leaves the progress line to a controller that shows its own.</summary>
+    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester, bool counters = true)
     {
         var world = tractor.World;
         MarkHitches(m);
@@ -109,12 +110,17 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
-        hud.Result.Progress = progressText;
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
             w.Meter = ErrandMeters.Wait(canvas);
         });
+        if (!counters)
+        {
+            progress.SetActive(false);
+            return tracker;
+        }
+        hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
         {
             r.Tracker = tracker;

@@ -37,6 +37,9 @@ public static class TasksGameplayScene
 
         var ngm = world.CreateObject("newGameManager").AddComponent<newGameManager>();
         var (intro, label) = BuildIntroPanel(hud.Canvas, ngm);
+        // The same marker, guide, wait meter and notices as the classic scene: they read the level's state, not its
+        // controller. The task count below is this style's progress line.
+        Guidance.Build(m, hud, built.Tractor.Root, built.Harvester.Root, counters: false);
         BuildCount(hud);
         // The intro panel carries the briefing here; the classic briefing label stays hidden.
         hud.Canvas.FindChild("Briefing")?.SetActive(false);
