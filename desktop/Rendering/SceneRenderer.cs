@@ -106,6 +106,16 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        Prepare();
+        // A scene with nothing in three dimensions (the splash, the menu) is its interface over the sky: the
+        // world's shaders wait for the first scene that has a world, so the first frame does not wait for them.
+        if (CameraView.Current(_game.World) == null && _static.AllGroups.Count == 0 && _models.All.Count == 0)
+        {
+            var (top, low) = SkyColours(DefaultSky);
+            Raylib.ClearBackground(low.ToColor());
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
+            return;
+        }
         if (_fog == null)
         {
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
@@ -115,7 +125,6 @@ public sealed class SceneRenderer : IDisposable
             _horizon = GpuMesh.Upload(Horizon());
             _disc = GpuMesh.Upload(BlobShadows.UnitDisc());
         }
-        Prepare();
 
         // The interface is drawn apart, always at full size.
         var scale = _preferences.Get(PlayerPreferences.RenderScale);
