@@ -270,9 +270,9 @@ public sealed class SettingsScreen : Component
         return screen;
     }
 
-    private const float RowHeight = 40;
+    private const float RowHeight = 34;
 
-    private static float RowY(int row) => 76 + row * 42;
+    private static float RowY(int row) => 70 + row * 38;
 
     private static SceneObject Modal(SceneObject parent, string name, int layer)
     {

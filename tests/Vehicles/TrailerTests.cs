@@ -6,7 +6,7 @@ namespace Furrow.Tests.Vehicles;
 
 public class TrailerTests
 {
-    private sealed class Touches : Component
+    internal sealed class Touches : Component
     {
         public List<string> Seen { get; } = new();
 

@@ -167,7 +167,7 @@ public class VehicleControllerTests(ITestOutputHelper output)
         Assert.InRange(rig.Kit.SpeedKmh, 0.01f, 1.5f);
     }
 
-    private sealed class SpeedProbe : Component
+    internal sealed class SpeedProbe : Component
     {
         public List<float> Seen { get; } = new();
 
