@@ -21,11 +21,13 @@ public sealed class PlayerPreferences(ISettingsStore store)
     public static readonly PreferenceSetting ShowFps = Toggle(PreferenceKeys.ShowFps, "Show frames per second", 0, "Off", "On");
     public static readonly PreferenceSetting PauseOnFocusLoss = Toggle(PreferenceKeys.PauseOnFocusLoss, "Pause when the window loses focus", 1, "Off", "On");
     public static readonly PreferenceSetting SoundOff = Toggle(PreferenceKeys.SoundOff, "Sound", 0, "On", "Off");
+    /// <summary>Off: the ads service is still called as ever, but none of its views is shown and play never stands still for one.</summary>
+    public static readonly PreferenceSetting HouseCards = Toggle(PreferenceKeys.HouseCards, "House cards", 1, "Off", "On");
     public static readonly PreferenceSetting HelpShown = Toggle(PreferenceKeys.HelpShown, "Controls help seen", 0, "No", "Yes");
 
     /// <summary>The rows of the settings screen, in order.</summary>
     public static readonly IReadOnlyList<PreferenceSetting> Screen =
-        [Fullscreen, VSync, FrameCap, RenderScale, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff];
+        [Fullscreen, VSync, FrameCap, RenderScale, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff, HouseCards];
 
     public ISettingsStore Store => store;
 

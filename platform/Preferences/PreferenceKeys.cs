@@ -14,4 +14,5 @@ public static class PreferenceKeys
     public const string PauseOnFocusLoss = "pause-on-focus-loss";
     public const string SoundOff = "sound-off";
     public const string HelpShown = "help-shown";
+    public const string HouseCards = "house-cards";
 }
