@@ -110,6 +110,15 @@ public sealed class GuidedPilot : IAutopilot
         var working = marker.Kind == ObjectiveKind.Field;
         var stopping = marker.Kind == ObjectiveKind.Stop;
         var stopWithin = atPump || hitching || stopping ? 1.2f : 0f;
+        // The guide line on the ground leads into a stop from its approach: follow it there first.
+        if (marker.Lead != marker.Target && marker.Vehicle is { } v)
+        {
+            var d = marker.Lead - v.WorldPosition;
+            d.Y = 0;
+            distance = d.Length();
+            bearing = MathF.Atan2(Vector3.Dot(d, v.Right), Vector3.Dot(d, v.Forward));
+            stopWithin = 0f;
+        }
         if (stopWithin > 0 && distance < stopWithin)
         {
             _status = atPump ? "refuelling" : hitching ? "waiting to hitch" : "waiting at the stop";

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Furrow.Platform.Diagnostics;
 using Furrow.Game.Flow;
 
 namespace Furrow.Desktop;
@@ -7,6 +9,7 @@ namespace Furrow.Desktop;
 public sealed record LaunchOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public bool Log { get; init; }
 
@@ -17,6 +20,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>Seconds of game time the scripted player plays before the window draws its first frame.</summary>
+    public int? PlayAhead { get; init; }
 
     /// <summary>Play every level in turn from a fresh record (headless, scripted).</summary>
     public bool Career { get; init; }
@@ -45,6 +51,7 @@ public static class CommandLine
         Usage: furrow [options]
 
           --help             show this help and exit
+          --version          show the version and commit, and exit
           --data-dir DIR     keep progress and preferences in DIR
           --log              write the diagnostic log to standard output
           --windowed         play in a window
@@ -57,6 +64,8 @@ public static class CommandLine
                              fresh record, through the menu; exit 0 only if all are won
           --screenshot FILE  save a PNG of the window to FILE after the frames given by --frames
           --frames N         render N frames, then exit (with --screenshot: default 60)
+          --play-ahead S     with --demo in a window: the scripted player first plays
+                             S seconds of game time undrawn, then the window shows it
           --controller 1|2   level controller for this run: 1 classic field counters,
                              2 tasks with intro and task count (default: the menu's choice)
 
@@ -64,6 +73,8 @@ public static class CommandLine
         move between buttons, Esc goes back, F12 saves a screenshot in the data folder's
         screenshots folder.
         """;
+
+    public const string SeeHelp = "(furrow --help lists the options)";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -75,6 +86,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return new ParseResult(o with { Help = true }, null);
+                case "--version":
+                    return new ParseResult(o with { Version = true }, null);
                 case "--log":
                     o = o with { Log = true };
                     break;
@@ -97,24 +110,30 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out var dir)) return Fail("--data-dir needs a folder.");
-                    if (!IsUsablePath(dir)) return Fail($"--data-dir: \"{dir}\" is not a folder name this system can use.");
+                    if (!IsUsablePath(dir)) return Fail($"--data-dir: {PlainText.Quote(dir)} is not a folder name this system can use.");
                     o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, out var file)) return Fail("--screenshot needs a file name.");
+                    if (!IsUsablePath(file)) return Fail($"--screenshot: {PlainText.Quote(file)} is not a file name this system can use.");
                     o = o with { Screenshot = file };
                     break;
                 case "--level":
                     if (!TakeValue(args, ref i, out var lv)) return Fail($"--level needs a number from {MinLevel} to {MaxLevel}.");
                     if (!int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < MinLevel || level > MaxLevel)
-                        return Fail($"--level must be a number from {MinLevel} to {MaxLevel}, not \"{lv}\".");
+                        return Fail($"--level must be a number from {MinLevel} to {MaxLevel}, not {PlainText.Quote(lv)}.");
                     o = o with { Level = level };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, out var fr)) return Fail("--frames needs a number of frames.");
                     if (!int.TryParse(fr, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        return Fail($"--frames must be a whole number of at least 1, not \"{fr}\".");
+                        return Fail($"--frames must be a whole number of at least 1, not {PlainText.Quote(fr)}.");
                     o = o with { Frames = frames };
+                    break;
+                case "--play-ahead":
+                    if (!TakeValue(args, ref i, out var pa) || !int.TryParse(pa, NumberStyles.None, CultureInfo.InvariantCulture, out var ahead) || ahead < 1)
+                        return Fail("--play-ahead needs a whole number of seconds of at least 1.");
+                    o = o with { PlayAhead = ahead };
                     break;
                 case "--controller":
                     if (!TakeValue(args, ref i, out var ct) || ct is not ("1" or "2")) return Fail("--controller needs 1 (classic) or 2 (tasks).");
@@ -126,7 +145,7 @@ public static class CommandLine
                     o = o with { StressSaves = saves };
                     break;
                 default:
-                    return Fail($"Unknown option \"{a}\".");
+                    return Fail($"Unknown option {PlainText.Quote(a)}.");
             }
         }
 
@@ -137,6 +156,7 @@ public static class CommandLine
         // A loop of saves must never reach the player's own record.
         if (o.StressSaves != null && o.DataDir == null) return Fail("--stress-save needs --data-dir DIR: it only writes to a folder of its own.");
         if (o.Headless && o.Frames != null) return Fail("--frames counts window frames; it cannot be used with --headless.");
+        if (o.PlayAhead != null && (!o.Demo || o.Headless)) return Fail("--play-ahead needs --demo and a window: the scripted player plays ahead of the first picture.");
         return new ParseResult(o, null);
     }
 
@@ -150,11 +170,16 @@ public static class CommandLine
 
     private static ParseResult Fail(string message) => new(null, message);
 
+    /// <summary>Longest name of one file or folder, in bytes, that the usual file systems take.</summary>
+    public const int MaxNameBytes = 255;
+
     private static bool IsUsablePath(string path)
     {
         try
         {
-            Path.GetFullPath(path);
+            var full = Path.GetFullPath(path);
+            foreach (var name in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+                if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return false;
             return true;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Furrow.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.State;
@@ -13,13 +14,17 @@ public static class GameSetup
     public const string ProgressFile = "progress.json";
     public const string PreferencesFile = "preferences.json";
 
-    public static GameInstance Create(LaunchOptions options, string dataDir, GameLog log, IFileSystem? fileSystem = null)
+    /// <summary>Without a data folder both stores are in memory: play goes on, unsaved.</summary>
+    public static GameInstance Create(LaunchOptions options, string? dataDir, GameLog log, IFileSystem? fileSystem = null, NoticeBoard? notices = null)
     {
+        notices ??= new NoticeBoard(log);
+        ISettingsStore Store(string file, SettingsMerge merge) =>
+            dataDir == null ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, file), log, fileSystem, merge, notices);
         var game = new GameInstance(new GameOptions
         {
             // A career run starts from a fresh record and leaves the player's own alone.
-            Settings = options.Career ? new MemorySettingsStore() : new FileSettingsStore(Path.Combine(dataDir, ProgressFile), log, fileSystem),
-            Preferences = new FileSettingsStore(Path.Combine(dataDir, PreferencesFile), log, fileSystem),
+            Settings = options.Career ? new MemorySettingsStore() : Store(ProgressFile, ProgressKeys.Merge),
+            Preferences = Store(PreferencesFile, SettingsMerge.LastSaveWins),
             Log = log,
             Unwatched = options.Headless,
         });
@@ -42,7 +47,8 @@ public static class GameSetup
     /// <summary>
     /// Tries to make the data folder and write a scratch file in it. The stores only find out on
     /// their first save, which may be minutes away; the player should hear about it at once. The
-    /// scratch file is removed whatever happened, a full disk included.
+    /// scratch file has a name no one can guess and is made exclusively, so a link planted in the
+    /// folder is never written through; it is removed whatever happened, a full disk included.
     /// </summary>
     public static bool CanWrite(string dataDir, IFileSystem? fileSystem = null)
     {
@@ -50,16 +56,20 @@ public static class GameSetup
         string probe;
         try
         {
-            probe = Path.Combine(Path.GetFullPath(dataDir), ".write-check-" + Environment.ProcessId);
+            probe = Path.Combine(Path.GetFullPath(dataDir),
+                $".write-check-{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}");
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return false;
         }
+        var made = false;
         try
         {
             fs.CreateDirectory(dataDir);
-            fs.WriteAllBytesFlushed(probe, [1]);
+            if (fs.Exists(probe)) return false;
+            made = true;
+            fs.WriteNewFlushed(probe, [1]);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -70,7 +80,7 @@ public static class GameSetup
         {
             try
             {
-                if (fs.Exists(probe)) fs.Delete(probe);
+                if (made && fs.Probe(probe, out _) != FileKind.Missing) fs.Delete(probe);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -79,5 +89,7 @@ public static class GameSetup
         }
     }
 
-    public static string UnsavedMessage(string dataDir) => $"Progress will not be saved: the files in {dataDir} cannot be written or read";
+    public static string UnsavedMessage(string? dataDir) => dataDir == null
+        ? "Progress will not be saved: there is no data folder (start the game with --data-dir DIR)"
+        : $"Progress will not be saved: the files in {PlainText.Escape(dataDir)} cannot be written or read";
 }

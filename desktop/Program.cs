@@ -25,15 +25,19 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine(parsed.Error);
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
+            // One line: a script or a person reads the cause at once; --help has the rest.
+            Console.Error.WriteLine(parsed.Error + " " + CommandLine.SeeHelp);
             return ParseResult.UsageExitCode;
         }
         var options = parsed.Options!;
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
             return 0;
         }
 
@@ -68,13 +72,16 @@ public static class Program
             return 1;
         }
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         // Notices (an unreadable or unsaved settings file) always reach the operator; --log adds the diagnostics.
         var log = options.Log ? new GameLog(enabled: true, writer: Console.Out) : new GameLog(enabled: false, writer: Console.Error);
+        if (log.Enabled) log.Write(BuildInfo.Line);
+        var notices = new NoticeBoard(log);
+        var dataDir = ChooseDataFolder(options, notices);
         // A demo plays on in-memory copies of the record and preferences: the player's files are only read.
-        var writable = options.Demo || GameSetup.CanWrite(dataDir);
-        if (!writable) log.Notice(GameSetup.UnsavedMessage(dataDir));
-        var game = GameSetup.Create(options, dataDir, log, options.Demo ? new ReadOnlyFileSystem(RealFileSystem.Instance) : null);
+        var writable = dataDir != null && (options.Demo || GameSetup.CanWrite(dataDir));
+        if (dataDir != null && !writable) notices.Tell(FileSettingsStore.UnsavedCause, GameSetup.UnsavedMessage(dataDir));
+        using var running = writable && !options.Demo ? RunningCopy.Claim(dataDir!, notices) : null;
+        var game = GameSetup.Create(options, dataDir, log, options.Demo ? new ReadOnlyFileSystem(RealFileSystem.Instance) : null, notices);
 
         if (options.Career)
         {
@@ -90,7 +97,16 @@ public static class Program
             return outcome.Won ? 0 : 1;
         }
 
-        using var host = new WindowHost(game, options, pilot, dataDir, writable);
+        using var host = new WindowHost(game, options, pilot, dataDir, writable, running?.AnotherIsRunning == true ? RunningCopy.OtherCopyMessage(dataDir!) : null);
         return host.Run();
+    }
+
+    /// <summary>The folder given on the command line, else the user's; null, told once, when the environment names none.</summary>
+    private static string? ChooseDataFolder(LaunchOptions options, NoticeBoard notices)
+    {
+        if (options.DataDir != null) return Path.GetFullPath(options.DataDir);
+        var folder = DataFolder.Find(out var problem);
+        if (folder == null) notices.Tell(FileSettingsStore.UnsavedCause, DataFolder.NoFolderMessage(problem!));
+        return folder;
     }
 }

@@ -33,7 +33,7 @@ public sealed class WindowHost : IDisposable
     private readonly DeviceReader _devices = new();
     private readonly PreferencesApplier _preferences;
     private readonly string _unsavedText;
-    private readonly string _dataDir;
+    private readonly string? _dataDir;
 
     /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
     private readonly long? _frameLimit;
@@ -57,17 +57,18 @@ public sealed class WindowHost : IDisposable
     private GameSounds? _sounds;
     private readonly MapOverlay _map = new();
 
-    public WindowHost(GameInstance game, LaunchOptions options, IAutopilot? pilot, string dataDir, bool dataDirWritable)
+    /// <summary>Without a data folder (null) play goes on unsaved; <paramref name="startNotice"/> is shown once at the start, for example that another copy runs.</summary>
+    public WindowHost(GameInstance game, LaunchOptions options, IAutopilot? pilot, string? dataDir, bool dataDirWritable, string? startNotice = null)
     {
         _game = game;
         _options = options;
         _pilot = pilot;
         // Made once: a message built in the loop would be new garbage every frame.
-        _unsavedText = GameSetup.UnsavedMessage(dataDir);
+        _unsavedText = dataDirWritable && startNotice != null ? startNotice : GameSetup.UnsavedMessage(dataDir);
         _preferences = new PreferencesApplier(game, options);
         _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
-        if (!dataDirWritable) ShowUnsavedNotice(0);
+        if (!dataDirWritable || startNotice != null) ShowUnsavedNotice(0);
     }
 
     /// <summary>A measurement watching the window, if any.</summary>
@@ -82,7 +83,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
         var binding = LibraryBinding.Start();
-        Raylib.InitWindow(Width, Height, "Furrow");
+        Raylib.InitWindow(Width, Height, BuildInfo.Title);
         _open = true;
         if (!Raylib.IsWindowReady())
         {
@@ -113,6 +114,7 @@ public sealed class WindowHost : IDisposable
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
         binding.Wait();
+        if (_options.PlayAhead is { } ahead) PlayAhead(ahead);
 
         long frames = 0;
         double fpsSum = 0;
@@ -215,6 +217,22 @@ public sealed class WindowHost : IDisposable
         _game.Scenes.LoadScene(FurrowScenes.Gameplay);
     }
 
+    /// <summary>
+    /// Plays the demo on, undrawn, in frames of 1/60 s as the headless run does, so a picture can
+    /// show a moment deep in a job; a full-screen view is closed as the demo's player closes it.
+    /// </summary>
+    private void PlayAhead(int seconds)
+    {
+        var now = Raylib.GetTime();
+        var frames = (long)seconds * 60;
+        for (long f = 0; f < frames && !_game.QuitRequested; f++)
+        {
+            now += HeadlessRunner.FrameTime;
+            DriveDemo(now);
+            _game.RunFrame(HeadlessRunner.FrameTime);
+        }
+    }
+
     private void CheckSaving(double now)
     {
         if (_unsavedShown) return;
@@ -297,8 +315,14 @@ public sealed class WindowHost : IDisposable
     /// <summary>F12: a picture in the data folder's screenshots folder, under a name no earlier picture has.</summary>
     private void SaveNumberedScreenshot()
     {
+        if (_dataDir == null)
+        {
+            _game.Log.Notice("Could not save the screenshot: there is no data folder (start the game with --data-dir DIR).");
+            return;
+        }
         var folder = Path.Combine(_dataDir, CaptureKey.Folder);
-        var temp = Path.Combine(folder, $".furrow-shot-{Environment.ProcessId}.png");
+        // A name no one can guess: the picture is written by a call that would follow a link planted at a known name.
+        var temp = Path.Combine(folder, $".furrow-shot-{Environment.ProcessId}-{Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8))}.png");
         if (!SaveScreenshot(temp)) return;
         var time = DateTime.Now;
         for (var attempt = 1; attempt < 1000; attempt++)

@@ -27,6 +27,15 @@ public static class ErrandMeters
         return (loading, delivery);
     }
 
+    /// <summary>The stop's wait, between the briefing line and the loading meter.</summary>
+    public static UiFillImage Wait(SceneObject canvas)
+    {
+        var wait = Meter(canvas, "WaitMeter", new Vector2(0, 78), new Rgba(120, 188, 236));
+        wait.Enabled = false;
+        wait.Back = new Rgba(18, 26, 20, 190);
+        return wait;
+    }
+
     private static UiFillImage Meter(SceneObject canvas, string name, Vector2 offset, Rgba colour) =>
         UiElement.Create<UiFillImage>(canvas.World, canvas, name, Anchor.Top, offset, Size, f =>
         {

@@ -116,7 +116,7 @@ public static class Errands
     /// <summary>What marks the errands' places for good: the home pad and the rooster's coop.</summary>
     private static void Places(World world, SceneObject group)
     {
-        var pad = new Visual().Box(new Vector3(0, 0.02f, 0), new Vector3(HomeHalfExtents.X * 2, 0.03f, HomeHalfExtents.Z * 2), new Rgba(196, 176, 132));
+        var pad = new Visual().Slab(Layers.Bed, Vector2.Zero, new Vector2(HomeHalfExtents.X * 2, HomeHalfExtents.Z * 2), new Rgba(196, 176, 132));
         foreach (var p in Hitching.Marker(HomeHalfExtents).Parts) pad.Add(p with { Color = new Rgba(60, 150, 220) });
         // The sign stands at the corner away from the lane, where no wheel passes.
         pad.Box(new Vector3(-HomeHalfExtents.X + 0.4f, 2.0f, HomeHalfExtents.Z - 0.4f), new Vector3(0.14f, 4.0f, 0.14f), Models.White)

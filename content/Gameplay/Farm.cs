@@ -38,7 +38,6 @@ public static class Farm
     {
         var farm = world.CreateObject("Farm");
         Ground(world, farm);
-        Roads(world, farm);
         Yard(world, farm);
         Field(world, farm);
         Markets(world, farm);
@@ -61,35 +60,73 @@ public static class Farm
     private static void Solid(SceneObject o, Vector3 halfExtents, Vector3 center = default) =>
         o.AddBox(halfExtents, trigger: false, center == default ? new Vector3(0, halfExtents.Y, 0) : center, solid: true);
 
+    public static readonly Rgba Verge = new(150, 168, 86);
+    public static readonly Rgba YardEarth = new(184, 156, 112);
+    public static readonly Rgba FieldEarth = new(164, 128, 80);
+    public static readonly Rgba FieldStripe = new(150, 116, 72);
+
+    /// <summary>Shades of the meadow, patched over the farm by a smooth pattern.</summary>
+    private static readonly Rgba[] Meadow = { Models.GrassDark, Models.Grass, new(124, 184, 84), new(134, 178, 72) };
+
+    /// <summary>The roads and lanes, each with a verge of rough grass along it.</summary>
+    private static readonly GroundPlan.Area[] Lanes =
+    {
+        GroundPlan.Area.Around(0, RoadZ, 150, 6),
+        // The farmyard lane and the lane out to the field's edge.
+        GroundPlan.Area.Around(0, -12, 7, 26),
+        new(-3, 7, 3, FieldCentre.Z - FieldSize.Y * 0.5f),
+        // Side lanes to the markets.
+        GroundPlan.Area.Around(FeedMarket.X, 9, 8, 6),
+        GroundPlan.Area.Around(AnimalMarket.X, 9, 8, 6),
+    };
+
+    /// <summary>
+    /// Grass, verges, roads, the yard and the main field's earth in one plan of pieces that never
+    /// overlap: the ground has one height and nothing on it flickers.
+    /// </summary>
     private static void Ground(World world, SceneObject farm)
     {
-        var v = new Visual();
-        v.Box(new Vector3(0, -0.1f, 25), new Vector3(420, 0.2f, 320), Models.Grass);
-        // Darker meadow patches break the green up.
-        var rng = new Random(7);
-        for (var i = 0; i < 26; i++)
-        {
-            var x = rng.Next(-95, 95);
-            var z = rng.Next(-40, 92);
-            if (MathF.Abs(x) < 34 && z > 26 && z < 62) continue;
-            v.Box(new Vector3(x, 0.005f, z), new Vector3(rng.Next(6, 16), 0.01f, rng.Next(6, 16)), Models.GrassDark, new Vector3(0, rng.Next(0, 90), 0));
-        }
-        Static(world, farm, "Ground", Vector3.Zero, 0, v);
+        var plan = new GroundPlan();
+        // Grass pieces are thick: the map shows the meadow as its own background.
+        plan.Fill(new GroundPlan.Area(-210, -135, 210, 185), Models.Grass, 0.2f);
+        const float tile = 8f;
+        for (var x = -128f; x < 128f; x += tile)
+            for (var z = -72f; z < 120f; z += tile)
+                plan.Fill(new GroundPlan.Area(x, z, x + tile, z + tile), Meadow[MeadowShade(x + tile * 0.5f, z + tile * 0.5f)], 0.2f);
+        foreach (var lane in Lanes) plan.Fill(lane.Grown(1.2f), Verge);
+        // Where a road runs out it narrows and fades into the verge.
+        RoadEnd(plan, new Vector2(75, RoadZ), Vector2.UnitX, 6);
+        RoadEnd(plan, new Vector2(-75, RoadZ), -Vector2.UnitX, 6);
+        RoadEnd(plan, new Vector2(0, -25), -Vector2.UnitY, 7);
+        foreach (var lane in Lanes) plan.Fill(lane, Models.Dirt);
+        plan.Fill(GroundPlan.Area.Around(-12, -14, 36, 20), YardEarth);
+        var field = GroundPlan.Area.Around(FieldCentre.X, FieldCentre.Z, FieldSize.X, FieldSize.Y);
+        plan.Fill(field, FieldEarth);
+        for (var i = 0; i < 13; i++)
+            plan.Fill(GroundPlan.Area.Around(FieldCentre.X, field.Z0 + 1 + i * 2, FieldSize.X - 1, 0.35f), FieldStripe);
+        Static(world, farm, "Ground", Vector3.Zero, 0, plan.Build());
     }
 
-    private static void Roads(World world, SceneObject farm)
+    /// <summary>Two steps past a road's end, each narrower and closer to the verge's colour.</summary>
+    private static void RoadEnd(GroundPlan plan, Vector2 end, Vector2 outward, float width)
     {
-        var v = new Visual();
-        v.Box(new Vector3(0, 0.01f, RoadZ), new Vector3(150, 0.02f, 6), Models.Dirt);
-        // Farmyard lane and the lane out to the field.
-        v.Box(new Vector3(0, 0.012f, -12), new Vector3(7, 0.02f, 26), Models.Dirt);
-        v.Box(new Vector3(0, 0.012f, 18), new Vector3(6, 0.02f, 22), Models.Dirt);
-        v.Box(new Vector3(-12, 0.011f, -14), new Vector3(36, 0.02f, 20), new Rgba(184, 156, 112));
-        // Side lanes to the markets.
-        v.Box(new Vector3(FeedMarket.X, 0.012f, 9), new Vector3(8, 0.02f, 6), Models.Dirt);
-        v.Box(new Vector3(AnimalMarket.X, 0.012f, 9), new Vector3(8, 0.02f, 6), Models.Dirt);
-        Static(world, farm, "Roads", Vector3.Zero, 0, v);
+        for (var k = 1; k <= 2; k++)
+        {
+            var along = end + outward * (k - 0.5f) * 2.5f;
+            var size = outward.X != 0 ? new Vector2(2.5f, width * (1 - 0.3f * k)) : new Vector2(width * (1 - 0.3f * k), 2.5f);
+            plan.Fill(GroundPlan.Area.Around(along.X, along.Y, size.X, size.Y), Mix(Models.Dirt, Verge, 0.35f * k));
+        }
     }
+
+    /// <summary>Which meadow shade a spot takes: a few overlapping waves, so shades lie in soft patches.</summary>
+    private static int MeadowShade(float x, float z)
+    {
+        var f = MathF.Sin(x * 0.061f + 1.3f) + MathF.Sin(z * 0.083f + 0.4f) + MathF.Sin((x + z) * 0.047f + 2.1f) + 0.6f * MathF.Sin((x - z) * 0.11f);
+        return f < -1.2f ? 0 : f < 0.4f ? 1 : f < 1.5f ? 2 : 3;
+    }
+
+    public static Rgba Mix(Rgba a, Rgba b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
 
     private static void Yard(World world, SceneObject farm)
     {
@@ -121,13 +158,10 @@ public static class Farm
         Static(world, farm, "YardProps", Vector3.Zero, 0, yard);
     }
 
+    /// <summary>A low earth bank round the main field's north, west and east; its earth is part of the ground.</summary>
     private static void Field(World world, SceneObject farm)
     {
         var v = new Visual();
-        // Bare stubble with a low earth bank around it.
-        v.Box(new Vector3(0, 0.02f, 0), new Vector3(FieldSize.X, 0.04f, FieldSize.Y), new Rgba(164, 128, 80));
-        for (var i = 0; i < 13; i++)
-            v.Box(new Vector3(0, 0.045f, -FieldSize.Y * 0.5f + 1 + i * 2), new Vector3(FieldSize.X - 1, 0.01f, 0.35f), new Rgba(150, 116, 72));
         v.Box(new Vector3(0, 0.15f, FieldSize.Y * 0.5f + 0.4f), new Vector3(FieldSize.X + 1.6f, 0.3f, 0.8f), Models.GrassDark);
         v.Box(new Vector3(-FieldSize.X * 0.5f - 0.4f, 0.15f, 0), new Vector3(0.8f, 0.3f, FieldSize.Y), Models.GrassDark);
         v.Box(new Vector3(FieldSize.X * 0.5f + 0.4f, 0.15f, 0), new Vector3(0.8f, 0.3f, FieldSize.Y), Models.GrassDark);

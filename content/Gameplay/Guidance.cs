@@ -109,6 +109,12 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
+        hud.Result.Progress = progressText;
+        canvas.AddComponent<StopWaitMeter>(w =>
+        {
+            w.Tracker = tracker;
+            w.Meter = ErrandMeters.Wait(canvas);
+        });
         canvas.AddComponent<ProgressReadout>(r =>
         {
             r.Tracker = tracker;
@@ -202,12 +208,17 @@ public static class Guidance
     }
 
     /// <summary>An errand's stop: the trigger's name, its place in the route, and the way the tractor faces as it tows the trolley in.</summary>
-    private readonly record struct Stop(string Trigger, int Order, string Label, StopDone Done, Vector3 Heading);
+    private readonly record struct Stop(string Trigger, int Order, string Label, StopDone Done, Vector3 Heading, float WaitSeconds = 0, string WaitText = "");
 
     private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ;
 
     /// <summary>Into the harvester's gathering point from the road's east end, clear of the paddock fence's corner.</summary>
     private static readonly Vector3 NorthWest = Vector3.Normalize(new Vector3(-0.5f, 0, 1f));
+
+    private static readonly Stop FeedMarket = new(trolli.MarketTag, 1, "Feed market", StopDone.SceneEnds, East, trolli.MarketSeconds, "traders load the feed");
+
+    /// <summary>The silo's countdown, as a fresh pick-up starts it.</summary>
+    private static readonly float RiceSeconds = new RicePickup().time;
 
     /// <summary>
     /// The errands' routes, level by level: the stops their triggers make, in order. Home is
@@ -216,11 +227,11 @@ public static class Guidance
     /// </summary>
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
-        [4] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
-        [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East)],
-        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [10] = [new("MarketCollvl4", 1, "Feed market", StopDone.SceneEnds, East), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [4] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley"), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
+        [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")],
+        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders load the grass"), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
+        [10] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
     };
 
     /// <summary>How far back along its heading a stop is first shown from, so that the trolley comes in straight behind.</summary>
@@ -235,20 +246,26 @@ public static class Guidance
     /// </summary>
     private static void MarkErrands(GameManager m, World world)
     {
+        var openers = new List<ObjectiveStop>();
         foreach (var (level, stops) in Routes)
         {
             var root = m.Levels[level - 1];
             foreach (var stop in stops)
             {
                 var trigger = root.FindDescendant(stop.Trigger) ?? throw new InvalidOperationException($"Level {level} has no errand trigger {stop.Trigger}.");
-                AddStop(trigger, stop);
+                var marked = AddStop(trigger, stop);
+                if (stop.Trigger == trolli.MarketTag) openers.Add(marked);
+                // The silo's stop waits while the pick-up's countdown runs.
+                if (stop.Trigger == "RicePick") marked.Countdown = m.Rice1Lvl8?.FindChild("RiceSensor")?.GetComponent<RicePickup>();
             }
         }
         var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);
-        if (rooster != null) AddStop(rooster, new Stop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, West));
+        if (rooster == null) return;
+        // Counted from the start of each errand whose market opens it, so the errand's total never grows.
+        AddStop(rooster, new Stop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, West, trolli.KukrSeconds, "the rooster climbs on")).OpenedBy.AddRange(openers);
     }
 
-    private static void AddStop(SceneObject trigger, Stop stop) =>
+    private static ObjectiveStop AddStop(SceneObject trigger, Stop stop) =>
         trigger.AddComponent<ObjectiveStop>(s =>
         {
             s.Order = stop.Order;
@@ -257,6 +274,8 @@ public static class Guidance
             s.Stand = BedOver(stop.Heading);
             s.Approach = -stop.Heading * LeadIn;
             s.Radius = 4.5f;
+            s.WaitSeconds = stop.WaitSeconds;
+            s.WaitText = stop.WaitText;
         });
 
     /// <summary>Each implement button learns which switch it shows, and names itself after it.</summary>

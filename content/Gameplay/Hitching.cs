@@ -61,10 +61,12 @@ public static class Hitching
     {
         var v = new Visual();
         const float t = 0.25f;
-        v.Box(new Vector3(0, 0.03f, half.Z - t * 0.5f), new Vector3(half.X * 2, 0.03f, t), MarkerColour);
-        v.Box(new Vector3(0, 0.03f, -half.Z + t * 0.5f), new Vector3(half.X * 2, 0.03f, t), MarkerColour);
-        v.Box(new Vector3(half.X - t * 0.5f, 0.03f, 0), new Vector3(t, 0.03f, half.Z * 2), MarkerColour);
-        v.Box(new Vector3(-half.X + t * 0.5f, 0.03f, 0), new Vector3(t, 0.03f, half.Z * 2), MarkerColour);
+        // The side strips stop short of the end strips, so no two overlap.
+        var top = Layers.BedMarks;
+        v.Slab(top, new Vector2(0, half.Z - t * 0.5f), new Vector2(half.X * 2, t), MarkerColour);
+        v.Slab(top, new Vector2(0, -half.Z + t * 0.5f), new Vector2(half.X * 2, t), MarkerColour);
+        v.Slab(top, new Vector2(half.X - t * 0.5f, 0), new Vector2(t, half.Z * 2 - 2 * t), MarkerColour);
+        v.Slab(top, new Vector2(-half.X + t * 0.5f, 0), new Vector2(t, half.Z * 2 - 2 * t), MarkerColour);
         return v;
     }
 

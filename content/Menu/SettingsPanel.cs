@@ -83,9 +83,9 @@ public static class SettingsPanel
         return screen;
     }
 
-    private const float RowHeight = 40;
+    private const float RowHeight = 32;
 
-    private static float RowY(int row) => 78 + row * 45;
+    private static float RowY(int row) => 66 + row * 36;
 
     private static SceneObject Modal(SceneObject parent, string name, int layer)
     {

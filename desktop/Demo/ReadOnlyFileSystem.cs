@@ -19,11 +19,13 @@ public sealed class ReadOnlyFileSystem(IFileSystem real) : IFileSystem
 
     public void CreateDirectory(string path) { }
 
-    public void WriteAllBytesFlushed(string path, byte[] bytes) { }
+    public void WriteNewFlushed(string path, byte[] bytes) { }
 
     public void Replace(string source, string destination) { }
 
     public void Move(string source, string destination) { }
 
     public void Delete(string path) { }
+
+    public IDisposable? LockFolder(string folder) => null;
 }

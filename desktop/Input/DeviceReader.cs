@@ -20,6 +20,8 @@ public sealed class DeviceReader : IDisposable
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
     private bool _pointerDown;
+    private readonly TriggerAxis _throttle = new();
+    private readonly TriggerAxis _brake = new();
     private readonly LostClickFilter _lostClicks = new();
     private X11ButtonWatch? _buttonWatch;
     private bool _watchTried;
@@ -123,6 +125,8 @@ public sealed class DeviceReader : IDisposable
             PadConnected = false;
             input.Stick = Vector2.Zero;
             input.PadThrottle = input.PadBrake = 0;
+            _throttle.Reset();
+            _brake.Reset();
             return;
         }
         PadConnected = true;
@@ -135,10 +139,12 @@ public sealed class DeviceReader : IDisposable
             _padDown[(int)pad] = down;
         }
         input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        // Triggers rest at -1 and go to 1 when pulled.
-        input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
-        input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        input.PadThrottle = _throttle.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+        input.PadBrake = _brake.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
         if (MathF.Abs(input.Stick.X) > PadActivity || input.PadThrottle > PadActivity || input.PadBrake > PadActivity)
+        {
             input.LastDevice = InputDevice.Gamepad;
+            input.PointerInUse = false;
+        }
     }
 }

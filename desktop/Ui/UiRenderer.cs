@@ -361,27 +361,31 @@ public sealed class UiRenderer : IDisposable
         return fontSize * MathF.Max(0.72f, width / w);
     }
 
-    private void KeyBadge(string hint, UiRect face, float scale)
+    private void KeyBadge(string hint, UiRect face, float scale, float opacity = 1f)
     {
         var size = MathF.Max(9f, 13f * scale);
         var textWidth = _fonts.Measure(hint, size, true);
         var w = textWidth + 8 * scale;
         var h = size + 4 * scale;
         var badge = new UiRect(face.X + face.W - w * 0.8f, face.Y - h * 0.35f, w, h);
-        Rounded(badge, 0.5f, 6, new Rgba(30, 34, 40, 215));
-        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, new Rgba(255, 255, 255, 235));
+        Rounded(badge, 0.5f, 6, Faded(new Rgba(30, 34, 40, 215), opacity));
+        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, Faded(new Rgba(255, 255, 255, 235), opacity));
     }
 
     private void Hold(UiHoldButton h, UiRect r, float scale)
     {
+        var o = Math.Clamp(h.Opacity, 0f, 1f);
+        if (o <= 0f) return;
         var color = h.Held ? Tint(h.Color, 1.6f) with { A = (byte)Math.Min(255, h.Color.A + 50) } : h.Color;
-        Rounded(r, 0.35f, 10, color);
-        Outline(r, 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Rgba(255, 255, 255, (byte)(h.Held ? 230 : 120)));
+        Rounded(r, 0.35f, 10, Faded(color, o));
+        Outline(r, 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), Faded(new Rgba(255, 255, 255, (byte)(h.Held ? 230 : 120)), o));
         var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
-        DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, bold: true);
+        DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Faded(Rgba.White, o), TextAlign.Center, shadow: true, bold: true);
         var hint = ActionHint(h.Binding);
-        if (hint.Length > 0) KeyBadge(hint, r, scale);
+        if (hint.Length > 0) KeyBadge(hint, r, scale, o);
     }
+
+    private static Rgba Faded(Rgba c, float opacity) => opacity >= 1f ? c : c with { A = (byte)(c.A * opacity) };
 
     /// <summary>The action's current key, or its pad button while a pad is in use.</summary>
     private string ActionHint(GameAction action) =>
@@ -398,10 +402,12 @@ public sealed class UiRenderer : IDisposable
 
     private void SteeringWheel(UiSteeringWheel w, UiRect r)
     {
-        var tint = w.Grabbed ? new Rgba(255, 255, 255, 240) : new Rgba(235, 235, 235, 190);
+        var o = Math.Clamp(w.Opacity, 0f, 1f);
+        if (o <= 0f) return;
+        var tint = Faded(w.Grabbed ? new Rgba(255, 255, 255, 240) : new Rgba(235, 235, 235, 190), o);
         var s = MathF.Min(r.W, r.H);
         var sq = new UiRect(r.X + (r.W - s) / 2, r.Y + (r.H - s) / 2, s, s);
-        _rec.Add(new DrawCommand(DrawOp.Disc, new UiRect(sq.X + s / 2, sq.Y + s / 2, s * 0.47f, s * 0.47f), new Rgba(20, 20, 20, 90)));
+        _rec.Add(new DrawCommand(DrawOp.Disc, new UiRect(sq.X + s / 2, sq.Y + s / 2, s * 0.47f, s * 0.47f), Faded(new Rgba(20, 20, 20, 90), o)));
         _rec.Add(new DrawCommand(DrawOp.Wheel, sq, tint, w.Value * 120f));
     }
 

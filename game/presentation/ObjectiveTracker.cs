@@ -47,6 +47,9 @@ public sealed class ObjectiveTracker : GameComponent
     private readonly List<SceneObject> _pumps = new();
     private readonly List<CameraView> _views = new();
     private bool _refuel;
+    private bool _wasHeld;
+    private ObjectiveStop? _nextStop;
+    private ObjectiveStop? _waitStop;
 
     public override int SetUpOrder => TrackerSetUpOrder;
 
@@ -91,6 +94,17 @@ public sealed class ObjectiveTracker : GameComponent
 
     public int StopCount { get; private set; }
 
+    /// <summary>The stop whose scene holds the vehicle now, or whose countdown runs; null when none.</summary>
+    public ObjectiveStop? WaitStop => _waitStop;
+
+    /// <summary>Seconds left of the wait at <see cref="WaitStop"/>, and its whole length.</summary>
+    public float WaitLeft { get; private set; }
+
+    public float WaitTotal { get; private set; }
+
+    /// <summary>Where the guide leads first on the way to the target: an errand stop's approach, else the target.</summary>
+    public Vector3 Lead { get; private set; }
+
     public override void SetUp()
     {
         Collect(_hitches);
@@ -131,6 +145,7 @@ public sealed class ObjectiveTracker : GameComponent
             return;
         }
         var at = Vehicle.WorldPosition;
+        UpdateStops(at, Vehicle.Body is { Frozen: true });
         var fuel = FuelMeter.FillAmount;
         if (fuel < LowFuel) _refuel = true;
         else if (fuel >= RefuelTo) _refuel = false;
@@ -138,8 +153,9 @@ public sealed class ObjectiveTracker : GameComponent
         if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
         else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
         else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
-        else if (NextStop(at, out var stop)) Set(ObjectiveKind.Stop, stop.Showing, stop.Label);
+        else if (_nextStop is { } stop) Set(ObjectiveKind.Stop, stop.Target, stop.Label);
         else Set(ObjectiveKind.None, default, "");
+        Lead = Kind == ObjectiveKind.Stop ? _nextStop!.Lead : Target;
 
         if (Kind == ObjectiveKind.None)
         {
@@ -286,59 +302,95 @@ public sealed class ObjectiveTracker : GameComponent
         return field != null;
     }
 
-    private bool ArrivedAt(ObjectiveStop s, Vector3 at)
+    /// <summary>
+    /// Every stop of the errand, every frame, whatever the marker shows: a scene that holds the
+    /// vehicle at a stop while the pump or anything else has the marker still counts.
+    /// </summary>
+    private void UpdateStops(Vector3 at, bool held)
+    {
+        var reached = 0;
+        var count = 0;
+        var inTurn = true;
+        _nextStop = null;
+        _waitStop = null;
+        for (var i = 0; i < _stops.Count; i++)
+        {
+            var s = _stops[i];
+            // Stops of other levels never count.
+            if (!s.Belongs()) continue;
+            count++;
+            var shown = !s.Object.IsDestroyed && s.Object.ActiveInHierarchy;
+            if (!s.Reached)
+            {
+                if (!shown && s.HasSetUp) s.Reached = true;
+                else if (shown) s.Reached = Done(s, at, held, inTurn);
+            }
+            if (s.Reached)
+            {
+                reached++;
+                continue;
+            }
+            if (shown && Waiting(s, held)) _waitStop = s;
+            // A stop not yet opened is still ahead: the marker waits for the stop that opens it.
+            if (inTurn && shown)
+            {
+                _nextStop = s;
+                var a = s.Target + s.Approach - at;
+                if (!s.Lined && a.X * a.X + a.Z * a.Z <= ApproachReach * ApproachReach) s.Lined = true;
+            }
+            if (shown) inTurn = false;
+        }
+        _wasHeld = held;
+        StopsReached = reached;
+        StopCount = count;
+        if (_waitStop == null)
+        {
+            WaitLeft = WaitTotal = 0;
+            return;
+        }
+        var w = _waitStop;
+        if (w.Countdown != null)
+        {
+            WaitTotal = MathF.Max(w.WaitSeconds, 0.01f);
+            WaitLeft = Math.Clamp(w.Countdown.time, 0f, WaitTotal);
+        }
+        else
+        {
+            WaitTotal = MathF.Max(w.WaitSeconds, 0.01f);
+            WaitLeft = Math.Clamp(WaitTotal - (float)(Clock.Time - w.HeldSince), 0f, WaitTotal);
+        }
+    }
+
+    private bool Near(ObjectiveStop s, Vector3 at)
     {
         var d = s.Target - at;
-        var there = d.X * d.X + d.Z * d.Z <= s.Radius * s.Radius;
+        return d.X * d.X + d.Z * d.Z <= s.Radius * s.Radius;
+    }
+
+    private bool Done(ObjectiveStop s, Vector3 at, bool held, bool inTurn)
+    {
         switch (s.Done)
         {
             case StopDone.Arrive:
-                return there;
+                // Only the stop in turn is done by the vehicle's coming: passing home on the way out counts for nothing.
+                return inTurn && Near(s, at);
             case StopDone.SceneEnds:
-                var held = Vehicle?.Body is { Frozen: true };
-                if (held && there) s.HeldHere = true;
+                // The scene took hold of the vehicle as something came into this stop's trigger.
+                if (!s.HeldHere && held && !_wasHeld && (s.Touched || Near(s, at)))
+                {
+                    s.HeldHere = true;
+                    s.HeldSince = Clock.Time;
+                }
                 return s.HeldHere && !held;
             default:
                 return false;
         }
     }
 
-    private bool NextStop(Vector3 at, out ObjectiveStop stop)
+    /// <summary>The vehicle is in this stop's stand area and its scene, or its countdown, runs.</summary>
+    private static bool Waiting(ObjectiveStop s, bool held)
     {
-        stop = null!;
-        var reached = 0;
-        var count = 0;
-        for (var i = 0; i < _stops.Count; i++)
-        {
-            var s = _stops[i];
-            var shown = !s.Object.IsDestroyed && s.Object.ActiveInHierarchy;
-            // Stops of other levels are never shown and never count.
-            if (!shown && !s.HasSetUp) continue;
-            count++;
-            if (s.Reached) { reached++; continue; }
-            if (!shown)
-            {
-                // Hidden once shown: its trigger has done its work.
-                s.Reached = true;
-                reached++;
-                continue;
-            }
-            // Only the stop in turn can be done by the vehicle's coming: passing home on the way out counts for nothing.
-            if (stop == null && ArrivedAt(s, at))
-            {
-                s.Reached = true;
-                reached++;
-                continue;
-            }
-            if (stop == null)
-            {
-                stop = s;
-                var a = s.Target + s.Approach - at;
-                if (!s.Lined && a.X * a.X + a.Z * a.Z <= ApproachReach * ApproachReach) s.Lined = true;
-            }
-        }
-        StopsReached = reached;
-        StopCount = count;
-        return stop != null;
+        if (s.Countdown != null) return s.Touched && s.Countdown.time > 0;
+        return s.HeldHere && held && s.WaitSeconds > 0;
     }
 }

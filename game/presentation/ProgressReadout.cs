@@ -26,6 +26,7 @@ public sealed class ProgressReadout : GameComponent
 
     public const int MaxStops = 12;
     private LevelCompletion? _completion;
+    private bool _asShare;
     private string? _shown;
     private bool _fresh;
 
@@ -40,10 +41,13 @@ public sealed class ProgressReadout : GameComponent
         _completion = entry?.Completion;
         _counterTexts = null;
         var word = _completion == null ? null : Word(_completion.Signal);
+        _asShare = false;
         if (word != null)
         {
             _target = _completion!.AtLeast;
-            _counterTexts = new NumberTexts(word + " ", " / " + _target.ToString(CultureInfo.InvariantCulture), _target);
+            // Spraying counts hundreds of small steps: a share reads better than the raw count.
+            _asShare = _completion.Signal == LevelSignal.SprayedSteps;
+            _counterTexts = _asShare ? new NumberTexts(word + " ", " %", 100) : new NumberTexts(word + " ", " / " + _target.ToString(CultureInfo.InvariantCulture), _target);
         }
         if (_stopTexts.Length == 0)
         {
@@ -59,6 +63,10 @@ public sealed class ProgressReadout : GameComponent
         _fresh = true;
         Tick();
     }
+
+    /// <summary>A count as a whole percent of its target: 100 only once the target is reached.</summary>
+    public static int Share(int value, int target) =>
+        target <= 0 ? 0 : value >= target ? 100 : Math.Min(99, (int)((long)Math.Max(0, value) * 100 / target));
 
     /// <summary>The counter's word, or null for a level that a flag completes.</summary>
     public static string? Word(LevelSignal signal) => signal switch
@@ -92,10 +100,12 @@ public sealed class ProgressReadout : GameComponent
         {
             // The controller clears the counter in the frame it completes the level, before this reads it.
             var value = CompletePanel is { ActiveInHierarchy: true } ? _target : Math.Clamp(_completion.Read(State), 0, _target);
-            return _counterTexts.Of(value);
+            return _counterTexts.Of(_asShare ? Share(value, _target) : value);
         }
         var n = Math.Min(Tracker.StopCount, MaxStops);
         if (n == 0) return null;
-        return _stopTexts[n][Math.Clamp(Tracker.StopsReached, 0, n)];
+        // Behind the completion panel the errand is done, whatever the last stop's rule.
+        var reached = CompletePanel is { ActiveInHierarchy: true } ? n : Tracker.StopsReached;
+        return _stopTexts[n][Math.Clamp(reached, 0, n)];
     }
 }

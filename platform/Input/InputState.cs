@@ -43,6 +43,9 @@ public sealed class InputState
 
     public InputDevice LastDevice { get; set; }
 
+    /// <summary>The pointer is what the player uses: set by a pointer press, cleared by any key or pad button.</summary>
+    public bool PointerInUse { get; set; }
+
     /// <summary>This frame's events, in the order they happened.</summary>
     public IReadOnlyList<InputEvent> Events => _frame;
 
@@ -80,6 +83,7 @@ public sealed class InputState
                     _tapped[(int)e.Key] = true;
                     _down[(int)e.Key] = true;
                     LastDevice = InputDevice.Keyboard;
+                    PointerInUse = false;
                     break;
                 case InputEventKind.KeyUp:
                     _down[(int)e.Key] = false;
@@ -88,6 +92,7 @@ public sealed class InputState
                     _padTapped[(int)e.Pad] = true;
                     _padDown[(int)e.Pad] = true;
                     LastDevice = InputDevice.Gamepad;
+                    PointerInUse = false;
                     break;
                 case InputEventKind.PadUp:
                     _padDown[(int)e.Pad] = false;
@@ -100,6 +105,7 @@ public sealed class InputState
                     PointerDown = true;
                     _pointerTapped = true;
                     LastDevice = InputDevice.Keyboard;
+                    PointerInUse = true;
                     break;
                 case InputEventKind.PointerUp:
                     Pointer = e.Position;

@@ -7,6 +7,9 @@ public enum FileKind
     Regular,
     Folder,
 
-    /// <summary>A pipe, a device, a socket or a link loop: nothing a settings file can be.</summary>
+    /// <summary>A symbolic link, whatever it points at: never read or written through.</summary>
+    Link,
+
+    /// <summary>A pipe, a device or a socket: nothing a settings file can be.</summary>
     Other,
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Furrow.Platform.Settings;
 
 /// <summary>
-/// The file type from the kernel, asked by name so nothing is opened: .NET reports a pipe or a
+/// The file type from the kernel, asked by name so nothing is opened and a link is told as a link: .NET reports a pipe or a
 /// device as a plain empty file, and opening a pipe to read it waits for a writer.
 /// </summary>
 internal static class LinuxFileStatus
@@ -14,6 +14,8 @@ internal static class LinuxFileStatus
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
+    private const int LinkType = 0xA000;
+    private const int DoNotFollowLastLink = 0x100;
     private const int NoSuchEntry = 2;
     private const int AccessDenied = 13;
     private const int NotAFolder = 20;
@@ -35,7 +37,7 @@ internal static class LinuxFileStatus
         int result;
         try
         {
-            result = StatX(AtCurrentFolder, path, 0, WantTypeAndSize, buffer);
+            result = StatX(AtCurrentFolder, path, DoNotFollowLastLink, WantTypeAndSize, buffer);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -64,7 +66,7 @@ internal static class LinuxFileStatus
             }
         }
         var type = BitConverter.ToUInt16(buffer, 28) & TypeMask;
-        kind = type switch { RegularType => FileKind.Regular, FolderType => FileKind.Folder, _ => FileKind.Other };
+        kind = type switch { RegularType => FileKind.Regular, FolderType => FileKind.Folder, LinkType => FileKind.Link, _ => FileKind.Other };
         if (kind == FileKind.Regular) length = BitConverter.ToInt64(buffer, 40);
         return true;
     }

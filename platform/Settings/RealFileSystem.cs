@@ -9,14 +9,10 @@ public sealed class RealFileSystem : IFileSystem
     {
         length = 0;
         if (OperatingSystem.IsLinux() && LinuxFileStatus.TryProbe(path, out var kind, out length)) return kind;
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return FileKind.Link;
         if (Directory.Exists(path)) return FileKind.Folder;
         if (!File.Exists(path)) return Exists(path) ? FileKind.Other : FileKind.Missing;
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null)
-        {
-            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is not FileInfo target || !target.Exists) return FileKind.Other;
-            info = target;
-        }
         if (OperatingSystem.IsWindows() && info.Attributes.HasFlag(FileAttributes.Device)) return FileKind.Other;
         length = info.Length;
         // Without a file type to ask for, a pipe or a device shows as an empty file: never open one,
@@ -43,9 +39,10 @@ public sealed class RealFileSystem : IFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public void WriteAllBytesFlushed(string path, byte[] bytes)
+    public void WriteNewFlushed(string path, byte[] bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Create-new is the exclusive create: it fails on any name already there, a link to anywhere included.
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }
@@ -54,11 +51,15 @@ public sealed class RealFileSystem : IFileSystem
 
     public void Move(string source, string destination)
     {
-        if (Directory.Exists(source) && new FileInfo(source).LinkTarget == null) Directory.Move(source, destination);
+        // Both renames move a link as itself, whatever it points at; the folder one is needed for a link to a folder.
+        if (Exists(destination)) throw new IOException($"{destination} is taken");
+        if (Directory.Exists(source)) Directory.Move(source, destination);
         else File.Move(source, destination, overwrite: false);
     }
 
     public void Delete(string path) => File.Delete(path);
+
+    public IDisposable? LockFolder(string folder) => FolderLock.Take(folder);
 
     public IReadOnlyList<string> ListFiles(string folder, string pattern) =>
         Directory.Exists(folder) ? Directory.GetFiles(folder, pattern).Select(f => Path.GetFileName(f)).ToArray() : [];

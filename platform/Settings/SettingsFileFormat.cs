@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Furrow.Platform.Diagnostics;
 
 namespace Furrow.Platform.Settings;
 
@@ -23,7 +24,7 @@ internal static class SettingsFileFormat
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 // A value that is not a number is damage too: writing over it would lose the file.
-                if (p.Value.ValueKind != JsonValueKind.Number) return Fail($"\"{p.Name}\" is not a number", out problem);
+                if (p.Value.ValueKind != JsonValueKind.Number) return Fail($"{PlainText.Quote(p.Name, PlainText.Excerpt)} is not a number", out problem);
                 if (p.Value.TryGetInt32(out var n)) values[p.Name] = n;
                 else if (p.Value.TryGetDouble(out var d))
                     values[p.Name] = d > int.MaxValue ? int.MaxValue : d < int.MinValue ? int.MinValue : (int)d;
@@ -33,7 +34,8 @@ internal static class SettingsFileFormat
         // Malformed text, nesting too deep, or a name that is no real text (a lone surrogate escape).
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            return Fail(e.Message, out problem);
+            // The reader's message may quote the file's own bytes: only a short plain excerpt of it is told.
+            return Fail(PlainText.Escape(e.Message, PlainText.Excerpt * 4), out problem);
         }
     }
 

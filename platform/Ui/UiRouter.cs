@@ -51,6 +51,9 @@ public sealed class UiRouter
 
     public UiButton? Focused { get; private set; }
 
+    /// <summary>Puts the keyboard focus on a button (a screen's natural first choice); Confirm presses it.</summary>
+    public void Focus(UiButton? button) => Focused = button;
+
     public UiButton? Hovered { get; private set; }
 
     public UiSteeringWheel? GrabbedWheel { get; private set; }
@@ -168,6 +171,18 @@ public sealed class UiRouter
     {
         var modal = Modal;
         var events = input.Events;
+        if (modal is ICoveringView cover)
+        {
+            // Nothing of the scene is in reach: every held control lets go, and the focus waits where it was.
+            Hovered = null;
+            _pressTarget = null;
+            for (var i = 0; i < events.Count; i++)
+                if ((events[i].IsPress || events[i].Kind == InputEventKind.PointerUp) && cover.Offer(events[i])) input.Take(i);
+            var held = Members(world).Holds;
+            for (var i = 0; i < held.Count; i++) held[i].Held = false;
+            SpringWheels(world, realDelta, null);
+            return;
+        }
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -292,8 +307,11 @@ public sealed class UiRouter
         if (_focusScope == null) _focusWithoutModal = Focused;
         else _focusBehind[_focusScope] = Focused;
         _focusScope = Modal;
+        var given = Focused;
         if (Modal == null) Focused = _focusWithoutModal;
         else Focused = _focusBehind.TryGetValue(Modal, out var kept) ? kept : null;
+        // A focus given since inside the new scope stands (a scene that opened behind a full-screen view focused its first button).
+        if (given != null && given.Object.ActiveInHierarchy && InScope(given)) Focused = given;
     }
 
     private void SpringWheels(World world, float realDelta, UiSteeringWheel? held)
@@ -341,6 +359,9 @@ public sealed class UiRouter
             {
                 case UiButton btn:
                     return btn.Interactable ? btn : null;
+                case UiHoldButton { Opacity: <= 0f } or UiSteeringWheel { Opacity: <= 0f }:
+                    // Faded out: neither drawn nor in the pointer's way.
+                    continue;
                 case UiHoldButton or UiSteeringWheel:
                     return e;
                 case UiPanel { Modal: true }:

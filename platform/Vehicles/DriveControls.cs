@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -30,9 +31,40 @@ public sealed class DriveControls : Component
         ApplySettings();
     }
 
-    public override void SetUp() => ApplySettings();
+    /// <summary>Seconds the controls take to fade fully in or out when the player changes device.</summary>
+    public const float FadeSeconds = 0.3f;
 
-    public override void Tick() => ApplySettings();
+    /// <summary>How much of the controls is drawn, 0 to 1.</summary>
+    public float Opacity { get; private set; }
+
+    /// <summary>Whether the controls are wanted now: by the player's setting, and under "auto" while the pointer is what they use.</summary>
+    public bool Wanted => Game.PlayerPreferences.Get(PlayerPreferences.OnScreenControls) switch
+    {
+        PlayerPreferences.OnScreenAlways => true,
+        PlayerPreferences.OnScreenNever => false,
+        _ => Game.Input.PointerInUse,
+    };
+
+    public override void SetUp()
+    {
+        ApplySettings();
+        // A level opens with the controls as they are wanted, without a fade.
+        SetOpacity(Wanted ? 1f : 0f);
+    }
+
+    public override void Tick()
+    {
+        ApplySettings();
+        var step = Game.Clock.UnscaledDeltaTime / FadeSeconds;
+        SetOpacity(MathUtil.MoveTowards(Opacity, Wanted ? 1f : 0f, step));
+    }
+
+    private void SetOpacity(float value)
+    {
+        Opacity = value;
+        for (var i = 0; i < Buttons.Count; i++) Buttons[i].Opacity = value;
+        if (Wheel != null) Wheel.Opacity = value;
+    }
 
     public override void OnDestroyed()
     {

@@ -54,8 +54,11 @@ public sealed class GameSetupTests : IDisposable
         var log = new GameLog(capture: true);
         var game = GameSetup.Create(new LaunchOptions(), blocked, log);
         game.Settings.SetInt("levels", 2);
+        game.Preferences.SetInt(WindowHost.VolumeKey, 40);
         Assert.False(game.Settings.CanSave);
+        Assert.False(game.Preferences.CanSave);
         Assert.Equal(2, game.Settings.GetInt("levels"));
-        Assert.Single(log.Lines, l => l.Contains("cannot be saved", StringComparison.Ordinal));
+        // One cause, one notice, however many files meet it.
+        Assert.Contains("cannot be saved", Assert.Single(log.Lines));
     }
 }

@@ -10,10 +10,11 @@ public static class ProgramRunner
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "furrow.dll");
 
     public static RunResult Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? env = null,
-        string? wrapper = null, IEnumerable<string>? wrapperArgs = null, int timeoutSeconds = 60)
+        string? wrapper = null, IEnumerable<string>? wrapperArgs = null, int timeoutSeconds = 60, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

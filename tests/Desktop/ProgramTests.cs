@@ -19,7 +19,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(new[] { "--help" }, 0, "Usage: furrow", "")]
     [InlineData(new[] { "--level", "11" }, 2, "", "--level must be a number from 1 to 10")]
     [InlineData(new[] { "--level", "x" }, 2, "", "not \"x\"")]
-    [InlineData(new[] { "--wat" }, 2, "", "Usage: furrow")]
+    [InlineData(new[] { "--wat" }, 2, "", CommandLine.SeeHelp)]
     [InlineData(new[] { "--headless", "--level", "1" }, 2, "", "--headless needs --demo")]
     [InlineData(new[] { "--stress-save", "5" }, 2, "", "--stress-save needs --data-dir")]
     public void BadOrHelpArgumentsExitWithTheirCodeAndMessage(string[] args, int code, string stdoutPart, string stderrPart)
@@ -28,6 +28,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(code, r.ExitCode);
         Assert.Contains(stdoutPart, r.Stdout);
         Assert.Contains(stderrPart, r.Stderr);
+    }
+
+    /// <summary>Every mistake on the command line ends before any window opens, with one line and the usage exit code.</summary>
+    [Theory]
+    [InlineData("--wat")]
+    [InlineData("--level\n7")]
+    [InlineData("--screenshot", "LONG.png")]
+    [InlineData("--data-dir", "LONG")]
+    public void ACommandLineMistakeEndsWithOneLineAndExitTwo(params string[] args)
+    {
+        var r = ProgramRunner.Run(args.Select(a => a.Replace("LONG", new string('n', 300), StringComparison.Ordinal)), env => env.Remove("DISPLAY"));
+        Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Single(r.Stderr.TrimEnd('\n').Split('\n'));
+        Assert.Equal("", r.Stdout);
     }
 
     [Fact]

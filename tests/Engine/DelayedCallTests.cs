@@ -140,7 +140,7 @@ public class DelayedCallTests
         Assert.Contains($"\"{name}\"", e.Message);
     }
 
-    private class Shouter : Component
+    internal class Shouter : Component
     {
         public List<string> Heard { get; set; } = new();
 
@@ -149,11 +149,11 @@ public class DelayedCallTests
         private void Fire() => Heard.Add(Voice);
     }
 
-    private sealed class LoudShouter : Shouter
+    internal sealed class LoudShouter : Shouter
     {
     }
 
-    private sealed class Whisperer : Component
+    internal sealed class Whisperer : Component
     {
         public List<string> Heard { get; set; } = new();
 
@@ -182,7 +182,7 @@ public class DelayedCallTests
         Assert.Equal(new[] { "b", "whisper", "a", "c" }, heard);
     }
 
-    private sealed class Bell : Component
+    internal sealed class Bell : Component
     {
         public int Rung { get; private set; }
 

@@ -149,10 +149,13 @@ public class ObjectiveTrackerTests
         stops.Single(s => s.Name == "Trader").SetActive(false);
         test.Step();
         Assert.Equal("Scene", t.Label);
-        Flat(new Vector3(80, 0, 20), t.Target);
+        // The marker stands on the stop from the first; only the guide leads in from its approach.
+        Flat(new Vector3(80, 0, 30), t.Target);
+        Flat(new Vector3(80, 0, 20), t.Lead);
         tractor.WorldPosition = new Vector3(80, 0, 21);
         test.Step();
         Flat(new Vector3(80, 0, 30), t.Target);
+        Flat(new Vector3(80, 0, 30), t.Lead);
         // Being there is not enough: the scene must hold the tractor and let it go.
         tractor.WorldPosition = new Vector3(80, 0, 29);
         test.Step(5);

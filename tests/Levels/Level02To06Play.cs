@@ -62,7 +62,6 @@ internal sealed class FieldLevelPlay
         play.Test.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
         // The level opens behind the full-screen view that choosing it asked for.
         play.Test.CloseFullScreenView();
-        play.Test.Step();
         Assert.Equal(level, play.State.GuiManager.LevelNumber);
         return play;
     }

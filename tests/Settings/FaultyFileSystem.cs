@@ -42,7 +42,7 @@ public sealed class FaultyFileSystem(string failAt = "", bool crash = true) : IF
         _real.CreateDirectory(path);
     }
 
-    public void WriteAllBytesFlushed(string path, byte[] bytes)
+    public void WriteNewFlushed(string path, byte[] bytes)
     {
         if (failAt == WriteTemp)
         {
@@ -55,7 +55,7 @@ public sealed class FaultyFileSystem(string failAt = "", bool crash = true) : IF
             File.WriteAllBytes(path, bytes);
             Fail();
         }
-        _real.WriteAllBytesFlushed(path, bytes);
+        _real.WriteNewFlushed(path, bytes);
     }
 
     void IFileSystem.Replace(string source, string destination)
@@ -71,6 +71,8 @@ public sealed class FaultyFileSystem(string failAt = "", bool crash = true) : IF
     {
         if (!Failed || !crash) _real.Delete(path);
     }
+
+    public IDisposable? LockFolder(string folder) => _real.LockFolder(folder);
 
     public IReadOnlyList<string> ListFiles(string folder, string pattern) => _real.ListFiles(folder, pattern);
 

@@ -116,6 +116,26 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    public static TheoryData<string, byte[]> NoisyDamage => new()
+    {
+        { "long name with control characters", Encoding.UTF8.GetBytes("{\"" + string.Concat(Enumerable.Repeat("a\\u0007b\\n\\u001b[31m", 60)) + "\": \"x\"}") },
+        { "raw control bytes", [.. "{\"levels\": 1, \""u8, .. Enumerable.Repeat((byte)0x1b, 400), .. "\": 2}"u8] },
+        { "right-to-left override in a name", Encoding.UTF8.GetBytes("{\"le\u202evels" + new string('x', 500) + "\": []}") },
+    };
+
+    /// <summary>A damaged file's text reaches the notice only as a short excerpt, every control character escaped.</summary>
+    [Theory]
+    [MemberData(nameof(NoisyDamage))]
+    public void ADamageNoticeQuotesOnlyAShortPlainExcerpt(string kind, byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+        var log = NewLog();
+        Open(log);
+        var notice = Assert.Single(log.Lines);
+        Assert.DoesNotContain(notice, c => char.IsControl(c) || c == '\u202e');
+        Assert.True(notice.Length < FilePath.Length * 2 + 260, $"{kind}: {notice.Length} characters: {notice}");
+    }
+
     [Fact]
     public void EachDamagedFileIsKeptAsideEvenWhenTwoFollowEachOtherAtOnce()
     {

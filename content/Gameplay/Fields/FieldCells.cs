@@ -52,13 +52,12 @@ public static class FieldCells
     /// </summary>
     public static SceneObject Bed(World world, SceneObject parent, string name, CellLayout layout, Rgba soil, Rgba furrow)
     {
-        var v = new Visual();
-        v.Box(new Vector3(0, 0.05f, 0), new Vector3(layout.Width + 1.0f, 0.05f, layout.Depth + 1.0f), soil);
+        var v = new Visual().Slab(Layers.Bed, Vector2.Zero, new Vector2(layout.Width + 1.0f, layout.Depth + 1.0f), soil, Layers.Bed);
         for (var row = 1; row <= layout.Rows; row++)
         {
             var z = layout.RowZ(row) - layout.Centre.Z;
-            v.Box(new Vector3(0, 0.085f, z - layout.CellSize.Y * 0.25f), new Vector3(layout.Width, 0.02f, 0.3f), furrow);
-            v.Box(new Vector3(0, 0.085f, z + layout.CellSize.Y * 0.25f), new Vector3(layout.Width, 0.02f, 0.3f), furrow);
+            v.Slab(Layers.BedMarks, new Vector2(0, z - layout.CellSize.Y * 0.25f), new Vector2(layout.Width, 0.3f), furrow);
+            v.Slab(Layers.BedMarks, new Vector2(0, z + layout.CellSize.Y * 0.25f), new Vector2(layout.Width, 0.3f), furrow);
         }
         v.Static = true;
         var bed = world.CreateObject(name, parent);

@@ -37,7 +37,7 @@ public static class TasksGameplayScene
 
         var ngm = world.CreateObject("newGameManager").AddComponent<newGameManager>();
         var (intro, label) = BuildIntroPanel(hud.Canvas, ngm);
-        BuildCount(hud.Canvas);
+        BuildCount(hud);
         // The intro panel carries the briefing here; the classic briefing label stays hidden.
         hud.Canvas.FindChild("Briefing")?.SetActive(false);
 
@@ -141,10 +141,11 @@ public static class TasksGameplayScene
         return (card.Parent!, label);
     }
 
-    private static void BuildCount(SceneObject canvas)
+    private static void BuildCount(Hud.Parts hud)
     {
+        var canvas = hud.Canvas;
         var box = Ui.Panel(canvas, "TaskCount", Anchor.TopLeft, new Vector2(20, 104), new Vector2(270, 56), UiKit.Shade);
-        var text = Ui.Text(box, "TaskCountText", "Tasks 0 / 100", Anchor.TopLeft, new Vector2(14, 4), new Vector2(242, 28), 22, align: TextAlign.Left);
+        var text = Ui.Text(box, "TaskCountText", "Tasks 0 %", Anchor.TopLeft, new Vector2(14, 4), new Vector2(242, 28), 22, align: TextAlign.Left);
         var bar = UiElement.Create<UiFillImage>(canvas.World, box, "TaskCountBar", Anchor.BottomLeft, new Vector2(14, -8), new Vector2(242, 12), f =>
         {
             f.FillAmount = 0;
@@ -154,7 +155,9 @@ public static class TasksGameplayScene
         {
             r.Label = text;
             r.Bar = bar;
+            r.CompletePanel = hud.CompletePanel;
         });
+        hud.Result.Progress = text;
     }
 
     private static void Bind(Hud.Parts hud, newGameManager n)
