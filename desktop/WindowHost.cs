@@ -7,6 +7,7 @@ using Furrow.Desktop.Diagnostics;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
+using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Ads;
@@ -185,7 +186,23 @@ public sealed class WindowHost : IDisposable
         scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Under the widgets: the objective's pointer may stand over the map.
         _map.Draw(_game, layout, now);
+        DrawLetterbox();
         ui.Present();
+    }
+
+    /// <summary>Bars across the whole window's top and bottom while a scripted scene has the camera; the panels draw over them.</summary>
+    private void DrawLetterbox()
+    {
+        var amount = 0f;
+        foreach (var f in _game.World.ComponentsOf<SceneFraming>())
+            if (f.Object.ActiveInHierarchy) amount = MathF.Max(amount, f.Amount);
+        if (amount <= 0f) return;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        // Eased, so the bars slide in rather than start at full speed.
+        var bar = (int)MathF.Round(h * SceneFraming.BarShare * amount * amount * (3f - 2f * amount));
+        Raylib.DrawRectangle(0, 0, w, bar, Color.Black);
+        Raylib.DrawRectangle(0, h - bar, w, bar, Color.Black);
     }
 
     private void Report(long frames, double fpsSum)

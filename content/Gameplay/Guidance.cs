@@ -142,18 +142,18 @@ public static class Guidance
     /// <summary>Each hitch zone with the free implement that waits in it.</summary>
     private static void MarkHitches(GameManager m)
     {
-        Hitch(m.CultivatorCol, m.oldCultivator, "Cultivator");
-        Hitch(m.CutterCol, m.oldCutter, "Box drill");
-        Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer");
-        Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine");
-        Hitch(m.TrollyCol, m.OldTrolly, "Trolley");
+        Hitch(m.CultivatorCol, m.oldCultivator, "Cultivator", "Stop at the cultivator");
+        Hitch(m.CutterCol, m.oldCutter, "Box drill", "Stop at the box drill");
+        Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer", "Stop at the water sprayer");
+        Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine", "Stop at the spray machine");
+        Hitch(m.TrollyCol, m.OldTrolly, "Trolley", "Back up to the trolley");
         foreach (var root in m.Levels)
             foreach (var zone in root.Children)
                 if (zone.GetComponent<Attachtrolly>() != null && zone.GetComponent<ObjectiveHitch>() == null)
-                    Hitch(zone, m.OldBlade, "Blade");
+                    Hitch(zone, m.OldBlade, "Blade", "Drive up to the blade");
     }
 
-    private static void Hitch(SceneObject? zone, SceneObject? free, string label)
+    private static void Hitch(SceneObject? zone, SceneObject? free, string label, string hint)
     {
         // A level may not have that pair at all.
         if (zone is null || free is null || zone.GetComponent<ObjectiveHitch>() != null) return;
@@ -161,6 +161,7 @@ public static class Guidance
         {
             h.Free = free;
             h.Label = label;
+            h.Hint = hint;
         });
     }
 

@@ -355,13 +355,12 @@ public sealed class UiRouter
             if (e is not (UiButton or UiHoldButton or UiSteeringWheel or UiPanel { Modal: true })) continue;
             var r = e.Rect;
             if (r.W <= 0 || r.H <= 0 || !r.Contains(p)) continue;
+            // Faded out: neither drawn nor in the pointer's way.
+            if (e.ShownFade <= 0f) continue;
             switch (e)
             {
                 case UiButton btn:
                     return btn.Interactable ? btn : null;
-                case UiHoldButton { Opacity: <= 0f } or UiSteeringWheel { Opacity: <= 0f }:
-                    // Faded out: neither drawn nor in the pointer's way.
-                    continue;
                 case UiHoldButton or UiSteeringWheel:
                     return e;
                 case UiPanel { Modal: true }:

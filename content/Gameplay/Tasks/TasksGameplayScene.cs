@@ -83,6 +83,7 @@ public static class TasksGameplayScene
         AddHitchSensors(world, built);
         TaskCounting.Author(m, level);
         Bind(hud, ngm);
+        GameplayScene.AddFraming(built, null);
     }
 
     /// <summary>
