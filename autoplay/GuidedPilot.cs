@@ -58,7 +58,7 @@ public sealed class GuidedPilot : IAutopilot
 
     public void Drive(GameInstance game)
     {
-        if (Finished) return;
+        if (Finished || FullScreenViews.Facing(game)) return;
         var now = game.Clock.UnscaledTime;
         if (_started < 0) _started = now;
         if (ScriptedPlayer.CompletePanelShown(game))

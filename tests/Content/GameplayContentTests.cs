@@ -1,7 +1,7 @@
 using System.Reflection;
 using Furrow.Content;
 using Furrow.Content.Gameplay;
-using Furrow.Content.Menu;
+using Furrow.Game.Menu;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
