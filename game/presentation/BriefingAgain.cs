@@ -1,4 +1,5 @@
 using Furrow.Game.State;
+using Furrow.Platform.Ui;
 
 namespace Furrow.Game.Presentation;
 
@@ -11,7 +12,9 @@ public sealed class BriefingAgain : GameComponent
 
     public void Show()
     {
-        Briefing.textComp.Text = State.GameManager.Message ?? "";
+        // The label's own set-up may not have run yet: the key works from the first frame of the level.
+        var label = Briefing.textComp ?? Briefing.Object.GetComponent<UiText>();
+        if (label != null) label.Text = State.GameManager.Message ?? "";
         Briefing.text.SetActive(true);
         _shows++;
         Schedule(nameof(Hide), TextMotion.ShownSeconds);
