@@ -2,6 +2,7 @@ using Furrow.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform;
+using Furrow.Platform.Input;
 
 namespace Furrow.Autoplay;
 
@@ -86,7 +87,9 @@ public sealed class CareerPilot : IAutopilot
 
     /// <summary>
     /// From wherever play stands (the splash, the menu, a completion panel) to the level's first
-    /// frame: "next" on the panel, "Play" on the title, the level's button in the selection.
+    /// frame: "next" on the panel, then Enter on whatever the menu has focused: Play on the title,
+    /// the next level in the selection. A focus on the wrong button plays the wrong level, which
+    /// the wait for this level's first frame catches.
     /// </summary>
     private static ScriptedPlayer ToLevel(int level)
     {
@@ -94,16 +97,17 @@ public sealed class CareerPilot : IAutopilot
         p.When(g => ScriptedPlayer.FindButton(g, "Next") != null, b => b
             .Press("Next")
             .WaitUntil(g => g.Scenes.CurrentIndex == FurrowScenes.Menu, MenuTimeoutSeconds, "the menu"));
-        return p.WaitUntil(g => ScriptedPlayer.FindButton(g, "Play") != null || LevelButton(g, level), MenuTimeoutSeconds, "the menu")
-            .When(g => !LevelButton(g, level), b => b
-                .Press("Play")
-                .WaitUntil(g => LevelButton(g, level), MenuTimeoutSeconds, $"the button of level {level}"))
-            .Press($"Level{level}")
-            .WaitUntil(g => InLevel(g, level), MenuTimeoutSeconds, $"level {level} to load");
+        return p.WaitUntil(g => Focused(g, "Play") || Focused(g, $"Level{level}"), MenuTimeoutSeconds, "the menu's focus")
+            .When(g => Focused(g, "Play"), b => b
+                .PressAction(GameAction.Confirm)
+                .WaitUntil(g => Focused(g, $"Level{level}"), MenuTimeoutSeconds, $"the focus on level {level}"))
+            .PressAction(GameAction.Confirm)
+            .WaitUntil(g => g.Scenes.CurrentIndex == FurrowScenes.Gameplay, MenuTimeoutSeconds, "a level to load")
+            .WaitUntil(g => InLevel(g, level), 1f, $"level {level}, the one focused");
     }
 
-    private static bool LevelButton(GameInstance game, int level) =>
-        ScriptedPlayer.FindButton(game, $"Level{level}") is { Interactable: true };
+    private static bool Focused(GameInstance game, string name) =>
+        game.Router.Focused is { Interactable: true } b && b.Object.Name == name && b.Object.ActiveInHierarchy;
 
     private static bool InLevel(GameInstance game, int level) =>
         game.Scenes.CurrentIndex == FurrowScenes.Gameplay && game.Get<SharedState>().GuiManager.LevelNumber == level

@@ -8,38 +8,46 @@ using Raylib_cs;
 namespace Furrow.Bench;
 
 /// <summary>
-/// What the game drew, drawn again with the library's plain calls: the sky, the horizon, the
-/// shown static meshes merged into one, every moving model at its pose, the shadows; one draw
-/// call a mesh, nothing skipped, no interface, no logic. Needs an open window.
+/// What the game drew, drawn again with the library's plain calls: the sky with its sun and
+/// clouds, the horizon, the shown static meshes merged into one, every moving model at its pose,
+/// in the same sun's shadows (the farm's picture drawn when the static meshes change, the moving
+/// bodies' every frame) and through the same edge filter; one draw call a mesh, nothing skipped,
+/// no interface, no logic. Needs an open window.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
-    private readonly FogShader _fog = new();
+    private readonly FogShader _fog;
+    private readonly ShadowMaps? _maps;
+    private readonly EdgeSmoothing? _smoothing;
     private readonly Material _material = Raylib.LoadMaterialDefault();
     private readonly List<GpuMesh> _meshes = new();
     private readonly GpuMesh? _horizon;
-    private readonly GpuMesh _disc;
     private readonly Dictionary<Visual, GpuMesh?> _models = new(ReferenceEqualityComparer.Instance);
     private readonly ModelMeshes _cache = new();
     private readonly List<SceneObject> _static = new();
     private GpuMesh? _statics;
+    private Bounds _staticArea = Bounds.Empty;
     private readonly int _scale;
     private readonly int _width;
     private readonly int _height;
+    private readonly bool _ownPicture;
     private readonly RenderTexture2D _target;
 
     /// <summary>Meshes this loop uploaded itself: not the game's.</summary>
     public int Uploads { get; private set; }
 
-    public BareLoop(int scale)
+    public BareLoop(int scale, FogShader.Shadows shadows, bool smooth)
     {
         _scale = scale;
+        _fog = new FogShader(shadows);
+        if (shadows != FogShader.Shadows.None) _maps = new ShadowMaps();
+        if (smooth) _smoothing = new EdgeSmoothing();
         if (_fog.Ready) _material.Shader = _fog.Shader;
         _horizon = Up(SceneRenderer.Horizon());
-        _disc = Up(BlobShadows.UnitDisc())!;
-        _width = WindowHost.Width * scale / 100;
-        _height = WindowHost.Height * scale / 100;
-        if (scale < 100)
+        _width = WindowHost.Width * Math.Min(scale, 100) / 100;
+        _height = WindowHost.Height * Math.Min(scale, 100) / 100;
+        _ownPicture = scale < 100 || smooth;
+        if (_ownPicture)
         {
             _target = Raylib.LoadRenderTexture(_width, _height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -55,7 +63,7 @@ internal sealed class BareLoop : IDisposable
         return mesh;
     }
 
-    /// <summary>The static objects to draw, merged and uploaded again only when they differ from the last ones.</summary>
+    /// <summary>The static objects to draw, merged and uploaded again, and their shadows drawn again, only when they differ from the last ones.</summary>
     public void ShowStatic(List<SceneObject> shown)
     {
         if (_statics != null && shown.SequenceEqual(_static)) return;
@@ -69,6 +77,12 @@ internal sealed class BareLoop : IDisposable
         var merged = new MeshBuffer();
         foreach (var o in shown) merged.AddVisual(o.Visual!, MeshBuffer.PoseOf(o));
         _statics = Up(merged);
+        _staticArea = Bounds.Of(merged.Positions);
+        if (_maps is not { Ready: true } || _statics == null) return;
+        var span = MathF.Min(MathF.Max(_staticArea.Max.X - _staticArea.Min.X, _staticArea.Max.Z - _staticArea.Min.Z) + 24f, 640f);
+        _maps.BeginFar(_staticArea.Centre with { Y = 0 }, span);
+        _maps.Cast(_statics, 0, _statics.VertexCount, Matrix4x4.Identity);
+        _maps.End();
     }
 
     /// <summary>Uploads a moving model's mesh the first time it is met, so drawing it later uploads nothing.</summary>
@@ -77,16 +91,31 @@ internal sealed class BareLoop : IDisposable
         if (!_models.ContainsKey(visual)) _models[visual] = Up(_cache.Of(visual).Mesh);
     }
 
-    /// <summary>One frame, shown in the window: the camera, then the models and the shadows of the given ranges.</summary>
+    /// <summary>One frame, shown in the window: the camera, the moving bodies' shadows, then the models of the given range.</summary>
     public void Draw((Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky) view,
-        List<(Visual Visual, Matrix4x4 Pose)> items, int firstItem, int itemEnd,
-        List<Matrix4x4> shadows, int firstShadow, int shadowEnd)
+        List<(Visual Visual, Matrix4x4 Pose)> items, int firstItem, int itemEnd)
     {
         var (top, low) = SceneRenderer.SkyColours(view.Sky);
         Raylib.BeginDrawing();
-        if (_scale < 100) Raylib.BeginTextureMode(_target);
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        if (_maps is { Ready: true })
+        {
+            _maps.BeginNear(view.Position, forward);
+            var reach = ShadowMaps.NearSpan;
+            for (var i = firstItem; i < itemEnd; i++)
+            {
+                var (visual, pose) = items[i];
+                var d = pose.Translation - view.Position;
+                if (d.X * d.X + d.Z * d.Z > reach * reach || _models[visual] is not { } m) continue;
+                _maps.Cast(m, 0, m.VertexCount, pose);
+            }
+            _maps.End();
+        }
+        _fog.Shade(_maps);
+        if (_ownPicture) Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(low.ToColor());
         Raylib.DrawRectangleGradientV(0, 0, _width, _height / 2 + 1, top.ToColor(), low.ToColor());
+        SkyPainter.Draw(view.Position, view.Rotation, view.Fov, _width, _height);
         var camera = new Camera3D { FovY = view.Fov, Projection = CameraProjection.Perspective };
         (camera.Position, camera.Target, camera.Up) = ViewMath.CameraFrame(view.Position, view.Rotation);
         if (_fog.Ready) _fog.SetColor(low);
@@ -94,31 +123,33 @@ internal sealed class BareLoop : IDisposable
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        // Binds the shadow pictures and their lookups; the library's own mesh calls draw through the same shader.
+        _fog.Begin();
         if (_horizon != null) Raylib.DrawMesh(_horizon.Mesh, _material, Matrix4x4.Identity);
         if (_statics != null) Raylib.DrawMesh(_statics.Mesh, _material, Matrix4x4.Identity);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (var i = firstShadow; i < shadowEnd; i++) Raylib.DrawMesh(_disc.Mesh, _material, Matrix4x4.Transpose(shadows[i]));
-        Rlgl.EnableDepthMask();
         for (var i = firstItem; i < itemEnd; i++)
         {
             var (visual, pose) = items[i];
             if (_models[visual] is { } m) Raylib.DrawMesh(m.Mesh, _material, Matrix4x4.Transpose(pose));
         }
+        _fog.End();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
-        if (_scale < 100)
+        if (_ownPicture)
         {
             Raylib.EndTextureMode();
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, WindowHost.Width, WindowHost.Height), Vector2.Zero, 0, Color.White);
+            if (_smoothing != null) _smoothing.Draw(_target, _width, _height, WindowHost.Width, WindowHost.Height);
+            else Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, WindowHost.Width, WindowHost.Height), Vector2.Zero, 0, Color.White);
         }
         Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
-        if (_scale < 100) Raylib.UnloadRenderTexture(_target);
+        if (_ownPicture) Raylib.UnloadRenderTexture(_target);
         foreach (var m in _meshes) m.Dispose();
+        _maps?.Dispose();
+        _smoothing?.Dispose();
         _fog.Dispose();
     }
 }

@@ -68,7 +68,7 @@ public class EngineFrameBench
     }
 
     /// <summary>A little per-frame work, as a typical game component does.</summary>
-    private sealed class Spinner : Component
+    internal sealed class Spinner : Component
     {
         public float Phase;
         private float _angle;
@@ -81,7 +81,7 @@ public class EngineFrameBench
         }
     }
 
-    private sealed class Gate : Component
+    internal sealed class Gate : Component
     {
         public static int Entered;
         private int _stays;
@@ -97,7 +97,7 @@ public class EngineFrameBench
     }
 
     /// <summary>Drives its body from one end of the row to the other and back.</summary>
-    private sealed class Sweeper : Component, IBodyMotor
+    internal sealed class Sweeper : Component, IBodyMotor
     {
         public float From;
         public float To;

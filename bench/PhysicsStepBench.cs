@@ -66,7 +66,7 @@ public class PhysicsStepBench
         }
     }
 
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public static int Met;
 

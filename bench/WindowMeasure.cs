@@ -6,7 +6,6 @@ using Furrow.Content;
 using Furrow.Desktop;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
-using Furrow.Desktop.Ui;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
@@ -41,6 +40,8 @@ public static class WindowMeasure
         var stretch = 300;
         var levels = Autopilots.ByLevel.Keys.Order().ToList();
         var interleave = args.Contains("--interleave");
+        int? shadows = null;
+        int? smooth = null;
         for (var i = 0; i < args.Length - 1; i++)
         {
             switch (args[i])
@@ -49,6 +50,8 @@ public static class WindowMeasure
                 case "--pairs": pairCount = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--stretch": stretch = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--scale": scale = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--shadows": shadows = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--smooth": smooth = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList(); break;
             }
         }
@@ -62,7 +65,7 @@ public static class WindowMeasure
         // connection held for the whole run keeps it up between one window and the next.
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {(interleave ? "interleaved (the bare loop draws each frame right after the game, in its window), " : "")}{frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, shadows {PlayerPreferences.Shadows.Text(shadows ?? PlayerPreferences.Shadows.Default)}, anti-aliasing {PlayerPreferences.AntiAliasing.Text(smooth ?? PlayerPreferences.AntiAliasing.Default)}, {(interleave ? "interleaved (the bare loop draws each frame right after the game, in its window), " : "")}{frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
         Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | frames over 25 ms | bare worst ms | bare over 25 ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair | worst stretch");
         var ok = true;
         foreach (var level in levels)
@@ -74,7 +77,7 @@ public static class WindowMeasure
             {
                 try
                 {
-                    var game = Measure(level, frames, scale, stretch, interleave, out var recorder);
+                    var game = Measure(level, frames, scale, shadows, smooth, stretch, interleave, out var recorder);
                     pairs.Add((game, interleave ? recorder.BareResult() : Bare(recorder, scale, stretch), recorder.UploadsInPlay));
                 }
                 catch (InvalidOperationException e)
@@ -155,10 +158,12 @@ public static class WindowMeasure
         return n;
     }
 
-    private static Figures Measure(int level, int frames, int scale, int stretch, bool interleave, out Recorder recorder)
+    private static Figures Measure(int level, int frames, int scale, int? shadows, int? smooth, int stretch, bool interleave, out Recorder recorder)
     {
         var prefs = new MemorySettingsStore();
         prefs.SetInt(PreferenceKeys.RenderScale, scale);
+        if (shadows is { } s) prefs.SetInt(PreferenceKeys.Shadows, s);
+        if (smooth is { } a) prefs.SetInt(PreferenceKeys.AntiAliasing, a);
         // No frame cap: the measure is what a frame costs, not how long it waits.
         prefs.SetInt(PreferenceKeys.FrameCap, 0);
         var game = new GameInstance(new GameOptions { Log = new GameLog(enabled: false, writer: TextWriter.Null), Preferences = prefs, Settings = new MemorySettingsStore() });
@@ -196,8 +201,6 @@ public static class WindowMeasure
         private readonly int _frames;
         private readonly int _scale;
         private readonly bool _interleave;
-        private readonly ModelMeshes _models = new();
-        private readonly BlobShadows _shadows = new();
         private readonly Timing _timing;
         private readonly Timing? _bareTiming;
         private BareLoop? _bare;
@@ -209,6 +212,9 @@ public static class WindowMeasure
         public Recorder(GameInstance game, IAutopilot pilot, int frames, int stretch, int scale, bool interleave)
         {
             (_game, _pilot, _frames, _scale, _interleave) = (game, pilot, frames, scale, interleave);
+            // The bare loop draws the same shadows and filter the game was set to.
+            ShadowQuality = (FogShader.Shadows)game.PlayerPreferences.Get(PlayerPreferences.Shadows);
+            Smooth = game.PlayerPreferences.IsOn(PlayerPreferences.AntiAliasing);
             // Interleaved, the game's clock runs at about half the wall's: its first second is the level's, not the window's.
             _timing = interleave ? new Timing(stretch, settles: () => game.Clock.UnscaledTime >= SettleSeconds) : new Timing(stretch);
             if (interleave) _bareTiming = new Timing(stretch, leader: _timing);
@@ -217,8 +223,6 @@ public static class WindowMeasure
             Cameras = new(kept);
             FirstItem = new(kept);
             Items = new(kept * 64);
-            FirstShadow = new(kept);
-            Shadows = new(kept * 4);
         }
 
         /// <summary>The level's play ends with its result: the demo's replay after it is a scene load, not play.</summary>
@@ -227,11 +231,13 @@ public static class WindowMeasure
         public readonly List<(Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky)> Cameras;
         public readonly List<int> FirstItem;
         public readonly List<(Visual Visual, Matrix4x4 Pose)> Items;
-        public readonly List<int> FirstShadow;
-        public readonly List<Matrix4x4> Shadows;
         public readonly List<SceneObject> ShownStatic = new();
 
         public int UploadsInPlay { get; private set; }
+
+        public FogShader.Shadows ShadowQuality { get; }
+
+        public bool Smooth { get; }
 
         // What the demo's player and banner allocated so far: a player's game has neither.
         private long _demoBytes;
@@ -254,8 +260,8 @@ public static class WindowMeasure
             var before = GC.GetAllocatedBytesForCurrentThread();
             _timing.GameFrame(before - _demoBytes);
             // Under a full-screen view the game draws no world, so there is nothing to set against the bare loop.
-            var counted = _timing.Frame(before, AdsOverlay.Covering(_game.Ads));
-            if (_interleave && _shown == 0) _bare = new BareLoop(_scale);
+            var counted = _timing.Frame(before, _game.AdView.IsUp);
+            if (_interleave && _shown == 0) _bare = new BareLoop(_scale, ShadowQuality, Smooth);
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             var gameUploads = GpuMesh.Uploads - (_bare?.Uploads ?? 0);
             if (_shown == 0) _uploadsAtStart = gameUploads;
@@ -299,7 +305,7 @@ public static class WindowMeasure
             }
             foreach (var (visual, _) in Items) _bare!.Prepare(visual);
             _bareTiming!.Mark();
-            _bare!.Draw(Cameras[0], Items, 0, Items.Count, Shadows, 0, Shadows.Count);
+            _bare!.Draw(Cameras[0], Items, 0, Items.Count);
             _bareTiming.Frame();
         }
 
@@ -313,16 +319,12 @@ public static class WindowMeasure
                 Cameras.Clear();
                 FirstItem.Clear();
                 Items.Clear();
-                FirstShadow.Clear();
-                Shadows.Clear();
             }
             var view = CameraView.Current(world);
             Cameras.Add(view == null
                 ? (new Vector3(0, 25, -35), Quaternion.Identity, 55f, SceneRenderer.DefaultSky)
                 : (view.Object.WorldPosition, view.Object.WorldRotation, view.FieldOfView, view.Sky));
             FirstItem.Add(Items.Count);
-            FirstShadow.Add(Shadows.Count);
-            _shadows.Clear();
             var objects = world.Objects;
             for (var i = 0; i < objects.Count; i++)
             {
@@ -330,9 +332,7 @@ public static class WindowMeasure
                 if (o.Visual is not { Static: false } visual || !o.ActiveInHierarchy) continue;
                 var pose = MeshBuffer.PoseOf(o);
                 Items.Add((visual, pose));
-                if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _models.Of(visual).Bounds, pose);
             }
-            Shadows.AddRange(_shadows.Footprints());
         }
 
         public Figures Result() => _timing.Result();
@@ -492,7 +492,7 @@ public static class WindowMeasure
         Raylib.SetTargetFPS(0);
         Rlgl.SetClipPlanes(0.1, 1200);
         Figures result;
-        using (var bare = new BareLoop(scale))
+        using (var bare = new BareLoop(scale, r.ShadowQuality, r.Smooth))
         {
             bare.ShowStatic(r.ShownStatic);
             foreach (var (visual, _) in r.Items) bare.Prepare(visual);
@@ -500,8 +500,7 @@ public static class WindowMeasure
             timing.Start();
             for (var f = 0; f < r.Cameras.Count && !Raylib.WindowShouldClose(); f++)
             {
-                bare.Draw(r.Cameras[f], r.Items, r.FirstItem[f], f + 1 < r.FirstItem.Count ? r.FirstItem[f + 1] : r.Items.Count,
-                    r.Shadows, r.FirstShadow[f], f + 1 < r.FirstShadow.Count ? r.FirstShadow[f + 1] : r.Shadows.Count);
+                bare.Draw(r.Cameras[f], r.Items, r.FirstItem[f], f + 1 < r.FirstItem.Count ? r.FirstItem[f + 1] : r.Items.Count);
                 timing.Frame();
             }
             result = timing.Result();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Menu;
 using Furrow.Content.Common;
 using Furrow.Content.Menu;
 using Furrow.Game.Presentation;
@@ -39,6 +40,7 @@ public static class Hud
         public required UiButton CompleteReplay { get; init; }
         public required UiButton CompleteMenu { get; init; }
         public required SceneObject FailPanel { get; init; }
+        public required LevelResult Result { get; init; }
         public required UiButton FailRestart { get; init; }
         public required UiButton FailReplay { get; init; }
         public required UiButton FailMenu { get; init; }
@@ -101,14 +103,26 @@ public static class Hud
         Ui.Button(pausePanel, "Help", "Help", Key.None, Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 52), action: GameAction.Help).Bind(help, nameof(HelpOverlay.Open));
 
         var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
-        Ui.Text(complete, "Note", "Well done, farmer! The next job is open.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
-        var next = Ui.Button(complete, "Next", "Next", Key.None, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64), action: GameAction.Confirm);
+        complete.GetComponent<UiPanel>()!.Size = new Vector2(660, 480);
+        var note = Ui.Text(complete, "Note", LevelResult.NextJobNote, Anchor.Top, new Vector2(0, 108), new Vector2(620, 34), 24);
+        // Figures in two columns either side of the card's middle.
+        var time = Ui.Text(complete, "FinalTime", "", Anchor.Top, new Vector2(-160, 150), new Vector2(300, 32), 24, UiKit.Wheat, TextAlign.Right);
+        var fuelUsed = Ui.Text(complete, "FuelUsed", "", Anchor.Top, new Vector2(160, 150), new Vector2(300, 32), 24, UiKit.Wheat, TextAlign.Left);
+        var finalProgress = Ui.Text(complete, "FinalProgress", "", Anchor.Top, new Vector2(0, 186), new Vector2(620, 32), 24);
+        var best = Ui.Text(complete, "Best", "", Anchor.Top, new Vector2(-160, 222), new Vector2(300, 32), 24, align: TextAlign.Right);
+        var medal = Ui.Text(complete, "Medal", "", Anchor.Top, new Vector2(160, 222), new Vector2(300, 32), 24, align: TextAlign.Left);
+        var record = Ui.Panel(complete, "NewRecord", Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 36), new Rgba(150, 30, 30, 230), active: false);
+        Ui.Text(record, "Text", "New record!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20);
+        var next = Ui.Button(complete, "Next", "Next", Key.None, Anchor.Top, new Vector2(0, 274), new Vector2(320, 64), action: GameAction.Confirm);
         var completeReplay = Ui.Button(complete, "Replay", "Replay", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var completeMenu = Ui.Button(complete, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         var fail = Ui.Modal(canvas, "Levelfail", "Out of fuel", new Rgba(255, 120, 96));
-        Ui.Text(fail, "Note", "The tank ran dry. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 112), new Vector2(580, 36), 24);
-        var failRestart = Ui.Button(fail, "Restart", "Restart", Key.R, Anchor.Top, new Vector2(0, 168), new Vector2(320, 64));
+        fail.GetComponent<UiPanel>()!.Size = new Vector2(660, 400);
+        Ui.Text(fail, "Note", "The tank ran dry before the job was done. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 108), new Vector2(620, 60), 24);
+        var failTime = Ui.Text(fail, "FailTime", "", Anchor.Top, new Vector2(-160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Right);
+        var failProgress = Ui.Text(fail, "FailProgress", "", Anchor.Top, new Vector2(160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Left);
+        var failRestart = Ui.Button(fail, "Restart", "Restart", Key.R, Anchor.Top, new Vector2(0, 214), new Vector2(320, 64));
         var failReplay = Ui.Button(fail, "Replay", "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
         var failMenu = Ui.Button(fail, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
@@ -116,6 +130,21 @@ public static class Hud
         var pauseRoot = pausePanel.Parent!;
         var completeRoot = complete.Parent!;
         var failRoot = fail.Parent!;
+        var result = canvas.AddComponent<LevelResult>(r =>
+        {
+            r.CompletePanel = completeRoot;
+            r.FailPanel = failRoot;
+            r.FuelMeter = meter;
+            r.Time = time;
+            r.Fuel = fuelUsed;
+            r.CompleteProgress = finalProgress;
+            r.Best = best;
+            r.Medal = medal;
+            r.NewRecord = record;
+            r.Note = note;
+            r.FailTime = failTime;
+            r.FailProgress = failProgress;
+        });
 
         return new Parts
         {
@@ -142,6 +171,7 @@ public static class Hud
             CompleteReplay = completeReplay,
             CompleteMenu = completeMenu,
             FailPanel = failRoot,
+            Result = result,
             FailRestart = failRestart,
             FailReplay = failReplay,
             FailMenu = failMenu,

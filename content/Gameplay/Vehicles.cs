@@ -75,6 +75,8 @@ public static class Vehicles
         {
             c.TopSpeedKmh = HarvesterTopSpeedKmh;
             c.WheelbaseM = 3.9f;
+            // Steered on its rear wheels, a combine turns tighter than its length suggests: round at a strip's end onto the next row.
+            c.MaxSteerDeg = 50f;
         });
 
         var sensor = world.CreateObject("BladeSensor", harvester);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Menu;
 using Furrow.Content.Common;
 using Furrow.Game.Flow;
 using Furrow.Platform;
@@ -29,11 +30,13 @@ public static class MenuScene
         gui.MoreAddress = MoreAddress;
 
         var canvas = UiKit.Canvas(world, "MenuCanvas");
-        var title = BuildTitlePanel(world, canvas, gui, game.Audio.Paused);
-        var selection = BuildLevelSelection(world, canvas, gui);
+        var title = BuildTitlePanel(world, canvas, gui, game.Audio.Paused, out var play);
+        var focus = world.CreateObject("MenuFocus").AddComponent<MenuFocus>(f => f.Gui = gui);
+        var selection = BuildLevelSelection(world, canvas, gui, focus);
         var hint = UiKit.Panel(world, canvas, "LevelHintPanel", Anchor.Bottom, new Vector2(0, -24), new Vector2(760, 56), UiKit.Shade, active: false);
         UiKit.Text(world, hint, "HintText", "Finish a level to unlock the next one. Keys 1-9 and 0 pick a level.", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22, UiKit.Cream);
 
+        focus.Play = play;
         gui.GuiPanels = new List<SceneObject> { title, selection, hint };
         gui.LoadingPanel = BuildLoadingPanel(world, canvas);
         gui.QuitePanel = BuildQuitDialog(world, canvas, gui);
@@ -42,7 +45,7 @@ public static class MenuScene
             .Bind(settings, nameof(SettingsScreen.Open));
     }
 
-    private static SceneObject BuildTitlePanel(World world, SceneObject canvas, GuiManager gui, bool audioPaused)
+    private static SceneObject BuildTitlePanel(World world, SceneObject canvas, GuiManager gui, bool audioPaused, out UiButton play)
     {
         var panel = UiKit.Group(world, canvas, "TitlePanel");
         // Right of the top-left ad view, which the menu shows.
@@ -51,7 +54,8 @@ public static class MenuScene
         UiKit.Text(world, logo, "LogoSub", "Ten jobs. One farm. Your tractor.", Anchor.Bottom, new Vector2(0, -22), new Vector2(500, 40), 28, UiKit.Cream);
 
         var buttons = UiKit.Group(world, panel, "buttons", Anchor.Right, new Vector2(-90, 40), new Vector2(340, 420));
-        UiKit.Button(world, buttons, "Play", "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play").FontSize = 44;
+        play = UiKit.Button(world, buttons, "Play", "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play");
+        play.FontSize = 44;
         UiKit.Button(world, buttons, "More", "More games", Key.M, Anchor.Top, new Vector2(0, 120), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "More");
         UiKit.Button(world, buttons, "RateUs", "Rate us", Key.R, Anchor.Top, new Vector2(0, 210), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "RateUs");
         UiKit.Button(world, buttons, "Quit", "Quit", Key.None, Anchor.Top, new Vector2(0, 300), new Vector2(340, 70), action: GameAction.Back).Bind(gui, nameof(GuiManager.GuiButtons), "Quit");
@@ -75,7 +79,7 @@ public static class MenuScene
         return panel;
     }
 
-    private static SceneObject BuildLevelSelection(World world, SceneObject canvas, GuiManager gui)
+    private static SceneObject BuildLevelSelection(World world, SceneObject canvas, GuiManager gui, MenuFocus focus)
     {
         var panel = UiKit.Panel(world, canvas, "LevelSelectionPanel", Anchor.Center, new Vector2(0, -30), new Vector2(1000, 540), UiKit.Shade, active: false);
         UiKit.Text(world, panel, "Heading", "Choose your job", Anchor.Top, new Vector2(0, 20), new Vector2(900, 60), 48, UiKit.Wheat);
@@ -90,6 +94,13 @@ public static class MenuScene
             b.FontSize = 56;
             b.Bind(gui, nameof(GuiManager.LevelSelection), i + 1);
             UiKit.Text(world, b.Object, "Job", LevelCatalogue.Levels[i].Job, Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
+            var best = UiKit.Text(world, b.Object, "Best", "", Anchor.Top, new Vector2(0, 8), new Vector2(164, 24), 19, UiKit.Ink);
+            best.Shadow = false;
+            focus.BestLines.Add(best);
+            var mark = UiKit.Text(world, b.Object, "NextMark", MenuFocus.NextMarkText, Anchor.Top, new Vector2(0, 8), new Vector2(164, 24), 19, new Rgba(40, 120, 30));
+            mark.Shadow = false;
+            mark.Object.SetActive(false);
+            focus.NextMarks.Add(mark);
         }
         UiKit.Button(world, panel, "Back", "Back", Key.None, Anchor.BottomLeft, new Vector2(30, -24), new Vector2(180, 60), action: GameAction.Back)
             .Bind(gui, nameof(GuiManager.GuiButtons), "Back");

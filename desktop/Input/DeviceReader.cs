@@ -20,12 +20,13 @@ public sealed class DeviceReader : IDisposable
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
     private bool _pointerDown;
+    private readonly TriggerAxis _throttle = new();
+    private readonly TriggerAxis _brake = new();
     private readonly LostClickFilter _lostClicks = new();
     private X11ButtonWatch? _buttonWatch;
     private bool _watchTried;
     private Vector2 _lastMouse = new(float.NaN);
 
-    private readonly List<InputEvent> _read = new(32);
 
     public bool PadConnected { get; private set; }
 
@@ -37,21 +38,8 @@ public sealed class DeviceReader : IDisposable
         _watchTried = false;
     }
 
-    /// <summary>The pointer went down or up in the last read.</summary>
-    public bool Clicked { get; private set; }
-
-    /// <summary>A key or pad button of the action went down in the last read.</summary>
-    public bool Pressed(InputBindings bindings, GameAction action)
-    {
-        for (var i = 0; i < _read.Count; i++)
-            if (_read[i].IsPress && bindings.Matches(action, _read[i])) return true;
-        return false;
-    }
-
     public void Read(InputState input, UiLayout layout)
     {
-        _read.Clear();
-        Clicked = false;
         // Presses first, in the order they happened, from the library's queue.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -119,8 +107,6 @@ public sealed class DeviceReader : IDisposable
     private void Post(InputState input, in InputEvent e)
     {
         input.Post(e);
-        _read.Add(e);
-        if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerUp) Clicked = true;
     }
 
     private void ReadPad(InputState input)
@@ -139,6 +125,8 @@ public sealed class DeviceReader : IDisposable
             PadConnected = false;
             input.Stick = Vector2.Zero;
             input.PadThrottle = input.PadBrake = 0;
+            _throttle.Reset();
+            _brake.Reset();
             return;
         }
         PadConnected = true;
@@ -151,9 +139,8 @@ public sealed class DeviceReader : IDisposable
             _padDown[(int)pad] = down;
         }
         input.Stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        // Triggers rest at -1 and go to 1 when pulled.
-        input.PadThrottle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
-        input.PadBrake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        input.PadThrottle = _throttle.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+        input.PadBrake = _brake.Read(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
         if (MathF.Abs(input.Stick.X) > PadActivity || input.PadThrottle > PadActivity || input.PadBrake > PadActivity)
         {
             input.LastDevice = InputDevice.Gamepad;

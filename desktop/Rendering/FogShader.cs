@@ -6,35 +6,72 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// Vertex colours with distance fog toward the horizon colour, so the far farm melts into the
-/// sky; a vertex with a normal is lit here by the same light the baked meshes were lit with, turned
-/// by its model's transform. Falls back to the library's plain shader when this one does not compile.
+/// sky; a vertex whose light is not baked in is lit here by the same light the baked meshes were
+/// lit with, turned by its model's transform. Where the sun's shadow pictures say a point is in
+/// shadow, the sun's part of its light is taken out. Falls back to the library's plain shader
+/// when this one does not compile.
 /// </summary>
 public sealed class FogShader : IDisposable
 {
     public const float FogStart = 70f;
     public const float FogEnd = 520f;
 
+    /// <summary>How the shadow pictures are read: not at all, one filtered lookup each, or four.</summary>
+    public enum Shadows
+    {
+        None = 0,
+        One = 1,
+        Four = 2,
+    }
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec3 toSun;
-        uniform vec3 light;
-        out vec4 fragColor;
+        uniform vec3 sun;
+        uniform vec3 sky;
+        uniform vec3 ground;
+        #if LOOKUPS > 0
+        uniform mat4 nearLookup;
+        uniform mat4 farLookup;
+        uniform vec2 texels;
+        out vec3 nearAt;
+        out vec3 farAt;
+        #endif
+        out vec3 litColor;
+        out vec3 shadeColor;
+        out float alpha;
         out float viewDepth;
         void main()
         {
-            fragColor = vertexColor;
-            // Zero normals mark colours with the light already in them.
-            if (dot(vertexNormal, vertexNormal) > 0.25)
+            vec3 n = mat3(matModel) * vertexNormal;
+            n = dot(n, n) > 0.01 ? normalize(n) : vec3(0.0);
+            float facing = max(dot(n, toSun), 0.0);
+            vec3 hemisphere = mix(ground, sky, 0.5 + 0.5 * n.y);
+            vec3 full = hemisphere + sun * facing;
+            if (vertexTexCoord.x > 0.5)
             {
-                vec3 n = normalize(mat3(matModel) * vertexNormal);
-                float k = light.x + light.y * max(dot(n, toSun), 0.0) + light.z * max(n.y, 0.0);
-                fragColor = vec4(min(vertexColor.rgb * k, vec3(1.0)), vertexColor.a);
+                litColor = vertexColor.rgb;
+                shadeColor = vertexColor.rgb * hemisphere / full;
             }
+            else
+            {
+                litColor = min(vertexColor.rgb * full, vec3(1.0));
+                shadeColor = vertexColor.rgb * hemisphere;
+            }
+            alpha = vertexColor.a;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            #if LOOKUPS > 0
+            // Off the surface along its normal, further where the sun grazes it, so a face never shadows itself.
+            float lean = 1.5 + 2.0 * (1.0 - facing);
+            nearAt = (nearLookup * vec4(world + n * texels.x * lean, 1.0)).xyz;
+            farAt = (farLookup * vec4(world + n * texels.y * lean, 1.0)).xyz;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // For a perspective projection clip w is the distance along the view axis.
             viewDepth = gl_Position.w;
@@ -43,30 +80,58 @@ public sealed class FogShader : IDisposable
 
     private const string Fragment = """
         #version 330
-        in vec4 fragColor;
+        in vec3 litColor;
+        in vec3 shadeColor;
+        in float alpha;
         in float viewDepth;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        #if LOOKUPS > 0
+        in vec3 nearAt;
+        in vec3 farAt;
+        uniform sampler2DShadow nearMap;
+        uniform sampler2DShadow farMap;
+        uniform vec2 steps;
+        float lit(sampler2DShadow map, vec3 at, float d)
+        {
+            // Outside the picture nothing was drawn: in the sun.
+            if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
+        #if LOOKUPS == 1
+            return texture(map, at);
+        #else
+            return 0.25 * (texture(map, at + vec3(-d, -d, 0.0)) + texture(map, at + vec3(d, -d, 0.0))
+                + texture(map, at + vec3(-d, d, 0.0)) + texture(map, at + vec3(d, d, 0.0)));
+        #endif
+        }
+        #endif
         out vec4 finalColor;
         void main()
         {
+            vec3 c = litColor;
+            #if LOOKUPS > 0
+            float sunlit = min(lit(nearMap, nearAt, steps.x), lit(farMap, farAt, steps.y));
+            c = mix(shadeColor, litColor, sunlit);
+            #endif
             float f = clamp((viewDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
-            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, f), fragColor.a);
+            finalColor = vec4(mix(c, fogColor.rgb, f), alpha);
         }
         """;
 
     private readonly int _colorLoc;
-    private readonly int _rangeLoc;
     private readonly Shader _program;
     private readonly int _mvpLoc;
     private readonly int _modelLoc;
     private readonly int _tintLoc;
+    private readonly int _nearLoc, _farLoc, _texelsLoc, _stepsLoc, _nearMapLoc, _farMapLoc;
     private Matrix4x4 _viewProjection;
+    private ShadowMaps? _maps;
 
-    public FogShader()
+    public FogShader(Shadows lookups = Shadows.None)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Lookups = lookups;
+        var define = $"#version 330\n#define LOOKUPS {(int)lookups}\n";
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", define), Fragment.Replace("#version 330\n", define));
         Ready = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         _program = Ready ? Shader : new Shader { Id = Rlgl.GetShaderIdDefault() };
         _mvpLoc = Raylib.GetShaderLocation(_program, "mvp");
@@ -74,12 +139,24 @@ public sealed class FogShader : IDisposable
         _tintLoc = Raylib.GetShaderLocation(_program, "colDiffuse");
         if (!Ready) return;
         _colorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        _rangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
-        Raylib.SetShaderValue(Shader, _rangeLoc, new Vector2(FogStart, FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "fogRange"), new Vector2(FogStart, FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "toSun"), Lighting.ToSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "light"),
-            new Vector3(Lighting.Ambient, Lighting.Diffuse, Lighting.SkyFill), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "sun"), Lighting.Sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "sky"), Lighting.Sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ground"), Lighting.Ground, ShaderUniformDataType.Vec3);
+        if (lookups == Shadows.None) return;
+        _nearLoc = Raylib.GetShaderLocation(Shader, "nearLookup");
+        _farLoc = Raylib.GetShaderLocation(Shader, "farLookup");
+        _texelsLoc = Raylib.GetShaderLocation(Shader, "texels");
+        _stepsLoc = Raylib.GetShaderLocation(Shader, "steps");
+        _nearMapLoc = Raylib.GetShaderLocation(Shader, "nearMap");
+        _farMapLoc = Raylib.GetShaderLocation(Shader, "farMap");
     }
+
+    public Shadows Lookups { get; }
+
+    /// <summary>The sun's pictures to read in the next <see cref="Begin"/>; null draws unshadowed.</summary>
+    public void Shade(ShadowMaps? maps) => _maps = Lookups != Shadows.None && maps is { Ready: true } ? maps : null;
 
     /// <summary>
     /// Starts drawing uploaded meshes through the library's current view (inside its 3D mode):
@@ -98,7 +175,25 @@ public sealed class FogShader : IDisposable
             Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         }
         Rlgl.EnableShader(_program.Id);
+        if (Lookups == Shadows.None) return;
+        var maps = _maps;
+        // No pictures: lookups that all fall outside them, so everything is in the sun.
+        Rlgl.SetUniformMatrix(_nearLoc, maps != null ? Matrix4x4.Transpose(maps.NearLookup) : Outside);
+        Rlgl.SetUniformMatrix(_farLoc, maps != null ? Matrix4x4.Transpose(maps.FarLookup) : Outside);
+        if (maps == null) return;
+        Raylib.SetShaderValue(Shader, _texelsLoc, new Vector2(maps.NearTexel, maps.FarTexel), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _stepsLoc, new Vector2(0.75f / ShadowMaps.NearSize, 0.75f / ShadowMaps.FarSize), ShaderUniformDataType.Vec2);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(maps.NearTexture);
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.EnableTexture(maps.FarTexture);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.SetShaderValue(Shader, _nearMapLoc, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _farMapLoc, 2, ShaderUniformDataType.Int);
     }
+
+    // Every point maps to x = 2: outside the picture.
+    private static readonly Matrix4x4 Outside = new(0, 0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
 
     /// <summary>Draws vertices [first, first + count) of a mesh placed by a world transform (System.Numerics order).</summary>
     public void Draw(GpuMesh mesh, int first, int count, in Matrix4x4 pose)
@@ -115,6 +210,12 @@ public sealed class FogShader : IDisposable
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        if (_maps == null) return;
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public Shader Shader { get; }

@@ -40,7 +40,8 @@ public sealed class GpuMesh : IDisposable
         buffer.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
         buffer.Colors.CopyTo(new Span<Furrow.Platform.Rendering.Rgba>(mesh.Colors, count));
         buffer.Normals.CopyTo(new Span<Vector3>(mesh.Normals, count));
-        new Span<Vector2>(mesh.TexCoords, count).Clear();
+        // The first texture coordinate tells the shader the light is already in the colours.
+        new Span<Vector2>(mesh.TexCoords, count).Fill(new Vector2(buffer.BakeLight ? 1f : 0f, 0f));
         Raylib.UploadMesh(ref mesh, false);
         Uploads++;
         return new GpuMesh(mesh);

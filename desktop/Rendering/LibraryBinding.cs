@@ -11,8 +11,6 @@ namespace Furrow.Desktop.Rendering;
 /// </summary>
 public static class LibraryBinding
 {
-    private static readonly Type[] Bindings = [typeof(Raylib), typeof(Rlgl)];
-
     /// <summary>Binds on a worker while the window opens; the frames wait for it before the first one.</summary>
     public static Task Start() => Task.Run(BindAll);
 
@@ -20,17 +18,22 @@ public static class LibraryBinding
     public static int BindAll()
     {
         if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return 0;
+        // Each binding class named where it is listed, so the trimmer keeps their methods for this walk.
+        return Bind(library, typeof(Raylib).GetMethods(Entries)) + Bind(library, typeof(Rlgl).GetMethods(Entries));
+    }
+
+    private const BindingFlags Entries = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+
+    private static int Bind(IntPtr library, MethodInfo[] methods)
+    {
         var bound = 0;
-        foreach (var type in Bindings)
+        foreach (var method in methods)
         {
-            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
-            {
-                if (method.GetCustomAttribute<DllImportAttribute>() is not { } import) continue;
-                // The bindings name a few entry points this build of the library no longer has: binding one throws.
-                if (!NativeLibrary.TryGetExport(library, import.EntryPoint ?? method.Name, out _)) continue;
-                Marshal.Prelink(method);
-                bound++;
-            }
+            if (method.GetCustomAttribute<DllImportAttribute>() is not { } import) continue;
+            // The bindings name a few entry points this build of the library no longer has: binding one throws.
+            if (!NativeLibrary.TryGetExport(library, import.EntryPoint ?? method.Name, out _)) continue;
+            Marshal.Prelink(method);
+            bound++;
         }
         return bound;
     }

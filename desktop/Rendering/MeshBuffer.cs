@@ -6,9 +6,10 @@ namespace Furrow.Desktop.Rendering;
 
 /// <summary>
 /// Flat-coloured triangles, grown as visuals are added: the one format of every uploaded mesh.
-/// Baked, the light is worked into the colours and the normals are zero (what never turns: the
-/// static farm, shadows); otherwise colours stay as given and each vertex carries its face's
-/// normal, so the shader lights a model wherever it is turned.
+/// Every vertex carries its face's normal and the occlusion of what stands near it. Baked, the
+/// light is worked into the colours too (what never turns: the static farm); otherwise the
+/// shader lights a model wherever it is turned. Either way the shader takes the sun's part out
+/// where a shadow falls.
 /// </summary>
 public sealed class MeshBuffer
 {
@@ -76,23 +77,19 @@ public sealed class MeshBuffer
             _positions[k] = a;
             _positions[k + 1] = b;
             _positions[k + 2] = c;
-            _colors[k] = _colors[k + 1] = _colors[k + 2] = BakeLight ? Lighting.Shade(p.Color, normal) : p.Color;
-            _normals[k] = _normals[k + 1] = _normals[k + 2] = BakeLight ? Vector3.Zero : normal;
+            // The pose's space has the ground at y = 0: the world for the farm, the model's own for what moves.
+            _colors[k] = Colour(p.Color, normal, a.Y);
+            _colors[k + 1] = Colour(p.Color, normal, b.Y);
+            _colors[k + 2] = Colour(p.Color, normal, c.Y);
+            _normals[k] = _normals[k + 1] = _normals[k + 2] = normal;
             VertexCount = k + 3;
         }
     }
 
-    /// <summary>One triangle in a colour as given, unlit (shadows, markers).</summary>
-    public void AddFlat(Vector3 a, Vector3 b, Vector3 c, Rgba color)
+    private Rgba Colour(Rgba color, Vector3 normal, float height)
     {
-        Reserve(3);
-        var k = VertexCount;
-        _positions[k] = a;
-        _positions[k + 1] = b;
-        _positions[k + 2] = c;
-        _colors[k] = _colors[k + 1] = _colors[k + 2] = color;
-        _normals[k] = _normals[k + 1] = _normals[k + 2] = Vector3.Zero;
-        VertexCount = k + 3;
+        var occlusion = Lighting.Occlusion(normal, height);
+        return BakeLight ? Lighting.Shade(color, normal, occlusion) : Lighting.Scale(color, new Vector3(occlusion));
     }
 
     public void Append(MeshBuffer other)

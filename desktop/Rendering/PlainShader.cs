@@ -11,7 +11,7 @@ namespace Furrow.Desktop.Rendering;
 public sealed class PlainShader : IDisposable
 {
     // Both pass one attribute on to the fragment stage untouched: the vertex colour or the texture coordinate.
-    private static string PassOn(string type, string attribute, string varying) => $$"""
+    internal static string PassOn(string type, string attribute, string varying) => $$"""
         #version 330
         in vec3 vertexPosition;
         in {{type}} {{attribute}};

@@ -8,10 +8,11 @@ using Raylib_cs;
 namespace Furrow.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world: a sky gradient, a ground that runs to the horizon, the merged static meshes
-/// and the moving models, through the current camera. Every mesh is uploaded when the scene is
-/// set up and drawn with a transform; what is out of sight or past the fog is skipped. At a render
-/// scale under 100 % the world is drawn into a smaller picture and stretched over the window.
+/// Draws the world: a sky with its sun and clouds, a ground that runs to the horizon, the merged
+/// static meshes and the moving models, through the current camera, in the sun's shadows. Every
+/// mesh is uploaded when the scene is set up and drawn with a transform; what is out of sight or
+/// past the fog is skipped. At a render scale under 100 %, or with edges smoothed, the world is
+/// drawn into a picture of its own and then put over the window (stretched, or through the filter).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -23,13 +24,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly GameInstance _game;
     private readonly StaticBatches _static = new();
     private readonly ModelMeshes _models = new();
-    private readonly BlobShadows _shadows = new();
     private readonly WalkCycle _walk = new();
+    private readonly FogShader?[] _fogs = new FogShader?[3];
     private long _frame;
     private GpuMesh? _horizon;
-    private GpuMesh? _disc;
     private FogShader? _fog;
     private PlainShader? _plain;
+    private ShadowMaps? _maps;
+    private EdgeSmoothing? _smoothing;
+    private int _farShownVersion = -1;
+    private long _farBakedAt = -FarShadowInterval;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _sceneChanged = true;
@@ -76,6 +80,8 @@ public sealed class SceneRenderer : IDisposable
             foreach (var m in _models.All) Unload(m.Uploaded);
             _models.Reset();
             _walk.Reset();
+            _farShownVersion = -1;
+            _farBakedAt = -FarShadowInterval;
         }
         _static.Refresh(_game.World);
         var changed = _static.Changed;
@@ -104,28 +110,47 @@ public sealed class SceneRenderer : IDisposable
         added.Clear();
     }
 
+    /// <summary>Frames between two drawings of the farm's shadow picture while what is shown of the farm keeps changing.</summary>
+    public const int FarShadowInterval = 30;
+
+    /// <summary>Draws of the farm's shadow picture since the scene was set up.</summary>
+    public int FarShadowBakes { get; private set; }
+
     public void Draw(int width, int height)
     {
-        if (_fog == null)
+        if (_plain == null)
         {
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
             Rlgl.SetClipPlanes(0.1, 1200);
-            _fog = new FogShader();
             _plain = PlainShader.VertexColours();
             _horizon = GpuMesh.Upload(Horizon());
-            _disc = GpuMesh.Upload(BlobShadows.UnitDisc());
+            _maps = new ShadowMaps();
+            _smoothing = new EdgeSmoothing();
         }
         Prepare();
+        _frame++;
+
+        var shadows = _maps!.Ready ? (FogShader.Shadows)_preferences.Get(PlayerPreferences.Shadows) : FogShader.Shadows.None;
+        // Made when first asked for: a change of setting compiles its shader once, never again in play.
+        _fog = _fogs[(int)shadows] ??= new FogShader(shadows);
+        var view = CameraView.Current(_game.World);
+        var (eye, forward) = EyeOf(view);
+        if (shadows != FogShader.Shadows.None)
+        {
+            CastShadows(eye, forward);
+            _fog.Shade(_maps);
+        }
 
         // The interface is drawn apart, always at full size.
         var scale = _preferences.Get(PlayerPreferences.RenderScale);
-        if (scale >= 100)
+        var smooth = _preferences.IsOn(PlayerPreferences.AntiAliasing) && _smoothing!.Ready;
+        if (scale >= 100 && !smooth)
         {
-            DrawWorld(width, height, width);
+            DrawWorld(view, width, height, width, false);
             return;
         }
-        var w = Math.Max(1, width * scale / 100);
-        var h = Math.Max(1, height * scale / 100);
+        var w = Math.Max(1, width * Math.Min(scale, 100) / 100);
+        var h = Math.Max(1, height * Math.Min(scale, 100) / 100);
         if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
@@ -134,42 +159,101 @@ public sealed class SceneRenderer : IDisposable
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);
-        DrawWorld(w, h, width);
+        DrawWorld(view, w, h, width, smooth);
         Raylib.EndTextureMode();
+        if (smooth)
+        {
+            _smoothing!.Draw(_target, w, h, width, height);
+            return;
+        }
         if (FramebufferStretch.TryStretch(_target, w, h, width, height)) return;
         // A render target is stored bottom up: a negative height flips it.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
     }
 
-    private void DrawWorld(int width, int height, int windowWidth)
+    private static (Vector3 Eye, Vector3 Forward) EyeOf(CameraView? view) => view != null
+        ? (view.Object.WorldPosition, Vector3.Transform(Vector3.UnitZ, view.Object.WorldRotation))
+        : (DefaultEye, -DefaultEye);
+
+    private static readonly Vector3 DefaultEye = new(0, 25, -35);
+
+    /// <summary>
+    /// The farm's shadow picture when what it shows changed (at most every
+    /// <see cref="FarShadowInterval"/> frames: fields that change cell by cell cast next to
+    /// nothing), and the moving bodies' picture ahead of the camera, every frame.
+    /// </summary>
+    private void CastShadows(Vector3 eye, Vector3 forward)
+    {
+        var maps = _maps!;
+        if (_static.ShownVersion != _farShownVersion && _frame - _farBakedAt >= FarShadowInterval)
+        {
+            _farShownVersion = _static.ShownVersion;
+            _farBakedAt = _frame;
+            FarShadowBakes++;
+            var area = Bounds.Empty;
+            var groups = _static.AllGroups;
+            for (var gi = 0; gi < groups.Count; gi++)
+            {
+                var chunks = groups[gi].Chunks;
+                for (var ci = 0; ci < chunks.Count; ci++)
+                    if (chunks[ci].RunCount > 0) area = area.Including(chunks[ci].Bounds);
+            }
+            if (!area.IsEmpty)
+            {
+                var span = MathF.Min(MathF.Max(area.Max.X - area.Min.X, area.Max.Z - area.Min.Z) + 24f, 640f);
+                maps.BeginFar(area.Centre with { Y = 0 }, span);
+                for (var gi = 0; gi < groups.Count; gi++)
+                {
+                    var g = groups[gi];
+                    if (g.Uploaded is not GpuMesh mesh) continue;
+                    for (var r = 0; r < g.Runs.Count; r++) maps.Cast(mesh, g.Runs[r].First, g.Runs[r].Count, Matrix4x4.Identity);
+                }
+                maps.End();
+            }
+        }
+
+        maps.BeginNear(eye, forward);
+        var reach = ShadowMaps.NearSpan;
+        var objects = _game.World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
+            var model = _models.Of(visual);
+            if (model.Uploaded is not GpuMesh mesh) continue;
+            var d = o.WorldPosition - eye;
+            if (d.X * d.X + d.Z * d.Z > reach * reach) continue;
+            maps.Cast(mesh, 0, mesh.VertexCount, _walk.Pose(o, MeshBuffer.PoseOf(o), _frame));
+        }
+        maps.End();
+    }
+
+    private void DrawWorld(CameraView? view, int width, int height, int windowWidth, bool filtered)
     {
         var fog = _fog!;
-        var view = CameraView.Current(_game.World);
         var (top, low) = SkyColours(view?.Sky ?? DefaultSky);
         Raylib.ClearBackground(low.ToColor());
         _plain!.Begin();
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
         _plain.End();
+        var fov = view?.FieldOfView ?? 55f;
+        if (view != null) SkyPainter.Draw(view.Object.WorldPosition, view.Object.WorldRotation, fov, width, height);
 
         var camera = new Camera3D
         {
-            FovY = view?.FieldOfView ?? 55f,
+            FovY = fov,
             Projection = CameraProjection.Perspective,
         };
-        Vector3 eye, forward;
+        var (eye, forward) = EyeOf(view);
         if (view != null)
         {
             (camera.Position, camera.Target, camera.Up) = ViewMath.CameraFrame(view.Object.WorldPosition, view.Object.WorldRotation);
-            eye = view.Object.WorldPosition;
-            forward = Vector3.Transform(Vector3.UnitZ, view.Object.WorldRotation);
         }
         else
         {
-            eye = new Vector3(0, 25, -35);
             camera.Position = ViewMath.Mirror(eye);
             camera.Target = Vector3.Zero;
             camera.Up = Vector3.UnitY;
-            forward = -eye;
         }
         // Past the fog's end everything is the colour of the horizon; no need to draw it.
         var cone = new ViewCone(eye, forward, camera.FovY, width / (float)Math.Max(1, height), FogShader.FogEnd);
@@ -181,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
         // Shapes are wound outward in world space; the mirror turns that winding over on screen,
         // so the faces to skip are the library's "front" ones. Halves the fill under software rendering.
         Rlgl.EnableBackfaceCulling();
-        HoldOut(width, height, width / (float)Math.Max(1, windowWidth));
+        HoldOut(width, height, width / (float)Math.Max(1, windowWidth), filtered);
         Rlgl.SetCullFace(CullFront);
         fog.Begin();
         var calls = 0;
@@ -236,30 +320,8 @@ public sealed class SceneRenderer : IDisposable
             calls++;
         }
 
-        // Shadows first: one disc per body, from the boxes of what is drawn of it.
-        _shadows.Clear();
-        _frame++;
-        var objects = _game.World.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
-            if (BlobShadows.BodyOf(o) is { } body) _shadows.Include(body, _models.Of(visual).Bounds, MeshBuffer.PoseOf(o));
-        }
-        var footprints = _shadows.Footprints();
-        if (footprints.Count > 0 && _disc != null)
-        {
-            // Blended on the ground, writing no depth, so they never cut into what stands on them.
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < footprints.Count; i++)
-            {
-                fog.Draw(_disc, 0, _disc.VertexCount, footprints[i]);
-                calls++;
-            }
-            Rlgl.EnableDepthMask();
-        }
-
         var dynamicVertices = 0;
+        var objects = _game.World.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -296,14 +358,14 @@ public sealed class SceneRenderer : IDisposable
     /// placed by the inverse of the current view and projection. In a smaller picture stretched
     /// over the window each area keeps a texel clear of its edges, which the stretching samples.
     /// </summary>
-    private void HoldOut(int width, int height, float scale)
+    private void HoldOut(int width, int height, float scale, bool filtered)
     {
         if (Covered.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         if (!Matrix4x4.Invert(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), out var inverse)) return;
         // Column vectors, as the library's matrices take them.
         var unproject = Matrix4x4.Transpose(inverse);
-        var edge = scale < 1f ? 1f : 0f;
+        var edge = scale < 1f || filtered ? 1f : 0f;
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
@@ -358,14 +420,15 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _game.SceneLoaded -= OnSceneLoaded;
-        _fog?.Dispose();
+        foreach (var f in _fogs) f?.Dispose();
         _plain?.Dispose();
+        _maps?.Dispose();
+        _smoothing?.Dispose();
         foreach (var g in _static.AllGroups) Unload(g.Uploaded);
         _static.Reset();
         foreach (var m in _models.All) Unload(m.Uploaded);
         _models.Reset();
         _horizon?.Dispose();
-        _disc?.Dispose();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
     }

@@ -65,6 +65,9 @@ public sealed class StaticBatches
 
     public int Rebuilds { get; private set; }
 
+    /// <summary>Counts every change to what the groups show: a picture made of them is out of date when this moved on.</summary>
+    public int ShownVersion { get; private set; }
+
     public void Reset()
     {
         _groups.Clear();
@@ -102,7 +105,9 @@ public sealed class StaticBatches
         }
         if (world.ActivationVersion == _seenVersion) return;
         _seenVersion = world.ActivationVersion;
-        foreach (var g in _ordered) FindRuns(g);
+        var changed = false;
+        foreach (var g in _ordered) changed |= FindRuns(g);
+        if (changed) ShownVersion++;
     }
 
     private void Rebuild(World world, SceneObject root)
@@ -152,8 +157,11 @@ public sealed class StaticBatches
         }
     }
 
-    private static void FindRuns(Group g)
+    /// <summary>Finds the runs of what is shown; true when they differ from the ones before.</summary>
+    private static bool FindRuns(Group g)
     {
+        var before = Signature(g.Runs);
+        var beforeCount = g.Runs.Count;
         g.Runs.Clear();
         var shown = 0;
         foreach (var chunk in g.Chunks)
@@ -181,6 +189,14 @@ public sealed class StaticBatches
             chunk.RunCount = g.Runs.Count - chunk.FirstRun;
         }
         g.ShownVertices = shown;
+        return beforeCount != g.Runs.Count || before != Signature(g.Runs);
+    }
+
+    private static long Signature(List<Run> runs)
+    {
+        long h = 17;
+        for (var i = 0; i < runs.Count; i++) h = (h * 1_000_003) ^ ((long)runs[i].First << 24) ^ runs[i].Count;
+        return h;
     }
 
     private static long ChunkOf(Vector3 p)

@@ -14,7 +14,7 @@ public sealed class PickLevel8Completion : TradingPointArrival
         set => State.PickLevel8Completion.rb = value;
     }
 
-    protected override string EndMethod => nameof(LevelComplete);
+    protected override void ScheduleEnd() => Schedule(nameof(LevelComplete), EndSeconds);
 
     public override void SetUp()
     {

@@ -21,7 +21,7 @@ public sealed class PickLevel9 : TradingPointArrival
         set => State.PickLevel9.rb = value;
     }
 
-    protected override string EndMethod => nameof(Complete);
+    protected override void ScheduleEnd() => Schedule(nameof(Complete), EndSeconds);
 
     public override void SetUp()
     {

@@ -26,8 +26,8 @@ public abstract class TradingPointArrival : GameComponent
     /// <summary>The class-level body this kind of arrival holds: with several instances the last set-up decides.</summary>
     protected abstract Body? HeldBody { get; set; }
 
-    /// <summary>The scheduled method that ends the scene.</summary>
-    protected abstract string EndMethod { get; }
+    /// <summary>Schedules this kind's own method that ends the scene, <see cref="EndSeconds"/> from now.</summary>
+    protected abstract void ScheduleEnd();
 
     public override void SetUp() => HeldBody = tractor.Body;
 
@@ -39,7 +39,7 @@ public abstract class TradingPointArrival : GameComponent
         OnArrival();
         Schedule(nameof(CowBoyActive), TradersSeconds);
         i = 1;
-        Schedule(EndMethod, EndSeconds);
+        ScheduleEnd();
     }
 
     /// <summary>What this kind of arrival shows besides; nothing by default.</summary>

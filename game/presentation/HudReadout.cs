@@ -1,4 +1,5 @@
 using Furrow.Game.State;
+using Furrow.Platform.Rendering;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
 
@@ -11,8 +12,18 @@ public sealed class HudReadout : GameComponent
     public UiFillImage Fuel = null!;
     public UiText FuelText = null!;
 
-    /// <summary>Below this share the fuel number turns red.</summary>
-    public float LowFuel = 0.2f;
+    /// <summary>The fuel bar is green down to half a tank, amber below, red below a quarter, and blinks below a tenth.</summary>
+    public const float AmberFuel = 0.5f, RedFuel = 0.25f, BlinkFuel = 0.1f;
+
+    public static readonly Rgba FullColour = new(110, 200, 80);
+    public static readonly Rgba AmberColour = new(250, 180, 40);
+    public static readonly Rgba RedColour = new(235, 70, 50);
+
+    /// <summary>Blinks a second, real time: a frozen level still shows its warning.</summary>
+    public const float BlinksPerSecond = 2f;
+
+    /// <summary>The bar's colour at a fill, as it shows while not blinking.</summary>
+    public static Rgba FuelColour(float fill) => fill < RedFuel ? RedColour : fill < AmberFuel ? AmberColour : FullColour;
 
     /// <summary>Speeds up to this many km/h read from a table; faster ones (none of the vehicles) are written out.</summary>
     public const int TabledSpeed = 199;
@@ -44,7 +55,11 @@ public sealed class HudReadout : GameComponent
         {
             _shownFuel = fuel;
             FuelText.Text = FuelTexts.Of(fuel);
-            FuelText.Color = Fuel.FillAmount < LowFuel ? new Platform.Rendering.Rgba(255, 96, 80) : Platform.Rendering.Rgba.White;
+            FuelText.Color = Fuel.FillAmount < RedFuel ? new Rgba(255, 96, 80) : Rgba.White;
         }
+        var colour = FuelColour(Fuel.FillAmount);
+        if (Fuel.FillAmount < BlinkFuel && Fuel.FillAmount > 0 && (int)(Game.Clock.UnscaledTime * BlinksPerSecond * 2) % 2 == 1)
+            colour = colour with { A = 70 };
+        if (Fuel.Color != colour) Fuel.Color = colour;
     }
 }

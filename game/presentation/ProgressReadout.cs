@@ -26,6 +26,7 @@ public sealed class ProgressReadout : GameComponent
 
     public const int MaxStops = 12;
     private LevelCompletion? _completion;
+    private bool _asShare;
     private string? _shown;
     private bool _fresh;
 
@@ -34,16 +35,28 @@ public sealed class ProgressReadout : GameComponent
 
     public override int SetUpOrder => ObjectiveTracker.TrackerSetUpOrder + 1;
 
+    /// <summary>
+    /// The second style's progress: the count of events toward the 100 that complete any level,
+    /// as a share. Behind the completion panel it reads full: the controller has set the count
+    /// back to 0 by then, which is no progress lost.
+    /// </summary>
+    public bool TaskShare;
+
+    private static readonly NumberTexts TaskTexts = new("Tasks ", " %", 100);
+
     public override void SetUp()
     {
         var entry = LevelCatalogue.Find(State.GuiManager.LevelNumber);
         _completion = entry?.Completion;
         _counterTexts = null;
         var word = _completion == null ? null : Word(_completion.Signal);
+        _asShare = false;
         if (word != null)
         {
             _target = _completion!.AtLeast;
-            _counterTexts = new NumberTexts(word + " ", " / " + _target.ToString(CultureInfo.InvariantCulture), _target);
+            // Spraying counts hundreds of small steps: a share reads better than the raw count.
+            _asShare = _completion.Signal == LevelSignal.SprayedSteps;
+            _counterTexts = _asShare ? new NumberTexts(word + " ", " %", 100) : new NumberTexts(word + " ", " / " + _target.ToString(CultureInfo.InvariantCulture), _target);
         }
         if (_stopTexts.Length == 0)
         {
@@ -55,10 +68,14 @@ public sealed class ProgressReadout : GameComponent
             }
         }
         if (PauseJob != null)
-            PauseJob.Text = entry == null ? "" : "Your job: " + entry.Job + "\n" + State.GameManager.Message;
+            PauseJob.Text = entry == null ? "" : "Your job: " + entry.Job + "\n" + (TaskShare ? entry.SecondBriefing : State.GameManager.Message);
         _fresh = true;
         Tick();
     }
+
+    /// <summary>A count as a whole percent of its target: 100 only once the target is reached.</summary>
+    public static int Share(int value, int target) =>
+        target <= 0 ? 0 : value >= target ? 100 : Math.Min(99, (int)((long)Math.Max(0, value) * 100 / target));
 
     /// <summary>The counter's word, or null for a level that a flag completes.</summary>
     public static string? Word(LevelSignal signal) => signal switch
@@ -87,12 +104,17 @@ public sealed class ProgressReadout : GameComponent
 
     private string? Current()
     {
+        if (TaskShare)
+        {
+            var count = CompletePanel is { ActiveInHierarchy: true } ? newGameManager.CompletionCount : State.newGameManager.Acount;
+            return TaskTexts.Of(Share(count, newGameManager.CompletionCount));
+        }
         if (_completion == null) return null;
         if (_counterTexts != null)
         {
             // The controller clears the counter in the frame it completes the level, before this reads it.
             var value = CompletePanel is { ActiveInHierarchy: true } ? _target : Math.Clamp(_completion.Read(State), 0, _target);
-            return _counterTexts.Of(value);
+            return _counterTexts.Of(_asShare ? Share(value, _target) : value);
         }
         var n = Math.Min(Tracker.StopCount, MaxStops);
         if (n == 0) return null;

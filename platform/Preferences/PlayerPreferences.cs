@@ -15,6 +15,11 @@ public sealed class PlayerPreferences(ISettingsStore store)
         v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " fps");
     /// <summary>Percent of the window's pixels the 3D world is drawn at: a slow machine trades the world's sharpness for frames; the interface stays sharp.</summary>
     public static readonly PreferenceSetting RenderScale = Percent(PreferenceKeys.RenderScale, "Render scale", 100, Steps(50, 100, 10));
+    /// <summary>The sun's shadows: none, soft, or softer at more cost a pixel.</summary>
+    public static readonly PreferenceSetting Shadows = new(PreferenceKeys.Shadows, "Shadows", 1, [0, 1, 2],
+        v => v switch { 0 => "Off", 1 => "Low", _ => "High" });
+    /// <summary>Edges of the 3D world smoothed by a filter over the finished picture.</summary>
+    public static readonly PreferenceSetting AntiAliasing = Toggle(PreferenceKeys.AntiAliasing, "Anti-aliasing", 1, "Off", "On");
     public static readonly PreferenceSetting Volume = Percent(PreferenceKeys.Volume, "Master volume", 80, Steps(0, 100, 10));
     public static readonly PreferenceSetting EffectsVolume = Percent(PreferenceKeys.EffectsVolume, "Effects volume", 100, Steps(0, 100, 10));
     public static readonly PreferenceSetting TextSize = Percent(PreferenceKeys.TextSize, "Text size", 100, [90, 100, 115, 130]);
@@ -25,11 +30,13 @@ public sealed class PlayerPreferences(ISettingsStore store)
     public static readonly PreferenceSetting OnScreenControls = new(PreferenceKeys.OnScreenControls, "On-screen controls", OnScreenAuto, [OnScreenAuto, OnScreenAlways, OnScreenNever],
         v => v switch { OnScreenAlways => "always", OnScreenNever => "never", _ => "auto" });
     public const int OnScreenAuto = 0, OnScreenAlways = 1, OnScreenNever = 2;
+    /// <summary>Off: the ads service is still called as ever, but none of its views is shown and play never stands still for one.</summary>
+    public static readonly PreferenceSetting HouseCards = Toggle(PreferenceKeys.HouseCards, "House cards", 1, "Off", "On");
     public static readonly PreferenceSetting HelpShown = Toggle(PreferenceKeys.HelpShown, "Controls help seen", 0, "No", "Yes");
 
     /// <summary>The rows of the settings screen, in order.</summary>
     public static readonly IReadOnlyList<PreferenceSetting> Screen =
-        [Fullscreen, VSync, FrameCap, RenderScale, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff, OnScreenControls];
+        [Fullscreen, VSync, FrameCap, RenderScale, Shadows, AntiAliasing, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff, OnScreenControls, HouseCards];
 
     public ISettingsStore Store => store;
 

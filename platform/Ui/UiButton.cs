@@ -1,4 +1,3 @@
-using System.Reflection;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -43,32 +42,17 @@ public sealed class UiButton : UiElement
 
     public object? Argument { get; private set; }
 
-    /// <summary>Binds the button to a public method of a component, with no argument or one string or int.</summary>
+    /// <summary>Binds the button to a public method of a component, with no argument or one (a string or an int).</summary>
     public UiButton Bind(Component target, string method, object? argument = null)
     {
-        var types = argument == null ? Type.EmptyTypes : new[] { argument.GetType() };
-        var info = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, binder: null, types, modifiers: null)
-            ?? throw new ArgumentException($"{target.GetType().Name} has no public method {method}({string.Join(", ", types.Select(t => t.Name))}).");
+        var handler = ComponentMethods.Of(target.GetType()).Handler(method, argument)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no public method {method}({argument?.GetType().Name}).");
         Target = target;
         HandlerName = method;
         Argument = argument;
-        // Straight delegates: a call through reflection makes garbage on a press, and more on the first ones.
-        _onClick = argument switch
-        {
-            null => info.CreateDelegate<Action>(target),
-            string text => With(info.CreateDelegate<Action<string>>(target), text),
-            int number => With(info.CreateDelegate<Action<int>>(target), number),
-            _ => Invoking(info, target, argument),
-        };
+        // A straight delegate made once here: a press makes no garbage.
+        _onClick = handler.Bind(target, argument);
         return this;
-    }
-
-    private static Action With<T>(Action<T> handler, T argument) => () => handler(argument);
-
-    private static Action Invoking(MethodInfo method, Component target, object argument)
-    {
-        object?[] args = [argument];
-        return () => method.Invoke(target, args);
     }
 
     /// <summary>Binds the button to a plain action (host-side buttons that no scene handler serves).</summary>

@@ -17,6 +17,7 @@ public sealed class TrailerController : Component, IBodyMotor
     private float _yaw;
     private long _seenFrame = long.MinValue;
     private bool _placed;
+    private Vector3 _lastHitch;
 
     /// <summary>The hitch point: a child of the tractor behind its rear axle.</summary>
     public SceneObject? Hitch { get; set; }
@@ -26,6 +27,16 @@ public sealed class TrailerController : Component, IBodyMotor
 
     /// <summary>Largest angle between trolley and tractor, degrees.</summary>
     public float JackKnifeLimitDeg { get; set; } = 80f;
+
+    /// <summary>
+    /// Backing, the trolley is steered back in line with the tractor this many times faster than
+    /// a free trailer would fold: backing straight keeps it straight, and a turned wheel swings
+    /// the whole rig like one long vehicle instead of folding it.
+    /// </summary>
+    public float ReverseAssist { get; set; } = 2.2f;
+
+    /// <summary>Largest angle between trolley and tractor while backing, degrees.</summary>
+    public float ReverseHitchLimitDeg { get; set; } = 35f;
 
     /// <summary>A hitch that jumps further than this in one step was moved, not driven: start over behind it.</summary>
     public float TeleportDistance { get; set; } = 3f;
@@ -59,7 +70,8 @@ public sealed class TrailerController : Component, IBodyMotor
     {
         if (Hitch == null) return;
         _yaw = MathUtil.YawOf(Hitch.WorldRotation);
-        _axle = Flat(Hitch.WorldPosition) - Direction(_yaw) * BarLength;
+        _lastHitch = Flat(Hitch.WorldPosition);
+        _axle = _lastHitch - Direction(_yaw) * BarLength;
         _placed = true;
         Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
         Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
@@ -93,7 +105,21 @@ public sealed class TrailerController : Component, IBodyMotor
         var tractorYaw = MathUtil.YawOf(Hitch.WorldRotation);
         var limit = JackKnifeLimitDeg * MathUtil.Deg2Rad;
         var relative = WrapPi(yaw - tractorYaw);
-        if (MathF.Abs(relative) > limit) yaw = tractorYaw + MathF.CopySign(limit, relative);
+        // Backing when the hitch moves toward the axle.
+        var moved = hitch - _lastHitch;
+        var back = -Vector3.Dot(moved, Direction(_yaw));
+        if (back > 0f && BarLength > 0f)
+        {
+            relative -= relative * MathF.Min(1f, ReverseAssist * back / BarLength);
+            var reverseLimit = MathF.Min(limit, ReverseHitchLimitDeg * MathUtil.Deg2Rad);
+            relative = Math.Clamp(relative, -reverseLimit, reverseLimit);
+        }
+        else if (MathF.Abs(relative) > limit)
+        {
+            relative = MathF.CopySign(limit, relative);
+        }
+        yaw = tractorYaw + relative;
+        _lastHitch = hitch;
         var axle = hitch - Direction(yaw) * BarLength;
 
         // Measured from where the trolley is now: a trolley parented to the tractor has already been carried along.

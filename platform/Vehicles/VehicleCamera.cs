@@ -14,6 +14,10 @@ public sealed class VehicleCamera : Component
 {
     private bool _snap = true;
     private CameraMode _mode = CameraMode.Chase;
+    private float _swing;
+    private bool _lookingBack;
+    private VehicleController? _driven;
+    private SceneObject? _drivenOf;
 
     public SceneObject? Target { get; set; }
 
@@ -58,6 +62,15 @@ public sealed class VehicleCamera : Component
     /// <summary>How far (m) in front of whatever blocks the line the camera stops.</summary>
     public float ClearMargin { get; set; } = 0.6f;
 
+    /// <summary>Chase: seconds the view takes to swing round to the front, looking back over the rig, when the vehicle backs.</summary>
+    public float SwingSeconds { get; set; } = 0.9f;
+
+    /// <summary>Backing faster than this (m/s) swings the chase view round; driving forward faster swings it back.</summary>
+    public float SwingSpeed { get; set; } = 0.6f;
+
+    /// <summary>How far round the chase view has swung: 0 behind the vehicle, 1 in front looking back.</summary>
+    public float Swing => _swing;
+
     /// <summary>Set when the chase view had to come in closer than its distance this frame.</summary>
     public bool PulledIn { get; private set; }
 
@@ -81,7 +94,12 @@ public sealed class VehicleCamera : Component
         TopDownHeight = Math.Clamp(h, TopDownMinHeight, TopDownMaxHeight);
     }
 
-    public override void SetUp() => _snap = true;
+    public override void SetUp()
+    {
+        _snap = true;
+        _swing = 0f;
+        _lookingBack = false;
+    }
 
     public override void Tick()
     {
@@ -110,13 +128,18 @@ public sealed class VehicleCamera : Component
 
     private void Chase(Vector3 pos, float yaw)
     {
-        var behind = new Vector3(-MathF.Sin(yaw) * ChaseDistance, ChaseHeight, -MathF.Cos(yaw) * ChaseDistance);
+        var dt = Clock.UnscaledDeltaTime;
+        SwingRound(dt);
+        // Backing, the view comes round the side to the front and looks back over what is towed.
+        var s = _swing * _swing * (3f - 2f * _swing);
+        var viewYaw = yaw + MathF.PI * s;
+        var behind = new Vector3(-MathF.Sin(viewYaw) * ChaseDistance, ChaseHeight, -MathF.Cos(viewYaw) * ChaseDistance);
         var wanted = pos + behind;
         var current = Object.WorldPosition;
         // Real frame time: the view still settles behind a paused game, and a zero frame moves nothing.
-        var dt = Clock.UnscaledDeltaTime;
         var follow = 1f - MathF.Exp(-MathF.Max(0f, ChaseSharpness) * MathF.Max(0f, dt));
-        var next = _snap || Vector3.Distance(current, wanted) > SnapDistance || !float.IsFinite(current.X)
+        // While it swings round, the view sits on its circle at once: a straight glide would cut through the vehicle.
+        var next = _snap || (_swing > 0f && _swing < 1f) || Vector3.Distance(current, wanted) > SnapDistance || !float.IsFinite(current.X)
             ? wanted
             : Vector3.Lerp(current, wanted, follow);
         // Nothing may stand between the camera and the vehicle: come in in front of it. Unwatched,
@@ -131,7 +154,22 @@ public sealed class VehicleCamera : Component
             next = look + (next - look) * share;
         }
         Object.WorldPosition = next;
-        Object.WorldRotation = LookRotation(look - next, yaw);
+        Object.WorldRotation = LookRotation(look - next, viewYaw);
+    }
+
+    private void SwingRound(float dt)
+    {
+        var target = Target!;
+        if (!ReferenceEquals(_drivenOf, target))
+        {
+            _drivenOf = target;
+            _driven = target.GetComponent<VehicleController>();
+        }
+        var speed = _driven?.Speed ?? 0f;
+        if (speed < -SwingSpeed) _lookingBack = true;
+        else if (speed > SwingSpeed) _lookingBack = false;
+        var step = SwingSeconds > 0f ? MathF.Max(0f, dt) / SwingSeconds : 1f;
+        _swing = _snap ? (_lookingBack ? 1f : 0f) : MathUtil.MoveTowards(_swing, _lookingBack ? 1f : 0f, step);
     }
 
     /// <summary>Yaw and pitch that face along dir; keeps the vehicle's heading when dir is degenerate.</summary>

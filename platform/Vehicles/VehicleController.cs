@@ -22,7 +22,7 @@ public sealed class VehicleController : Component, IBodyMotor
     private float _steerDeg;
     private Vector3 _lastDirection;
     private float _tapSteer;
-    private float _tapLeft;
+    private float _heldFor;
 
     public float TopSpeedKmh { get; set; } = 30f;
 
@@ -34,8 +34,8 @@ public sealed class VehicleController : Component, IBodyMotor
     /// <summary>Share of the standstill acceleration still pulling at top speed: 30 km/h in about 3.9 s.</summary>
     public float AccelerationAtTopSpeed { get; set; } = 0.4f;
 
-    /// <summary>Reverse top speed in about 1.3 s: backing away from a wall or a jack-knifed trolley is quick.</summary>
-    public float ReverseAcceleration { get; set; } = 2.5f;
+    /// <summary>Reverse top speed in about a second: backing away from a wall or into a hitch is quick.</summary>
+    public float ReverseAcceleration { get; set; } = 3.5f;
 
     /// <summary>Deceleration of the brake (and of the opposite pedal while rolling), m/s^2.</summary>
     public float BrakeDeceleration { get; set; } = 8f;
@@ -54,13 +54,23 @@ public sealed class VehicleController : Component, IBodyMotor
 
     public float WheelbaseM { get; set; } = 2.6f;
 
-    public float MaxSteerDeg { get; set; } = 33f;
+    /// <summary>Full lock, reached at walking pace and below.</summary>
+    public float MaxSteerDeg { get; set; } = 42f;
 
-    /// <summary>How fast the front wheels turn, degrees per second.</summary>
-    public float SteerRateDeg { get; set; } = 110f;
+    /// <summary>Up to this speed the whole lock is there: a headland turn at working speed is tight.</summary>
+    public float FullLockKmh { get; set; } = 6f;
 
-    /// <summary>Share of full lock still available at top speed.</summary>
-    public float SteerAtTopSpeed { get; set; } = 0.75f;
+    /// <summary>How fast the front wheels turn away from the centre, degrees per second.</summary>
+    public float SteerRateDeg { get; set; } = 170f;
+
+    /// <summary>How fast they come back toward it, degrees per second: let go, and the vehicle runs straight at once.</summary>
+    public float ReturnRateDeg { get; set; } = 320f;
+
+    /// <summary>From this speed on only <see cref="SteerAtTopSpeed"/> of the lock is left (the tractor's top speed).</summary>
+    public float LeastLockKmh { get; set; } = 30f;
+
+    /// <summary>Share of full lock still available at <see cref="LeastLockKmh"/> and above.</summary>
+    public float SteerAtTopSpeed { get; set; } = 0.6f;
 
     /// <summary>Driven by the player's merged input and publishing the kit's speed; else by <see cref="Input"/>.</summary>
     public bool IsPlayer { get; set; } = true;
@@ -156,27 +166,45 @@ public sealed class VehicleController : Component, IBodyMotor
         return v;
     }
 
-    /// <summary>A short tap of a steering key is stretched to a minimum hold, so it always moves the wheel a little.</summary>
+    /// <summary>
+    /// A short tap of a steering key is stretched to a minimum hold, so it always moves the wheel
+    /// a little; a longer hold ends when the key does, so nothing steers on after a release.
+    /// </summary>
     private float TapHeld(float steer, float dt)
     {
         if (float.IsNaN(steer)) steer = 0f;
         if (steer != 0f)
         {
+            if (_tapSteer == 0f || MathF.Sign(steer) != MathF.Sign(_tapSteer)) _heldFor = 0f;
             _tapSteer = steer;
-            _tapLeft = SteerTapSeconds;
+            _heldFor += dt;
             return steer;
         }
-        if (_tapLeft <= 0f) return 0f;
-        _tapLeft -= dt;
+        if (_tapSteer == 0f) return 0f;
+        if (_heldFor >= SteerTapSeconds)
+        {
+            _tapSteer = 0f;
+            return 0f;
+        }
+        _heldFor += dt;
         return _tapSteer;
+    }
+
+    /// <summary>The lock available at a speed: all of it up to walking pace, then less toward top speed.</summary>
+    public float LockAt(float speedMs)
+    {
+        var least = MathF.Max(0.01f, LeastLockKmh / KmhPerMs);
+        var full = Math.Clamp(FullLockKmh / KmhPerMs, 0f, least * 0.99f);
+        var share = Math.Clamp((MathF.Abs(speedMs) - full) / (least - full), 0f, 1f);
+        return MaxSteerDeg * (1f - (1f - SteerAtTopSpeed) * share);
     }
 
     private float Steering(float current, float steer, float dt)
     {
         if (float.IsNaN(steer)) steer = 0f;
-        var top = MathF.Max(0.01f, TopSpeedKmh / KmhPerMs);
-        var atSpeed = 1f - (1f - SteerAtTopSpeed) * Math.Clamp(MathF.Abs(_speed) / top, 0f, 1f);
-        var target = Math.Clamp(steer, -1f, 1f) * MaxSteerDeg * atSpeed;
-        return MathUtil.MoveTowards(current, target, SteerRateDeg * dt);
+        var target = Math.Clamp(steer, -1f, 1f) * LockAt(_speed);
+        // Toward the centre (or across it) the wheel comes back fast; out to a lock it eases in.
+        var returning = MathF.Abs(target) < MathF.Abs(current) || target * current < 0f;
+        return MathUtil.MoveTowards(current, target, (returning ? ReturnRateDeg : SteerRateDeg) * dt);
     }
 }

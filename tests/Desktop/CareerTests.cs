@@ -14,10 +14,13 @@ public sealed class CareerTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [Fact]
-    public void TheCareerIsWonLevelByLevelFromAFreshRecordThroughTheMenu()
+    // The career's player leaves each win by "Next" and then only presses Enter on what the menu focused.
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void TheCareerIsWonLevelByLevelFromAFreshRecordThroughTheMenu(string controller)
     {
-        var options = CommandLine.Parse(["--headless", "--demo", "--career"]).Options!;
+        var options = CommandLine.Parse(["--headless", "--demo", "--career", "--controller", controller]).Options!;
         var game = GameSetup.Create(options, _dir, new GameLog(enabled: false));
         var output = new StringWriter();
         var outcome = HeadlessRunner.RunCareer(game, output);

@@ -74,6 +74,13 @@ public class RendererMathTests
         var bottom = Face(p => MathF.Abs(p.Y) < 1e-4f);
         Assert.True(top.R > bottom.R && top.G > bottom.G);
         Assert.True(bottom.R > 0, "no face is black");
+
+        // An upright face is darker at its foot on the ground than at its top edge.
+        var side = Enumerable.Range(0, pos.Length / 3).Where(t => Enumerable.Range(t * 3, 3).All(i => MathF.Abs(pos[i].Z - 1) < 1e-4f))
+            .SelectMany(t => Enumerable.Range(t * 3, 3)).ToArray();
+        var foot = colors[side.First(i => pos[i].Y < 1e-4f)];
+        var head = colors[side.First(i => pos[i].Y > 1 - 1e-4f)];
+        Assert.True(foot.R < head.R * 0.85f, $"foot {foot} against top edge {head}");
     }
 
     [Fact]
@@ -108,16 +115,19 @@ public class RendererMathTests
         Assert.Equal(2, farmGroup.Chunks.Count);
         Assert.Equal(24 * 3, farmGroup.ShownVertices);
 
-        // Moving visuals and an unchanged scene change nothing.
+        // Moving visuals and an unchanged scene change nothing, not even what the farm's shadow picture shows.
+        var shown = batches.ShownVersion;
         tractor!.LocalPosition += Vector3.UnitX;
         tractor.SetActive(false);
         tractor.SetActive(true);
         batches.Refresh(t.World);
         Assert.Empty(batches.Changed);
+        Assert.Equal(shown, batches.ShownVersion);
 
         level2!.SetActive(true);
         batches.Refresh(t.World);
         Assert.Empty(batches.Changed);
+        Assert.NotEqual(shown, batches.ShownVersion);
         Assert.Equal(36 * 3, farmGroup.ShownVertices);
         // Barn and cell lie side by side in the mesh: one run draws both.
         var near = farmGroup.Chunks.Single(c => c.Bounds.Centre.X < StaticBatches.ChunkSize);
@@ -180,39 +190,5 @@ public class RendererMathTests
         // Looking down +z with a 55 degree view on a wide screen; the fog ends at 500 m.
         var cone = new ViewCone(Vector3.Zero, Vector3.UnitZ, 55, 16 / 9f, 500);
         Assert.Equal(seen, cone.Sees(new Vector3(x, y, z), radius));
-    }
-
-    [Fact]
-    public void AMovingBodyCastsAShadowTurnedWithItOnTheGroundBeneath()
-    {
-        SceneObject? tractor = null;
-        SceneObject? cab = null;
-        var t = new TestGame().Load(w =>
-        {
-            tractor = w.CreateObject("tractor");
-            tractor.AddBody();
-            tractor.LocalPosition = new Vector3(5, 0, 5);
-            tractor.LocalRotation = MathUtil.Yaw(90);
-            // A long body along its own z, on a child object as vehicles are built.
-            cab = w.CreateObject("cab", tractor);
-            cab.Visual = new Visual().Box(new Vector3(0, 1, 0), new Vector3(2, 2, 4), Rgba.White);
-        });
-        var model = new MeshBuffer();
-        model.AddVisual(cab!.Visual!, Matrix4x4.Identity);
-        var shadows = new BlobShadows();
-        Assert.Same(tractor, BlobShadows.BodyOf(cab));
-        shadows.Include(tractor!, Bounds.Of(model.Positions), MeshBuffer.PoseOf(cab));
-
-        var footprint = Assert.Single(shadows.Footprints());
-        var disc = BlobShadows.UnitDisc();
-        var pos = disc.Positions.ToArray().Select(p => Vector3.Transform(p, footprint)).ToArray();
-        Assert.NotEmpty(pos);
-        Assert.All(pos, p => Assert.InRange(p.Y, 0.01f, 0.05f));
-        // Turned 90 degrees the long side runs along world x.
-        var spanX = pos.Max(p => p.X) - pos.Min(p => p.X);
-        var spanZ = pos.Max(p => p.Z) - pos.Min(p => p.Z);
-        Assert.InRange(spanX, 4f, 5.5f);
-        Assert.InRange(spanZ, 2f, 2.8f);
-        Assert.Equal(5f, (pos.Max(p => p.X) + pos.Min(p => p.X)) / 2, 2);
     }
 }

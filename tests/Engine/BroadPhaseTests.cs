@@ -14,7 +14,7 @@ namespace Furrow.Tests.Engine;
 public class BroadPhaseTests
 {
     /// <summary>Hides or shows some objects on some frames, so contacts also end silently and start again.</summary>
-    private sealed class Shuffler : Component
+    internal sealed class Shuffler : Component
     {
         public List<SceneObject> Targets = new();
         public Random Rng = new(0);
@@ -32,7 +32,7 @@ public class BroadPhaseTests
     /// parents of static ones, resizes and shifts volumes, destroys objects, makes new ones, and
     /// gives static objects a body.
     /// </summary>
-    private sealed class Changer : Component
+    internal sealed class Changer : Component
     {
         public List<SceneObject> Moved = new();
         public List<Volume> Resized = new();

@@ -273,7 +273,7 @@ public class LifecycleTests
         Assert.Null(t.World.FindWithTag("Nobody"));
     }
 
-    private sealed class Other : Component
+    internal sealed class Other : Component
     {
     }
 
@@ -304,7 +304,7 @@ public class LifecycleTests
         Assert.Empty(t.World.ComponentsOf<Absent>());
     }
 
-    private sealed class Absent : Component
+    internal sealed class Absent : Component
     {
     }
 }

@@ -68,7 +68,7 @@ public class GameManagerCompletionTests
         Assert.Equal(expected, settings.GetInt(ProgressKeys.Levels));
     }
 
-    private sealed class TickProbe : Component
+    internal sealed class TickProbe : Component
     {
         public GameManager Gm = null!;
         public List<(bool panel, int count, float scale)> Seen { get; } = new();

@@ -134,7 +134,7 @@ public class GameManagerSetUpTests
         Assert.True(Vector3.Distance(once, f.Gm.trollii.LocalPosition) < 1e-4f);
     }
 
-    private sealed class BriefingReader : GameComponent
+    internal sealed class BriefingReader : GameComponent
     {
         public string? Seen;
         public override void SetUp() => Seen = State.GameManager.Message;

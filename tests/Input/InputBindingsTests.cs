@@ -132,3 +132,25 @@ public class InputBindingsTests
         Assert.Equal("[K]", KeyNames.Hint(input.Bindings, GameAction.Brake, input.LastDevice));
     }
 }
+
+/// <summary>A pad trigger's pull, whichever way its driver reports the axis.</summary>
+public class TriggerAxisTests
+{
+    // Each row: the raw readings in turn, and the pull the last one gives.
+    [Theory]
+    [InlineData(new[] { 0f }, 0f)]                  // either kind at rest before any touch
+    [InlineData(new[] { 0f, 1f }, 1f)]              // rests at 0: fully pulled
+    [InlineData(new[] { 0f, 0.5f }, 0.5f)]          // rests at 0: half pulled
+    [InlineData(new[] { -1f }, 0f)]                 // rests at -1
+    [InlineData(new[] { -1f, 0f }, 0.5f)]           // rests at -1: half pulled
+    [InlineData(new[] { 0f, 1f, -1f, 1f }, 1f)]     // read 0 until touched, then shown to rest at -1
+    [InlineData(new[] { 0f, 1f, -1f }, 0f)]         // ... and let go
+    [InlineData(new[] { float.NaN }, 0f)]
+    public void ATriggerPullsFromNothingAtRestToFullWhetherItRestsAtMinusOneOrAtZero(float[] raw, float pull)
+    {
+        var axis = new TriggerAxis();
+        var last = 0f;
+        foreach (var r in raw) last = axis.Read(r);
+        Assert.Equal(pull, last, 3);
+    }
+}

@@ -21,6 +21,8 @@ public class PlayerPreferencesTests
                   "text-size": 115,
                   "frame-cap": 7,
                   "vsync": 0,
+                  "shadows": 7,
+                  "anti-aliasing": 0,
                   "pause-on-focus-loss": -1,
                   "input.brake.1": 99999,
                   "input.park.1": 11,
@@ -34,6 +36,8 @@ public class PlayerPreferencesTests
             Assert.Equal(115, p.Get(PlayerPreferences.TextSize));
             Assert.Equal(60, p.Get(PlayerPreferences.FrameCap));
             Assert.Equal(0, p.Get(PlayerPreferences.VSync));
+            Assert.Equal(PlayerPreferences.Shadows.Default, p.Get(PlayerPreferences.Shadows));
+            Assert.False(p.IsOn(PlayerPreferences.AntiAliasing));
             Assert.True(p.IsOn(PlayerPreferences.PauseOnFocusLoss));
             Assert.Equal(Key.Space, game.Input.Bindings.KeyOf(GameAction.Brake));
             Assert.Equal(Key.K, game.Input.Bindings.KeyOf(GameAction.Park));

@@ -1,5 +1,5 @@
+using Furrow.Game.Menu;
 using Furrow.Content;
-using Furrow.Content.Menu;
 using Furrow.Desktop.Ui;
 using Furrow.Platform;
 using Furrow.Platform.Ads;
@@ -127,6 +127,23 @@ public class SettingsScreenTests
         Assert.True(m.Game.Audio.MutedByPlayer);
         var again = new GameInstance(new GameOptions { Preferences = m.Preferences });
         Assert.True(again.Audio.MutedByPlayer, "the mute holds on the next start");
+    }
+
+    [Theory]
+    [InlineData(PreferenceKeys.Shadows, 2, "High")]
+    [InlineData(PreferenceKeys.Shadows, 0, "Off")]
+    [InlineData(PreferenceKeys.AntiAliasing, 0, "Off")]
+    public void AGraphicsChoiceMadeOnItsRowHoldsOnTheNextStart(string key, int value, string text)
+    {
+        var m = new Menu();
+        var setting = PlayerPreferences.Screen.Single(s => s.Key == key);
+        var row = PlayerPreferences.Screen.ToList().IndexOf(setting);
+        m.Keys(Key.O);
+        for (var i = 0; i < setting.Values.Count && m.Game.PlayerPreferences.Get(setting) != value; i++) m.Screen.Cycle(row);
+        Assert.Equal(text, m.Screen.Values[row].Label);
+        Assert.Equal(value, m.Preferences.GetInt(key));
+        var again = new GameInstance(new GameOptions { Preferences = m.Preferences });
+        Assert.Equal(value, again.PlayerPreferences.Get(setting));
     }
 
     [Fact]

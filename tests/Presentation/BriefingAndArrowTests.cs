@@ -10,7 +10,7 @@ namespace Furrow.Tests.Presentation;
 public class BriefingAndArrowTests
 {
     /// <summary>Writes the briefing at its set-up, as the first-generation controller does.</summary>
-    private sealed class BriefingWriter : GameComponent
+    internal sealed class BriefingWriter : GameComponent
     {
         public string Text = "";
 

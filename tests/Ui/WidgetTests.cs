@@ -7,7 +7,7 @@ namespace Furrow.Tests.Ui;
 
 public class WidgetTests
 {
-    private sealed class Handler : Component
+    internal sealed class Handler : Component
     {
         public List<string> Calls { get; } = new();
 

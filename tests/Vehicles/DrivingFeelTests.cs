@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Platform.Scenes;
 using Xunit.Abstractions;
 
 namespace Furrow.Tests.Vehicles;
@@ -55,23 +56,51 @@ public class DrivingFeelTests(ITestOutputHelper output)
         Assert.False(rig.Kit.Reversing);
     }
 
-    [Fact]
-    public void AShortTapOfTheWheelTurnsItAndAHeldKeyEasesIn()
+    /// <summary>Holds a steering key for the given time at about 10 km/h, then lets go; what the wheel and heading did.</summary>
+    private static (float PeakDeg, float TurnedDeg, float CentreSeconds, float DriftDeg) SteerKey(float holdSeconds)
     {
         var rig = new VehicleRig();
-        rig.Drive(0.6f, steer: 1);
-        rig.Test.Step(2);
-        rig.Drive(0.6f, steer: 0);
-        rig.Test.Step(3);
-        // One frame of a key is held on long enough to move the wheel by several degrees.
-        Assert.InRange(rig.Controller.SteerAngleDeg, 6f, 20f);
+        rig.Controller.TopSpeedKmh = 10f;
+        rig.Drive(1);
+        rig.Test.Seconds(4);
+        var input = rig.Test.Game.Input;
+        var start = rig.Heading;
+        input.SetDown(Furrow.Platform.Input.Key.D, true);
+        var peak = 0f;
+        for (var t = 0f; t < holdSeconds - 1e-4f; t += 1 / 60f)
+        {
+            rig.Test.Step();
+            peak = MathF.Max(peak, rig.Controller.SteerAngleDeg);
+        }
+        input.SetDown(Furrow.Platform.Input.Key.D, false);
+        var released = rig.Heading;
+        var frames = 0;
+        while (rig.Controller.SteerAngleDeg > 0.01f && frames < 120)
+        {
+            rig.Test.Step();
+            peak = MathF.Max(peak, rig.Controller.SteerAngleDeg);
+            frames++;
+        }
+        rig.Test.Seconds(1);
+        float Deg(float a) => MathF.Abs(MathF.IEEERemainder(a, MathF.Tau)) * MathUtil.Rad2Deg;
+        return (peak, Deg(rig.Heading - start), frames / 60f, Deg(rig.Heading - released));
+    }
 
-        var held = new VehicleRig();
-        held.Drive(0, steer: 1);
-        held.Test.Step(6);
-        var early = held.Controller.SteerAngleDeg;
-        held.Test.Seconds(1);
-        Assert.True(early < 0.5f * held.Controller.SteerAngleDeg, $"{early} deg after 0.1 s: no easing in");
+    [Fact]
+    public void ATenthOfASecondTapTurnsTheWheelAndTheHeadingAndLetGoTheWheelIsStraightAtOnce()
+    {
+        var tap = SteerKey(0.1f);
+        output.WriteLine($"0.1 s tap at 10 km/h: wheel {tap.PeakDeg:0.0} deg, heading {tap.TurnedDeg:0.0} deg, centred in {tap.CentreSeconds:0.00} s");
+        Assert.True(tap.PeakDeg >= 15f, $"a tap turned the wheel only {tap.PeakDeg:0.0} deg");
+        Assert.True(tap.TurnedDeg >= 3f, $"a tap turned the tractor only {tap.TurnedDeg:0.0} deg");
+        Assert.True(tap.CentreSeconds <= 0.3f, $"the wheel took {tap.CentreSeconds:0.00} s to come back");
+
+        // Held for a second, then let go: the wheel is back within a fifth of a second and the heading hardly moves on.
+        var held = SteerKey(1f);
+        output.WriteLine($"1 s hold at 10 km/h: wheel {held.PeakDeg:0.0} deg, centred in {held.CentreSeconds:0.00} s, turned {held.DriftDeg:0.0} deg after release");
+        Assert.True(held.CentreSeconds <= 0.2f, $"the wheel took {held.CentreSeconds:0.00} s to come back");
+        Assert.True(held.DriftDeg <= 4f, $"it turned on {held.DriftDeg:0.0} deg after release");
+        Assert.True(held.TurnedDeg > 5f * tap.TurnedDeg, "a hold turns much further than a tap");
     }
 
     [Fact]

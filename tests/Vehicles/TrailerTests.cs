@@ -6,7 +6,7 @@ namespace Furrow.Tests.Vehicles;
 
 public class TrailerTests
 {
-    private sealed class Touches : Component
+    internal sealed class Touches : Component
     {
         public List<string> Seen { get; } = new();
 
@@ -64,21 +64,41 @@ public class TrailerTests
         Assert.InRange(widest, 15f, 80f);
     }
 
-    [Fact]
-    public void ReversingWithFullLockStopsAtTheJackKnifeLimit()
+    // Backing a trolley as a new player does: the rig comes out of a turn at an angle and is backed
+    // straight, or with the wheel held over. Straight, the angle dies away and the trolley runs
+    // straight; held over, the rig swings round but never folds past the backing limit.
+    [Theory]
+    [InlineData(0f, 0f, 2f)]
+    [InlineData(0.3f, 0f, 2f)]
+    [InlineData(1f, 25f, 35f)]
+    [InlineData(-1f, 25f, 35f)]
+    public void BackingHoldsTheHitchAngleWithinItsLimitAndStraightKeepsItStraight(float steer, float leastEnd, float mostEnd)
     {
         var (rig, trailer) = Towing();
-        rig.Drive(-1, steer: 1);
+        rig.Drive(1);
+        rig.Test.Seconds(2);
+        rig.Drive(1, steer: steer >= 0 ? -1 : 1);
+        rig.Test.Seconds(0.8);
+        rig.Drive(0, brake: true);
+        rig.Test.Seconds(1.5);
+        var start = MathF.Abs(trailer.HitchAngleDeg);
+        if (steer == 0) Assert.True(start > 8f, $"the turn left only {start:0.0} deg to straighten");
+
+        rig.Drive(-1, steer: steer == 0.3f ? 0 : steer);
+        var last = rig.Tractor.WorldPosition;
+        var backed = 0f;
         var widest = 0f;
-        for (var i = 0; i < 60 * 10; i++)
+        for (var i = 0; i < 60 * 10 && backed < 20f; i++)
         {
             rig.Test.Step();
-            var angle = MathF.Abs(trailer.HitchAngleDeg);
-            Assert.True(angle <= trailer.JackKnifeLimitDeg + 0.01f, $"angle {angle}");
-            widest = MathF.Max(widest, angle);
+            backed += Vector3.Distance(last, rig.Tractor.WorldPosition);
+            last = rig.Tractor.WorldPosition;
+            widest = MathF.Max(widest, MathF.Abs(trailer.HitchAngleDeg));
             Assert.True(Vector3.Distance(Flat(trailer.BarEnd), Flat(rig.Hitch.WorldPosition)) < 0.01f);
         }
-        Assert.True(widest > trailer.JackKnifeLimitDeg - 0.5f, $"pushing a trolley round folds it to the limit ({widest})");
+        Assert.True(backed >= 20f, $"the rig backed only {backed:0.0} m in 10 s");
+        Assert.True(widest <= trailer.ReverseHitchLimitDeg + 0.01f, $"folded to {widest:0.0} deg");
+        Assert.InRange(MathF.Abs(trailer.HitchAngleDeg), leastEnd, mostEnd);
     }
 
     [Fact]

@@ -117,5 +117,41 @@ public class VehicleCameraTests
         else Assert.Equal(camera.ChaseDistance, behind, 3);
     }
 
+    [Fact]
+    public void BackingSwingsTheChaseViewRoundToLookBackOverTheRigAndDrivingOnSwingsItBehind()
+    {
+        var (rig, camera) = WithCamera();
+        rig.Test.Step(2);
+        rig.Drive(-1);
+        rig.Test.Seconds(2.5);
+        var cam = camera.Object;
+        var rel = cam.WorldPosition - rig.Tractor.WorldPosition;
+        Assert.Equal(1f, camera.Swing);
+        // In front at the whole chase distance, looking back along the way the vehicle backs.
+        Assert.True(Vector3.Dot(rel, rig.Tractor.Forward) > camera.ChaseDistance - 1f, $"not in front: {rel}");
+        Assert.True(AngleDeg(Flat(cam.Forward), -Flat(rig.Tractor.Forward)) < 5f, "not looking back");
+
+        rig.Drive(1);
+        rig.Test.Seconds(3);
+        rel = cam.WorldPosition - rig.Tractor.WorldPosition;
+        Assert.Equal(0f, camera.Swing);
+        Assert.True(Vector3.Dot(rel, rig.Tractor.Forward) < -6f, $"not behind again: {rel}");
+    }
+
+    [Fact]
+    public void TheTopDownViewStaysOverTheVehicleAtTopSpeed()
+    {
+        var (rig, camera) = WithCamera();
+        camera.Mode = CameraMode.TopDown;
+        rig.Drive(1, steer: 0.2f);
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            rig.Test.Step();
+            var rel = camera.Object.WorldPosition - rig.Tractor.WorldPosition;
+            Assert.True(new Vector2(rel.X, rel.Z).Length() < 1e-3f, $"{rig.Kit.SpeedKmh:0} km/h: the view is {rel} off");
+        }
+        Assert.True(rig.Kit.SpeedKmh > 25f);
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

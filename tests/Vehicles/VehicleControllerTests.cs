@@ -83,13 +83,17 @@ public class VehicleControllerTests(ITestOutputHelper output)
         Assert.True(coasted > 3 * braked, $"coasted {coasted} m, braked {braked} m");
     }
 
+    // The turning circle tightens as the tractor slows: at walking pace it turns in little more
+    // than its own length, at working speed a headland U-turn fits, at road speed it widens.
     [Theory]
-    [InlineData(30f)] // at top speed: steering eased off a little
-    [InlineData(6f)]  // walking pace: full lock
-    public void FullLockDrivesATurningCircleOfTractorSize(float topSpeedKmh)
+    [InlineData(5f, 2.6f, 3.4f)]
+    [InlineData(10f, 2.9f, 3.8f)]
+    [InlineData(20f, 3.6f, 4.8f)]
+    [InlineData(30f, 4.8f, 6.2f)]
+    public void FullLockDrivesATurningCircleThatTightensAtLowSpeed(float kmh, float least, float most)
     {
         var rig = new VehicleRig();
-        rig.Controller.TopSpeedKmh = topSpeedKmh;
+        rig.Controller.TopSpeedKmh = kmh;
         rig.Drive(1, steer: 1);
         rig.Test.Seconds(10);
         // Several loops at steady speed: their bounding box is the circle's diameter.
@@ -110,8 +114,8 @@ public class VehicleControllerTests(ITestOutputHelper output)
         Assert.True(turned > 1.2f * MathF.Tau, $"turned only {turned} rad");
         var radiusX = (maxX - minX) / 2;
         var radiusZ = (maxZ - minZ) / 2;
-        output.WriteLine($"full lock at {topSpeedKmh} km/h top speed: turning radius {radiusX:0.00} m");
-        Assert.InRange(radiusX, 4f, 6.2f);
+        output.WriteLine($"full lock at {kmh} km/h: turning radius {radiusX:0.00} m");
+        Assert.InRange(radiusX, least, most);
         Assert.InRange(radiusZ, radiusX - 0.2f, radiusX + 0.2f);
     }
 
@@ -129,7 +133,7 @@ public class VehicleControllerTests(ITestOutputHelper output)
 
         rig.Drive(1, steer: 1);
         rig.Test.Seconds(10);
-        Assert.InRange(rig.Controller.SteerAngleDeg, 0.6f * standing, 0.9f * standing);
+        Assert.InRange(rig.Controller.SteerAngleDeg, 0.4f * standing, 0.75f * standing);
 
         rig.Drive(1, steer: 0);
         rig.Test.Step(2);
@@ -163,7 +167,7 @@ public class VehicleControllerTests(ITestOutputHelper output)
         Assert.InRange(rig.Kit.SpeedKmh, 0.01f, 1.5f);
     }
 
-    private sealed class SpeedProbe : Component
+    internal sealed class SpeedProbe : Component
     {
         public List<float> Seen { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Implements;
 using Furrow.Platform.Rendering;
@@ -87,20 +88,11 @@ internal static class Level01
                 cell.AddBox(new Vector3(CellSize * 0.5f, 0.5f, CellSize * 0.5f), trigger: true, new Vector3(0, 0.5f, 0));
 
                 var look = world.CreateObject("Ploughed", cell);
-                look.Visual = PloughedLook((row + column) % 2 == 0);
+                look.Visual = FieldLooks.Ploughed(new Vector2(CellSize, CellSize), row * 7 + column);
                 look.SetActive(false);
                 looks[PloughingGrid.SlotOf(cell.Tag)] = look;
             }
         }
         return looks;
-    }
-
-    /// <summary>Dark turned earth with furrows along the rows.</summary>
-    private static Visual PloughedLook(bool darker)
-    {
-        var v = new Visual().Box(new Vector3(0, 0.05f, 0), new Vector3(CellSize, 0.06f, CellSize), darker ? Models.SoilDark : Models.Soil);
-        for (var i = 0; i < 5; i++)
-            v.Box(new Vector3(0, 0.1f, -CellSize * 0.5f + 0.6f + i * 1.2f), new Vector3(CellSize, 0.08f, 0.45f), darker ? Models.Soil : Models.SoilDark);
-        return v;
     }
 }
