@@ -48,7 +48,7 @@ public sealed class GuidedPilot : IAutopilot
 
     public void Drive(GameInstance game)
     {
-        if (Finished) return;
+        if (Finished || FullScreenViews.Facing(game)) return;
         var now = game.Clock.UnscaledTime;
         if (_started < 0) _started = now;
         var input = PlayerControls.For(game);

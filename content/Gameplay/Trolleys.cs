@@ -18,8 +18,14 @@ public static class Trolleys
     /// <summary>How far the drawbar's end sits in front of the trolley's middle.</summary>
     public const float DrawbarLength = 3.3f;
 
-    /// <summary>The hitch zone lies in front of the drawbar: the tractor drives into it.</summary>
-    public static readonly Vector3 ZoneOffset = new(0, 0, 6.5f);
+    /// <summary>
+    /// The hitch zone lies ahead of the drawbar and along both sides of the trolley: a tractor
+    /// backed up to the drawbar, nosed up to it or parked alongside stands in it. It stops short
+    /// of the trolley's back, so no trolley hitched in it can stand on the home pad to the south.
+    /// </summary>
+    public static readonly Vector3 ZoneOffset = new(0, 0, 5.8f);
+
+    public static readonly Vector3 ZoneHalfExtents = new(3.7f, 1.5f, 4.0f);
 
     public static readonly Vector3 BedHalfExtents = new(1.2f, 0.9f, 1.9f);
     public static readonly Vector3 BedCentre = new(0, 0.9f, 0);
@@ -39,7 +45,7 @@ public static class Trolleys
         bags.Visual = Loads.Sacks(Models.Wheat, 1, 3);
         m.wheatBag = bags;
 
-        m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, new Vector3(3.0f, 1.5f, 3.2f));
+        m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, ZoneHalfExtents);
 
         var mounted = world.CreateObject("Trolly", tractorHitch);
         mounted.LocalPosition = new Vector3(0, 0, -DrawbarLength);

@@ -1,16 +1,25 @@
 using Furrow.Game.State;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Game.Presentation;
 
-/// <summary>The briefing's key: shows the level's briefing once more, for the same time as at the start.</summary>
+/// <summary>The briefing's key: shows the level's briefing once more, for the same time as at the start, or opens its panel again.</summary>
 public sealed class BriefingAgain : GameComponent
 {
     public TextMotion Briefing = null!;
+
+    /// <summary>Where the briefing lives on a panel of its own (the intro panel), the key opens that panel again.</summary>
+    public SceneObject? Panel;
 
     private int _shows;
 
     public void Show()
     {
+        if (Panel != null)
+        {
+            Panel.SetActive(true);
+            return;
+        }
         Briefing.textComp.Text = State.GameManager.Message ?? "";
         Briefing.text.SetActive(true);
         _shows++;

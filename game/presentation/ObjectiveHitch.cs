@@ -14,5 +14,8 @@ public sealed class ObjectiveHitch : GameComponent
 
     public string Label = "Implement";
 
+    /// <summary>What to do while the connect button shows but the vehicle is not in the zone, as in "Back up to the trolley".</summary>
+    public string Hint = "Drive into the yellow frame";
+
     public bool Pending => Object.ActiveInHierarchy && Free != null && !Free.IsDestroyed && Free.ActiveInHierarchy;
 }

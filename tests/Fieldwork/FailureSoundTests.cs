@@ -36,12 +36,14 @@ public class FailureSoundTests
         Assert.Equal(mutedInMenu, t.Game.Audio.Paused);
 
         Menu(t).LevelSelection(3);
+        t.CloseFullScreenView();
         t.Step();
         Assert.Equal(FurrowScenes.Gameplay, t.Game.Scenes.CurrentIndex);
         level.Kit.SpeedKmh = 12;
         t.Step();
         Assert.True(level.Failed);
         Assert.True(t.Game.Audio.Paused);
+        t.CloseFullScreenView();
 
         // The fail panel's buttons: a restart reloads the level, the other goes to the menu.
         level.Kit.SpeedKmh = 0;
@@ -59,10 +61,12 @@ public class FailureSoundTests
     {
         var (t, level) = MenuAndEmptyLevel();
         Menu(t).LevelSelection(2);
+        t.CloseFullScreenView();
         t.Step();
         level.Kit.SpeedKmh = 12;
         t.Step();
         Assert.True(t.Game.Audio.Paused);
+        t.CloseFullScreenView();
 
         level.Kit.SpeedKmh = 0;
         t.Game.TimeScale = 1;

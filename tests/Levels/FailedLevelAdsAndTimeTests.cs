@@ -18,6 +18,7 @@ public class FailedLevelAdsAndTimeTests
             play.Test.Step();
         }
         Assert.True(FailurePilot.LevelFailedShown(play.Game), pilot.Status);
+        play.Test.CloseFullScreenView();
         return play;
     }
 

@@ -1,4 +1,6 @@
+using Furrow.Game.State;
 using Furrow.Platform;
+using Furrow.Platform.Ads;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Settings;
@@ -17,6 +19,7 @@ public sealed class TestGame
     {
         Log = new GameLog(enabled: log, capture: true);
         Game = new GameInstance(new GameOptions { Log = Log, Settings = settings ?? new MemorySettingsStore(), Unwatched = unwatched });
+        GameServices.Register(Game);
     }
 
     public GameInstance Game { get; }
@@ -61,5 +64,16 @@ public sealed class TestGame
             Game.RunFrame(dt);
         }
         Assert.Fail($"Condition not met within {maxFrames} frames.");
+    }
+
+    /// <summary>Waits out the full-screen view's count, the game standing still, and closes it with its key, as a player would; the game's frame runs on from that press.</summary>
+    public void CloseFullScreenView()
+    {
+        var view = Game.AdView;
+        Assert.True(view.IsUp, "no full-screen view is up");
+        Until(() => view.CanClose, (int)(FullScreenAdView.CloseDelaySeconds / Frame) + 2);
+        Game.Input.Tap(Game.Input.Bindings.KeyOf(FullScreenAdView.CloseAction));
+        Step();
+        Assert.False(view.IsUp);
     }
 }
