@@ -84,6 +84,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
         var binding = LibraryBinding.Start();
+        var fonts = Fonts.Prepare();
         Raylib.InitWindow(Width, Height, BuildInfo.Title);
         _open = true;
         if (!Raylib.IsWindowReady())
@@ -110,7 +111,7 @@ public sealed class WindowHost : IDisposable
             _sounds = new GameSounds();
         }
 
-        _fonts = new Fonts();
+        _fonts = new Fonts(fonts);
         _scene = new SceneRenderer(_game);
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
@@ -163,6 +164,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.EndDrawing();
                 Probe?.DemoAllocated(_demoBytes);
                 Probe?.FrameShown();
+                NoteShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
@@ -170,10 +172,23 @@ public sealed class WindowHost : IDisposable
             Probe?.DemoAllocated(_demoBytes);
             _demoBytes = 0;
             Probe?.FrameShown();
+            NoteShown();
             if (Probe?.SeenEnough == true) break;
         }
         Report(frames, fpsSum);
         return 0;
+    }
+
+    /// <summary>The log's line when a scene's first frame has been shown: the start-up measurement reads it.</summary>
+    public const string ShownLine = "shown: scene ";
+
+    private int _shownScene = -1;
+
+    private void NoteShown()
+    {
+        if (_game.Scenes.CurrentIndex == _shownScene) return;
+        _shownScene = _game.Scenes.CurrentIndex;
+        _game.Log.Write(ShownLine, _shownScene);
     }
 
     private void DrawGame(SceneRenderer scene, UiRenderer ui, UiLayout layout, double now)

@@ -27,7 +27,8 @@ public static class Guidance
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
-    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester)
+    /// <param name="introPanel">Under the second style: the panel that holds the briefing, which the Job key opens again; the progress is then the task count.</param>
+    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester, SceneObject? introPanel = null)
     {
         var world = tractor.World;
         MarkHitches(m);
@@ -83,7 +84,10 @@ public static class Guidance
         var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
 
         var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
-            b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!);
+        {
+            b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!;
+            b.Panel = introPanel;
+        });
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
         Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
@@ -123,6 +127,7 @@ public static class Guidance
             r.PauseJob = job;
             r.PauseProgress = jobProgress;
             r.CompletePanel = hud.CompletePanel;
+            r.TaskShare = introPanel != null;
         });
         canvas.AddComponent<HudFeedback>(f =>
         {

@@ -281,12 +281,44 @@ public static class Models
         return v;
     }
 
-    public static Visual Tree(float scale = 1f)
+    public enum TreeKind
     {
-        return new Visual()
-            .Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
-            .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
-            .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+        /// <summary>A round broadleaf crown on a short trunk.</summary>
+        Broadleaf,
+
+        /// <summary>A tall dark fir of stacked cones.</summary>
+        Fir,
+
+        /// <summary>A slim pale trunk under a tall, light crown.</summary>
+        Birch,
+    }
+
+    public static readonly Rgba Fir = new(44, 108, 64);
+    public static readonly Rgba BirchBark = new(226, 222, 210);
+    public static readonly Rgba BirchLeaves = new(128, 184, 78);
+
+    /// <summary>A tree of a kind, about 8 m tall at scale 1; every kind keeps its trunk and crown within the broadleaf's reach.</summary>
+    public static Visual Tree(TreeKind kind = TreeKind.Broadleaf, float scale = 1f)
+    {
+        var v = new Visual();
+        switch (kind)
+        {
+            case TreeKind.Fir:
+                v.Cylinder(new Vector3(0, 1.0f * scale, 0), 0.45f * scale, 2f * scale, Trunk);
+                for (var k = 0; k < 3; k++)
+                    v.Cone(new Vector3(0, (2.6f + k * 1.6f) * scale, 0), (4.4f - k * 1.1f) * scale, 3.0f * scale, k == 1 ? new Rgba(52, 120, 70) : Fir);
+                break;
+            case TreeKind.Birch:
+                v.Cylinder(new Vector3(0, 2.0f * scale, 0), 0.32f * scale, 4f * scale, BirchBark);
+                v.Add(new Primitive(PrimitiveKind.Sphere, new Vector3(0, 5.0f * scale, 0), new Vector3(3.2f, 4.8f, 3.2f) * scale, BirchLeaves));
+                break;
+            default:
+                v.Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
+                    .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
+                    .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+                break;
+        }
+        return v;
     }
 
     /// <summary>A market stall with a striped awning and sacks.</summary>

@@ -73,6 +73,22 @@ public class SettingsScreenTests
         Assert.Equal(Key.K, again.Input.Bindings.KeyOf(GameAction.Brake));
     }
 
+    /// <summary>Two keys in one frame while the prompt waits: the first is the new key, the second goes where it would without a prompt.</summary>
+    [Fact]
+    public void ASecondKeyInTheFrameThatEndedThePromptIsNotTakenAsAnotherNewKey()
+    {
+        var m = new Menu();
+        m.ToBrake();
+        m.Keys(Key.Enter);
+        m.Game.Input.Post(InputEvent.KeyPress(Key.K));
+        m.Game.Input.Post(InputEvent.KeyPress(Key.L));
+
+        m.Step();
+
+        Assert.Equal(GameAction.None, m.Screen.Capturing);
+        Assert.Equal(Key.K, m.Game.Input.Bindings.KeyOf(GameAction.Brake));
+    }
+
     [Theory]
     // Esc keeps both keys; Enter swaps them, as the prompt says.
     [InlineData(Key.Escape, Key.Space, Key.C)]
