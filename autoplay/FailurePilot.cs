@@ -85,6 +85,7 @@ public sealed class FailurePilot : IAutopilot
 
     private void Lap(GameInstance game)
     {
+        if (FullScreenViews.Facing(game)) return;
         var now = game.Clock.UnscaledTime;
         if (_lapsBegan < 0) _lapsBegan = now;
         if (now - _lapsBegan > LapLimitSeconds)

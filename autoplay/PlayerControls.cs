@@ -73,6 +73,22 @@ public sealed class PlayerControls
         }
     }
 
+    /// <summary>Taps the action's first key, or its pad button when it has no key; false when it has neither.</summary>
+    public bool Tap(GameAction action)
+    {
+        var key = Input.Bindings.KeyOf(action);
+        if (key != Key.None)
+        {
+            Input.Tap(key);
+            return true;
+        }
+        var pad = Input.Bindings.PadOf(action);
+        if (pad == PadButton.None) return false;
+        Input.Post(InputEvent.PadPress(pad));
+        Input.Post(InputEvent.PadRelease(pad));
+        return true;
+    }
+
     /// <summary>Lets go of the pedals and the wheel; the brake stays as it is.</summary>
     public void Coast()
     {

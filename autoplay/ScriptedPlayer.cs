@@ -74,7 +74,7 @@ public class ScriptedPlayer : IAutopilot
 
     public void Drive(GameInstance game)
     {
-        if (Finished) return;
+        if (Finished || FullScreenViews.Facing(game)) return;
         if (WonWhen(game))
         {
             Won = true;
@@ -329,21 +329,8 @@ public class ScriptedPlayer : IAutopilot
     {
         public override string Describe() => $"press {InputBindings.Info(action).Label}";
 
-        public override StepResult Run(StepContext ctx)
-        {
-            var input = ctx.Game.Input;
-            var key = input.Bindings.KeyOf(action);
-            if (key != Key.None)
-            {
-                input.Tap(key);
-                return StepResult.Done;
-            }
-            var pad = input.Bindings.PadOf(action);
-            if (pad == PadButton.None) return Fail("the action has no key or pad button");
-            input.Post(InputEvent.PadPress(pad));
-            input.Post(InputEvent.PadRelease(pad));
-            return StepResult.Done;
-        }
+        public override StepResult Run(StepContext ctx) =>
+            ctx.Input.Tap(action) ? StepResult.Done : Fail("the action has no key or pad button");
     }
 
     private sealed class WaitStep(Func<GameInstance, bool> condition, float timeout, string text) : Step

@@ -33,7 +33,7 @@ public class RouterFrameBench
         // Warm every list to its size before measuring.
         for (var i = 0; i < 100; i++) Frame();
         if (_game.Router.Modal == null || _game.Router.DrawOrder.Count < 20)
-            throw new InvalidOperationException($"The pause panel is not up over the HUD: modal {_game.Router.Modal?.Object.Name}, {_game.Router.DrawOrder.Count} widgets.");
+            throw new InvalidOperationException($"The pause panel is not up over the HUD: modal {_game.Router.ModalPanel?.Object.Name}, {_game.Router.DrawOrder.Count} widgets.");
     }
 
     [Benchmark]

@@ -6,7 +6,6 @@ using Furrow.Content;
 using Furrow.Desktop;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
-using Furrow.Desktop.Ui;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
@@ -261,7 +260,7 @@ public static class WindowMeasure
             var before = GC.GetAllocatedBytesForCurrentThread();
             _timing.GameFrame(before - _demoBytes);
             // Under a full-screen view the game draws no world, so there is nothing to set against the bare loop.
-            var counted = _timing.Frame(before, AdsOverlay.Covering(_game.Ads));
+            var counted = _timing.Frame(before, _game.AdView.IsUp);
             if (_interleave && _shown == 0) _bare = new BareLoop(_scale, ShadowQuality, Smooth);
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             var gameUploads = GpuMesh.Uploads - (_bare?.Uploads ?? 0);

@@ -3,6 +3,7 @@ using Furrow.Content.Gameplay.Tasks;
 using Furrow.Content.Menu;
 using Furrow.Content.Splash;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
 
@@ -23,8 +24,10 @@ public static class FurrowScenes
         else GameplayScene.Build(game);
     }
 
+    /// <summary>The scenes, and the game's own objects they rely on.</summary>
     public static void Register(GameInstance game)
     {
+        GameServices.Register(game);
         game.Scenes.Register(new SceneDefinition(Splash, "Splash", SplashScene.Build));
         game.Scenes.Register(new SceneDefinition(Menu, MenuName, MenuScene.Build));
         game.Scenes.Register(new SceneDefinition(Gameplay, "Gameplay", BuildGameplay));

@@ -1,5 +1,5 @@
 using Furrow.Content;
-using Furrow.Content.Menu;
+using Furrow.Game.Menu;
 using Furrow.Desktop.Ui;
 using Furrow.Platform;
 using Furrow.Platform.Input;

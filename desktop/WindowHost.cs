@@ -7,8 +7,10 @@ using Furrow.Desktop.Diagnostics;
 using Furrow.Desktop.Input;
 using Furrow.Desktop.Rendering;
 using Furrow.Desktop.Ui;
+using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform;
+using Furrow.Platform.Ads;
 using Furrow.Platform.Input;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
@@ -82,6 +84,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
         var binding = LibraryBinding.Start();
+        var fonts = Fonts.Prepare();
         Raylib.InitWindow(Width, Height, BuildInfo.Title);
         _open = true;
         if (!Raylib.IsWindowReady())
@@ -94,6 +97,8 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.TakeOver();
         _preferences.Start();
+        // The window's own action, routed as any other: behind a panel that takes every press it waits.
+        _game.Router.Listen(GameAction.Fullscreen, _preferences.ToggleFullscreen);
         Probe?.Opened();
         if (_pilot == null && _frameLimit == null) _preferences.OfferHelpOnFirstStart();
 
@@ -106,7 +111,7 @@ public sealed class WindowHost : IDisposable
             _sounds = new GameSounds();
         }
 
-        _fonts = new Fonts();
+        _fonts = new Fonts(fonts);
         _scene = new SceneRenderer(_game);
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
@@ -122,18 +127,12 @@ public sealed class WindowHost : IDisposable
             var shotAsked = CaptureKey.Released();
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _devices.Read(_game.Input, layout);
-            var covering = AdsOverlay.Covering(_game.Ads);
-            // A demo's player closes the view as soon as it lets them.
-            _ads.Poll(_game.Ads, now, layout.ToReference(Raylib.GetMousePosition()), _devices.Clicked,
-                _devices.Pressed(_game.Input.Bindings, GameAction.Back) || _devices.Pressed(_game.Input.Bindings, GameAction.Confirm) || _pilot != null);
-            _game.InputBlocked = covering;
 
             var demoFrom = GC.GetAllocatedBytesForCurrentThread();
-            if (!covering) DriveDemo(now);
+            DriveDemo(now);
             _demoBytes += GC.GetAllocatedBytesForCurrentThread() - demoFrom;
-            AdsOverlay.RunGameFrame(_game, dt);
+            _game.RunFrame(dt);
             if (_game.QuitRequested) break;
-            if (_game.Input.TakePress(GameAction.Fullscreen)) _preferences.ToggleFullscreen();
             _preferences.Apply(_ui, _pilot != null);
             var hand = _game.Router.Hovered != null;
             if (hand != _handCursor)
@@ -148,10 +147,12 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             // Behind a full-screen view the game stands still and is not seen: its world and
             // interface are not drawn again until the view closes.
-            if (AdsOverlay.Covering(_game.Ads)) AdsOverlay.ClearToBackdrop();
+            // Gathered first: a panel shown this frame keeps a full-screen view waiting behind it.
+            _game.Router.Collect(_game.World);
+            if (_game.AdView.IsUp) AdsOverlay.ClearToBackdrop();
             else DrawGame(_scene, _ui, layout, now);
-            _ads.Draw(_game.Ads, layout, now, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
-                KeyNames.Hint(_game.Input.Bindings, GameAction.Back, _game.Input.LastDevice));
+            _ads.Draw(_game, layout, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber,
+                KeyNames.Hint(_game.Input.Bindings, FullScreenAdView.CloseAction, _game.Input.LastDevice));
             DrawOverlays(layout, now);
             if (_preferences.ShowFps) Raylib.DrawFPS(Raylib.GetScreenWidth() - 100, Raylib.GetScreenHeight() - 28);
             if (shotAsked) SaveNumberedScreenshot();
@@ -163,6 +164,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.EndDrawing();
                 Probe?.DemoAllocated(_demoBytes);
                 Probe?.FrameShown();
+                NoteShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
@@ -170,10 +172,23 @@ public sealed class WindowHost : IDisposable
             Probe?.DemoAllocated(_demoBytes);
             _demoBytes = 0;
             Probe?.FrameShown();
+            NoteShown();
             if (Probe?.SeenEnough == true) break;
         }
         Report(frames, fpsSum);
         return 0;
+    }
+
+    /// <summary>The log's line when a scene's first frame has been shown: the start-up measurement reads it.</summary>
+    public const string ShownLine = "shown: scene ";
+
+    private int _shownScene = -1;
+
+    private void NoteShown()
+    {
+        if (_game.Scenes.CurrentIndex == _shownScene) return;
+        _shownScene = _game.Scenes.CurrentIndex;
+        _game.Log.Write(ShownLine, _shownScene);
     }
 
     private void DrawGame(SceneRenderer scene, UiRenderer ui, UiLayout layout, double now)
@@ -188,7 +203,23 @@ public sealed class WindowHost : IDisposable
         scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Under the widgets: the objective's pointer may stand over the map.
         _map.Draw(_game, layout, now);
+        DrawLetterbox();
         ui.Present();
+    }
+
+    /// <summary>Bars across the whole window's top and bottom while a scripted scene has the camera; the panels draw over them.</summary>
+    private void DrawLetterbox()
+    {
+        var amount = 0f;
+        foreach (var f in _game.World.ComponentsOf<SceneFraming>())
+            if (f.Object.ActiveInHierarchy) amount = MathF.Max(amount, f.Amount);
+        if (amount <= 0f) return;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        // Eased, so the bars slide in rather than start at full speed.
+        var bar = (int)MathF.Round(h * SceneFraming.BarShare * amount * amount * (3f - 2f * amount));
+        Raylib.DrawRectangle(0, 0, w, bar, Color.Black);
+        Raylib.DrawRectangle(0, h - bar, w, bar, Color.Black);
     }
 
     private void Report(long frames, double fpsSum)
@@ -231,9 +262,8 @@ public sealed class WindowHost : IDisposable
         for (long f = 0; f < frames && !_game.QuitRequested; f++)
         {
             now += HeadlessRunner.FrameTime;
-            _ads!.Poll(_game.Ads, now, Vector2.Zero, false, true);
-            if (!AdsOverlay.Covering(_game.Ads)) DriveDemo(now);
-            AdsOverlay.RunGameFrame(_game, HeadlessRunner.FrameTime);
+            DriveDemo(now);
+            _game.RunFrame(HeadlessRunner.FrameTime);
         }
     }
 

@@ -8,6 +8,7 @@ using Furrow.Platform.Scenes;
 using Furrow.Platform.Settings;
 using Furrow.Platform.Timing;
 using Furrow.Platform.Ui;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Platform;
 
@@ -35,6 +36,9 @@ public sealed class GameInstance
         Input = new InputState();
         Input.Bindings.Load(Preferences);
         Router = new UiRouter();
+        AdView = new FullScreenAdView(Ads, Input.Bindings, PlayerPreferences, Router);
+        Router.Cover(AdView);
+        Register(new VehicleKit());
         World = new World(this);
         Scenes = new SceneManager(this);
     }
@@ -58,8 +62,11 @@ public sealed class GameInstance
     /// <summary>Takes the queued input to the widgets at the start of every frame.</summary>
     public UiRouter Router { get; }
 
-    /// <summary>Set by the host while a full-screen view of its own covers the game: the widgets get no input.</summary>
-    public bool InputBlocked { get; set; }
+    /// <summary>The ads service's full-screen view, held over the game by the router.</summary>
+    public FullScreenAdView AdView { get; }
+
+    /// <summary>Real seconds the frames have covered, standing still or not.</summary>
+    public double RealTime { get; private set; }
     public LinkOpener Links { get; }
 
     /// <summary>Set by the game's quit button; the host closes the window.</summary>
@@ -75,28 +82,43 @@ public sealed class GameInstance
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>A process-wide object of the game's own (its shared state), made on first use.</summary>
-    public T Get<T>() where T : class, new()
+    /// <summary>A process-wide object registered with <see cref="Register{T}"/>; asking for one never registered is a fault.</summary>
+    public T Get<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var s) ? (T)s
+            : throw new InvalidOperationException($"No {typeof(T).Name} is registered with this game.");
+
+    public bool IsRegistered<T>() where T : class => _services.ContainsKey(typeof(T));
+
+    /// <summary>Registers a process-wide object, once per type.</summary>
+    public T Register<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = new T();
-        _services[typeof(T)] = made;
-        return made;
+        if (!_services.TryAdd(typeof(T), service)) throw new InvalidOperationException($"A {typeof(T).Name} is registered already.");
+        return service;
     }
 
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
-
     /// <summary>
-    /// One frame: the queued input routed to the widgets, set-ups, fixed physics steps (bodies move, then contacts), set-ups of objects
-    /// activated by contacts, ticks, due delayed calls, routines, set-ups of objects activated
-    /// since, then destructions and a requested scene load.
+    /// One frame: the clock's frame begins, the queued input is routed to the widgets, then set-ups, fixed physics steps (bodies move,
+    /// then contacts), set-ups of objects activated by contacts, ticks, due delayed calls, routines,
+    /// then destructions and a requested scene load. Behind a covering view (the full-screen ad)
+    /// the frame stands still: only the view takes the input, and nothing of the game runs until
+    /// a press closes it.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
         Input.BeginFrame();
+        RealTime += Math.Max(0f, realDeltaSeconds);
+        Ads.Update(RealTime);
         Router.Collect(World);
-        Router.Route(World, Input, realDeltaSeconds, InputBlocked);
+        AdView.Advance(realDeltaSeconds);
+        var covered = Router.Covered;
+        if (covered)
+        {
+            // The view takes every press; the frame goes on only if one of them closed it.
+            Router.Route(World, Input, realDeltaSeconds);
+            if (Router.Covered) return;
+        }
         Clock.BeginFrame(realDeltaSeconds);
+        if (!covered) Router.Route(World, Input, realDeltaSeconds);
         World.RunSetUps();
         var steps = Clock.TakePhysicsSteps();
         for (var i = 0; i < steps; i++) World.Physics.Step(Clock.PhysicsStep);

@@ -42,7 +42,7 @@ public static class Errands
     public static readonly Vector3 HomeHalfExtents = new(5f, 1.5f, 4f);
 
     /// <summary>Height of the trolley's bed floor above its axle's ground point.</summary>
-    public const float BedTop = 1.1f;
+    public const float BedTop = Loads.BedTop;
 
     public sealed record Parts(
         trolli Trolley,
@@ -71,12 +71,12 @@ public static class Errands
         // so only the level that holds one plays its arrival.
         trolley.Tag = PickLevel8Completion.ArrivalTag;
 
-        var load = Load(world, trolley, "marketpick", Sacks(new Rgba(168, 120, 70), 4, -0.55f));
+        var load = Load(world, trolley, "marketpick", Loads.Sacks(new Rgba(168, 120, 70), 0, 2));
         var wheat = Load(world, trolley, "BoughtWheatBag", BigBag());
-        var animals = Load(world, trolley, "animals", SheepLoad());
-        var grass = Load(world, trolley, "Grass", GrassLoad());
-        var feedLoad = Load(world, trolley, "charaTrolly", Sacks(new Rgba(226, 200, 120), 6, 0.55f));
-        var riceTopUp = Load(world, trolley, "RiceTopUp", RiceHeap());
+        var animals = Load(world, trolley, "animals", Loads.Sheep());
+        var grass = Load(world, trolley, "Grass", Loads.GrassBale());
+        var feedLoad = Load(world, trolley, "charaTrolly", FeedSacks());
+        var riceTopUp = Load(world, trolley, "RiceTopUp", Loads.Sacks(Loads.RiceSack, 1, 4, layer: 1, band: Loads.RiceBand));
 
         var feed = BuildMarket(world, group, "Feed", FeedSpot, Figures.FeedTraderA, Figures.FeedTraderB);
         var animal = BuildMarket(world, group, "Animal", AnimalSpot, Figures.AnimalTraderA, Figures.AnimalTraderB);
@@ -171,16 +171,12 @@ public static class Errands
         return o;
     }
 
-    private static Visual Sacks(Rgba colour, int count, float z)
+    /// <summary>Feed sacks in the row before the market's sacks and a layer over all three, clear of the big bag in front.</summary>
+    private static Visual FeedSacks()
     {
-        var v = new Visual();
-        for (var i = 0; i < count; i++)
-        {
-            var x = i % 2 == 0 ? -0.45f : 0.45f;
-            var layer = i / 4;
-            foreach (var p in Models.Sack(colour).Parts)
-                v.Add(p with { Offset = p.Offset + new Vector3(x, BedTop + layer * 0.6f, z + (i / 2 % 2) * 0.6f - 0.3f) });
-        }
+        var colour = new Rgba(226, 200, 120);
+        var v = Loads.Sacks(colour, 2, 1);
+        v.Parts.AddRange(Loads.Sacks(colour, 0, 3, layer: 1).Parts);
         return v;
     }
 
@@ -188,36 +184,6 @@ public static class Errands
         .Box(new Vector3(0, BedTop + 0.55f, 1.0f), new Vector3(1.5f, 1.1f, 1.1f), Models.Wheat)
         .Sphere(new Vector3(0, BedTop + 1.15f, 1.0f), 0.7f, Models.Wheat)
         .Box(new Vector3(0, BedTop + 1.5f, 1.0f), new Vector3(0.5f, 0.12f, 0.5f), Models.Wood);
-
-    private static Visual SheepLoad()
-    {
-        var v = new Visual();
-        foreach (var (x, z, yaw) in new[] { (-0.45f, 0.9f, 0f), (0.5f, 0.4f, 180f), (-0.3f, -0.7f, 20f) })
-            foreach (var p in Models.Sheep().Parts)
-                v.Add(p with
-                {
-                    Offset = Vector3.Transform(p.Offset * 0.85f, MathUtil.Yaw(yaw)) + new Vector3(x, BedTop, z),
-                    Size = p.Size * 0.85f,
-                    Rotation = p.Rotation + new Vector3(0, yaw, 0),
-                });
-        return v;
-    }
-
-    private static Visual GrassLoad()
-    {
-        var v = new Visual();
-        var green = new Rgba(96, 168, 64);
-        for (var i = 0; i < 4; i++)
-            v.Cylinder(new Vector3(0, BedTop + 0.35f, -1.3f + i * 0.5f), 0.7f, 1.8f, i % 2 == 0 ? green : Models.GrassDark, new Vector3(0, 0, 90));
-        return v;
-    }
-
-    /// <summary>Loose rice heaped over the sacks, a little higher in the middle.</summary>
-    private static Visual RiceHeap() => new Visual()
-        .Box(new Vector3(0, BedTop + 0.7f, 0), new Vector3(1.9f, 0.3f, 3.3f), Fields.Unloading.Rice)
-        .Sphere(new Vector3(0, BedTop + 0.85f, 0.8f), 0.9f, Fields.Unloading.Rice)
-        .Sphere(new Vector3(0.1f, BedTop + 0.9f, -0.2f), 1.0f, Fields.Unloading.Rice)
-        .Sphere(new Vector3(-0.2f, BedTop + 0.8f, -1.1f), 0.8f, Fields.Unloading.Rice);
 
     /// <summary>A red board on a post at the road's edge: stop here.</summary>
     private static Visual StopSign() => new Visual()

@@ -30,8 +30,20 @@ public static class GameplayScene
     {
         var built = BuildShared(game);
         // The guidance reads the first-generation controller's counters.
-        Guidance.Build(built.Manager, built.Hud, built.Tractor.Root, built.Harvester.Root);
+        var tracker = Guidance.Build(built.Manager, built.Hud, built.Tractor.Root, built.Harvester.Root);
+        AddFraming(built, tracker.Marker);
     }
+
+    /// <summary>
+    /// The scenes' framing: made last, so that it hides the objective's beacon after the tracker
+    /// has placed it in the frame.
+    /// </summary>
+    public static SceneFraming AddFraming(Built built, SceneObject? beacon) =>
+        built.Hud.Canvas.World.CreateObject("SceneFraming").AddComponent<SceneFraming>(f =>
+        {
+            f.Canvas = built.Hud.Canvas;
+            f.Beacon = beacon;
+        });
 
     /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
     public static Built BuildShared(GameInstance game)

@@ -27,7 +27,8 @@ public static class Guidance
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
-    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester)
+    /// <param name="introPanel">Under the second style: the panel that holds the briefing, which the Job key opens again; the progress is then the task count.</param>
+    public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester, SceneObject? introPanel = null)
     {
         var world = tractor.World;
         MarkHitches(m);
@@ -83,7 +84,10 @@ public static class Guidance
         var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
 
         var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
-            b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!);
+        {
+            b.Briefing = canvas.FindDescendant("BriefingText")!.GetComponent<TextMotion>()!;
+            b.Panel = introPanel;
+        });
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
         Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
@@ -109,12 +113,12 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
-        hud.Result.Progress = progressText;
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
             w.Meter = ErrandMeters.Wait(canvas);
         });
+        hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
         {
             r.Tracker = tracker;
@@ -123,6 +127,7 @@ public static class Guidance
             r.PauseJob = job;
             r.PauseProgress = jobProgress;
             r.CompletePanel = hud.CompletePanel;
+            r.TaskShare = introPanel != null;
         });
         canvas.AddComponent<HudFeedback>(f =>
         {
@@ -142,18 +147,18 @@ public static class Guidance
     /// <summary>Each hitch zone with the free implement that waits in it.</summary>
     private static void MarkHitches(GameManager m)
     {
-        Hitch(m.CultivatorCol, m.oldCultivator, "Cultivator");
-        Hitch(m.CutterCol, m.oldCutter, "Box drill");
-        Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer");
-        Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine");
-        Hitch(m.TrollyCol, m.OldTrolly, "Trolley");
+        Hitch(m.CultivatorCol, m.oldCultivator, "Cultivator", "Stop at the cultivator");
+        Hitch(m.CutterCol, m.oldCutter, "Box drill", "Stop at the box drill");
+        Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer", "Stop at the water sprayer");
+        Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine", "Stop at the spray machine");
+        Hitch(m.TrollyCol, m.OldTrolly, "Trolley", "Back up to the trolley");
         foreach (var root in m.Levels)
             foreach (var zone in root.Children)
                 if (zone.GetComponent<Attachtrolly>() != null && zone.GetComponent<ObjectiveHitch>() == null)
-                    Hitch(zone, m.OldBlade, "Blade");
+                    Hitch(zone, m.OldBlade, "Blade", "Drive up to the blade");
     }
 
-    private static void Hitch(SceneObject? zone, SceneObject? free, string label)
+    private static void Hitch(SceneObject? zone, SceneObject? free, string label, string hint)
     {
         // A level may not have that pair at all.
         if (zone is null || free is null || zone.GetComponent<ObjectiveHitch>() != null) return;
@@ -161,6 +166,7 @@ public static class Guidance
         {
             h.Free = free;
             h.Label = label;
+            h.Hint = hint;
         });
     }
 
@@ -228,7 +234,7 @@ public static class Guidance
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
         [4] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley"), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley")],
         [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")],
         [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders load the grass"), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
         [10] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],

@@ -14,10 +14,13 @@ public static class Hitching
     /// <summary>Where the lane meets the road ahead of the tractor's start: the drill and both sprayers wait there.</summary>
     public static readonly Vector3 LaneSpot = new(0, 0, 3.5f);
 
-    /// <summary>The hitch zone at the lane spot lies in front of the implement: the tractor stops in it, just short.</summary>
-    public static readonly Vector3 LaneZoneCentre = new(0, 0, 0.5f);
+    /// <summary>
+    /// The hitch zone at the lane spot lies round the implement: a tractor stopped at it, short of
+    /// it on the lane, past it having turned, or beside the widest boom, stands in it.
+    /// </summary>
+    public static readonly Vector3 LaneZoneCentre = LaneSpot;
 
-    public static readonly Vector3 LaneZoneHalfExtents = new(2.5f, 1.5f, 2.5f);
+    public static readonly Vector3 LaneZoneHalfExtents = new(5.5f, 1.5f, 5.5f);
 
     /// <summary>
     /// A hitch-zone object: a static trigger volume with an <see cref="Attachtrolly"/> and a ground

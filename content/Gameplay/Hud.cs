@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Menu;
 using Furrow.Content.Common;
 using Furrow.Content.Menu;
 using Furrow.Game.Presentation;

@@ -75,38 +75,56 @@ public static class Models
         return v;
     }
 
-    /// <summary>A combine harvester about 7 m long; its header is the level's own blade.</summary>
+    /// <summary>
+    /// A combine harvester about 7 m long; its header is the level's own blade. Big drive wheels
+    /// under the cab at the front, an open grain tank on top with the unloading pipe folded along
+    /// its right side, the engine and the slanted straw hood at the back over small steering wheels.
+    /// </summary>
     public static Visual Harvester()
     {
         var v = new Visual();
-        v.Box(new Vector3(0, 2.0f, -0.6f), new Vector3(2.6f, 2.4f, 5.6f), HarvesterRed);
-        v.Box(new Vector3(0, 3.45f, -1.4f), new Vector3(2.4f, 0.5f, 3.6f), HarvesterRed);
-        // Grain tank lid and unloading auger.
-        v.Box(new Vector3(0, 3.75f, -1.4f), new Vector3(2.2f, 0.12f, 3.2f), DarkSteel);
-        v.Cylinder(new Vector3(1.42f, 3.3f, -1.2f), 0.35f, 3.6f, TractorYellow, new Vector3(90, 0, 0));
-        v.Box(new Vector3(1.31f, 1.6f, -0.6f), new Vector3(0.04f, 0.3f, 5.2f), TractorYellow);
-        v.Box(new Vector3(-1.31f, 1.6f, -0.6f), new Vector3(0.04f, 0.3f, 5.2f), TractorYellow);
-        // Ladder up to the cab.
-        v.Box(new Vector3(-1.35f, 1.8f, 1.9f), new Vector3(0.06f, 2.6f, 0.5f), DarkSteel);
-        // Cab at the front top.
-        v.Box(new Vector3(0, 3.6f, 1.45f), new Vector3(1.7f, 1.4f, 1.5f), Glass);
-        v.Box(new Vector3(0, 4.35f, 1.45f), new Vector3(1.9f, 0.14f, 1.7f), White);
-        foreach (var x in new[] { 0.84f, -0.84f })
-            v.Box(new Vector3(x, 3.6f, 2.18f), new Vector3(0.1f, 1.4f, 0.1f), HarvesterRed);
-        v.Box(new Vector3(0, 1.3f, 2.3f), new Vector3(1.2f, 0.9f, 1.0f), DarkSteel);
+        // Body between the wheels, and the wider deck the tank stands on.
+        v.Box(new Vector3(0, 1.55f, -0.5f), new Vector3(2.2f, 1.7f, 5.4f), HarvesterRed);
+        v.Box(new Vector3(0, 2.75f, -1.2f), new Vector3(2.6f, 0.7f, 3.8f), HarvesterRed);
+        foreach (var side in new[] { -1f, 1f })
+            v.Box(new Vector3(side * 1.11f, 1.0f, -0.6f), new Vector3(0.04f, 0.22f, 4.8f), TractorYellow);
+        // The grain tank: four walls with a yellow rim round an open top and a dark floor.
+        v.Box(new Vector3(0, 3.2f, -1.2f), new Vector3(2.2f, 0.1f, 3.2f), DarkSteel);
+        v.Box(new Vector3(0, 3.6f, 0.45f), new Vector3(2.36f, 0.9f, 0.1f), HarvesterRed);
+        v.Box(new Vector3(0, 3.6f, -2.85f), new Vector3(2.36f, 0.9f, 0.1f), HarvesterRed);
+        foreach (var side in new[] { -1f, 1f })
+            v.Box(new Vector3(side * 1.13f, 3.6f, -1.2f), new Vector3(0.1f, 0.9f, 3.2f), HarvesterRed);
+        v.Box(new Vector3(0, 4.08f, 0.45f), new Vector3(2.4f, 0.06f, 0.14f), TractorYellow);
+        v.Box(new Vector3(0, 4.08f, -2.85f), new Vector3(2.4f, 0.06f, 0.14f), TractorYellow);
+        // Cab at the front top, glass all round under a white roof, and its ladder.
+        v.Box(new Vector3(0, 3.2f, 1.55f), new Vector3(1.8f, 1.4f, 1.4f), Glass);
+        v.Box(new Vector3(0, 3.97f, 1.55f), new Vector3(2.0f, 0.14f, 1.7f), White);
+        foreach (var (x, z) in new[] { (0.88f, 2.23f), (-0.88f, 2.23f), (0.88f, 0.87f), (-0.88f, 0.87f) })
+            v.Box(new Vector3(x, 3.2f, z), new Vector3(0.08f, 1.4f, 0.08f), HarvesterRed);
+        v.Box(new Vector3(0.6f, 4.08f, 2.3f), new Vector3(0.24f, 0.12f, 0.08f), new Rgba(255, 248, 200));
+        v.Box(new Vector3(-0.6f, 4.08f, 2.3f), new Vector3(0.24f, 0.12f, 0.08f), new Rgba(255, 248, 200));
+        v.Box(new Vector3(-1.0f, 1.45f, 2.4f), new Vector3(0.06f, 2.1f, 0.45f), DarkSteel);
+        // The feeder house slopes down to where the header hangs.
+        v.Box(new Vector3(0, 1.15f, 2.55f), new Vector3(1.3f, 0.8f, 1.3f), DarkSteel, new Vector3(20, 0, 0));
         v.Wheel(new Vector3(1.45f, 0.9f, 1.3f), 1.8f, 0.7f, Steel);
         v.Wheel(new Vector3(-1.45f, 0.9f, 1.3f), 1.8f, 0.7f, Steel);
-        v.Wheel(new Vector3(1.25f, 0.6f, -2.7f), 1.2f, 0.45f, Steel);
-        v.Wheel(new Vector3(-1.25f, 0.6f, -2.7f), 1.2f, 0.45f, Steel);
-        v.Cylinder(new Vector3(-0.8f, 4.0f, -2.8f), 0.16f, 1.2f, DarkSteel);
-        // Rear: straw chopper hood, grille, tail lights and a yellow band.
-        v.Box(new Vector3(0, 1.3f, -3.45f), new Vector3(2.0f, 1.0f, 0.12f), DarkSteel);
-        for (var i = 0; i < 5; i++)
-            v.Box(new Vector3(0, 0.95f + i * 0.18f, -3.52f), new Vector3(1.8f, 0.05f, 0.04f), Steel);
-        v.Box(new Vector3(0, 2.5f, -3.42f), new Vector3(2.62f, 0.25f, 0.06f), TractorYellow);
-        v.Box(new Vector3(1.1f, 2.1f, -3.44f), new Vector3(0.3f, 0.2f, 0.06f), new Rgba(255, 70, 50));
-        v.Box(new Vector3(-1.1f, 2.1f, -3.44f), new Vector3(0.3f, 0.2f, 0.06f), new Rgba(255, 70, 50));
-        v.Box(new Vector3(0, 3.2f, -3.42f), new Vector3(1.6f, 0.5f, 0.06f), White);
+        v.Wheel(new Vector3(1.15f, 0.6f, -2.6f), 1.2f, 0.45f, Steel);
+        v.Wheel(new Vector3(-1.15f, 0.6f, -2.6f), 1.2f, 0.45f, Steel);
+        // Engine deck, its side grilles and exhaust behind the tank.
+        v.Box(new Vector3(0, 2.6f, -3.05f), new Vector3(2.0f, 0.5f, 0.5f), DarkSteel);
+        foreach (var side in new[] { -1f, 1f })
+            v.Box(new Vector3(side * 1.11f, 2.0f, -2.0f), new Vector3(0.04f, 0.6f, 1.0f), DarkSteel);
+        v.Cylinder(new Vector3(-0.7f, 3.3f, -3.05f), 0.16f, 1.0f, DarkSteel);
+        // The slanted straw hood over the two spreader discs at the back.
+        v.Box(new Vector3(0, 1.55f, -3.35f), new Vector3(1.9f, 1.1f, 0.5f), HarvesterRed, new Vector3(-25, 0, 0));
+        foreach (var x in new[] { -0.45f, 0.45f })
+            v.Cylinder(new Vector3(x, 0.85f, -3.55f), 0.7f, 0.08f, DarkSteel);
+        v.Box(new Vector3(0.85f, 2.25f, -3.22f), new Vector3(0.22f, 0.16f, 0.06f), new Rgba(255, 70, 50));
+        v.Box(new Vector3(-0.85f, 2.25f, -3.22f), new Vector3(0.22f, 0.16f, 0.06f), new Rgba(255, 70, 50));
+        // The unloading pipe folded forward along the tank from its riser at the back, spout down.
+        v.Cylinder(Fields.Unloading.Pivot + new Vector3(0, -0.45f, 0), 0.42f, 0.9f, DarkSteel);
+        v.Cylinder(Fields.Unloading.Pivot + new Vector3(0, 0, Fields.Unloading.PipeLength * 0.5f), 0.35f, Fields.Unloading.PipeLength, TractorYellow, new Vector3(90, 0, 0));
+        v.Cylinder(Fields.Unloading.Pivot + new Vector3(0, -0.25f, Fields.Unloading.PipeLength - 0.1f), 0.3f, 0.5f, TractorYellow);
         return v;
     }
 
@@ -263,12 +281,44 @@ public static class Models
         return v;
     }
 
-    public static Visual Tree(float scale = 1f)
+    public enum TreeKind
     {
-        return new Visual()
-            .Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
-            .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
-            .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+        /// <summary>A round broadleaf crown on a short trunk.</summary>
+        Broadleaf,
+
+        /// <summary>A tall dark fir of stacked cones.</summary>
+        Fir,
+
+        /// <summary>A slim pale trunk under a tall, light crown.</summary>
+        Birch,
+    }
+
+    public static readonly Rgba Fir = new(44, 108, 64);
+    public static readonly Rgba BirchBark = new(226, 222, 210);
+    public static readonly Rgba BirchLeaves = new(128, 184, 78);
+
+    /// <summary>A tree of a kind, about 8 m tall at scale 1; every kind keeps its trunk and crown within the broadleaf's reach.</summary>
+    public static Visual Tree(TreeKind kind = TreeKind.Broadleaf, float scale = 1f)
+    {
+        var v = new Visual();
+        switch (kind)
+        {
+            case TreeKind.Fir:
+                v.Cylinder(new Vector3(0, 1.0f * scale, 0), 0.45f * scale, 2f * scale, Trunk);
+                for (var k = 0; k < 3; k++)
+                    v.Cone(new Vector3(0, (2.6f + k * 1.6f) * scale, 0), (4.4f - k * 1.1f) * scale, 3.0f * scale, k == 1 ? new Rgba(52, 120, 70) : Fir);
+                break;
+            case TreeKind.Birch:
+                v.Cylinder(new Vector3(0, 2.0f * scale, 0), 0.32f * scale, 4f * scale, BirchBark);
+                v.Add(new Primitive(PrimitiveKind.Sphere, new Vector3(0, 5.0f * scale, 0), new Vector3(3.2f, 4.8f, 3.2f) * scale, BirchLeaves));
+                break;
+            default:
+                v.Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
+                    .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
+                    .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+                break;
+        }
+        return v;
     }
 
     /// <summary>A market stall with a striped awning and sacks.</summary>
@@ -327,8 +377,4 @@ public static class Models
             .Box(new Vector3(0, 1.0f, 0), new Vector3(0.45f, 1.4f, 0.45f), new Rgba(255, 214, 40))
             .Cone(new Vector3(0, -0.1f, 0), 1.2f, 0.9f, new Rgba(255, 214, 40), new Vector3(180, 0, 0));
     }
-
-    /// <summary>A sack of grain or rice.</summary>
-    public static Visual Sack(Rgba colour) =>
-        new Visual().Box(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.6f, 0.5f), colour).Sphere(new Vector3(0, 0.62f, 0), 0.3f, colour);
 }

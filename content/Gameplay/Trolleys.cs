@@ -1,6 +1,5 @@
 using System.Numerics;
 using Furrow.Game.Flow;
-using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -19,8 +18,14 @@ public static class Trolleys
     /// <summary>How far the drawbar's end sits in front of the trolley's middle.</summary>
     public const float DrawbarLength = 3.3f;
 
-    /// <summary>The hitch zone lies in front of the drawbar: the tractor drives into it.</summary>
-    public static readonly Vector3 ZoneOffset = new(0, 0, 6.5f);
+    /// <summary>
+    /// The hitch zone lies ahead of the drawbar and along both sides of the trolley: a tractor
+    /// backed up to the drawbar, nosed up to it or parked alongside stands in it. It stops short
+    /// of the trolley's back, so no trolley hitched in it can stand on the home pad to the south.
+    /// </summary>
+    public static readonly Vector3 ZoneOffset = new(0, 0, 5.8f);
+
+    public static readonly Vector3 ZoneHalfExtents = new(3.7f, 1.5f, 4.0f);
 
     public static readonly Vector3 BedHalfExtents = new(1.2f, 0.9f, 1.9f);
     public static readonly Vector3 BedCentre = new(0, 0.9f, 0);
@@ -37,10 +42,10 @@ public static class Trolleys
         free.AddBox(BedHalfExtents, trigger: false, BedCentre, solid: true);
         m.OldTrolly = free;
         var bags = world.CreateObject("wheatBag", free);
-        bags.Visual = RiceLoad(Models.Wheat);
+        bags.Visual = Loads.Sacks(Models.Wheat, 1, 3);
         m.wheatBag = bags;
 
-        m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, new Vector3(3.0f, 1.5f, 3.2f));
+        m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, ZoneHalfExtents);
 
         var mounted = world.CreateObject("Trolly", tractorHitch);
         mounted.LocalPosition = new Vector3(0, 0, -DrawbarLength);
@@ -55,7 +60,7 @@ public static class Trolleys
             t.BarLength = DrawbarLength;
         });
         var rice = world.CreateObject("Rice1Lvl8", mounted);
-        rice.Visual = RiceLoad(new Rgba(238, 232, 210));
+        rice.Visual = Loads.Sacks(Loads.RiceSack, 0, Loads.Rows, band: Loads.RiceBand);
         rice.SetActive(false);
         m.Rice1Lvl8 = rice;
         mounted.SetActive(false);
@@ -64,17 +69,4 @@ public static class Trolleys
 
     /// <summary>The world position the free trolley's group takes after level 8 moves it.</summary>
     public static Vector3 Level8Position => FreeTrolley + GameManager.Level8TrolleyOffset;
-
-    /// <summary>Sacks heaped in the trolley's bed.</summary>
-    private static Visual RiceLoad(Rgba colour)
-    {
-        var v = new Visual();
-        for (var i = 0; i < 6; i++)
-        {
-            var x = i % 2 == 0 ? -0.5f : 0.5f;
-            var z = -1.1f + i / 2 * 1.1f;
-            foreach (var p in Models.Sack(colour).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 1.1f, z) });
-        }
-        return v;
-    }
 }

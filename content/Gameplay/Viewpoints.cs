@@ -23,7 +23,7 @@ public static class Viewpoints
         // 3: the feed market, the stall and the trading spot from the road's far side.
         (Errands.FeedSpot + new Vector3(-10, 5.5f, -12), Errands.FeedSpot + new Vector3(0, 1.4f, 1.5f)),
         // 4: the animal market from beyond its pen: the sheep in front, the traders and the held trolley behind.
-        (Errands.AnimalSpot + new Vector3(-15, 6.5f, -6), Errands.AnimalSpot + new Vector3(-5, 0.8f, 6)),
+        (Errands.AnimalSpot + new Vector3(-15, 6.5f, -6), Errands.AnimalSpot + new Vector3(-3, 0.8f, 1)),
         // 5: the selling point from past the stall's end: the traders meeting in front, the held trolley on the road beyond.
         (Errands.FeedSpot + new Vector3(10, 5, 1.5f), Errands.FeedSpot + new Vector3(-1, 1.0f, -2)),
         // 6: the fly-over's first pose, high over the yard looking out across the farm.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Menu;
 using Furrow.Content.Common;
 using Furrow.Game.Flow;
 using Furrow.Platform;

@@ -1,3 +1,4 @@
+using Furrow.Game.Menu;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Menu;
@@ -7,8 +8,8 @@ public static class Overlays
 {
     public static (SettingsScreen Settings, HelpOverlay Help) Build(SceneObject canvas)
     {
-        var settings = SettingsScreen.Build(canvas);
-        var help = HelpOverlay.Build(canvas);
+        var settings = SettingsPanel.Build(canvas);
+        var help = HelpPanel.Build(canvas);
         settings.HelpButton.Bind(help, nameof(HelpOverlay.Open));
         return (settings, help);
     }

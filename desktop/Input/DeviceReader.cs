@@ -27,7 +27,6 @@ public sealed class DeviceReader : IDisposable
     private bool _watchTried;
     private Vector2 _lastMouse = new(float.NaN);
 
-    private readonly List<InputEvent> _read = new(32);
 
     public bool PadConnected { get; private set; }
 
@@ -39,21 +38,8 @@ public sealed class DeviceReader : IDisposable
         _watchTried = false;
     }
 
-    /// <summary>The pointer went down or up in the last read.</summary>
-    public bool Clicked { get; private set; }
-
-    /// <summary>A key or pad button of the action went down in the last read.</summary>
-    public bool Pressed(InputBindings bindings, GameAction action)
-    {
-        for (var i = 0; i < _read.Count; i++)
-            if (_read[i].IsPress && bindings.Matches(action, _read[i])) return true;
-        return false;
-    }
-
     public void Read(InputState input, UiLayout layout)
     {
-        _read.Clear();
-        Clicked = false;
         // Presses first, in the order they happened, from the library's queue.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -121,8 +107,6 @@ public sealed class DeviceReader : IDisposable
     private void Post(InputState input, in InputEvent e)
     {
         input.Post(e);
-        _read.Add(e);
-        if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerUp) Clicked = true;
     }
 
     private void ReadPad(InputState input)

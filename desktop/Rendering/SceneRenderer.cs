@@ -120,6 +120,16 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        Prepare();
+        // A scene with nothing in three dimensions (the splash) is its interface over the sky: the world's
+        // shaders wait for the first scene that has a world, so the first frame does not wait for them.
+        if (CameraView.Current(_game.World) == null && _static.AllGroups.Count == 0 && _models.All.Count == 0)
+        {
+            var (top, low) = SkyColours(DefaultSky);
+            Raylib.ClearBackground(low.ToColor());
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
+            return;
+        }
         if (_plain == null)
         {
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
@@ -130,7 +140,6 @@ public sealed class SceneRenderer : IDisposable
             _ground = new GroundShadows();
             _smoothing = new EdgeSmoothing();
         }
-        Prepare();
         _frame++;
 
         var quality = _preferences.Get(PlayerPreferences.Shadows);

@@ -11,17 +11,15 @@ namespace Furrow.Desktop.Ui;
 
 /// <summary>
 /// The placeholder ad views of the local ads service: banner, the two medium rectangles and the
-/// full-screen view, whose close button wakes after a short count of real time.
+/// full-screen view, whose close button wakes after a short count of real time. It only draws:
+/// what is shown, and the full-screen view's count and close, are the game's.
 /// </summary>
 public sealed class AdsOverlay
 {
-    public const float CloseDelaySeconds = 3f;
-
     private readonly Fonts _fonts;
-    private readonly AdCloseGate _gate = new(CloseDelaySeconds);
     // The close button's count, one label a second of the delay.
     private readonly string[] _countLabels =
-        Enumerable.Range(0, (int)MathF.Ceiling(CloseDelaySeconds) + 1).Select(n => $"Close in {n}").ToArray();
+        Enumerable.Range(0, (int)MathF.Ceiling(FullScreenAdView.CloseDelaySeconds) + 1).Select(n => $"Close in {n}").ToArray();
 
     public AdsOverlay(Fonts fonts)
     {
@@ -46,50 +44,15 @@ public sealed class AdsOverlay
 
     public static readonly UiRect BottomRect = new(0, UiElement.ReferenceHeight - 250, 300, 250);
     public static readonly UiRect TopRect = new(0, 0, 300, 250);
-    public static readonly UiRect CloseRect = new(UiElement.ReferenceWidth - 190, 28, 160, 56);
-
-    /// <summary>True while a full-screen view covers the game (input goes to it alone).</summary>
-    public static bool Covering(IAdsService ads) => ads is LocalAdsService { FullScreenShowing: not null };
-
-    public float SecondsUntilClose(double realTime) => _gate.SecondsLeft(realTime);
-
-    /// <summary>Counts real time from the moment a full-screen view appears; closes it when asked and allowed; loads on real time.</summary>
-    public void Poll(IAdsService service, double realTime, Vector2 pointer, bool clicked, bool closeKey)
-    {
-        (service as LocalAdsService)?.Update(realTime);
-        _gate.Poll(service, realTime, clicked && CloseRect.Contains(pointer), closeKey);
-    }
-
-    /// <summary>
-    /// Runs the game's frame unless a full-screen view covers it: behind one, as on a phone, the
-    /// game's frames stand still, so the briefing, the fuel and every delayed call wait.
-    /// </summary>
-    public static bool RunGameFrame(GameInstance game, float dt)
-    {
-        if (Covering(game.Ads)) return false;
-        game.RunFrame(dt);
-        return true;
-    }
-
-    /// <summary>
-    /// True while one of the game's own screens (settings, controls, help) is on top: the banner and
-    /// the rectangles stay undrawn under it, but the service keeps them shown, so they come back
-    /// when it closes. A full-screen view still draws: it takes the input and must be seen to be closed.
-    /// </summary>
-    public static bool OwnScreenOnTop(UiRouter router) => router.Modal is { HidesAds: true };
-
     /// <summary>Draws the visible views; <paramref name="level"/> is the level being played, for the next job's card.</summary>
     /// <paramref name="closeHint"/> is the badge of the key that closes a full-screen view, as bound now.
-    public void Draw(IAdsService service, UiLayout layout, double realTime, Vector2 pointer, int level, bool ownScreenOnTop, string closeHint)
+    public void Draw(GameInstance game, UiLayout layout, Vector2 pointer, int level, string closeHint)
     {
-        if (service is not LocalAdsService ads) return;
-        if (ads.BannerCreated && !ownScreenOnTop)
-        {
-            if (ads.IsVisible(AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
-            if (ads.IsVisible(AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
-            if (ads.IsVisible(AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
-        }
-        if (ads.FullScreenShowing != null) FullScreen(ads.FullScreenShowing, layout, realTime, pointer, HouseCards.Card(ads.FullScreenShows + 2, level), closeHint);
+        var ads = game.Ads;
+        if (AdViews.Seen(game, AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
+        if (AdViews.Seen(game, AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
+        if (AdViews.Seen(game, AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
+        if (game.AdView.Kind is { } kind) FullScreen(kind, game.AdView.SecondsUntilClose, layout, pointer, HouseCards.Card(ads.FullScreenShows + 2, level), closeHint);
     }
 
     private static readonly Color CardPaper = new(250, 244, 226, 245);
@@ -158,7 +121,7 @@ public sealed class AdsOverlay
     /// <summary>What a full-screen view stands on: the whole window, in place of the game it covers.</summary>
     public static void ClearToBackdrop() => Raylib.ClearBackground(Backdrop);
 
-    private void FullScreen(string kind, UiLayout layout, double realTime, Vector2 pointer, (string Title, string Text) house, string closeHint)
+    private void FullScreen(string kind, float left, UiLayout layout, Vector2 pointer, (string Title, string Text) house, string closeHint)
     {
         var s = layout.Scale;
         var card = layout.ToScreen(new UiRect(240, 150, 800, 420));
@@ -183,10 +146,9 @@ public sealed class AdsOverlay
             Pictures.Tri(c + new Vector2(-16, -24) * s, c + new Vector2(-16, 24) * s, c + new Vector2(26, 0) * s, new Color(235, 238, 245, 220));
         }
 
-        var left = SecondsUntilClose(realTime);
-        var close = layout.ToScreen(CloseRect);
+        var close = layout.ToScreen(FullScreenAdView.CloseRect);
         var ready = left <= 0;
-        var hover = ready && CloseRect.Contains(pointer);
+        var hover = ready && FullScreenAdView.CloseRect.Contains(pointer);
         var col = ready ? (hover ? new Color(255, 255, 255, 255) : new Color(225, 228, 235, 255)) : new Color(90, 96, 110, 255);
         Raylib.DrawRectangleRounded(close.ToRectangle(), 0.5f, 10, col);
         var label = ready ? "Close  X" : CountLabel((int)MathF.Ceiling(left));

@@ -55,6 +55,9 @@ public sealed class MapOverlay : IDisposable
         foreach (var v in game.World.ComponentsOf<MapView>())
             if (v.Object.ActiveInHierarchy) view = v;
         if (view == null || game.Router.Modal != null || view.Tracker.Vehicle == null) return null;
+        // A scripted scene's shot is the camera's alone.
+        foreach (var f in game.World.ComponentsOf<SceneFraming>())
+            if (f.Amount > 0f) return null;
         return view;
     }
 

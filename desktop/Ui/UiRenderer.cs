@@ -29,6 +29,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiLayerCache _layer;
     private InputState? _input;
     private List<DrawCommand> _rec = new();
+    private float _fade = 1f;
 
     public UiRenderer(Fonts fonts)
     {
@@ -51,6 +52,8 @@ public sealed class UiRenderer : IDisposable
             var rect = e.Rect;
             // A widget without area (a key-only button) has nothing to draw.
             if (rect.W <= 0 || rect.H <= 0) continue;
+            _fade = e.ShownFade;
+            if (_fade <= 0f) continue;
             var r = layout.ToScreen(rect);
             _rec = _layer.Record(e);
             switch (e)
@@ -89,10 +92,10 @@ public sealed class UiRenderer : IDisposable
     }
 
     private void Rounded(UiRect r, float roundness, int segments, Rgba color) =>
-        _rec.Add(new DrawCommand(DrawOp.Rounded, r, color, roundness, N: segments));
+        _rec.Add(new DrawCommand(DrawOp.Rounded, r, Faded(color), roundness, N: segments));
 
     private void Outline(UiRect r, float roundness, int segments, float width, Rgba color) =>
-        _rec.Add(new DrawCommand(DrawOp.Outline, r, color, roundness, width, segments));
+        _rec.Add(new DrawCommand(DrawOp.Outline, r, Faded(color), roundness, width, segments));
 
     private void Glyphs(string text, Vector2 at, float width, float size, bool bold, Rgba color) =>
         Glyphs(text, 0, text.Length, at, width, size, bold, color);
@@ -100,13 +103,14 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Length characters of a text from Start.</summary>
     private void Glyphs(string text, int start, int length, Vector2 at, float width, float size, bool bold, Rgba color)
     {
+        color = Faded(color);
         if (length == 0 || color.A == 0) return;
         _rec.Add(new DrawCommand(DrawOp.Text, new UiRect(at.X, at.Y, width, size), color, N: bold ? 1 : 0, Text: text, Start: start, Length: length));
     }
 
     private void Picture(string name, UiRect r, Rgba tint, double time) =>
         // Only the title art moves with time; for the rest a new time is no change.
-        _rec.Add(new DrawCommand(DrawOp.Picture, r, tint, Pictures.Animated(name) ? (float)time : 0f, Text: name));
+        _rec.Add(new DrawCommand(DrawOp.Picture, r, Faded(tint), Pictures.Animated(name) ? (float)time : 0f, Text: name));
 
     private void Panel(UiPanel p, UiRect r, UiRect reference, float scale)
     {
@@ -361,31 +365,30 @@ public sealed class UiRenderer : IDisposable
         return fontSize * MathF.Max(0.72f, width / w);
     }
 
-    private void KeyBadge(string hint, UiRect face, float scale, float opacity = 1f)
+    private void KeyBadge(string hint, UiRect face, float scale)
     {
         var size = MathF.Max(9f, 13f * scale);
         var textWidth = _fonts.Measure(hint, size, true);
         var w = textWidth + 8 * scale;
         var h = size + 4 * scale;
         var badge = new UiRect(face.X + face.W - w * 0.8f, face.Y - h * 0.35f, w, h);
-        Rounded(badge, 0.5f, 6, Faded(new Rgba(30, 34, 40, 215), opacity));
-        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, Faded(new Rgba(255, 255, 255, 235), opacity));
+        Rounded(badge, 0.5f, 6, new Rgba(30, 34, 40, 215));
+        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, new Rgba(255, 255, 255, 235));
     }
 
     private void Hold(UiHoldButton h, UiRect r, float scale)
     {
-        var o = Math.Clamp(h.Opacity, 0f, 1f);
-        if (o <= 0f) return;
         var color = h.Held ? Tint(h.Color, 1.6f) with { A = (byte)Math.Min(255, h.Color.A + 50) } : h.Color;
-        Rounded(r, 0.35f, 10, Faded(color, o));
-        Outline(r, 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), Faded(new Rgba(255, 255, 255, (byte)(h.Held ? 230 : 120)), o));
+        Rounded(r, 0.35f, 10, color);
+        Outline(r, 0.35f, 10, MathF.Max(1.5f, 2.5f * scale), new Rgba(255, 255, 255, (byte)(h.Held ? 230 : 120)));
         var label = h.Label.Length > 0 ? h.Label : DefaultLabel(h.Action);
-        DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Faded(Rgba.White, o), TextAlign.Center, shadow: true, bold: true);
+        DrawText(label, false, r, MathF.Min(34f, h.Size.Y * 0.45f), scale, Rgba.White, TextAlign.Center, shadow: true, bold: true);
         var hint = ActionHint(h.Binding);
-        if (hint.Length > 0) KeyBadge(hint, r, scale, o);
+        if (hint.Length > 0) KeyBadge(hint, r, scale);
     }
 
-    private static Rgba Faded(Rgba c, float opacity) => opacity >= 1f ? c : c with { A = (byte)(c.A * opacity) };
+    /// <summary>A colour at the widget's fade.</summary>
+    private Rgba Faded(Rgba c) => _fade >= 1f ? c : c with { A = (byte)(c.A * _fade) };
 
     /// <summary>The action's current key, or its pad button while a pad is in use.</summary>
     private string ActionHint(GameAction action) =>
@@ -402,12 +405,10 @@ public sealed class UiRenderer : IDisposable
 
     private void SteeringWheel(UiSteeringWheel w, UiRect r)
     {
-        var o = Math.Clamp(w.Opacity, 0f, 1f);
-        if (o <= 0f) return;
-        var tint = Faded(w.Grabbed ? new Rgba(255, 255, 255, 240) : new Rgba(235, 235, 235, 190), o);
+        var tint = Faded(w.Grabbed ? new Rgba(255, 255, 255, 240) : new Rgba(235, 235, 235, 190));
         var s = MathF.Min(r.W, r.H);
         var sq = new UiRect(r.X + (r.W - s) / 2, r.Y + (r.H - s) / 2, s, s);
-        _rec.Add(new DrawCommand(DrawOp.Disc, new UiRect(sq.X + s / 2, sq.Y + s / 2, s * 0.47f, s * 0.47f), Faded(new Rgba(20, 20, 20, 90), o)));
+        _rec.Add(new DrawCommand(DrawOp.Disc, new UiRect(sq.X + s / 2, sq.Y + s / 2, s * 0.47f, s * 0.47f), Faded(new Rgba(20, 20, 20, 90))));
         _rec.Add(new DrawCommand(DrawOp.Wheel, sq, tint, w.Value * 120f));
     }
 

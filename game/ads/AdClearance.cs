@@ -39,7 +39,7 @@ public sealed class AdClearance : Component
 
     public override void Tick()
     {
-        var covered = Game.Ads is LocalAdsService ads && ads.BannerCreated && ads.IsVisible(AdView.BottomRect);
+        var covered = AdViews.Seen(Game, AdView.BottomRect);
         if (covered == _moved) return;
         _moved = covered;
         var by = covered ? Lift : -Lift;

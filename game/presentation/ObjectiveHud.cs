@@ -74,7 +74,12 @@ public sealed class ObjectiveHud : GameComponent
     public override void SetUp()
     {
         NextTextOf(ObjectiveTracker.PumpLabel);
-        foreach (var h in Game.World.ComponentsOf<ObjectiveHitch>()) NextTextOf(h.Label);
+        NextTextOf(Tracker.ConnectLabel);
+        foreach (var h in Game.World.ComponentsOf<ObjectiveHitch>())
+        {
+            NextTextOf(h.Label);
+            NextTextOf(h.Hint);
+        }
         foreach (var f in Game.World.ComponentsOf<ObjectiveField>()) NextTextOf(f.Label);
         foreach (var s in Game.World.ComponentsOf<ObjectiveStop>()) NextTextOf(s.Label);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.State;
+using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -48,6 +49,7 @@ public sealed class ObjectiveTracker : GameComponent
     private readonly List<CameraView> _views = new();
     private bool _refuel;
     private bool _wasHeld;
+    private bool _hitched;
     private ObjectiveStop? _nextStop;
     private ObjectiveStop? _waitStop;
 
@@ -117,6 +119,9 @@ public sealed class ObjectiveTracker : GameComponent
         foreach (var o in Game.World.Objects)
             if (o.Tag == Filling.FillingPoint) _pumps.Add(o);
         _refuel = false;
+        _hitched = false;
+        _connectKey = (Key)(-1);
+        RefreshConnectLabel();
         Update();
     }
 
@@ -134,8 +139,17 @@ public sealed class ObjectiveTracker : GameComponent
         ImplementWorking = Working();
         var pending = 0;
         for (var i = 0; i < _hitches.Count; i++)
-            if (_hitches[i].Pending) pending++;
-        PendingHitches = pending;
+        {
+            var h = _hitches[i];
+            if (h.Pending)
+            {
+                pending++;
+                h.Waited = true;
+            }
+            // One implement at a time: once one is on, another still standing about is no goal.
+            else if (h.Waited && !h.Object.IsDestroyed && h.Free is { IsDestroyed: false }) _hitched = true;
+        }
+        PendingHitches = _hitched ? 0 : pending;
         Vehicle = Tractor.ActiveInHierarchy ? Tractor : Harvester is { ActiveInHierarchy: true } ? Harvester : null;
         EndShown = EndPanelShown();
         if (Vehicle == null || EndShown)
@@ -146,12 +160,15 @@ public sealed class ObjectiveTracker : GameComponent
         }
         var at = Vehicle.WorldPosition;
         UpdateStops(at, Vehicle.Body is { Frozen: true });
+        InHitchZone = HitchFlagUp();
+        // Shown but out of reach, the connect button looks unavailable: pressing it there would do nothing.
+        if (Connect != null && Connect.Visible && Connect.Interactable != InHitchZone) Connect.Interactable = InHitchZone;
         var fuel = FuelMeter.FillAmount;
         if (fuel < LowFuel) _refuel = true;
         else if (fuel >= RefuelTo) _refuel = false;
 
         if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
-        else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
+        else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, HitchLabel(hitch, at));
         else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
         else if (_nextStop is { } stop) Set(ObjectiveKind.Stop, stop.Target, stop.Label);
         else Set(ObjectiveKind.None, default, "");
@@ -207,14 +224,51 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>How near a stop's approach point the vehicle comes for the marker to move on to the stop itself.</summary>
     public float ApproachReach = 3.5f;
 
-    /// <summary>How near the hitch zone's middle the vehicle stands for the connect button to be the next step.</summary>
-    public float HitchReach = 6f;
+    /// <summary>Within this of a hitch zone's middle the marker says how to get into the zone.</summary>
+    public float HitchReach = 12f;
+
+    /// <summary>The vehicle stands where the connect button would hitch something: a hitch flag is up.</summary>
+    public bool InHitchZone { get; private set; }
+
+    private bool HitchFlagUp()
+    {
+        var a = State.Attachtrolly;
+        var n = State.newattach;
+        return a.isTrollyStay || a.isCultivatorStay || a.isBladeStay || a.isSprayMachineStay || a.isSprayStaylvl5 || a.isCutterStay
+            || n.isculti || n.iscutter || n.isspray || n.istrolly || n.isblade;
+    }
+
+    private Key _connectKey = (Key)(-1);
+    private string _connectLabel = "";
+
+    /// <summary>The marker's words in a hitch zone: the key bound to connect now. Made again only when the binding changes.</summary>
+    public string ConnectLabel => _connectLabel;
+
+    private void RefreshConnectLabel()
+    {
+        var key = Game.Input.Bindings.KeyOf(GameAction.Connect);
+        if (key == _connectKey) return;
+        _connectKey = key;
+        _connectLabel = key == Key.None ? "Connect" : "Press " + KeyNames.Name(key) + ": connect";
+    }
+
+    /// <summary>In the zone, the key to press; near it, what to do; else the implement's name.</summary>
+    private string HitchLabel(ObjectiveHitch hitch, Vector3 at)
+    {
+        if (InHitchZone)
+        {
+            RefreshConnectLabel();
+            return _connectLabel;
+        }
+        var d = hitch.Object.WorldPosition - at;
+        return d.X * d.X + d.Z * d.Z <= HitchReach * HitchReach ? hitch.Hint : hitch.Label;
+    }
 
     private UiButton? NextButton()
     {
         // The connect button stays up once shown; it is the next step only at a waiting implement.
         if (Kind == ObjectiveKind.Implement)
-            return Connect != null && Connect.Visible && Connect.Interactable && Distance <= HitchReach ? Connect : null;
+            return Connect != null && Connect.Visible && InHitchZone ? Connect : null;
         for (var i = 0; i < _switches.Count; i++)
         {
             var s = _switches[i];
@@ -250,6 +304,7 @@ public sealed class ObjectiveTracker : GameComponent
     private bool NextHitch(Vector3 at, out ObjectiveHitch hitch)
     {
         hitch = null!;
+        if (_hitched) return false;
         var best = float.MaxValue;
         for (var i = 0; i < _hitches.Count; i++)
         {

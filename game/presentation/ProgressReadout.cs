@@ -35,6 +35,15 @@ public sealed class ProgressReadout : GameComponent
 
     public override int SetUpOrder => ObjectiveTracker.TrackerSetUpOrder + 1;
 
+    /// <summary>
+    /// The second style's progress: the count of events toward the 100 that complete any level,
+    /// as a share. Behind the completion panel it reads full: the controller has set the count
+    /// back to 0 by then, which is no progress lost.
+    /// </summary>
+    public bool TaskShare;
+
+    private static readonly NumberTexts TaskTexts = new("Tasks ", " %", 100);
+
     public override void SetUp()
     {
         var entry = LevelCatalogue.Find(State.GuiManager.LevelNumber);
@@ -59,7 +68,7 @@ public sealed class ProgressReadout : GameComponent
             }
         }
         if (PauseJob != null)
-            PauseJob.Text = entry == null ? "" : "Your job: " + entry.Job + "\n" + State.GameManager.Message;
+            PauseJob.Text = entry == null ? "" : "Your job: " + entry.Job + "\n" + (TaskShare ? entry.SecondBriefing : State.GameManager.Message);
         _fresh = true;
         Tick();
     }
@@ -95,6 +104,11 @@ public sealed class ProgressReadout : GameComponent
 
     private string? Current()
     {
+        if (TaskShare)
+        {
+            var count = CompletePanel is { ActiveInHierarchy: true } ? newGameManager.CompletionCount : State.newGameManager.Acount;
+            return TaskTexts.Of(Share(count, newGameManager.CompletionCount));
+        }
         if (_completion == null) return null;
         if (_counterTexts != null)
         {

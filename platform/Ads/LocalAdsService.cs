@@ -2,12 +2,10 @@ using Furrow.Platform.Diagnostics;
 
 namespace Furrow.Platform.Ads;
 
-public enum AdView { Banner, BottomRect, TopRect }
-
 /// <summary>
 /// The local ads service: no ad network is reachable, so it keeps house views with their
-/// visibility, records every call in order and logs it. The host draws what is visible and feeds
-/// it real time: an interstitial loads a moment after it is requested, however the game's clock runs.
+/// visibility, records every call in order and logs it. The host draws what is visible; the game feeds
+/// it real time (once a frame): an interstitial loads a moment after it is requested, however the game's clock runs.
 /// </summary>
 public sealed class LocalAdsService : IAdsService
 {
@@ -41,19 +39,17 @@ public sealed class LocalAdsService : IAdsService
 
     public bool VideoInitialized { get; private set; }
 
-    /// <summary>A full-screen view is up (<see cref="Interstitial"/> or its <see cref="Video"/> fallback) until the player closes it.</summary>
+    /// <summary><see cref="Interstitial"/>, or its <see cref="Video"/> stand-in when none was loaded.</summary>
     public string? FullScreenShowing { get; private set; }
 
     public bool IsVisible(AdView view) => _visible[(int)view];
 
-    /// <summary>How often the view has been shown: the host turns to the next house card each time.</summary>
     public int Shows(AdView view) => _shows[(int)view];
 
     public int FullScreenShows => _shows[3];
 
     public void ClearCalls() => _calls.Clear();
 
-    /// <summary>Advances loading on real time; the host calls it every drawn frame.</summary>
     public void Update(double realSeconds)
     {
         if (!_requested) return;

@@ -138,15 +138,6 @@ public sealed class InputState
     /// <summary>The action was pressed this frame and no handler took the press.</summary>
     public bool WasPressed(GameAction action) => FirstPress(action) >= 0;
 
-    /// <summary>Like <see cref="WasPressed"/>, and takes the press.</summary>
-    public bool TakePress(GameAction action)
-    {
-        var i = FirstPress(action);
-        if (i < 0) return false;
-        Take(i);
-        return true;
-    }
-
     private int FirstPress(GameAction action)
     {
         for (var i = 0; i < _frame.Count; i++)

@@ -31,11 +31,13 @@ public sealed class PlayerPreferences(ISettingsStore store)
     public static readonly PreferenceSetting OnScreenControls = new(PreferenceKeys.OnScreenControls, "On-screen controls", OnScreenAuto, [OnScreenAuto, OnScreenAlways, OnScreenNever],
         v => v switch { OnScreenAlways => "always", OnScreenNever => "never", _ => "auto" });
     public const int OnScreenAuto = 0, OnScreenAlways = 1, OnScreenNever = 2;
+    /// <summary>Off: the ads service is still called as ever, but none of its views is shown and play never stands still for one.</summary>
+    public static readonly PreferenceSetting HouseCards = Toggle(PreferenceKeys.HouseCards, "House cards", 1, "Off", "On");
     public static readonly PreferenceSetting HelpShown = Toggle(PreferenceKeys.HelpShown, "Controls help seen", 0, "No", "Yes");
 
     /// <summary>The rows of the settings screen, in order.</summary>
     public static readonly IReadOnlyList<PreferenceSetting> Screen =
-        [Fullscreen, VSync, FrameCap, RenderScale, Shadows, AntiAliasing, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff, OnScreenControls];
+        [Fullscreen, VSync, FrameCap, RenderScale, Shadows, AntiAliasing, Volume, EffectsVolume, TextSize, ShowFps, PauseOnFocusLoss, SoundOff, OnScreenControls, HouseCards];
 
     public ISettingsStore Store => store;
 

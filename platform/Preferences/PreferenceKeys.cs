@@ -17,4 +17,5 @@ public static class PreferenceKeys
     public const string SoundOff = "sound-off";
     public const string HelpShown = "help-shown";
     public const string OnScreenControls = "on-screen-controls";
+    public const string HouseCards = "house-cards";
 }

@@ -144,4 +144,32 @@ public abstract class UiElement : Component
 
     /// <summary>Shown when its object is active.</summary>
     public bool Visible => Object.ActiveInHierarchy;
+
+    private float _fade = 1f;
+
+    /// <summary>
+    /// How much of this widget and everything under it is drawn, 0 to 1: a fade that leaves the
+    /// widgets in the scene and the router. At 0 nothing of it is drawn and the pointer passes through.
+    /// </summary>
+    public float Fade
+    {
+        get => _fade;
+        set => _fade = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The widget's own fade times that of every widget above it.</summary>
+    public float ShownFade
+    {
+        get
+        {
+            var fade = _fade;
+            for (var p = Object.Parent; p != null && fade > 0f; p = p.Parent)
+            {
+                var components = p.Components;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is UiElement e) fade *= e._fade;
+            }
+            return fade;
+        }
+    }
 }

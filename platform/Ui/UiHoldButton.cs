@@ -24,9 +24,6 @@ public sealed class UiHoldButton : UiElement
 
     public Rgba Color { get; set; } = new(40, 40, 40, 170);
 
-    /// <summary>How much of it is drawn, 0 to 1; at 0 it is not drawn and the pointer passes through it.</summary>
-    public float Opacity { get; set; } = 1f;
-
     /// <summary>Held by the pointer (or a test) this frame.</summary>
     public bool Held { get; set; }
 }

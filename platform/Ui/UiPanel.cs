@@ -1,9 +1,11 @@
+using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Platform.Ui;
 
 /// <summary>A coloured panel: a backdrop for other widgets.</summary>
-public sealed class UiPanel : UiElement
+public sealed class UiPanel : UiElement, IModalView
 {
     private bool _modal;
 
@@ -20,6 +22,13 @@ public sealed class UiPanel : UiElement
         set => SetOrdering(ref _modal, value);
     }
 
-    /// <summary>While this is the topmost modal panel the host leaves the ad views undrawn: the game's own screens are never covered by one.</summary>
-    public bool HidesAds { get; set; }
+    /// <summary>
+    /// While this is the modal panel on top, offered each press and each click no widget took
+    /// before anything else (a prompt waiting for a key, help that any key closes); true when it took it.
+    /// </summary>
+    public Func<InputEvent, bool>? PressHandler { get; set; }
+
+    SceneObject? IModalView.Scope => Object;
+
+    bool IModalView.Offer(in InputEvent e) => PressHandler?.Invoke(e) ?? false;
 }

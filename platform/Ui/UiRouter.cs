@@ -6,8 +6,10 @@ namespace Furrow.Platform.Ui;
 
 /// <summary>
 /// Routes a frame's input events to the widgets: clicks, actions and shortcut keys, a keyboard
-/// focus ring, hold buttons and the steering wheel. While a modal panel is shown only its own
-/// widgets take input; each press goes to the first handler that takes it and no further.
+/// focus ring, hold buttons and the steering wheel. One rule makes things modal: the topmost
+/// modal view (a view held over the whole game, else the topmost modal panel) is offered every
+/// press first, and only widgets inside it take input; each press goes to the first handler that
+/// takes it and no further. Presses nothing took reach the actions listened for everywhere.
 /// </summary>
 public sealed class UiRouter
 {
@@ -32,9 +34,14 @@ public sealed class UiRouter
     private int _orderStructure;
     private World? _membersWorld;
     private int _membersStructure;
-    private readonly Dictionary<UiPanel, UiButton?> _focusBehind = new(16);
+    private readonly Dictionary<IModalView, UiButton?> _focusBehind = new(16);
+    private readonly List<ICoveringView> _covers = new(2);
+    private readonly List<(GameAction Action, Action Handler)> _listeners = new(8);
+    private UiPanel? _modalPanel;
+    private IModalView? _scopedFor;
+    private bool _scopeStale = true;
     private UiButton? _focusWithoutModal;
-    private UiPanel? _focusScope;
+    private IModalView? _focusScope;
     private UiButton? _pressTarget;
     private float _grabX;
     private float _grabValue;
@@ -51,14 +58,32 @@ public sealed class UiRouter
 
     public UiSteeringWheel? GrabbedWheel { get; private set; }
 
-    /// <summary>
-    /// While set, every key and pad press goes here and nowhere else (a prompt waiting for the
-    /// player's new key); the pointer still reaches the widgets.
-    /// </summary>
-    public Action<InputEvent>? Capture { get; set; }
+    /// <summary>What takes the input now: a covering view that is up, else the topmost shown modal panel; null when neither.</summary>
+    public IModalView? Modal => CoveringView ?? (IModalView?)_modalPanel;
 
-    /// <summary>The shown modal panel that takes the input now, the topmost one; null when none is up.</summary>
-    public UiPanel? Modal { get; private set; }
+    /// <summary>The topmost shown modal panel of the scene, whether or not a covering view is over it.</summary>
+    public UiPanel? ModalPanel => _modalPanel;
+
+    /// <summary>A view held over the whole game is up: the game's frames stand still behind it.</summary>
+    public bool Covered => CoveringView != null;
+
+    private ICoveringView? CoveringView
+    {
+        get
+        {
+            for (var i = 0; i < _covers.Count; i++)
+                if (_covers[i].IsUp) return _covers[i];
+            return null;
+        }
+    }
+
+    /// <summary>Holds a view over the whole game: while it is up it is the modal one, above every panel.</summary>
+    public void Cover(ICoveringView view) => _covers.Add(view);
+
+    /// <summary>Presses of the action that nothing in scope took, wherever the player is, reach the handler.</summary>
+    public void Listen(GameAction action, Action handler) => _listeners.Add((action, handler));
+
+    public void Forget(GameAction action, Action handler) => _listeners.Remove((action, handler));
 
     /// <summary>The button under a held-down pointer that will be pressed on release (drawn pressed).</summary>
     public UiButton? Pressing => _pressTarget != null && _pressTarget == Hovered ? _pressTarget : null;
@@ -73,7 +98,24 @@ public sealed class UiRouter
     {
         // The order follows from activation, the scene's make-up and the widgets' layers: while none
         // of them changed, last frame's order stands.
-        if (ReferenceEquals(world, _orderWorld) && world.ActivationVersion == _orderActivation && world.StructureVersion == _orderStructure) return;
+        if (!ReferenceEquals(world, _orderWorld) || world.ActivationVersion != _orderActivation || world.StructureVersion != _orderStructure) Order(world);
+        // What is in scope follows from the order and from the modal view, which a covering view may change without the scene changing.
+        var modal = Modal;
+        if (!_scopeStale && ReferenceEquals(modal, _scopedFor)) return;
+        _scopeStale = false;
+        _scopedFor = modal;
+        _scoped.Clear();
+        _driving = false;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (!InScope(_order[i])) continue;
+            _scoped.Add(_order[i]);
+            if (_order[i] is UiHoldButton) _driving = true;
+        }
+    }
+
+    private void Order(World world)
+    {
         _orderWorld = world;
         _orderActivation = world.ActivationVersion;
         _orderStructure = world.StructureVersion;
@@ -87,17 +129,10 @@ public sealed class UiRouter
         _layered.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Seq.CompareTo(b.Seq));
         for (var i = 0; i < _layered.Count; i++) _order.Add(_layered[i].E);
 
-        Modal = null;
-        for (var i = _order.Count - 1; i >= 0 && Modal == null; i--)
-            if (_order[i] is UiPanel { Modal: true } panel) Modal = panel;
-        _scoped.Clear();
-        _driving = false;
-        for (var i = 0; i < _order.Count; i++)
-        {
-            if (!InScope(_order[i])) continue;
-            _scoped.Add(_order[i]);
-            if (_order[i] is UiHoldButton) _driving = true;
-        }
+        _modalPanel = null;
+        for (var i = _order.Count - 1; i >= 0 && _modalPanel == null; i--)
+            if (_order[i] is UiPanel { Modal: true } panel) _modalPanel = panel;
+        _scopeStale = true;
     }
 
     private static void Walk(SceneObject o, int parentLayer, List<(UiElement, int, int)> into)
@@ -116,32 +151,38 @@ public sealed class UiRouter
         for (var i = 0; i < children.Count; i++) Walk(children[i], layer == int.MinValue ? parentLayer : layer, into);
     }
 
-    /// <summary>True when the widget can take input now: no modal panel is up, or it lies inside the topmost one.</summary>
+    /// <summary>True when the widget can take input now: nothing modal is up, or it lies inside the modal view's scope.</summary>
     public bool InScope(UiElement e)
     {
-        if (Modal == null) return true;
-        var root = Modal.Object;
+        var modal = Modal;
+        if (modal == null) return true;
+        var root = modal.Scope;
+        if (root == null) return false;
         for (var o = e.Object; o != null; o = o.Parent)
             if (ReferenceEquals(o, root)) return true;
         return false;
     }
 
     /// <summary>
-    /// Routes this frame's events. Call <see cref="Collect"/> first. Blocked (a full-screen ad):
-    /// nothing below is reached and every held control lets go.
+    /// Routes this frame's events. Call <see cref="Collect"/> first. Under a covering view no
+    /// widget is in scope: every held control lets go.
     /// </summary>
-    public void Route(World world, InputState input, float realDelta, bool blocked = false)
+    public void Route(World world, InputState input, float realDelta)
     {
-        if (blocked)
+        var modal = Modal;
+        var events = input.Events;
+        if (modal is ICoveringView cover)
         {
+            // Nothing of the scene is in reach: every held control lets go, and the focus waits where it was.
             Hovered = null;
             _pressTarget = null;
-            ReleaseHolds(world);
+            for (var i = 0; i < events.Count; i++)
+                if ((events[i].IsPress || events[i].Kind == InputEventKind.PointerUp) && cover.Offer(events[i])) input.Take(i);
+            var held = Members(world).Holds;
+            for (var i = 0; i < held.Count; i++) held[i].Held = false;
             SpringWheels(world, realDelta, null);
             return;
         }
-
-        var events = input.Events;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -162,6 +203,7 @@ public sealed class UiRouter
                 var target = _pressTarget;
                 _pressTarget = null;
                 if (target != null && ReferenceEquals(TopAt(e.Position), target) && target.Press()) input.Take(i);
+                else if (modal != null && modal.Offer(e)) input.Take(i);
             }
         }
 
@@ -207,14 +249,19 @@ public sealed class UiRouter
         {
             var e = events[i];
             if (!e.IsPress || e.Taken) continue;
-            if (Capture is { } capture)
-            {
-                input.Take(i);
-                capture(e);
-                continue;
-            }
-            if (Handle(e, bindings, shift, _driving)) input.Take(i);
+            if ((modal != null && modal.Offer(e)) || Handle(e, bindings, shift, _driving) || Heard(e, bindings)) input.Take(i);
         }
+    }
+
+    private bool Heard(in InputEvent e, InputBindings bindings)
+    {
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            if (!bindings.Matches(_listeners[i].Action, e)) continue;
+            _listeners[i].Handler();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>One press, offered in turn to: the focus ring's Tab, the focused button's Confirm, the topmost button that answers it, menu navigation.</summary>
@@ -260,8 +307,11 @@ public sealed class UiRouter
         if (_focusScope == null) _focusWithoutModal = Focused;
         else _focusBehind[_focusScope] = Focused;
         _focusScope = Modal;
+        var given = Focused;
         if (Modal == null) Focused = _focusWithoutModal;
         else Focused = _focusBehind.TryGetValue(Modal, out var kept) ? kept : null;
+        // A focus given since inside the new scope stands (a scene that opened behind a full-screen view focused its first button).
+        if (given != null && given.Object.ActiveInHierarchy && InScope(given)) Focused = given;
     }
 
     private void SpringWheels(World world, float realDelta, UiSteeringWheel? held)
@@ -275,12 +325,6 @@ public sealed class UiRouter
             w.Value = MathUtil.MoveTowards(w.Value, 0f, WheelReturnRate * MathF.Max(0f, realDelta));
         }
         if (held == null) GrabbedWheel = null;
-    }
-
-    private void ReleaseHolds(World world)
-    {
-        var holds = Members(world).Holds;
-        for (var i = 0; i < holds.Count; i++) holds[i].Held = false;
     }
 
     /// <summary>Every hold button and wheel of the scene, shown or not, in scene order; walked again only when the scene's make-up changed.</summary>
@@ -311,13 +355,12 @@ public sealed class UiRouter
             if (e is not (UiButton or UiHoldButton or UiSteeringWheel or UiPanel { Modal: true })) continue;
             var r = e.Rect;
             if (r.W <= 0 || r.H <= 0 || !r.Contains(p)) continue;
+            // Faded out: neither drawn nor in the pointer's way.
+            if (e.ShownFade <= 0f) continue;
             switch (e)
             {
                 case UiButton btn:
                     return btn.Interactable ? btn : null;
-                case UiHoldButton { Opacity: <= 0f } or UiSteeringWheel { Opacity: <= 0f }:
-                    // Faded out: neither drawn nor in the pointer's way.
-                    continue;
                 case UiHoldButton or UiSteeringWheel:
                     return e;
                 case UiPanel { Modal: true }:

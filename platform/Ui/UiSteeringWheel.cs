@@ -11,9 +11,6 @@ public sealed class UiSteeringWheel : UiElement
         set => _value = float.IsNaN(value) ? 0 : Math.Clamp(value, -1f, 1f);
     }
 
-    /// <summary>How much of it is drawn, 0 to 1; at 0 it is not drawn and the pointer passes through it.</summary>
-    public float Opacity { get; set; } = 1f;
-
     /// <summary>The pointer holds the wheel; when released it springs back to centre.</summary>
     public bool Grabbed { get; set; }
 }

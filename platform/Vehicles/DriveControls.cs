@@ -37,8 +37,11 @@ public sealed class DriveControls : Component
     /// <summary>How much of the controls is drawn, 0 to 1.</summary>
     public float Opacity { get; private set; }
 
+    /// <summary>Set while something else has the view (a scripted scene): the controls fade out whatever the setting.</summary>
+    public bool Suppressed { get; set; }
+
     /// <summary>Whether the controls are wanted now: by the player's setting, and under "auto" while the pointer is what they use.</summary>
-    public bool Wanted => Game.PlayerPreferences.Get(PlayerPreferences.OnScreenControls) switch
+    public bool Wanted => !Suppressed && Game.PlayerPreferences.Get(PlayerPreferences.OnScreenControls) switch
     {
         PlayerPreferences.OnScreenAlways => true,
         PlayerPreferences.OnScreenNever => false,
@@ -62,9 +65,11 @@ public sealed class DriveControls : Component
     private void SetOpacity(float value)
     {
         Opacity = value;
-        for (var i = 0; i < Buttons.Count; i++) Buttons[i].Opacity = value;
-        if (Wheel != null) Wheel.Opacity = value;
+        _panel ??= Object.GetComponent<UiElement>();
+        if (_panel != null) _panel.Fade = value;
     }
+
+    private UiElement? _panel;
 
     public override void OnDestroyed()
     {

@@ -82,25 +82,6 @@ public class AdsStartAndPlacementTests
     }
 
     [Fact]
-    public void BehindAFullScreenViewTheGamesFramesStandStill()
-    {
-        var t = new TestGame(log: false);
-        FurrowScenes.Register(t.Game);
-        t.Game.Scenes.LoadNow(FurrowScenes.Splash);
-        var ads = (LocalAdsService)t.Game.Ads;
-        ads.ShowFullScreen();
-        var time = t.Game.Clock.Time;
-        var frame = t.Game.Clock.Frame;
-        // Far longer than the splash's wait: it must still be waiting.
-        for (var i = 0; i < 600; i++) Assert.False(AdsOverlay.RunGameFrame(t.Game, TestGame.Frame));
-        Assert.Equal((time, frame), (t.Game.Clock.Time, t.Game.Clock.Frame));
-        Assert.Equal(FurrowScenes.Splash, t.Game.Scenes.CurrentIndex);
-        ads.CloseFullScreen();
-        Assert.True(AdsOverlay.RunGameFrame(t.Game, TestGame.Frame));
-        Assert.True(t.Game.Clock.Frame > frame);
-    }
-
-    [Fact]
     public void TheControlsMoveClearOfTheBottomRectangleWhileItShows()
     {
         var play = Furrow.Tests.Levels.FieldLevelPlay.FromMenu(2);

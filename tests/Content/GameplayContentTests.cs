@@ -1,7 +1,7 @@
 using System.Reflection;
 using Furrow.Content;
 using Furrow.Content.Gameplay;
-using Furrow.Content.Menu;
+using Furrow.Game.Menu;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
@@ -254,8 +254,10 @@ public class GameplayContentTests
             foreach (var zone in o.Volumes!.Where(v => v.IsTrigger))
             {
                 zone.Refresh();
-                // The pump and its canopy posts stand on their own island, with room beside them.
-                var blocked = walls.Where(w => w.Owner.Parent != o && Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
+                // The pump and its canopy posts stand on their own island, with room beside them;
+                // a hitch zone lies round its own implement.
+                var own = o.GetComponent<ObjectiveHitch>()?.Free;
+                var blocked = walls.Where(w => w.Owner.Parent != o && w.Owner != own && Volume.Overlap(zone, w, out _, out _)).Select(w => w.Owner.Name).ToList();
                 Assert.True(blocked.Count == 0, $"level {level}: {o.Name} overlaps {string.Join(", ", blocked)}");
             }
         }

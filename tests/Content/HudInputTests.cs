@@ -1,5 +1,5 @@
 using Furrow.Autoplay;
-using Furrow.Content.Menu;
+using Furrow.Game.Menu;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Input;
 using Furrow.Platform.Vehicles;

@@ -62,6 +62,7 @@ public class TasksContentTests
     {
         var t = Open(3);
         t.World.ComponentsOf<newGameManager>().Single().CanvasButtons(button);
+        t.CloseFullScreenView();
         t.Step(2);
         Assert.Equal(FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
         Assert.Equal(onSelection, t.World.FindByName("LevelSelectionPanel")!.ActiveInHierarchy);

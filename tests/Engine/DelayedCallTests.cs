@@ -1,4 +1,6 @@
+using Furrow.Platform.Input;
 using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
 using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Engine;
@@ -23,6 +25,31 @@ public class DelayedCallTests
             if (j.Contains(entry)) return i;
         }
         return -1;
+    }
+
+    [Fact]
+    public void ACallScheduledByAPressCountsFromTheSameFrameAsOneScheduledByATick()
+    {
+        var j = new List<string>();
+        Probe? byPress = null, byTick = null;
+        var t = new TestGame().Load(w =>
+        {
+            byPress = Probe.On(w.CreateObject("press"), j);
+            byTick = Probe.On(w.CreateObject("tick"), j);
+            var canvas = w.CreateObject("canvas");
+            canvas.AddComponent<UiButton>(b => b.Key = Key.P).OnClick(() => byPress!.Schedule("Fire", 0.51f), "later");
+        });
+        t.Step();
+        byTick!.AtTick = p =>
+        {
+            p.Schedule("Fire", 0.51f);
+            p.AtTick = null;
+        };
+        t.Game.Input.Tap(Key.P);
+        j.Clear();
+        var press = FramesUntil(t, j, "press.fire", 100);
+        Assert.Equal(32, press);
+        Assert.Equal(j.IndexOf("press.fire") + 1, j.IndexOf("tick.fire"));
     }
 
     [Theory]

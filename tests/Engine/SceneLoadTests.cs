@@ -108,11 +108,21 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ASharedObjectIsThereOnlyOnceRegistered()
+    {
+        var t = new TestGame(log: false);
+        Assert.Throws<InvalidOperationException>(() => t.Game.Get<Shared>());
+        var shared = t.Game.Register(new Shared());
+        Assert.Same(shared, t.Game.Get<Shared>());
+        Assert.Throws<InvalidOperationException>(() => t.Game.Register(new Shared()));
+    }
+
+    [Fact]
     public void OldSceneIsWhollyDestroyedOnLoadWhileSharedObjectsSurvive()
     {
         var j = new List<string>();
         var t = ThreeScenes(j);
-        t.Game.Get<Shared>().Value = 7;
+        t.Game.Register(new Shared()).Value = 7;
         var kept = t.World.CreateObject("kept");
         kept.KeepOnLoad = true;
         var o = t.World.FindByName("splash")!.GetComponent<Probe>()!;

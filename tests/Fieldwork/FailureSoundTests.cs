@@ -36,6 +36,7 @@ public class FailureSoundTests
         Assert.Equal(mutedInMenu, t.Game.Audio.Paused);
 
         Menu(t).LevelSelection(3);
+        t.CloseFullScreenView();
         t.Step();
         Assert.Equal(FurrowScenes.Gameplay, t.Game.Scenes.CurrentIndex);
         level.Kit.SpeedKmh = 12;
@@ -48,7 +49,9 @@ public class FailureSoundTests
         t.Game.TimeScale = 1;
         if (leaveBy == "restart") t.Game.Scenes.ReloadCurrent();
         else t.Game.Scenes.LoadScene(FurrowScenes.MenuName);
-        t.Step(3);
+        // The failure's card comes once its panel is left.
+        t.CloseFullScreenView();
+        t.Step(2);
         Assert.Equal(leaveBy == "restart" ? FurrowScenes.Gameplay : FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
         Assert.Equal(mutedInMenu, t.Game.Audio.Paused);
         Assert.False(t.Game.Audio.PausedForFailure);
@@ -59,6 +62,7 @@ public class FailureSoundTests
     {
         var (t, level) = MenuAndEmptyLevel();
         Menu(t).LevelSelection(2);
+        t.CloseFullScreenView();
         t.Step();
         level.Kit.SpeedKmh = 12;
         t.Step();
@@ -67,7 +71,8 @@ public class FailureSoundTests
         level.Kit.SpeedKmh = 0;
         t.Game.TimeScale = 1;
         t.Game.Scenes.LoadScene(FurrowScenes.MenuName);
-        t.Step(2);
+        t.CloseFullScreenView();
+        t.Step();
         var menu = Menu(t);
         Assert.True(menu.SoundOn.ActiveSelf);
         Assert.False(menu.SoundOff.ActiveSelf);

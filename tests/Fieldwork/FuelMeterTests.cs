@@ -146,6 +146,7 @@ public class FuelMeterTests
         Assert.False(rig.Meter.DriveControls.ActiveSelf);
         Assert.True(game.Audio.PausedForFailure);
         Assert.Equal(FailureAds, rig.Ads.Calls);
+        rig.Test.CloseFullScreenView();
 
         for (var frame = 0; frame < 3; frame++)
         {

@@ -1,4 +1,5 @@
 using Furrow.Game.Fieldwork;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Tests.Fieldwork;
 
@@ -30,6 +31,35 @@ public class SprayCounterTests
         rig.Over(tag, neighbour);
         rig.Steps(10);
         Assert.Equal(expected, rig.State.SprayLvl5.count);
+    }
+
+    [Theory]
+    [InlineData("1.3 RT", true, "1.3")]
+    [InlineData("2.7 RT.", true, "2.7")]
+    [InlineData("1.11 RT", true, null)]
+    [InlineData("2.7 RT", true, null)]
+    [InlineData("1.3 RT", false, null)]
+    public void ARowShowsItsSprayedLookOnlyWhereSprayingItCounts(string tag, bool sprayOn, string? expected)
+    {
+        var looks = new Dictionary<string, SceneObject>();
+        string[] layout = ["1.3 RT", "1.11 RT", "2.7 RT", "2.7 RT."];
+        var rig = new FieldRig<SprayLvl5>(layout, (w, c, _) =>
+        {
+            SceneObject[] Row(int row) => Enumerable.Range(0, 12).Select(column =>
+            {
+                var look = w.CreateObject($"sprayed {row}.{column}");
+                look.SetActive(false);
+                looks[$"{row}.{column}"] = look;
+                return look;
+            }).ToArray();
+            c.Sprayed1 = Row(1);
+            c.Sprayed2 = Row(2);
+        });
+        rig.State.GameManager.choice5 = !sprayOn;
+        rig.Steps();
+        rig.Over(tag);
+        rig.Steps(3);
+        Assert.Equal(expected == null ? [] : [expected], looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key));
     }
 
     [Fact]

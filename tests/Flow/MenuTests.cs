@@ -144,6 +144,7 @@ public class MenuTests
         Assert.True(gui.LoadingPanel.ActiveSelf);
         Assert.Equal(new[] { "ShowFullScreen" }, Ads(t).Calls);
         Assert.Equal(FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
+        t.CloseFullScreenView();
         t.Step();
         Assert.Equal(FurrowScenes.Gameplay, t.Game.Scenes.CurrentIndex);
         Assert.Equal(7, seenAtLoad);
@@ -160,7 +161,8 @@ public class MenuTests
 
         gui.GuiButtons("Play");
         gui.level.Children[0].GetComponent<UiButton>()!.Press();
-        t.Step(3);
+        t.CloseFullScreenView();
+        t.Step(2);
         Assert.Equal(FurrowScenes.Gameplay, t.Game.Scenes.CurrentIndex);
         Assert.True(t.Game.Audio.Paused);
 

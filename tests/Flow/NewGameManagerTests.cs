@@ -213,6 +213,7 @@ public class NewGameManagerTests
         f.Ngm.CanvasButtons(button);
         // Something later in the frame pauses again, as the fuel meter's failure step does.
         f.T.Game.TimeScale = GameComponent.PausedTimeScale;
+        f.T.CloseFullScreenView();
         f.T.Step();
         Assert.Equal(GameManager.MainMenuScene, f.T.Game.Scenes.CurrentName);
         Assert.Equal(1f, f.T.Game.TimeScale);

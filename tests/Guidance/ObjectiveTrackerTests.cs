@@ -35,7 +35,11 @@ public class ObjectiveTrackerTests
         Assert.Equal("Cultivator", t.Label);
         Flat(zone.WorldPosition, t.Target);
         Assert.Null(t.Highlighted);
-        Assert.True(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy, "the world marker shows");
+        // The opening fly-over has the view first: the world marker waits for the player's camera.
+        var marker = f.Named(Furrow.Content.Gameplay.Guidance.MarkerName);
+        Assert.False(marker.ActiveInHierarchy, "the world marker shows during the fly-over");
+        f.Test.Seconds(10.5);
+        Assert.True(marker.ActiveInHierarchy, "the world marker shows");
 
         // In the zone the connect button comes up and is the thing to press.
         f.Named("Tractor").WorldPosition = zone.WorldPosition;

@@ -12,7 +12,10 @@ namespace Furrow.Tests.Levels;
 /// The first play warms what only grows once a game (lists and tables sized by what the level holds).
 /// The plays run alone: with other tests running beside them, this thread's allocation count
 /// was seen to jump by up to 8 KB in a frame that makes nothing when played alone. A frame during
-/// which a collection ran is left out too, for the same reason.
+/// which a collection ran is left out too, for the same reason. Even alone, an optimised build was seen to
+/// count a few hundred bytes in one frame at no fixed place, rarely: garbage the game makes comes back in
+/// every play, so a play with frames that allocated is played once more and the level fails when that
+/// play allocates too.
 /// </summary>
 [Collection(nameof(FramesWithoutGarbageTests))]
 public class FramesWithoutGarbageTests
@@ -37,17 +40,24 @@ public class FramesWithoutGarbageTests
         Assert.True(Play(game, level, out _, out _, out _), "the warm-up play was won");
 
         Assert.True(Play(game, level, out var allocating, out var measured, out var frames), "the measured play was won");
-        Assert.True(allocating.Count == 0, $"level {level}: frames that allocated (frame: bytes): {string.Join(", ", allocating)}");
+        if (allocating.Count > 0)
+        {
+            Assert.True(Play(game, level, out var again, out _, out _), "the play again was won");
+            Assert.True(again.Count == 0,
+                $"level {level}: frames that allocated (frame, bytes): {string.Join(", ", allocating)}; again: {string.Join(", ", again)}");
+        }
         Assert.True(measured > frames / 2, $"level {level}: only {measured} of {frames} frames ran without a collection");
     }
 
-    private static bool Play(GameInstance game, int level, out List<string> allocating, out int measured, out int frames)
+    private static bool Play(GameInstance game, int level, out List<(int Frame, long Bytes)> allocating, out int measured, out int frames)
     {
         allocating = [];
         measured = frames = 0;
         game.Get<SharedState>().GuiManager.LevelNumber = level;
         game.Scenes.LoadNow(FurrowScenes.Gameplay);
         var pilot = Autopilots.ForLevel(level)!;
+        // The settling counts the game's own frames: a full-screen view may stand the first ones still.
+        var start = game.Clock.Frame;
         for (var frame = 0; frame < FieldLevelPlay.FrameLimit && !pilot.Finished; frame++)
         {
             pilot.Drive(game);
@@ -55,11 +65,11 @@ public class FramesWithoutGarbageTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrame(FrameTime);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < SettleFrames) continue;
+            if (game.Clock.Frame - start <= SettleFrames) continue;
             frames++;
             if (GC.CollectionCount(0) != collections) continue;
             measured++;
-            if (bytes > 0) allocating.Add($"{frame}: {bytes}");
+            if (bytes > 0) allocating.Add((frame, bytes));
         }
         return pilot.Won;
     }

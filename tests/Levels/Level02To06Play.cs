@@ -60,7 +60,8 @@ internal sealed class FieldLevelPlay
         play.Test.Step();
         Clicks.Press(game, $"Level{level}");
         play.Test.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
-        play.Test.Step();
+        // The level opens behind the full-screen view that choosing it asked for.
+        play.Test.CloseFullScreenView();
         Assert.Equal(level, play.State.GuiManager.LevelNumber);
         return play;
     }

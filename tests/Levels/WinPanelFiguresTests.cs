@@ -43,7 +43,7 @@ public class WinPanelFiguresTests
         play.Test.Step(30);
 
         Assert.Matches(finalProgress, text("FinalProgress"));
-        var hudLine = style == MissionStyle.Tasks ? "TaskCountText" : "Progress";
+        var hudLine = "Progress";
         var hud = game.World.FindByName(hudLine)!;
         Assert.Matches(finalProgress, (hud.GetComponent<UiText>() ?? hud.FindDescendant("Text")!.GetComponent<UiText>()!).Text);
 

@@ -146,6 +146,7 @@ public class MeterTests
         Assert.Equal(GameComponent.PausedTimeScale, game.Game.TimeScale);
         Assert.Equal(["ShowFullScreen", "ShowBottomRect"], ads.Calls);
         Assert.Equal(8, settings.GetInt(ProgressKeys.Levels));
+        game.CloseFullScreenView();
 
         // Back in play and full again: nothing more, not even a second write of the record.
         settings.SetInt(ProgressKeys.Levels, 3);

@@ -1,4 +1,6 @@
+using Furrow.Game.State;
 using Furrow.Platform;
+using Furrow.Platform.Ads;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Settings;
@@ -17,6 +19,7 @@ public sealed class TestGame
     {
         Log = new GameLog(enabled: log, capture: true);
         Game = new GameInstance(new GameOptions { Log = Log, Settings = settings ?? new MemorySettingsStore(), Unwatched = unwatched });
+        GameServices.Register(Game);
     }
 
     public GameInstance Game { get; }
@@ -61,5 +64,20 @@ public sealed class TestGame
             Game.RunFrame(dt);
         }
         Assert.Fail($"Condition not met within {maxFrames} frames.");
+    }
+
+    /// <summary>
+    /// Steps until the full-screen view asked for is up (it waits while one of the game's panels
+    /// is), waits out its count, the game standing still, and closes it with its key, as a player
+    /// would; the game's frame runs on from that press.
+    /// </summary>
+    public void CloseFullScreenView()
+    {
+        var view = Game.AdView;
+        Until(() => view.IsUp, 10);
+        Until(() => view.CanClose, (int)(FullScreenAdView.CloseDelaySeconds / Frame) + 10);
+        Game.Input.Tap(Game.Input.Bindings.KeyOf(FullScreenAdView.CloseAction));
+        Step();
+        Assert.False(view.IsUp);
     }
 }

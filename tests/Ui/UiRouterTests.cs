@@ -386,7 +386,7 @@ public class UiRouterTests
         m.Frame();
         Assert.True(m.Gas!.Held);
 
-        m.Test.Game.InputBlocked = true;
+        m.Test.Game.Ads.ShowFullScreen();
         m.Input.Click(OnPlay);
         m.Frame(Key.P, Key.Escape);
         Assert.Empty(m.Presses.Seen);

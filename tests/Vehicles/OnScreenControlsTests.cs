@@ -67,7 +67,7 @@ public class OnScreenControlsTests
         Use(test, used);
 
         Assert.Equal(shown ? 1f : 0f, controls.Opacity);
-        Assert.All(controls.Buttons, b => Assert.Equal(controls.Opacity, b.Opacity));
+        Assert.All(controls.Buttons, b => Assert.Equal(controls.Opacity, b.ShownFade));
         // The buttons stay in the scene either way; only whether the pointer finds them changes.
         Assert.All(controls.Buttons, b => Assert.True(b.Object.ActiveInHierarchy));
         var pedal = controls.Buttons.Single(b => b.Action == DriveAction.Throttle);

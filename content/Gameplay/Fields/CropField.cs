@@ -15,37 +15,39 @@ public static class CropField
     public static readonly Rgba RipeCrop = new(214, 178, 76);
     public static readonly Rgba RipeTip = new(236, 208, 110);
 
-    public sealed record Cells(SceneObject Field, SceneObject[] Crow1, SceneObject[] Crow2);
+    /// <summary>The crop cells by row, index = column; and, for a green crop, each cell's hidden sprayed look.</summary>
+    public sealed record Cells(SceneObject Field, SceneObject[] Crow1, SceneObject[] Crow2, SceneObject[] Sprayed1, SceneObject[] Sprayed2);
 
     public static CellLayout Layout(Vector3 centre) => new(centre, Rows, Columns, new Vector2(4f, 3f));
 
-    /// <summary>The crop rows; each crop is its own tagged cell object.</summary>
+    /// <summary>
+    /// The crop rows; each crop is its own tagged cell object. A ripe crop stands on stubble, so a
+    /// cut cell shows stubble; a green one carries its sprayed look, shown once spraying reaches it.
+    /// </summary>
     public static Cells Build(World world, SceneObject parent, CellLayout layout, bool ripe)
     {
         var field = world.CreateObject("CropRows", parent);
-        FieldCells.Bed(world, field, "CropBed", layout, Models.Soil, Models.SoilDark);
+        if (ripe) FieldCells.Bed(world, field, "StubbleBed", layout, FieldLooks.Stubble, FieldLooks.StubbleLine);
+        else FieldCells.Bed(world, field, "CropBed", layout, Models.Soil, Models.SoilDark);
         var rows = new[] { new SceneObject[Columns], new SceneObject[Columns] };
+        var sprayed = ripe ? new[] { Array.Empty<SceneObject>(), Array.Empty<SceneObject>() } : new[] { new SceneObject[Columns], new SceneObject[Columns] };
+        var height = ripe ? 1.1f : 0.7f;
         for (var row = 1; row <= Rows; row++)
             for (var column = 0; column < Columns; column++)
-                rows[row - 1][column] = FieldCells.CropCell(world, field, CellTags.CropCell(row, column),
-                    layout.CellCentre(row, column), layout.CellSize, CropLook(layout.CellSize, ripe, row * 31 + column));
-        return new Cells(field, rows[0], rows[1]);
-    }
-
-    /// <summary>A block of standing crop with a few taller tufts, varied a little per cell.</summary>
-    private static Visual CropLook(Vector2 size, bool ripe, int seed)
-    {
-        var body = ripe ? RipeCrop : GreenCrop;
-        var tip = ripe ? RipeTip : GreenTip;
-        var height = ripe ? 1.1f : 0.7f;
-        var rng = new Random(seed);
-        var v = new Visual().Box(new Vector3(0, height * 0.5f, 0), new Vector3(size.X - 0.3f, height, size.Y - 0.4f), body);
-        for (var i = 0; i < 3; i++)
-        {
-            var x = -size.X * 0.33f + i * size.X * 0.33f + (float)(rng.NextDouble() - 0.5) * 0.4f;
-            var z = (float)(rng.NextDouble() - 0.5) * (size.Y - 1.2f);
-            v.Cone(new Vector3(x, height + 0.2f, z), 1.1f, 0.5f, tip);
-        }
-        return v;
+            {
+                var seed = row * 31 + column;
+                var crop = ripe
+                    ? FieldLooks.Crop(layout.CellSize, height, RipeCrop, RipeTip, seed)
+                    : FieldLooks.Crop(layout.CellSize, height, GreenCrop, GreenTip, seed);
+                var cell = rows[row - 1][column] = FieldCells.CropCell(world, field, CellTags.CropCell(row, column),
+                    layout.CellCentre(row, column), layout.CellSize, crop);
+                if (ripe) continue;
+                // Just larger than the crop it covers, so the tint shows all over it.
+                var look = world.CreateObject("Sprayed", cell);
+                look.Visual = FieldLooks.Crop(layout.CellSize, height, FieldLooks.SprayedCrop, FieldLooks.SprayedTip, seed, grow: 1.04f);
+                look.SetActive(false);
+                sprayed[row - 1][column] = look;
+            }
+        return new Cells(field, rows[0], rows[1], sprayed[0], sprayed[1]);
     }
 }

@@ -12,7 +12,7 @@ namespace Furrow.Content.Gameplay.Fields;
 public static class Unloading
 {
     /// <summary>The pipe's pivot at the harvester's rear right, folded forward along the body.</summary>
-    public static readonly Vector3 Pivot = new(1.42f, 3.3f, -3.0f);
+    public static readonly Vector3 Pivot = new(1.5f, 3.45f, -2.7f);
 
     public const float PipeLength = 4.2f;
 
@@ -66,8 +66,9 @@ public static class Unloading
             streamLook.Sphere(new Vector3((k % 2 - 0.5f) * 0.12f, -fall * (k + 0.5f) / 5f, 0), 0.28f, Rice);
         stream.Visual = streamLook;
 
-        var pile0 = Pile(world, parent, trolley, "RiceLevel0", trolleyBed, 0.35f, 1.4f);
-        var pile1 = Pile(world, parent, trolley, "RiceLevel1", trolleyBed, 0.7f, 1.9f);
+        // Sacks fill the front rows, clear of the market's sacks at the back: a layer, then a second.
+        var pile0 = Pile(world, parent, trolley, "RiceLevel0", trolleyBed, 0);
+        var pile1 = Pile(world, parent, trolley, "RiceLevel1", trolleyBed, 1);
 
         var rotation = pipe.AddComponent<Rotation>(r =>
         {
@@ -78,14 +79,11 @@ public static class Unloading
         return new Parts(harvester, rotation, stream, pile0, pile1);
     }
 
-    private static SceneObject Pile(World world, SceneObject parent, SceneObject? trolley, string name, Vector3 bed, float height, float width)
+    private static SceneObject Pile(World world, SceneObject parent, SceneObject? trolley, string name, Vector3 bed, int layer)
     {
         var pile = world.CreateObject(name, trolley ?? parent);
-        if (trolley != null) pile.LocalPosition = new Vector3(0, BedHeight, 0);
-        else pile.WorldPosition = bed with { Y = BedHeight };
-        pile.Visual = new Visual()
-            .Box(new Vector3(0, height * 0.3f, 0), new Vector3(width, height * 0.6f, width * 1.5f), Rice)
-            .Sphere(new Vector3(0, height * 0.55f, 0), width * 0.9f, Rice);
+        if (trolley == null) pile.WorldPosition = bed with { Y = BedHeight - Loads.BedTop };
+        pile.Visual = Loads.Sacks(Loads.RiceSack, 2, Loads.Rows - 2, layer, Loads.RiceBand);
         pile.SetActive(false);
         return pile;
     }

@@ -12,8 +12,6 @@ public static class WateringField
     public const int Columns = 8;
 
     public static readonly Rgba DryCrop = new(170, 168, 84);
-    public static readonly Rgba WetSoil = new(70, 46, 30);
-    public static readonly Rgba FreshCrop = new(62, 170, 58);
 
     public static CellLayout Layout(Vector3 centre) => new(centre, Rows, Columns, new Vector2(6f, 4f));
 
@@ -33,20 +31,11 @@ public static class WateringField
         for (var row = 1; row <= Rows; row++)
             for (var column = 0; column < Columns; column++)
                 looks[row - 1, column] = FieldCells.WorkCell(world, field, CellTags.WateringCell(row, column),
-                    layout.CellCentre(row, column), layout.CellSize, WateredLook(layout.CellSize));
+                    layout.CellCentre(row, column), layout.CellSize, FieldLooks.Watered(layout.CellSize, CropLines(layout.CellSize), row * 17 + column));
         return looks;
     }
 
     private static float[] CropLines(Vector2 cell) => new[] { -cell.Y * 0.25f, cell.Y * 0.25f };
-
-    /// <summary>Dark wet earth and taller, greener crop lines over the dry ones.</summary>
-    private static Visual WateredLook(Vector2 size)
-    {
-        var v = new Visual().Box(new Vector3(0, 0.1f, 0), new Vector3(size.X, 0.04f, size.Y - 0.1f), WetSoil);
-        foreach (var dz in CropLines(size))
-            v.Box(new Vector3(0, 0.26f, dz), new Vector3(size.X - 0.1f, 0.44f, 0.55f), FreshCrop);
-        return v;
-    }
 
     /// <summary>Sets the grid's 32 cell references, Crow followed by the row and column digits.</summary>
     public static void Wire(SprayStart g, SceneObject[,] c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Implements;
 using Furrow.Platform.Rendering;
@@ -58,12 +59,17 @@ internal static class Level01
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 
-    /// <summary>Clods of turned earth thrown up behind the tines.</summary>
-    private static Visual TurnedEarth() => new Visual()
-        .Box(new Vector3(0, 0.05f, -0.9f), new Vector3(3.0f, 0.1f, 1.2f), Models.SoilDark)
-        .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
-        .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
-        .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
+    /// <summary>Ridges of turned earth running back from the tines, and clods thrown up among them.</summary>
+    private static Visual TurnedEarth()
+    {
+        var v = new Visual();
+        for (var i = 0; i < 5; i++)
+            v.Box(new Vector3(-1.2f + i * 0.6f, 0.02f, -1.2f), new Vector3(0.34f, 0.34f, 1.8f), FieldLooks.Ridge, new Vector3(0, 0, 45));
+        return v
+            .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
+            .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
+            .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
+    }
 
     /// <summary>Centre of a cell: rows run east-west, row 1 at the south edge, column 0 at the west end.</summary>
     public static Vector3 CellCentre(Vector3 fieldCentre, int row, int column) =>
@@ -87,20 +93,11 @@ internal static class Level01
                 cell.AddBox(new Vector3(CellSize * 0.5f, 0.5f, CellSize * 0.5f), trigger: true, new Vector3(0, 0.5f, 0));
 
                 var look = world.CreateObject("Ploughed", cell);
-                look.Visual = PloughedLook((row + column) % 2 == 0);
+                look.Visual = FieldLooks.Ploughed(new Vector2(CellSize, CellSize), row * 7 + column);
                 look.SetActive(false);
                 looks[PloughingGrid.SlotOf(cell.Tag)] = look;
             }
         }
         return looks;
-    }
-
-    /// <summary>Dark turned earth with furrows along the rows.</summary>
-    private static Visual PloughedLook(bool darker)
-    {
-        var v = new Visual().Box(new Vector3(0, 0.05f, 0), new Vector3(CellSize, 0.06f, CellSize), darker ? Models.SoilDark : Models.Soil);
-        for (var i = 0; i < 5; i++)
-            v.Box(new Vector3(0, 0.1f, -CellSize * 0.5f + 0.6f + i * 1.2f), new Vector3(CellSize, 0.08f, 0.45f), darker ? Models.Soil : Models.SoilDark);
-        return v;
     }
 }

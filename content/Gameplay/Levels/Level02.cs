@@ -75,7 +75,7 @@ internal static class Level02
         for (var i = 0; i < 8; i++)
         {
             var x = -1.4f + i * 0.4f;
-            v.Box(new Vector3(x, 0.06f, -1.4f), new Vector3(0.14f, 0.04f, 1.8f), SowingField.SownSoil);
+            v.Box(new Vector3(x, 0.06f, -1.4f), new Vector3(0.14f, 0.04f, 1.8f), FieldLooks.SeedLine);
             v.Sphere(new Vector3(x, 0.35f, -0.25f - (i % 3) * 0.15f), 0.09f, Models.Wheat);
         }
         return v;

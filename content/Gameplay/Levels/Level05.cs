@@ -46,8 +46,12 @@ internal static class Level05
         m.WaterMachineCol = rig.Zone;
         m.SprayMachinelvl5 = rig.Mounted;
         m.SprayEffect = rig.Effect;
-        rig.Volume.AddComponent<SprayLvl5>();
-        CropField.Build(ctx.World, ctx.Root, FieldLayout(ctx), ripe: false);
+        var crops = CropField.Build(ctx.World, ctx.Root, FieldLayout(ctx), ripe: false);
+        rig.Volume.AddComponent<SprayLvl5>(s =>
+        {
+            s.Sprayed1 = crops.Sprayed1;
+            s.Sprayed2 = crops.Sprayed2;
+        });
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 

@@ -48,7 +48,7 @@ internal static class Level06
 
         var crops = CropField.Build(world, ctx.Root, FieldLayout(ctx), ripe: true);
         var rice = world.CreateObject("rice", ctx.Harvester);
-        rice.LocalPosition = new Vector3(0, 3.8f, -1.4f);
+        rice.LocalPosition = new Vector3(0, 3.25f, -1.2f);
         rice.Visual = RiceHeap();
         rice.SetActive(false);
 
@@ -60,7 +60,7 @@ internal static class Level06
         var padLook = new Visual()
             .Box(new Vector3(0, 0.05f, 0), new Vector3(7, 0.1f, 7), new Rgba(170, 170, 164))
             .Cylinder(new Vector3(2.4f, 1.0f, 2.4f), 1.6f, 2.0f, Models.Steel);
-        foreach (var p in Models.Sack(Rice).Parts) padLook.Add(p with { Offset = p.Offset + new Vector3(-2.2f, 0.1f, 2.4f) });
+        Loads.Sack(padLook, new Vector3(-2.2f, 0.1f, 2.4f), Loads.RiceSack, Loads.RiceBand);
         padLook.Static = true;
         pad.Visual = padLook;
         pad.AddBox(new Vector3(3.5f, 1.0f, 3.5f), trigger: true, new Vector3(0, 1.0f, 0));
@@ -137,10 +137,8 @@ internal static class Level06
         return v;
     }
 
-    /// <summary>Threshed rice heaped up out of the open grain tank.</summary>
+    /// <summary>Threshed rice filling the open grain tank, heaped a little over its rim.</summary>
     private static Visual RiceHeap() => new Visual()
-        .Box(new Vector3(0, 0.05f, 0), new Vector3(2.0f, 0.12f, 3.0f), Rice)
-        .Sphere(new Vector3(0, 0.2f, -0.5f), 1.5f, Rice)
-        .Sphere(new Vector3(0.2f, 0.15f, 0.7f), 1.2f, Rice)
-        .Sphere(new Vector3(-0.3f, 0.1f, 0.1f), 1.1f, Rice);
+        .Box(new Vector3(0, 0.35f, 0), new Vector3(2.16f, 0.7f, 3.16f), Rice)
+        .Add(new Primitive(PrimitiveKind.Sphere, new Vector3(0, 0.7f, 0), new Vector3(2.1f, 0.6f, 3.0f), Rice));
 }

@@ -2,11 +2,9 @@ using System.Numerics;
 using Furrow.Content.Common;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
-using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Input;
-using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 
@@ -15,7 +13,8 @@ namespace Furrow.Content.Gameplay.Tasks;
 /// <summary>
 /// The gameplay scene under the second-generation controller: the same farm, vehicles, HUD and
 /// level roots as the classic scene, with the first-generation controller left switched off,
-/// the intro panel, the task count, the tag-driven hitch sensors and the counted objects.
+/// the intro panel, the tag-driven hitch sensors and the counted objects, guided as the classic
+/// scene is.
 /// </summary>
 public static class TasksGameplayScene
 {
@@ -37,7 +36,6 @@ public static class TasksGameplayScene
 
         var ngm = world.CreateObject("newGameManager").AddComponent<newGameManager>();
         var (intro, label) = BuildIntroPanel(hud.Canvas, ngm);
-        BuildCount(hud);
         // The intro panel carries the briefing here; the classic briefing label stays hidden.
         hud.Canvas.FindChild("Briefing")?.SetActive(false);
 
@@ -83,6 +81,9 @@ public static class TasksGameplayScene
         AddHitchSensors(world, built);
         TaskCounting.Author(m, level);
         Bind(hud, ngm);
+        // Guided as the first style is: marker, map, Job (the intro panel again) and the task count as progress.
+        var tracker = Guidance.Build(m, hud, built.Tractor.Root, built.Harvester.Root, intro);
+        GameplayScene.AddFraming(built, tracker.Marker);
     }
 
     /// <summary>
@@ -139,25 +140,6 @@ public static class TasksGameplayScene
         Ui.Button(card, OkButtonName, "OK", Key.Enter, Anchor.Bottom, new Vector2(0, -36), new Vector2(260, 64))
             .Bind(ngm, nameof(newGameManager.okbtn));
         return (card.Parent!, label);
-    }
-
-    private static void BuildCount(Hud.Parts hud)
-    {
-        var canvas = hud.Canvas;
-        var box = Ui.Panel(canvas, "TaskCount", Anchor.TopLeft, new Vector2(20, 104), new Vector2(270, 56), UiKit.Shade);
-        var text = Ui.Text(box, "TaskCountText", "Tasks 0 %", Anchor.TopLeft, new Vector2(14, 4), new Vector2(242, 28), 22, align: TextAlign.Left);
-        var bar = UiElement.Create<UiFillImage>(canvas.World, box, "TaskCountBar", Anchor.BottomLeft, new Vector2(14, -8), new Vector2(242, 12), f =>
-        {
-            f.FillAmount = 0;
-            f.Color = new Rgba(120, 210, 90);
-        });
-        box.AddComponent<TaskCountReadout>(r =>
-        {
-            r.Label = text;
-            r.Bar = bar;
-            r.CompletePanel = hud.CompletePanel;
-        });
-        hud.Result.Progress = text;
     }
 
     private static void Bind(Hud.Parts hud, newGameManager n)

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Furrow.Content.Gameplay;
+using Furrow.Content.Gameplay.Fields;
+using Furrow.Game.Fieldwork;
+using Furrow.Game.Implements;
+using Furrow.Game.State;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+
+namespace Furrow.Tests.Content;
+
+/// <summary>
+/// The fields show the work: each cell's look, seen from above, follows the same cell state the
+/// counters use, because the grids' own contacts are what change it.
+/// </summary>
+public class FieldLookTests
+{
+    /// <summary>
+    /// Per field level: the kind code of its cells, how its implement is switched on, the
+    /// component whose contacts work a cell, and how many cells it must change at least.
+    /// </summary>
+    private static readonly (int Level, string Kind, Action<GameplayFixture> SwitchOn, Func<GameplayFixture, Component> Grid, int AtLeast)[] Fields =
+    [
+        (1, " PL", f => f.World.ComponentsOf<Cultvatorstart>().Single().press(), f => f.World.ComponentsOf<PloughingGrid>().Single(), 36),
+        (2, " FP", f => f.Test.Game.Get<SharedState>().CutterStart.option = true, f => f.World.ComponentsOf<FeedProcessingLvl2>().Single(), 40),
+        (3, " CT", f => f.Test.Game.Get<SharedState>().GameManager.choice = false, f => f.World.ComponentsOf<SprayStart>().Single(), 29),
+        (5, " RT", f => f.Test.Game.Get<SharedState>().GameManager.choice5 = false, f => f.World.ComponentsOf<SprayLvl5>().Single(), 23),
+    ];
+
+    [Fact]
+    public void WorkingACellChangesItsLookAndEveryStateLooksItsOwn()
+    {
+        var worked = new Dictionary<int, HashSet<Rgba>>();
+        foreach (var (level, kind, switchOn, grid, atLeast) in Fields)
+        {
+            var f = new GameplayFixture(level);
+            var shown = Shown(f, level).ToList();
+            var cells = GameplayFixture.Descendants(f.Root(level)).Where(o => o.Tag.Contains(kind, StringComparison.Ordinal)).ToList();
+            switchOn(f);
+            var component = grid(f);
+            var changed = 0;
+            worked[level] = new HashSet<Rgba>();
+            foreach (var cell in cells)
+            {
+                var at = new Vector2(cell.WorldPosition.X, cell.WorldPosition.Z);
+                var before = TopView.Seen(shown, at)!;
+                component.OnBodyStay(cell);
+                var after = TopView.Seen(shown, at)!;
+                var look = GameplayFixture.Descendants(cell).Where(o => o.ActiveInHierarchy && o.Visual != null).ToList();
+                if (look.Count == 0) continue;
+                Assert.True(before.Colour != after.Colour, $"level {level}: cell {cell.Tag} looks the same worked as before ({after.Colour})");
+                worked[level].Add(after.Colour);
+                changed++;
+            }
+            Assert.True(changed >= atLeast, $"level {level}: {changed} cells change their look, fewer than {atLeast}");
+        }
+        // No two jobs leave the same look: a sown field is not a watered one.
+        foreach (var a in worked)
+            foreach (var b in worked.Where(b => b.Key > a.Key))
+                Assert.Empty(a.Value.Intersect(b.Value));
+    }
+
+    [Fact]
+    public void TheHarvestFieldShowsStandingCropOnEveryUncutCellAndStubbleOnEveryCutOne()
+    {
+        var f = new GameplayFixture(6);
+        var shown = Shown(f, 6).ToList();
+        f.Test.Game.Get<SharedState>().GameManager.choice1 = false;
+        var harvest = f.World.ComponentsOf<Harvesting>().Single();
+        // Cut every other cell along both rows, as the header would in passing.
+        var cells = harvest.Crow1.Concat(harvest.Crow2).ToList();
+        var cut = cells.Where((_, i) => i % 2 == 0).ToHashSet();
+        foreach (var cell in cut) harvest.OnBodyStay(cell);
+
+        var half = CropField.Layout(Farm.FieldCentre).CellSize * 0.4f;
+        Vector2[] spots = [Vector2.Zero, half, -half, new(half.X, -half.Y), new(-half.X, half.Y)];
+        foreach (var cell in cells)
+        {
+            foreach (var spot in spots)
+            {
+                var seen = TopView.Seen(shown, new Vector2(cell.WorldPosition.X, cell.WorldPosition.Z) + spot)!;
+                if (cut.Contains(cell))
+                {
+                    Assert.True(seen.Colour == FieldLooks.Stubble || seen.Colour == FieldLooks.StubbleLine, $"cut cell {cell.Tag} shows {seen.Owner} ({seen.Colour})");
+                    Assert.True(seen.Y < 0.2f, $"cut cell {cell.Tag} has something standing at {seen.Y:0.00} m");
+                }
+                else
+                {
+                    Assert.True(seen.Colour == CropField.RipeCrop && seen.Y > 1f, $"uncut cell {cell.Tag} shows {seen.Owner} ({seen.Colour}) at {seen.Y:0.00} m");
+                }
+            }
+        }
+    }
+
+    /// <summary>Everything a level can show: the farm, and that level's root.</summary>
+    private static IEnumerable<SceneObject> Shown(GameplayFixture f, int level)
+    {
+        var roots = f.Manager.Levels;
+        return f.World.Objects.Where(o => !roots.Any(r => GameplayFixture.IsUnder(o, r)) || GameplayFixture.IsUnder(o, roots[level - 1]));
+    }
+}

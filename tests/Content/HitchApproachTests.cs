@@ -1,0 +1,128 @@
+using System.Numerics;
+using Furrow.Game.Presentation;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+
+namespace Furrow.Tests.Content;
+
+/// <summary>
+/// A player stops at the implement, or at the trolley, from whichever side they came, half a
+/// metre short of it: there the marker names the key to press, the connect button is the next
+/// step and a press hitches. Short of the zone the button looks unavailable and the marker says
+/// what to do.
+/// </summary>
+public class HitchApproachTests
+{
+    public enum Side { South, North, West, East }
+
+    // Each row: the level, the free implement, the side of it the vehicle stops on, and whether
+    // it faces the implement (drove up) or away from it (backed up).
+    [Theory]
+    [InlineData(1, "oldCultivator", Side.South, true)]
+    [InlineData(1, "oldCultivator", Side.North, false)]
+    [InlineData(1, "oldCultivator", Side.West, true)]
+    [InlineData(1, "oldCultivator", Side.East, false)]
+    [InlineData(2, "oldCutter", Side.South, true)]
+    [InlineData(2, "oldCutter", Side.North, false)]
+    [InlineData(2, "oldCutter", Side.East, true)]
+    [InlineData(3, "oldSprayMachine", Side.South, true)]
+    [InlineData(3, "oldSprayMachine", Side.North, false)]
+    [InlineData(5, "OldSprayMachinelvl5", Side.South, true)]
+    [InlineData(5, "OldSprayMachinelvl5", Side.West, false)]
+    [InlineData(4, "OldTrolly", Side.North, false)] // backed up to the drawbar
+    [InlineData(4, "OldTrolly", Side.North, true)]  // nose to the drawbar
+    [InlineData(4, "OldTrolly", Side.West, false)]
+    [InlineData(4, "OldTrolly", Side.East, true)]
+    [InlineData(9, "OldTrolly", Side.East, false)]
+    [InlineData(6, "OldBlade", Side.South, true)]
+    public void StoppingAtTheImplementFromEachApproachPutsTheVehicleInItsHitchZone(int level, string implement, Side side, bool facing)
+    {
+        var f = new GameplayFixture(level);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var connect = f.Named("ConnectButton").GetComponent<UiButton>()!;
+        var free = f.Named(implement);
+        var harvester = level == 6;
+        var vehicle = f.Named(harvester ? "Harvester" : "Tractor");
+        var box = harvester ? Furrow.Content.Gameplay.Vehicles.HarvesterHitchBox : Furrow.Content.Gameplay.Vehicles.TractorHitchBox;
+        var (min, max) = Footprint(free);
+        const float gap = 0.5f;
+
+        // The vehicle's yaw faces north, south, west or east; its box reaches ahead and behind its middle.
+        var normal = side switch { Side.South => -Vector3.UnitZ, Side.North => Vector3.UnitZ, Side.West => -Vector3.UnitX, _ => Vector3.UnitX };
+        var towards = -normal;
+        var heading = facing ? towards : normal;
+        var yaw = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
+        // From the vehicle's middle to its box's end on the implement's side.
+        var reach = facing ? box.Centre.Z + box.Half.Z : box.Half.Z - box.Centre.Z;
+        var centre = (min + max) / 2;
+        var edge = side switch { Side.South => min.Z, Side.North => max.Z, Side.West => min.X, _ => max.X };
+        var across = side is Side.South or Side.North ? centre.X : centre.Z;
+        var along = edge + (side is Side.South or Side.West ? -1 : 1) * (gap + reach);
+        var at = side is Side.South or Side.North ? new Vector3(across, 0, along) : new Vector3(along, 0, across);
+
+        // First short of the zone, then stopped at the implement.
+        vehicle.WorldRotation = MathUtil.Yaw(yaw);
+        vehicle.WorldPosition = at + normal * 14f;
+        f.Test.Step(10);
+        Assert.False(tracker.InHitchZone, "in the zone 14 m out");
+        if (connect.Visible) Assert.False(connect.Interactable, "the button looks ready out of the zone");
+
+        vehicle.WorldPosition = at;
+        f.Test.Step(10);
+        Assert.True(tracker.InHitchZone, $"level {level}: stopped {side} of the {implement} at {at}, facing {(facing ? "it" : "away")}, and not in its zone");
+        Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
+        Assert.Equal("Press C: connect", tracker.Label);
+        Assert.Same(connect, tracker.Highlighted);
+        Assert.True(connect.Interactable);
+
+        Assert.True(connect.Press());
+        f.Test.Step(2);
+        Assert.False(free.ActiveInHierarchy, "the press hitched nothing");
+    }
+
+    [Fact]
+    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysBackUp()
+    {
+        var f = new GameplayFixture(4);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var connect = f.Named("ConnectButton").GetComponent<UiButton>()!;
+        var tractor = f.Named("Tractor");
+        var trolley = f.Named("OldTrolly").WorldPosition;
+        // In the zone once, so the button shows for good; then out again, a few metres off the drawbar.
+        tractor.WorldPosition = trolley + new Vector3(0, 0, 6);
+        f.Test.Step(5);
+        Assert.True(connect.Visible && connect.Interactable);
+        tractor.WorldPosition = trolley + new Vector3(0, 0, 12);
+        f.Test.Step(5);
+        Assert.True(connect.Visible);
+        Assert.False(connect.Interactable);
+        Assert.Null(tracker.Highlighted);
+        Assert.Equal("Back up to the trolley", tracker.Label);
+    }
+
+    /// <summary>The ground footprint of an object's look (its parts' boxes, unturned), in world axes.</summary>
+    private static (Vector3 Min, Vector3 Max) Footprint(SceneObject o)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in Parts(o))
+        {
+            var (p, at) = part;
+            var half = p.Size / 2;
+            var c = at.WorldPosition + Vector3.Transform(p.Offset, at.WorldRotation);
+            min = Vector3.Min(min, c - half);
+            max = Vector3.Max(max, c + half);
+        }
+        return (min with { Y = 0 }, max with { Y = 0 });
+    }
+
+    private static IEnumerable<(Primitive Part, SceneObject On)> Parts(SceneObject o)
+    {
+        if (o.Visual is { } v)
+            foreach (var p in v.Parts) yield return (p, o);
+        foreach (var c in o.Children)
+            if (c.ActiveSelf)
+                foreach (var p in Parts(c)) yield return p;
+    }
+}

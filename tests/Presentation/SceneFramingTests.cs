@@ -1,0 +1,89 @@
+using System.Numerics;
+using Furrow.Autoplay;
+using Furrow.Game.Flow;
+using Furrow.Game.Presentation;
+using Furrow.Game.State;
+using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
+using Furrow.Tests.Content;
+using Furrow.Tests.Levels;
+
+namespace Furrow.Tests.Presentation;
+
+public class SceneFramingTests
+{
+    [Fact]
+    public void TheHudFadesForTheFlyOverAndComesBackWithThePlayersCameraWhileThePanelsNeverFade()
+    {
+        var f = new GameplayFixture(1);
+        var framing = f.Test.World.ComponentsOf<SceneFraming>().Single();
+        var gauge = f.Named("FuelGauge").GetComponent<UiElement>()!;
+        var pauseCard = f.Named("PausePanel").FindChild("Card")!.GetComponent<UiElement>()!;
+        f.Test.Seconds(SceneFraming.FadeSeconds + 0.1);
+        Assert.Equal(1f, framing.Amount);
+        Assert.Equal(0f, gauge.ShownFade);
+        Assert.Equal(1f, pauseCard.ShownFade);
+        Assert.False(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy);
+
+        // The fly-over asks for home after 10 s: the HUD is back while the camera glides home.
+        f.Test.Seconds(10 + SceneFraming.FadeSeconds);
+        Assert.Equal(0f, framing.Amount);
+        Assert.Equal(1f, gauge.ShownFade);
+        Assert.True(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy);
+    }
+
+    /// <summary>A level whose play shows the viewpoint, for each scripted viewpoint.</summary>
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(2, 4)]
+    [InlineData(3, 4)]
+    [InlineData(4, 9)]
+    [InlineData(5, 8)]
+    [InlineData(6, 1)]
+    [InlineData(7, 1)]
+    public void EveryScriptedViewpointFramesTheTractorInTheSafeAreaWithNothingInFront(int viewpoint, int level)
+    {
+        var play = FieldLevelPlay.FromMenu(level, MissionStyle.Classic);
+        var game = play.Game;
+        var pose = game.World.FindByName($"Viewpoint{viewpoint}")!;
+        var tractor = game.World.FindByName("Tractor")!;
+        // Judged where the glide comes closest to the viewpoint: the fly-over's first pose hands on before it arrives.
+        var frames = new List<(float Distance, List<string> Problems)>();
+        play.Play(Autopilots.ForLevel(level)!, p =>
+        {
+            var camera = CameraView.Current(game.World);
+            if (camera == null || game.Get<SharedState>().lerp_cam.i != viewpoint) return;
+            var problems = new List<string>();
+            foreach (var height in (float[])[0.2f, 2.6f])
+            {
+                var point = tractor.WorldPosition + new Vector3(0, height, 0);
+                var (x, y) = Project(camera, point);
+                const float margin = 0.05f;
+                if (x < margin || x > 1 - margin || y < SceneFraming.BarShare + margin || y > 1 - SceneFraming.BarShare - margin)
+                    problems.Add($"the tractor at {height} m shows at ({x:0.00}, {y:0.00})");
+                var clear = game.World.Physics.ClearShare(camera.Object.WorldPosition, point);
+                if (clear < 0.999f) problems.Add($"something stands between the camera and the tractor at {height} m ({clear:0.00} clear)");
+            }
+            frames.Add((Vector3.Distance(camera.Object.WorldPosition, pose.WorldPosition), problems));
+        });
+        Assert.NotEmpty(frames);
+        var closest = frames.Min(fr => fr.Distance);
+        var judged = frames.Where(fr => fr.Distance <= closest + 0.3f).SelectMany(fr => fr.Problems).Distinct().Take(4).ToList();
+        Assert.True(judged.Count == 0, $"viewpoint {viewpoint} in level {level}: {string.Join("; ", judged)}");
+    }
+
+    /// <summary>Where a point shows on screen, 0 to 1 from the left and from the top, for a 16:9 window.</summary>
+    private static (float X, float Y) Project(CameraView view, Vector3 p)
+    {
+        var cam = view.Object;
+        var rel = p - cam.WorldPosition;
+        var x = Vector3.Dot(rel, cam.Right);
+        var y = Vector3.Dot(rel, Vector3.Transform(Vector3.UnitY, cam.WorldRotation));
+        var z = Vector3.Dot(rel, cam.Forward);
+        if (z <= 0.1f) return (-1, -1);
+        var tan = MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var aspect = UiElement.ReferenceWidth / UiElement.ReferenceHeight;
+        return (0.5f + x / (z * tan * aspect) * 0.5f, 0.5f - y / (z * tan) * 0.5f);
+    }
+}
