@@ -113,12 +113,12 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
-        hud.Result.Progress = progressText;
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
             w.Meter = ErrandMeters.Wait(canvas);
         });
+        hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
         {
             r.Tracker = tracker;
