@@ -147,9 +147,11 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             // Behind a full-screen view the game stands still and is not seen: its world and
             // interface are not drawn again until the view closes.
+            // Gathered first: a panel shown this frame keeps a full-screen view waiting behind it.
+            _game.Router.Collect(_game.World);
             if (_game.AdView.IsUp) AdsOverlay.ClearToBackdrop();
             else DrawGame(_scene, _ui, layout, now);
-            _ads.Draw(_game, layout, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
+            _ads.Draw(_game, layout, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber,
                 KeyNames.Hint(_game.Input.Bindings, FullScreenAdView.CloseAction, _game.Input.LastDevice));
             DrawOverlays(layout, now);
             if (_preferences.ShowFps) Raylib.DrawFPS(Raylib.GetScreenWidth() - 100, Raylib.GetScreenHeight() - 28);

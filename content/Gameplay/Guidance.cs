@@ -113,12 +113,12 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
-        hud.Result.Progress = progressText;
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
             w.Meter = ErrandMeters.Wait(canvas);
         });
+        hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
         {
             r.Tracker = tracker;
@@ -234,7 +234,7 @@ public static class Guidance
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
         [4] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley"), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley")],
         [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")],
         [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders load the grass"), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
         [10] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],

@@ -130,7 +130,8 @@ public sealed class SettingsScreen : Component
 
     private bool OnCaptured(InputEvent e)
     {
-        if (!e.IsPress) return false;
+        // A later press of the frame that ended the prompt: the prompt is gone, the press goes on as usual.
+        if (!e.IsPress || _capturing == GameAction.None) return false;
         var cancel = e.Kind == InputEventKind.KeyDown ? e.Key == Key.Escape : e.Pad == PadButton.B;
         if (_clashKey != Key.None)
         {

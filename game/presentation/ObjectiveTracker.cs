@@ -49,6 +49,7 @@ public sealed class ObjectiveTracker : GameComponent
     private readonly List<CameraView> _views = new();
     private bool _refuel;
     private bool _wasHeld;
+    private bool _hitched;
     private ObjectiveStop? _nextStop;
     private ObjectiveStop? _waitStop;
 
@@ -118,6 +119,7 @@ public sealed class ObjectiveTracker : GameComponent
         foreach (var o in Game.World.Objects)
             if (o.Tag == Filling.FillingPoint) _pumps.Add(o);
         _refuel = false;
+        _hitched = false;
         _connectKey = (Key)(-1);
         RefreshConnectLabel();
         Update();
@@ -137,8 +139,17 @@ public sealed class ObjectiveTracker : GameComponent
         ImplementWorking = Working();
         var pending = 0;
         for (var i = 0; i < _hitches.Count; i++)
-            if (_hitches[i].Pending) pending++;
-        PendingHitches = pending;
+        {
+            var h = _hitches[i];
+            if (h.Pending)
+            {
+                pending++;
+                h.Waited = true;
+            }
+            // One implement at a time: once one is on, another still standing about is no goal.
+            else if (h.Waited && !h.Object.IsDestroyed && h.Free is { IsDestroyed: false }) _hitched = true;
+        }
+        PendingHitches = _hitched ? 0 : pending;
         Vehicle = Tractor.ActiveInHierarchy ? Tractor : Harvester is { ActiveInHierarchy: true } ? Harvester : null;
         EndShown = EndPanelShown();
         if (Vehicle == null || EndShown)
@@ -293,6 +304,7 @@ public sealed class ObjectiveTracker : GameComponent
     private bool NextHitch(Vector3 at, out ObjectiveHitch hitch)
     {
         hitch = null!;
+        if (_hitched) return false;
         var best = float.MaxValue;
         for (var i = 0; i < _hitches.Count; i++)
         {
