@@ -56,6 +56,10 @@ public static class Guidance
             t.PumpStand = Fuel.StandOffset;
             t.EndPanels.Add(hud.CompletePanel);
             t.EndPanels.Add(hud.FailPanel);
+            // Where the way through the paddock fence lies: its gap on the lane and round either end.
+            t.Passes.Add(new Vector3(0, 0, Farm.PaddockFenceZ));
+            t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
+            t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
         });
 
         var canvas = hud.Canvas;
@@ -208,8 +212,6 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
-            // Every field lies beyond the paddock fence: from the yard the way in is the lane's gap.
-            f.WayIn = new Vector3(0, 0, Farm.PaddockFenceZ);
         });
     }
 
@@ -258,7 +260,8 @@ public static class Guidance
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
         [4] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley")],
+        // The first style ends at the harvester with the rice heaped in; the second takes it away at home.
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley"), new(Levels.Level07.HomeName, 9, "Home", StopDone.Hidden, West)],
         [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")],
         [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders load the grass"), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
         [10] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
@@ -323,6 +326,8 @@ public static class Guidance
         Switch(hud.Spray, ImplementSwitchKind.Water, "Stop");
         Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Stop");
         Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Raise");
+        // The two controllers keep the blade's phase the opposite way round: the turning reel says which it is.
+        hud.StartRotation.Object.GetComponent<ImplementSwitch>()!.ShownWhileOn = m.RotatingBlade;
     }
 
     private static void Switch(UiButton button, ImplementSwitchKind kind, string on) =>
