@@ -11,7 +11,7 @@ public static class Autopilots
         [4] = ErrandPilots.Level04,
         [5] = () => FieldPilot.ForLevel(5),
         [6] = () => FieldPilot.ForLevel(6),
-        [7] = ErrandPilots.Level07,
+        [7] = () => TasksRoutes.ByStyle(ErrandPilots.Level07, ErrandPilots.Level07Home),
         [8] = () => TasksRoutes.ByStyle(ErrandPilots.Level08, TasksRoutes.Level08),
         [9] = ErrandPilots.Level09,
         [10] = ErrandPilots.Level10,

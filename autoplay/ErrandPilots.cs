@@ -30,22 +30,36 @@ public static class ErrandPilots
     /// <summary>Level 10: the same errand; the trolley is loaded while it waits at the market.</summary>
     public static ScriptedPlayer Level10() => FeedMarketAndBack(new ScriptedPlayer());
 
-    /// <summary>Level 7: to the parked harvester east of the field, 20 s while the rice comes in, then the delivery home.</summary>
-    public static ScriptedPlayer Level07()
+    /// <summary>Level 7: to the parked harvester east of the field; the rice pouring into the trolley completes the errand.</summary>
+    public static ScriptedPlayer Level07() =>
+        ToHarvester().WaitUntil(ScriptedPlayer.CompletePanelShown, trolli.GatheringSeconds, "the completion panel");
+
+    /// <summary>Level 7 under the tasks style: 20 s at the harvester while the rice comes in, then home, where it is taken away.</summary>
+    public static ScriptedPlayer Level07Home()
     {
-        var p = new ScriptedPlayer();
-        Hitch(p, ToBarnTrolley);
+        var p = ToHarvester();
+        var heldAt = HeldAtHarvester;
         var wait = Unloading.TrolleyWait;
-        var heldAt = Gathering.GatheringPoint - new Vector3(0, 0, Gathering.GatheringHalfExtents.Z + Trolleys.BedHalfExtents.Z)
-            + new Vector3(0, 0, Trolleys.DrawbarLength - Vehicles.HitchOffset.Z);
-        var approach = BarnToRoadEast.Concat(new Vector3[] { new(38, 0, 4), new(wait.X + 6, 0, 6), new(wait.X + 6, 0, 11), new(wait.X, 0, 16) }).ToList();
-        Scene(p, approach, heldAt, trolli.GatheringSeconds, "the rice gathering");
+        p.WaitUntil(g => !Held(g), trolli.GatheringSeconds + 5, "the tractor let go");
         var away = new Vector3[]
         {
             heldAt + new Vector3(0, 0, 6), heldAt + new Vector3(6, 0, 10), heldAt + new Vector3(11, 0, 5),
             new(wait.X + 11, 0, 14), new(wait.X + 8, 0, 6), new(wait.X - 4, 0, 4), new(14, 0, 4),
         };
         return Home(p, away, waitSeconds: 12);
+    }
+
+    private static Vector3 HeldAtHarvester => Gathering.GatheringPoint - new Vector3(0, 0, Gathering.GatheringHalfExtents.Z + Trolleys.BedHalfExtents.Z)
+        + new Vector3(0, 0, Trolleys.DrawbarLength - Vehicles.HitchOffset.Z);
+
+    /// <summary>Hitched at the barn, east along the road and north along the harvester's side until the gathering holds the tractor.</summary>
+    private static ScriptedPlayer ToHarvester()
+    {
+        var p = new ScriptedPlayer();
+        Hitch(p, ToBarnTrolley);
+        var wait = Unloading.TrolleyWait;
+        var approach = BarnToRoadEast.Concat(new Vector3[] { new(38, 0, 4), new(wait.X + 6, 0, 6), new(wait.X + 6, 0, 11), new(wait.X, 0, 16) }).ToList();
+        return Arrive(p, approach, HeldAtHarvester, "the rice gathering");
     }
 
     /// <summary>Level 8: the rice-filled trolley by the field, topped up under the silo's chute, sold at the feed market.</summary>

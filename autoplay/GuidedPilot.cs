@@ -2,16 +2,16 @@ using System.Numerics;
 using Furrow.Game.Presentation;
 using Furrow.Platform;
 using Furrow.Platform.Ui;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Autoplay;
 
 /// <summary>
 /// Plays any level knowing nothing of it but what the HUD shows a player: the objective
-/// marker's direction and distance and its name, the button that pulses, the progress line. It
-/// steers toward the marker, presses the pulsing button, waits at the pump while it says
-/// "Refuelling", and backs up when the marker is too close to the side to reach by turning.
-/// It acts only through the scripted driving input and button presses.
+/// marker's direction and distance and its name, the guide line's lead, the button that pulses,
+/// the progress line, the speedometer. It steers toward the marker, presses the pulsing button,
+/// waits at the pump while it says "Refuelling", and backs up when the marker is too close to
+/// the side to reach by turning. It acts on what it saw a reaction time ago, through its hands:
+/// a pad and pointer, or the keyboard alone.
 /// </summary>
 public sealed class GuidedPilot : IAutopilot
 {
@@ -19,9 +19,11 @@ public sealed class GuidedPilot : IAutopilot
     public const float WorkKmh = 9f;
 
     /// <summary>The tractor's turning radius at working speed, a little generous.</summary>
-    private const float TurnRadius = 5.2f;
+    private const float TurnRadius = 4.2f;
 
     private readonly float _limitSeconds;
+    private readonly HudSight _eyes;
+    private readonly IPilotHands _hands;
     private double _started = -1;
     private double _pressedAt = -10;
     private double _slowSince = -1;
@@ -33,7 +35,15 @@ public sealed class GuidedPilot : IAutopilot
     private Vector3 _stuckAt;
     private string _status = "looking at the HUD";
 
-    public GuidedPilot(float limitSeconds = 900f) => _limitSeconds = limitSeconds;
+    public GuidedPilot(float limitSeconds = 900f, float reactionSeconds = 0f, IPilotHands? hands = null)
+    {
+        _limitSeconds = limitSeconds;
+        _eyes = new HudSight(reactionSeconds);
+        _hands = hands ?? new AnalogHands();
+    }
+
+    /// <summary>A new player at the keyboard: a reaction time of 0.3 s, steering by taps and holds of the keys.</summary>
+    public static GuidedPilot Human(float limitSeconds = 900f) => new(limitSeconds, 0.3f, new KeyHands());
 
     public bool Finished { get; private set; }
 
@@ -51,87 +61,82 @@ public sealed class GuidedPilot : IAutopilot
         if (Finished || FullScreenViews.Facing(game)) return;
         var now = game.Clock.UnscaledTime;
         if (_started < 0) _started = now;
-        var input = PlayerControls.For(game);
         if (ScriptedPlayer.CompletePanelShown(game))
         {
             Won = true;
-            End(input, "level won");
+            End(game, "level won");
             return;
         }
         if (FailurePilot.LevelFailedShown(game))
         {
-            End(input, "the level failed");
+            End(game, "the level failed");
             Failure = _status;
             return;
         }
         if (now - _started > _limitSeconds)
         {
             Failure = $"not won after {_limitSeconds:0} s";
-            End(input, Failure);
+            End(game, Failure);
             return;
         }
 
         var hud = Hud(game);
         if (hud == null) return;
         Progress = ProgressLine(game);
-        var marker = hud.Tracker;
+        if (_eyes.Look(game, hud.Tracker) is not { } seen)
+        {
+            _hands.Drive(game, 0, 0, true);
+            return;
+        }
 
         // The pulsing button first: it is what the game asks for next.
-        var next = marker.Highlighted;
+        var next = seen.Highlighted;
         if (next != null)
         {
-            input.Coast();
-            input.Brake = true;
-            if (now - _pressedAt > 0.4 && game.Get<VehicleKit>().SpeedKmh < 1f)
+            _hands.Drive(game, 0, 0, true);
+            if (now - _pressedAt > 0.4 && seen.SpeedKmh < 1f && next.Visible)
             {
                 _status = $"press {next.Label}";
-                ScriptedPlayer.Click(game, next);
+                _hands.Press(game, next);
                 _pressedAt = now;
             }
             return;
         }
-        if (marker.Kind == ObjectiveKind.None)
+        if (seen.Kind == ObjectiveKind.None)
         {
             _status = "no marker: waiting";
-            input.Clear();
-            input.Brake = true;
+            _hands.Drive(game, 0, 0, true);
             return;
         }
 
-        var speed = game.Get<VehicleKit>().SpeedKmh;
-        var distance = marker.Distance;
-        var bearing = marker.Bearing;
-        var label = marker.Label;
-        _status = $"to {label} ({distance:0} m)";
+        var speed = seen.SpeedKmh;
+        var distance = seen.Distance;
+        var bearing = seen.Bearing;
+        _status = $"to {seen.Label} ({distance:0} m)";
 
         // The pump: stand beside it while the notice says the tank fills.
-        var atPump = marker.Kind == ObjectiveKind.Pump;
-        var hitching = marker.Kind == ObjectiveKind.Implement;
-        var working = marker.Kind == ObjectiveKind.Field;
-        var stopping = marker.Kind == ObjectiveKind.Stop;
+        var atPump = seen.Kind == ObjectiveKind.Pump;
+        var hitching = seen.Kind == ObjectiveKind.Implement;
+        var working = seen.Kind == ObjectiveKind.Field;
+        var stopping = seen.Kind == ObjectiveKind.Stop;
         var stopWithin = atPump || hitching || stopping ? 1.2f : 0f;
         // The guide line on the ground leads into a stop from its approach: follow it there first.
-        if (marker.Lead != marker.Target && marker.Vehicle is { } v)
+        if (seen.Led)
         {
-            var d = marker.Lead - v.WorldPosition;
-            d.Y = 0;
-            distance = d.Length();
-            bearing = MathF.Atan2(Vector3.Dot(d, v.Right), Vector3.Dot(d, v.Forward));
+            distance = seen.LeadDistance;
+            bearing = seen.LeadBearing;
             stopWithin = 0f;
         }
         if (stopWithin > 0 && distance < stopWithin)
         {
             _status = atPump ? "refuelling" : hitching ? "waiting to hitch" : "waiting at the stop";
-            input.Coast();
-            input.Brake = true;
+            _hands.Drive(game, 0, 0, true);
             return;
         }
 
         if (now < _reverseUntil)
         {
-            input.Brake = false;
-            input.Throttle = -0.7f;
-            input.Steer = _reverseSteer;
+            _hands.Drive(game, -0.7f, _reverseSteer, false);
             _status = "backing up";
             return;
         }
@@ -139,8 +144,9 @@ public sealed class GuidedPilot : IAutopilot
         var detouring = now < _detourUntil;
         if (detouring)
         {
-            var vehicle = marker.Vehicle!;
-            bearing = MathF.Atan2(Vector3.Dot(_detour, vehicle.Right), Vector3.Dot(_detour, vehicle.Forward));
+            var f = seen.Forward;
+            var right = new Vector3(f.Z, 0, -f.X);
+            bearing = MathF.Atan2(Vector3.Dot(_detour, right), Vector3.Dot(_detour, f));
             _status = "round an obstacle";
         }
 
@@ -153,14 +159,14 @@ public sealed class GuidedPilot : IAutopilot
             return;
         }
 
-        input.Steer = Math.Clamp(bearing / 0.5f, -1f, 1f);
+        var steer = Math.Clamp(bearing / 0.5f, -1f, 1f);
         var cruise = working ? WorkKmh : CruiseKmh;
         var wanted = stopWithin > 0 ? MathF.Min(cruise, 2.5f + distance * 1.2f) : cruise;
         if (MathF.Abs(bearing) > 0.9f) wanted = MathF.Min(wanted, 7f);
         var error = wanted - speed;
         var brake = error < -5f;
-        input.Brake = brake;
-        input.Throttle = brake ? 0 : Math.Clamp(error / 4f + 0.4f, 0f, 1f);
+        var throttle = brake ? 0 : Math.Clamp(error / 4f + 0.4f, 0f, 1f);
+        _hands.Drive(game, throttle, steer, brake);
 
         // Pushing and not moving: something is in the way, so back off and try again.
         if (!brake && error / 4f + 0.4f > 0.3f && speed < 0.8f)
@@ -171,7 +177,7 @@ public sealed class GuidedPilot : IAutopilot
                 _reverseUntil = now + 1.5;
                 _reverseSteer = -MathF.Sign(bearing == 0 ? 1 : bearing);
                 _slowSince = -1;
-                Detour(marker.Vehicle!, now);
+                Detour(hud.Tracker.Vehicle!, now);
             }
         }
         else
@@ -195,12 +201,12 @@ public sealed class GuidedPilot : IAutopilot
         _detourUntil = now + 1.5 + 3.0 * _stucks;
     }
 
-    private void End(PlayerControls input, string status)
+    private void End(GameInstance game, string status)
     {
         Finished = true;
         _status = status;
-        input.Clear();
-        input.Brake = true;
+        _hands.Release(game);
+        _hands.Drive(game, 0, 0, true);
     }
 
     private static ObjectiveHud? Hud(GameInstance game)

@@ -68,15 +68,16 @@ public static class TrolleyPilot
     /// Tows along the path into a scene whose trigger holds the tractor at <paramref name="heldAt"/>,
     /// then waits, as a player must, until the scene lets the tractor go.
     /// </summary>
-    public static ScriptedPlayer Scene(ScriptedPlayer p, IReadOnlyList<Vector3> path, Vector3 heldAt, float seconds, string what)
+    public static ScriptedPlayer Scene(ScriptedPlayer p, IReadOnlyList<Vector3> path, Vector3 heldAt, float seconds, string what) =>
+        Arrive(p, path, heldAt, what).WaitUntil(g => !Held(g), seconds + 5, "the tractor let go");
+
+    /// <summary>Along the path and on past where the scene's trigger holds the tractor, until it does.</summary>
+    public static ScriptedPlayer Arrive(ScriptedPlayer p, IReadOnlyList<Vector3> path, Vector3 heldAt, string what)
     {
         var last = path.Count > 0 ? path[^1] : heldAt;
         var along = Vector3.Normalize(new Vector3(heldAt.X - last.X, 0, heldAt.Z - last.Z));
         var points = path.Append(heldAt + along * HoldOvershoot).ToList();
-        p.FollowPath(points, TowSpeedKmh, arriveRadius: HoldRadius)
-            .WaitUntil(Held, 6, what)
-            .WaitUntil(g => !Held(g), seconds + 5, "the tractor let go");
-        return p;
+        return p.FollowPath(points, TowSpeedKmh, arriveRadius: HoldRadius).WaitUntil(Held, 6, what);
     }
 
     /// <summary>Down the lane (topping up on the way when low) and onto the home pad, then waits for the level to end.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Desktop;
 using Furrow.Desktop.Rendering;
+using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Raylib_cs;
@@ -10,14 +11,15 @@ namespace Furrow.Bench;
 /// <summary>
 /// What the game drew, drawn again with the library's plain calls: the sky with its sun and
 /// clouds, the horizon, the shown static meshes merged into one, every moving model at its pose,
-/// in the same sun's shadows (the farm's picture drawn when the static meshes change, the moving
-/// bodies' every frame) and through the same edge filter; one draw call a mesh, nothing skipped,
+/// in the same sun's shadows (flattened onto the ground, or from the shadow pictures: the farm's
+/// drawn when the static meshes change, the moving bodies' every frame) and through the same edge filter; one draw call a mesh, nothing skipped,
 /// no interface, no logic. Needs an open window.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
     private readonly FogShader _fog;
     private readonly ShadowMaps? _maps;
+    private readonly GroundShadows? _ground;
     private readonly EdgeSmoothing? _smoothing;
     private readonly Material _material = Raylib.LoadMaterialDefault();
     private readonly List<GpuMesh> _meshes = new();
@@ -36,17 +38,19 @@ internal sealed class BareLoop : IDisposable
     /// <summary>Meshes this loop uploaded itself: not the game's.</summary>
     public int Uploads { get; private set; }
 
-    public BareLoop(int scale, FogShader.Shadows shadows, bool smooth)
+    public BareLoop(int scale, int shadows, bool smooth)
     {
         _scale = scale;
-        _fog = new FogShader(shadows);
-        if (shadows != FogShader.Shadows.None) _maps = new ShadowMaps();
-        if (smooth) _smoothing = new EdgeSmoothing();
+        _fog = new FogShader(shadows == PlayerPreferences.ShadowsHigh);
+        if (shadows == PlayerPreferences.ShadowsHigh) _maps = new ShadowMaps();
+        if (shadows == PlayerPreferences.ShadowsLow) _ground = new GroundShadows();
+        // As the game does: the filter smooths full-size pictures only.
+        if (smooth && scale >= 100) _smoothing = new EdgeSmoothing();
         if (_fog.Ready) _material.Shader = _fog.Shader;
         _horizon = Up(SceneRenderer.Horizon());
-        _width = WindowHost.Width * Math.Min(scale, 100) / 100;
-        _height = WindowHost.Height * Math.Min(scale, 100) / 100;
-        _ownPicture = scale < 100 || smooth;
+        _width = WindowHost.Width * scale / 100;
+        _height = WindowHost.Height * scale / 100;
+        _ownPicture = scale < 100 || _smoothing != null;
         if (_ownPicture)
         {
             _target = Raylib.LoadRenderTexture(_width, _height);
@@ -125,8 +129,23 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetCullFace(0);
         // Binds the shadow pictures and their lookups; the library's own mesh calls draw through the same shader.
         _fog.Begin();
+        if (_ground is { Ready: true })
+        {
+            _ground.SetFog(low);
+            _ground.BeginReceivers();
+        }
         if (_horizon != null) Raylib.DrawMesh(_horizon.Mesh, _material, Matrix4x4.Identity);
         if (_statics != null) Raylib.DrawMesh(_statics.Mesh, _material, Matrix4x4.Identity);
+        if (_ground is { Ready: true })
+        {
+            _fog.End();
+            _ground.Begin();
+            if (_statics != null) _ground.Cast(_statics, 0, _statics.VertexCount, Matrix4x4.Identity);
+            for (var i = firstItem; i < itemEnd; i++)
+                if (_models[items[i].Visual] is { } m) _ground.Cast(m, 0, m.VertexCount, items[i].Pose);
+            _ground.End();
+            _fog.Begin();
+        }
         for (var i = firstItem; i < itemEnd; i++)
         {
             var (visual, pose) = items[i];
@@ -138,8 +157,18 @@ internal sealed class BareLoop : IDisposable
         if (_ownPicture)
         {
             Raylib.EndTextureMode();
-            if (_smoothing != null) _smoothing.Draw(_target, _width, _height, WindowHost.Width, WindowHost.Height);
-            else Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, WindowHost.Width, WindowHost.Height), Vector2.Zero, 0, Color.White);
+            if (_smoothing != null)
+            {
+                _smoothing.Draw(_target, _width, _height, WindowHost.Width, WindowHost.Height);
+            }
+            else
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, WindowHost.Width, WindowHost.Height), Vector2.Zero, 0, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         Raylib.EndDrawing();
     }
@@ -149,6 +178,7 @@ internal sealed class BareLoop : IDisposable
         if (_ownPicture) Raylib.UnloadRenderTexture(_target);
         foreach (var m in _meshes) m.Dispose();
         _maps?.Dispose();
+        _ground?.Dispose();
         _smoothing?.Dispose();
         _fog.Dispose();
     }

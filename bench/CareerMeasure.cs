@@ -72,7 +72,7 @@ public static partial class CareerMeasure
     /// The program as its own project built it (bench/bin/C/net10.0 to desktop/bin/C/net10.0): only that
     /// build has every assembly compiled ahead of time; the copies next to the bench are partly IL only.
     /// </summary>
-    private static string Program()
+    internal static string Program()
     {
         var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = tfm.Parent!;
@@ -113,7 +113,7 @@ public static partial class CareerMeasure
             $"{who}all runs, times real time: {string.Join(", ", results.OrderBy(r => r.TimesRealTime).Select(r => r.TimesRealTime.ToString("0", CultureInfo.InvariantCulture)))}"));
     }
 
-    private static string Load()
+    internal static string Load()
     {
         try
         {

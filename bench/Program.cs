@@ -7,6 +7,7 @@ return args.FirstOrDefault() switch
     "window" => WindowMeasure.Run(args[1..]),
     "career" => CareerMeasure.Run(args[1..]),
     "errands" => ErrandLevelMeasure.Run(args[1..]),
+    "startup" => StartupMeasure.Run(args[1..]),
     _ => Run(args),
 };
 

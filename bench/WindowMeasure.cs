@@ -213,7 +213,7 @@ public static class WindowMeasure
         {
             (_game, _pilot, _frames, _scale, _interleave) = (game, pilot, frames, scale, interleave);
             // The bare loop draws the same shadows and filter the game was set to.
-            ShadowQuality = (FogShader.Shadows)game.PlayerPreferences.Get(PlayerPreferences.Shadows);
+            ShadowQuality = game.PlayerPreferences.Get(PlayerPreferences.Shadows);
             Smooth = game.PlayerPreferences.IsOn(PlayerPreferences.AntiAliasing);
             // Interleaved, the game's clock runs at about half the wall's: its first second is the level's, not the window's.
             _timing = interleave ? new Timing(stretch, settles: () => game.Clock.UnscaledTime >= SettleSeconds) : new Timing(stretch);
@@ -235,7 +235,7 @@ public static class WindowMeasure
 
         public int UploadsInPlay { get; private set; }
 
-        public FogShader.Shadows ShadowQuality { get; }
+        public int ShadowQuality { get; }
 
         public bool Smooth { get; }
 

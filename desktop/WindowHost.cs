@@ -37,11 +37,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
     private readonly long? _frameLimit;
-    private string? _demoStatus;
 
     // What the demo's player and banner allocated this frame, for a measurement to leave out.
     private long _demoBytes;
-    private string _demoText = "";
+    private readonly string _demoText = "";
     private IAutopilot? _pilot;
     private bool _unsavedShown;
     private double _noticeUntil = -1;
@@ -68,6 +67,7 @@ public sealed class WindowHost : IDisposable
         _preferences = new PreferencesApplier(game, options);
         _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
+        if (pilot != null) _demoText = $"Demo: press {KeyNames.Name(game.Input.Bindings.KeyOf(GameAction.Back))} to leave";
         if (!dataDirWritable || startNotice != null) ShowUnsavedNotice(0);
     }
 
@@ -83,6 +83,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(_preferences.WindowFlags());
         GraphicsLibrary.KeepLoaded();
         var binding = LibraryBinding.Start();
+        var fonts = Fonts.Prepare();
         Raylib.InitWindow(Width, Height, BuildInfo.Title);
         _open = true;
         if (!Raylib.IsWindowReady())
@@ -97,6 +98,8 @@ public sealed class WindowHost : IDisposable
         _preferences.Start();
         // The window's own action, routed as any other: behind a panel that takes every press it waits.
         _game.Router.Listen(GameAction.Fullscreen, _preferences.ToggleFullscreen);
+        // A demo is watched, not played: the player's Back leaves it, before the game's own buttons hear it.
+        if (_pilot != null) _game.Router.Listen(GameAction.Back, _game.Quit, first: true);
         Probe?.Opened();
         if (_pilot == null && _frameLimit == null) _preferences.OfferHelpOnFirstStart();
 
@@ -109,7 +112,7 @@ public sealed class WindowHost : IDisposable
             _sounds = new GameSounds();
         }
 
-        _fonts = new Fonts();
+        _fonts = new Fonts(fonts);
         _scene = new SceneRenderer(_game);
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
@@ -146,9 +149,11 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             // Behind a full-screen view the game stands still and is not seen: its world and
             // interface are not drawn again until the view closes.
+            // Gathered first: a panel shown this frame keeps a full-screen view waiting behind it.
+            _game.Router.Collect(_game.World);
             if (_game.AdView.IsUp) AdsOverlay.ClearToBackdrop();
             else DrawGame(_scene, _ui, layout, now);
-            _ads.Draw(_game, layout, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber, AdsOverlay.OwnScreenOnTop(_game.Router),
+            _ads.Draw(_game, layout, _game.Input.Pointer, _game.Get<SharedState>().GuiManager.LevelNumber,
                 KeyNames.Hint(_game.Input.Bindings, FullScreenAdView.CloseAction, _game.Input.LastDevice));
             DrawOverlays(layout, now);
             if (_preferences.ShowFps) Raylib.DrawFPS(Raylib.GetScreenWidth() - 100, Raylib.GetScreenHeight() - 28);
@@ -161,6 +166,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.EndDrawing();
                 Probe?.DemoAllocated(_demoBytes);
                 Probe?.FrameShown();
+                NoteShown();
                 Report(frames, fpsSum);
                 return ok ? 0 : 1;
             }
@@ -168,10 +174,23 @@ public sealed class WindowHost : IDisposable
             Probe?.DemoAllocated(_demoBytes);
             _demoBytes = 0;
             Probe?.FrameShown();
+            NoteShown();
             if (Probe?.SeenEnough == true) break;
         }
         Report(frames, fpsSum);
         return 0;
+    }
+
+    /// <summary>The log's line when a scene's first frame has been shown: the start-up measurement reads it.</summary>
+    public const string ShownLine = "shown: scene ";
+
+    private int _shownScene = -1;
+
+    private void NoteShown()
+    {
+        if (_game.Scenes.CurrentIndex == _shownScene) return;
+        _shownScene = _game.Scenes.CurrentIndex;
+        _game.Log.Write(ShownLine, _shownScene);
     }
 
     private void DrawGame(SceneRenderer scene, UiRenderer ui, UiLayout layout, double now)
@@ -288,15 +307,11 @@ public sealed class WindowHost : IDisposable
             Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(150, 40, 30, (int)(230 * fade)));
             fonts.Draw(text, new Vector2(rect.X + 16 * s, rect.Y + 10 * s), size, true, new Rgba(255, 255, 255, (byte)(255 * fade)));
         }
-        if (_pilot != null)
+        // Under a full-screen view Esc closes the view, not the demo: the hint waits.
+        if (_pilot != null && !_game.AdView.IsUp)
         {
             // The banner is the demo's, as its player is: what making, measuring and drawing its text allocates is not the game's.
             var from = GC.GetAllocatedBytesForCurrentThread();
-            if (!ReferenceEquals(_pilot.Status, _demoStatus))
-            {
-                _demoStatus = _pilot.Status;
-                _demoText = $"Demo  \u2022  level {_options.Level}  \u2022  {_demoStatus}";
-            }
             var text = _demoText;
             var size = 18f * s;
             var w = fonts.Measure(text, size, false) + 28 * s;

@@ -36,7 +36,7 @@ public sealed class GameInstance
         Input = new InputState();
         Input.Bindings.Load(Preferences);
         Router = new UiRouter();
-        AdView = new FullScreenAdView(Ads, Input.Bindings, PlayerPreferences);
+        AdView = new FullScreenAdView(Ads, Input.Bindings, PlayerPreferences, Router);
         Router.Cover(AdView);
         Register(new VehicleKit());
         World = new World(this);
@@ -108,8 +108,8 @@ public sealed class GameInstance
         Input.BeginFrame();
         RealTime += Math.Max(0f, realDeltaSeconds);
         Ads.Update(RealTime);
-        AdView.Advance(realDeltaSeconds);
         Router.Collect(World);
+        AdView.Advance(realDeltaSeconds);
         var covered = Router.Covered;
         if (covered)
         {

@@ -43,7 +43,7 @@ public static class CaptureKeys
         return ok;
     }
 
-    private static string? Find(string program) =>
+    public static string? Find(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
         .Where(Path.IsPathFullyQualified).Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 }

@@ -12,11 +12,24 @@ public sealed class Child : IDisposable
 
     public static string Program => Path.Combine(AppContext.BaseDirectory, "furrow.dll");
 
-    public Child(IEnumerable<string> args)
+    /// <param name="wrapper">A program to start the game under (xvfb-run), with its own arguments first.</param>
+    /// <param name="environment">Changes to the environment: a null value removes the variable.</param>
+    public Child(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null, string[]? wrapper = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(wrapper?[0] ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (wrapper != null)
+        {
+            foreach (var w in wrapper[1..]) psi.ArgumentList.Add(w);
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         _process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
         _process.OutputDataReceived += (_, e) =>
         {

@@ -8,6 +8,7 @@ namespace Furrow.Stress;
 /// The real program saves its record in a loop and is killed with SIGKILL at a random moment.
 /// Each "saved N" it printed is on disk, so afterwards the record must be N (the old one) or
 /// N + 1 (the save in flight, if its rename was done): anything else is a torn or lost record.
+/// Each save writes the preferences too, so a kill lands in either file's save.
 /// </summary>
 public static class KillDuringSaves
 {
@@ -63,8 +64,10 @@ public static class KillDuringSaves
 
         // The next start: it reads the record without a word and clears the half-done file away.
         var midwrite = Record.TemporaryFiles(dir) > 0;
+        // As the real program starts: both files, each store clearing its own file's leftovers.
         var log = new GameLog(capture: true);
         _ = new FileSettingsStore(path, log);
+        _ = new FileSettingsStore(Path.Combine(dir, "preferences.json"), log);
         if (midwrite) tally.Midwrite++;
         if (midwrite && Record.TemporaryFiles(dir) == 0) tally.Cleaned++;
         if (log.Lines.Count > 0) tally.Notices++;

@@ -171,12 +171,12 @@ public static class Errands
         return o;
     }
 
-    /// <summary>Feed sacks in the middle rows and a layer over the market's sacks at the back, clear of the big bag in front.</summary>
+    /// <summary>Feed sacks in the row before the market's sacks and a layer over all three, clear of the big bag in front.</summary>
     private static Visual FeedSacks()
     {
         var colour = new Rgba(226, 200, 120);
-        var v = Loads.Sacks(colour, 2, 2);
-        v.Parts.AddRange(Loads.Sacks(colour, 0, 2, layer: 1).Parts);
+        var v = Loads.Sacks(colour, 2, 1);
+        v.Parts.AddRange(Loads.Sacks(colour, 0, 3, layer: 1).Parts);
         return v;
     }
 

@@ -172,7 +172,7 @@ public static class Farm
     {
         var feed = Static(world, farm, "FeedMarket", FeedMarket, 180, Models.Market());
         Stall(world, feed, new Rgba(60, 150, 80));
-        SignPost(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), new Rgba(60, 150, 80));
+        SignPost(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), new Rgba(60, 150, 80), "FEED");
 
         var animal = Static(world, farm, "AnimalMarket", AnimalMarket, 180, Models.Market());
         Stall(world, animal, new Rgba(214, 120, 40));
@@ -191,7 +191,7 @@ public static class Farm
             foreach (var p in Models.Sheep().Parts)
                 sheep.Add(p with { Offset = Rotate(p.Offset, yaw) + new Vector3(x, 0, z), Rotation = p.Rotation + new Vector3(0, yaw, 0) });
         Static(world, farm, "PenSheep", AnimalMarket, 0, sheep);
-        SignPost(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), new Rgba(214, 120, 40));
+        SignPost(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), new Rgba(214, 120, 40), "ANIMALS");
     }
 
     /// <summary>The stall from its counter to its front posts is one block, so nothing wedges between them; the awning blocks the view.</summary>
@@ -211,15 +211,18 @@ public static class Farm
         o.AddBox(halfExtents, trigger: false, center, solid: false);
 
     /// <summary>The board hangs at cab height, so the post and board are one block to the vehicles.</summary>
-    private static void SignPost(World world, SceneObject farm, string name, Vector3 at, Rgba colour)
+    private static void SignPost(World world, SceneObject farm, string name, Vector3 at, Rgba colour, string text)
     {
-        var sign = Static(world, farm, name, at, 0, Sign(colour));
+        var sign = Static(world, farm, name, at, 0, Sign(colour, text));
         Solid(sign, new Vector3(1.25f, 1.5f, 0.2f));
     }
 
-    private static Visual Sign(Rgba colour) => new Visual()
+    /// <summary>A board on a post, its name painted on the side that faces the road.</summary>
+    private static Visual Sign(Rgba colour, string text) => new Visual()
         .Box(new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), Models.Wood)
-        .Box(new Vector3(0, 2.5f, 0), new Vector3(2.4f, 1.0f, 0.12f), colour);
+        .Box(new Vector3(0, 2.5f, 0), new Vector3(2.4f, 1.0f, 0.12f), colour)
+        .Box(new Vector3(0, 2.5f, 0), new Vector3(2.5f, 1.1f, 0.08f), Models.White)
+        .Paint(text, new Vector3(0, 2.5f, -0.06f), MathF.Min(0.12f, 2.2f / Lettering.Width(text)), Models.White);
 
     private static Vector3 Rotate(Vector3 v, float yawDegrees) => Vector3.Transform(v, MathUtil.Yaw(yawDegrees));
 
@@ -251,9 +254,15 @@ public static class Farm
         var v = new Visual();
         var rng = new Random(11);
         var trees = Static(world, farm, "Trees", Vector3.Zero, 0, v);
+        // Kinds by turn, so the belt mixes firs and birches among the broadleaves.
+        Models.TreeKind[] kinds = [Models.TreeKind.Broadleaf, Models.TreeKind.Fir, Models.TreeKind.Broadleaf, Models.TreeKind.Birch, Models.TreeKind.Fir];
+        var planted = 0;
         void Add(float x, float z, float s)
         {
-            foreach (var p in Models.Tree(s).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 0, z) });
+            var kind = kinds[planted++ % kinds.Length];
+            // Firs stand a little taller than the scale alone makes them.
+            var size = kind == Models.TreeKind.Fir ? s * 1.15f : s;
+            foreach (var p in Models.Tree(kind, size).Parts) v.Add(p with { Offset = p.Offset + new Vector3(x, 0, z) });
             Solid(trees, new Vector3(0.5f * s, 1.5f * s, 0.5f * s), new Vector3(x, 1.5f * s, z));
             // The crown starts above any vehicle's roof.
             var crownLow = MathF.Max(3.2f, 1.6f * s);
@@ -263,13 +272,13 @@ public static class Farm
         // A belt of trees outside the fence, and a few in the yard.
         for (var x = EdgeWest - 8; x <= EdgeEast + 8; x += 11)
         {
-            Add(x + rng.Next(-3, 3), EdgeNorth + 8 + rng.Next(0, 8), 0.9f + (float)rng.NextDouble() * 0.5f);
-            Add(x + rng.Next(-3, 3), EdgeSouth - 8 - rng.Next(0, 8), 0.9f + (float)rng.NextDouble() * 0.5f);
+            Add(x + rng.Next(-3, 3), EdgeNorth + 8 + rng.Next(0, 8), 0.75f + (float)rng.NextDouble() * 0.8f);
+            Add(x + rng.Next(-3, 3), EdgeSouth - 8 - rng.Next(0, 8), 0.75f + (float)rng.NextDouble() * 0.8f);
         }
         for (var z = EdgeSouth; z <= EdgeNorth; z += 12)
         {
-            Add(EdgeWest - 9 - rng.Next(0, 8), z + rng.Next(-3, 3), 0.9f + (float)rng.NextDouble() * 0.5f);
-            Add(EdgeEast + 9 + rng.Next(0, 8), z + rng.Next(-3, 3), 0.9f + (float)rng.NextDouble() * 0.5f);
+            Add(EdgeWest - 9 - rng.Next(0, 8), z + rng.Next(-3, 3), 0.75f + (float)rng.NextDouble() * 0.8f);
+            Add(EdgeEast + 9 + rng.Next(0, 8), z + rng.Next(-3, 3), 0.75f + (float)rng.NextDouble() * 0.8f);
         }
         foreach (var (x, z) in new[] { (-44f, -30f), (40f, -36f), (28f, -10f), (-54f, 24f), (44f, 64f), (-40f, 72f), (80f, 40f), (-84f, 50f), (76f, -20f), (-80f, -24f) })
             Add(x, z, 1.1f);

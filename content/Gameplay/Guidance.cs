@@ -24,6 +24,10 @@ public static class Guidance
     public const string PointerName = "ObjectivePointer";
     public const string ProgressName = "Progress";
     public const string NextName = "ObjectiveLine";
+    public const string GuideName = "GuideLine";
+
+    /// <summary>Enough dashes for a guide of about forty metres.</summary>
+    private const int GuideDashes = 26;
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
@@ -93,6 +97,24 @@ public static class Guidance
         Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
         Ui.Button(hud.Controls, "MapButton", "Map", Key.None, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54), action: GameAction.Map).Bind(map, nameof(MapView.Toggle));
         // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
+        // The row guide: a dashed line on the ground, and its key.
+        var guide = world.CreateObject(GuideName);
+        var dashes = new List<SceneObject>();
+        for (var i = 0; i < GuideDashes; i++)
+        {
+            var dash = world.CreateObject("Dash", guide);
+            dash.Visual = new Visual().Slab(Layers.Guide, Vector2.Zero, new Vector2(0.35f, 0.9f), MarkerColour);
+            // Apart from the first, as they will lie once shown.
+            dash.WorldPosition = new Vector3(0, 0, i * 1.6f);
+            dash.SetActive(false);
+            dashes.Add(dash);
+        }
+        guide.AddComponent<GuideLine>(g =>
+        {
+            g.Tracker = tracker;
+            g.Dashes = dashes;
+        });
+        Ui.Button(hud.Controls, "RowGuideKey", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.RowGuide).Bind(tracker, nameof(ObjectiveTracker.ToggleRows));
         Ui.Button(hud.Controls, "ZoomIn", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomIn).Bind(zoom, nameof(CameraZoom.ZoomIn));
         Ui.Button(hud.Controls, "ZoomOut", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomOut).Bind(zoom, nameof(CameraZoom.ZoomOut));
 
@@ -125,12 +147,12 @@ public static class Guidance
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
-        hud.Result.Progress = progressText;
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
             w.Meter = wait;
         });
+        hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
         {
             r.Tracker = tracker;
@@ -198,6 +220,8 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
+            // Every field lies beyond the paddock fence: from the yard the way in is the lane's gap.
+            f.WayIn = new Vector3(0, 0, Farm.PaddockFenceZ);
         });
     }
 
@@ -246,7 +270,7 @@ public static class Guidance
     private static readonly Dictionary<int, Stop[]> Routes = new()
     {
         [4] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley"), new(trolli.HomeRiceTag, 9, "Home", StopDone.Hidden, West)],
+        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley")],
         [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")],
         [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders load the grass"), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
         [10] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],

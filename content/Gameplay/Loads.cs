@@ -43,21 +43,22 @@ public static class Loads
         return v;
     }
 
-    /// <summary>A round bale of cut grass lying across the back of the bed.</summary>
+    /// <summary>A round bale of cut grass lying across the back of the bed, on top of a layer of sacks there.</summary>
     public static Visual GrassBale()
     {
         var green = new Rgba(104, 164, 64);
+        var at = new Vector3(0, BedTop + LayerHeight + 0.5f, (RowZ(0) + RowZ(1)) * 0.5f);
         return new Visual()
-            .Cylinder(new Vector3(0, BedTop + 0.5f, RowZ(0) + 0.25f), 1.0f, 1.8f, green, new Vector3(0, 0, 90))
-            .Cylinder(new Vector3(0, BedTop + 0.5f, RowZ(0) + 0.25f), 0.6f, 1.84f, Models.GrassDark, new Vector3(0, 0, 90));
+            .Cylinder(at, 1.0f, 1.8f, green, new Vector3(0, 0, 90))
+            .Cylinder(at, 0.6f, 1.84f, Models.GrassDark, new Vector3(0, 0, 90));
     }
 
-    /// <summary>Three sheep in the front of the bed, clear of each other and of a bale at the back.</summary>
+    /// <summary>Three sheep in the front of the bed, clear of each other and of the sacks and bale at the back.</summary>
     public static Visual Sheep()
     {
         var v = new Visual();
         const float scale = 0.75f;
-        foreach (var (x, z, yaw) in new[] { (-0.45f, 0.95f, 0f), (0.45f, 0.95f, 0f), (-0.1f, -0.2f, 90f) })
+        foreach (var (x, z, yaw) in new[] { (-0.45f, 0.95f, 0f), (0.45f, 0.95f, 0f), (-0.1f, -0.12f, 90f) })
             foreach (var p in Models.Sheep().Parts)
                 v.Add(p with
                 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Gameplay;
 
@@ -281,12 +282,44 @@ public static class Models
         return v;
     }
 
-    public static Visual Tree(float scale = 1f)
+    public enum TreeKind
     {
-        return new Visual()
-            .Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
-            .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
-            .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+        /// <summary>A round broadleaf crown on a short trunk.</summary>
+        Broadleaf,
+
+        /// <summary>A tall dark fir of stacked cones.</summary>
+        Fir,
+
+        /// <summary>A slim pale trunk under a tall, light crown.</summary>
+        Birch,
+    }
+
+    public static readonly Rgba Fir = new(44, 108, 64);
+    public static readonly Rgba BirchBark = new(226, 222, 210);
+    public static readonly Rgba BirchLeaves = new(128, 184, 78);
+
+    /// <summary>A tree of a kind, about 8 m tall at scale 1; every kind keeps its trunk and crown within the broadleaf's reach.</summary>
+    public static Visual Tree(TreeKind kind = TreeKind.Broadleaf, float scale = 1f)
+    {
+        var v = new Visual();
+        switch (kind)
+        {
+            case TreeKind.Fir:
+                v.Cylinder(new Vector3(0, 1.0f * scale, 0), 0.45f * scale, 2f * scale, Trunk);
+                for (var k = 0; k < 3; k++)
+                    v.Cone(new Vector3(0, (2.6f + k * 1.6f) * scale, 0), (4.4f - k * 1.1f) * scale, 3.0f * scale, k == 1 ? new Rgba(52, 120, 70) : Fir);
+                break;
+            case TreeKind.Birch:
+                v.Cylinder(new Vector3(0, 2.0f * scale, 0), 0.32f * scale, 4f * scale, BirchBark);
+                v.Add(new Primitive(PrimitiveKind.Sphere, new Vector3(0, 5.0f * scale, 0), new Vector3(3.2f, 4.8f, 3.2f) * scale, BirchLeaves));
+                break;
+            default:
+                v.Cylinder(new Vector3(0, 1.5f * scale, 0), 0.5f * scale, 3f * scale, Trunk)
+                    .Sphere(new Vector3(0, 4.2f * scale, 0), 4f * scale, Leaves)
+                    .Sphere(new Vector3(0.8f * scale, 5.4f * scale, 0.3f * scale), 2.6f * scale, new Rgba(76, 152, 70));
+                break;
+        }
+        return v;
     }
 
     /// <summary>A market stall with a striped awning and sacks.</summary>
@@ -339,10 +372,17 @@ public static class Models
     }
 
     /// <summary>A guidance arrow pointing down at what it marks.</summary>
+    /// <summary>
+    /// A guidance arrow along its own x axis, tip toward -x: its object is turned so that x is up,
+    /// and its bob along x rises from the marked spot and comes back down to it.
+    /// </summary>
     public static Visual Arrow()
     {
         return new Visual()
-            .Box(new Vector3(0, 1.0f, 0), new Vector3(0.45f, 1.4f, 0.45f), new Rgba(255, 214, 40))
-            .Cone(new Vector3(0, -0.1f, 0), 1.2f, 0.9f, new Rgba(255, 214, 40), new Vector3(180, 0, 0));
+            .Box(new Vector3(1.0f, 0, 0), new Vector3(1.4f, 0.45f, 0.45f), new Rgba(255, 214, 40))
+            .Cone(new Vector3(-0.1f, 0, 0), 1.2f, 0.9f, new Rgba(255, 214, 40), new Vector3(0, 0, 90));
     }
+
+    /// <summary>The turn that stands an arrow up: its x axis to the world's up, its tip down.</summary>
+    public static readonly Quaternion ArrowUpright = MathUtil.Euler(0, 0, 90);
 }

@@ -16,7 +16,6 @@ public static class HelpPanel
         var root = UiKit.Panel(world, canvas, HelpOverlay.ObjectName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 170), active: false, modal: true);
         var panel = root.GetComponent<UiPanel>()!;
         panel.Layer = layer;
-        panel.HidesAds = true;
         var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(940, 700), UiKit.Card);
         UiKit.Text(world, card, "Heading", "Controls", Anchor.Top, new Vector2(0, 16), new Vector2(900, 56), 44, UiKit.Wheat);
         UiKit.Text(world, card, "KeyboardHeading", "Keyboard", Anchor.TopLeft, new Vector2(420, 76), new Vector2(250, 34), 24, UiKit.Wheat, TextAlign.Left);

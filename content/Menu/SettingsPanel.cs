@@ -92,7 +92,6 @@ public static class SettingsPanel
         var dim = UiKit.Panel(parent.World, parent, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 150), active: false, modal: true);
         var panel = dim.GetComponent<UiPanel>()!;
         panel.Layer = layer;
-        panel.HidesAds = true;
         return dim;
     }
 }

@@ -16,14 +16,6 @@ public sealed class FogShader : IDisposable
     public const float FogStart = 70f;
     public const float FogEnd = 520f;
 
-    /// <summary>How the shadow pictures are read: not at all, one filtered lookup each, or four.</summary>
-    public enum Shadows
-    {
-        None = 0,
-        One = 1,
-        Four = 2,
-    }
-
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -36,7 +28,7 @@ public sealed class FogShader : IDisposable
         uniform vec3 sun;
         uniform vec3 sky;
         uniform vec3 ground;
-        #if LOOKUPS > 0
+        #ifdef SHADOWED
         uniform mat4 nearLookup;
         uniform mat4 farLookup;
         uniform vec2 texels;
@@ -66,7 +58,7 @@ public sealed class FogShader : IDisposable
             }
             alpha = vertexColor.a;
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            #if LOOKUPS > 0
+            #ifdef SHADOWED
             // Off the surface along its normal, further where the sun grazes it, so a face never shadows itself.
             float lean = 1.5 + 2.0 * (1.0 - facing);
             nearAt = (nearLookup * vec4(world + n * texels.x * lean, 1.0)).xyz;
@@ -86,30 +78,24 @@ public sealed class FogShader : IDisposable
         in float viewDepth;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        #if LOOKUPS > 0
+        #ifdef SHADOWED
         in vec3 nearAt;
         in vec3 farAt;
         uniform sampler2DShadow nearMap;
         uniform sampler2DShadow farMap;
-        uniform vec2 steps;
-        float lit(sampler2DShadow map, vec3 at, float d)
+        float lit(sampler2DShadow map, vec3 at)
         {
             // Outside the picture nothing was drawn: in the sun.
             if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
-        #if LOOKUPS == 1
             return texture(map, at);
-        #else
-            return 0.25 * (texture(map, at + vec3(-d, -d, 0.0)) + texture(map, at + vec3(d, -d, 0.0))
-                + texture(map, at + vec3(-d, d, 0.0)) + texture(map, at + vec3(d, d, 0.0)));
-        #endif
         }
         #endif
         out vec4 finalColor;
         void main()
         {
             vec3 c = litColor;
-            #if LOOKUPS > 0
-            float sunlit = min(lit(nearMap, nearAt, steps.x), lit(farMap, farAt, steps.y));
+            #ifdef SHADOWED
+            float sunlit = min(lit(nearMap, nearAt), lit(farMap, farAt));
             c = mix(shadeColor, litColor, sunlit);
             #endif
             float f = clamp((viewDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -123,14 +109,14 @@ public sealed class FogShader : IDisposable
     private readonly int _mvpLoc;
     private readonly int _modelLoc;
     private readonly int _tintLoc;
-    private readonly int _nearLoc, _farLoc, _texelsLoc, _stepsLoc, _nearMapLoc, _farMapLoc;
+    private readonly int _nearLoc, _farLoc, _texelsLoc, _nearMapLoc, _farMapLoc;
     private Matrix4x4 _viewProjection;
     private ShadowMaps? _maps;
 
-    public FogShader(Shadows lookups = Shadows.None)
+    public FogShader(bool shadowed = false)
     {
-        Lookups = lookups;
-        var define = $"#version 330\n#define LOOKUPS {(int)lookups}\n";
+        Shadowed = shadowed;
+        var define = shadowed ? "#version 330\n#define SHADOWED\n" : "#version 330\n";
         Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", define), Fragment.Replace("#version 330\n", define));
         Ready = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         _program = Ready ? Shader : new Shader { Id = Rlgl.GetShaderIdDefault() };
@@ -144,19 +130,19 @@ public sealed class FogShader : IDisposable
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "sun"), Lighting.Sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "sky"), Lighting.Sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ground"), Lighting.Ground, ShaderUniformDataType.Vec3);
-        if (lookups == Shadows.None) return;
+        if (!shadowed) return;
         _nearLoc = Raylib.GetShaderLocation(Shader, "nearLookup");
         _farLoc = Raylib.GetShaderLocation(Shader, "farLookup");
         _texelsLoc = Raylib.GetShaderLocation(Shader, "texels");
-        _stepsLoc = Raylib.GetShaderLocation(Shader, "steps");
         _nearMapLoc = Raylib.GetShaderLocation(Shader, "nearMap");
         _farMapLoc = Raylib.GetShaderLocation(Shader, "farMap");
     }
 
-    public Shadows Lookups { get; }
+    /// <summary>Made to read the sun's shadow pictures.</summary>
+    public bool Shadowed { get; }
 
     /// <summary>The sun's pictures to read in the next <see cref="Begin"/>; null draws unshadowed.</summary>
-    public void Shade(ShadowMaps? maps) => _maps = Lookups != Shadows.None && maps is { Ready: true } ? maps : null;
+    public void Shade(ShadowMaps? maps) => _maps = Shadowed && maps is { Ready: true } ? maps : null;
 
     /// <summary>
     /// Starts drawing uploaded meshes through the library's current view (inside its 3D mode):
@@ -175,14 +161,13 @@ public sealed class FogShader : IDisposable
             Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         }
         Rlgl.EnableShader(_program.Id);
-        if (Lookups == Shadows.None) return;
+        if (!Shadowed) return;
         var maps = _maps;
         // No pictures: lookups that all fall outside them, so everything is in the sun.
         Rlgl.SetUniformMatrix(_nearLoc, maps != null ? Matrix4x4.Transpose(maps.NearLookup) : Outside);
         Rlgl.SetUniformMatrix(_farLoc, maps != null ? Matrix4x4.Transpose(maps.FarLookup) : Outside);
         if (maps == null) return;
         Raylib.SetShaderValue(Shader, _texelsLoc, new Vector2(maps.NearTexel, maps.FarTexel), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _stepsLoc, new Vector2(0.75f / ShadowMaps.NearSize, 0.75f / ShadowMaps.FarSize), ShaderUniformDataType.Vec2);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(maps.NearTexture);
         Rlgl.ActiveTextureSlot(2);

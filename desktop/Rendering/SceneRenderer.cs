@@ -25,12 +25,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly ModelMeshes _models = new();
     private readonly WalkCycle _walk = new();
-    private readonly FogShader?[] _fogs = new FogShader?[3];
+    private readonly FogShader?[] _fogs = new FogShader?[2];
     private long _frame;
     private GpuMesh? _horizon;
     private FogShader? _fog;
     private PlainShader? _plain;
     private ShadowMaps? _maps;
+    private GroundShadows? _ground;
+    private bool _groundShadows;
     private EdgeSmoothing? _smoothing;
     private int _farShownVersion = -1;
     private long _farBakedAt = -FarShadowInterval;
@@ -118,6 +120,16 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        Prepare();
+        // A scene with nothing in three dimensions (the splash) is its interface over the sky: the world's
+        // shaders wait for the first scene that has a world, so the first frame does not wait for them.
+        if (CameraView.Current(_game.World) == null && _static.AllGroups.Count == 0 && _models.All.Count == 0)
+        {
+            var (top, low) = SkyColours(DefaultSky);
+            Raylib.ClearBackground(low.ToColor());
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top.ToColor(), low.ToColor());
+            return;
+        }
         if (_plain == null)
         {
             // A near plane of ten centimetres, further out than the library's default, keeps depth precise enough that the ground never shimmers through the fields.
@@ -125,17 +137,19 @@ public sealed class SceneRenderer : IDisposable
             _plain = PlainShader.VertexColours();
             _horizon = GpuMesh.Upload(Horizon());
             _maps = new ShadowMaps();
+            _ground = new GroundShadows();
             _smoothing = new EdgeSmoothing();
         }
-        Prepare();
         _frame++;
 
-        var shadows = _maps!.Ready ? (FogShader.Shadows)_preferences.Get(PlayerPreferences.Shadows) : FogShader.Shadows.None;
+        var quality = _preferences.Get(PlayerPreferences.Shadows);
+        var mapped = quality >= PlayerPreferences.ShadowsHigh && _maps!.Ready;
+        _groundShadows = quality == PlayerPreferences.ShadowsLow && _ground!.Ready;
         // Made when first asked for: a change of setting compiles its shader once, never again in play.
-        _fog = _fogs[(int)shadows] ??= new FogShader(shadows);
+        _fog = _fogs[mapped ? 1 : 0] ??= new FogShader(mapped);
         var view = CameraView.Current(_game.World);
         var (eye, forward) = EyeOf(view);
-        if (shadows != FogShader.Shadows.None)
+        if (mapped)
         {
             CastShadows(eye, forward);
             _fog.Shade(_maps);
@@ -143,14 +157,16 @@ public sealed class SceneRenderer : IDisposable
 
         // The interface is drawn apart, always at full size.
         var scale = _preferences.Get(PlayerPreferences.RenderScale);
-        var smooth = _preferences.IsOn(PlayerPreferences.AntiAliasing) && _smoothing!.Ready;
+        // Below full scale the stretch over the window blends every edge already, and the filter would
+        // cost a software rasteriser more than the smaller picture saves: it smooths full-size pictures.
+        var smooth = scale >= 100 && _preferences.IsOn(PlayerPreferences.AntiAliasing) && _smoothing!.Ready;
         if (scale >= 100 && !smooth)
         {
             DrawWorld(view, width, height, width, false);
             return;
         }
-        var w = Math.Max(1, width * Math.Min(scale, 100) / 100);
-        var h = Math.Max(1, height * Math.Min(scale, 100) / 100);
+        var w = Math.Max(1, width * scale / 100);
+        var h = Math.Max(1, height * scale / 100);
         if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
@@ -166,9 +182,91 @@ public sealed class SceneRenderer : IDisposable
             _smoothing!.Draw(_target, w, h, width, height);
             return;
         }
-        if (FramebufferStretch.TryStretch(_target, w, h, width, height)) return;
-        // A render target is stored bottom up: a negative height flips it.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        var shown = _target;
+        if (FramebufferStretch.TryStretch(shown, w, h, width, height)) return;
+        // A render target is stored bottom up: a negative height flips it. Copied, not blended: its alpha holds the ground's shadows' bookkeeping.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The shown static meshes in sight, drawn into the world or, given the ground's shadows,
+    /// flattened into them. Runs that follow on in a mesh are drawn as one: each call costs, more
+    /// so under software rendering.
+    /// </summary>
+    private void StaticRuns(in ViewCone cone, GroundShadows? shadows, ref int calls, ref int culled, ref int vertices)
+    {
+        var groups = _static.AllGroups;
+        for (var gi = 0; gi < groups.Count; gi++)
+        {
+            var g = groups[gi];
+            if (g.Uploaded is not GpuMesh mesh || g.ShownVertices == 0) continue;
+            var chunks = g.Chunks;
+            int first = 0, count = 0;
+            for (var ci = 0; ci < chunks.Count; ci++)
+            {
+                var chunk = chunks[ci];
+                if (chunk.RunCount == 0) continue;
+                // A chunk out of sight may still throw its shadow into sight.
+                if (!cone.Sees(chunk.Bounds.Centre, chunk.Bounds.Radius + (shadows != null ? ShadowReach : 0f)))
+                {
+                    culled++;
+                    continue;
+                }
+                for (var r = chunk.FirstRun; r < chunk.FirstRun + chunk.RunCount; r++)
+                {
+                    var run = g.Runs[r];
+                    vertices += run.Count;
+                    if (count > 0 && run.First == first + count)
+                    {
+                        count += run.Count;
+                        continue;
+                    }
+                    calls += Run(mesh, first, count, shadows);
+                    (first, count) = (run.First, run.Count);
+                }
+            }
+            calls += Run(mesh, first, count, shadows);
+        }
+    }
+
+    private int Run(GpuMesh mesh, int first, int count, GroundShadows? shadows)
+    {
+        if (count <= 0) return 0;
+        if (shadows != null) shadows.Cast(mesh, first, count, Matrix4x4.Identity);
+        else _fog!.Draw(mesh, first, count, Matrix4x4.Identity);
+        return 1;
+    }
+
+    /// <summary>How far a shadow reaches from what casts it, at most, for what is counted in sight: a tall tree's in the low sun.</summary>
+    private const float ShadowReach = 14f;
+
+    /// <summary>The ground's shadows of the static farm and of every moving body, between the ground and the bodies.</summary>
+    private int CastOnGround(in ViewCone cone)
+    {
+        var ground = _ground!;
+        _fog!.End();
+        ground.Begin();
+        int calls = 0, culled = 0, vertices = 0;
+        StaticRuns(cone, ground, ref calls, ref culled, ref vertices);
+        var objects = _game.World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
+            var model = _models.Of(visual);
+            if (model.Uploaded is not GpuMesh mesh) continue;
+            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
+            if (!cone.Sees(Vector3.Transform(model.Bounds.Centre, pose), model.Bounds.Radius + ShadowReach)) continue;
+            ground.Cast(mesh, 0, mesh.VertexCount, pose);
+            calls++;
+        }
+        ground.End();
+        _fog.Begin();
+        return calls;
     }
 
     private static (Vector3 Eye, Vector3 Forward) EyeOf(CameraView? view) => view != null
@@ -259,6 +357,7 @@ public sealed class SceneRenderer : IDisposable
         var cone = new ViewCone(eye, forward, camera.FovY, width / (float)Math.Max(1, height), FogShader.FogEnd);
 
         if (fog.Ready) fog.SetColor(low);
+        if (_groundShadows) _ground!.SetFog(low);
         Raylib.BeginMode3D(camera);
         // The mirror: world x runs the other way in the renderer's right-handed space.
         Rlgl.Scalef(-1f, 1f, 1f);
@@ -267,50 +366,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         HoldOut(width, height, width / (float)Math.Max(1, windowWidth), filtered);
         Rlgl.SetCullFace(CullFront);
+        // Before the shader is bound: the library's blend switch draws what it has batched, and unbinds.
+        if (_groundShadows) _ground!.BeginReceivers();
         fog.Begin();
         var calls = 0;
         var culled = 0;
         var staticVertices = 0;
-        var groups = _static.AllGroups;
-        for (var gi = 0; gi < groups.Count; gi++)
-        {
-            var g = groups[gi];
-            if (g.Uploaded is not GpuMesh mesh || g.ShownVertices == 0) continue;
-            var chunks = g.Chunks;
-            // Runs that follow on in the mesh are drawn as one: each call costs, more so under software rendering.
-            int first = 0, count = 0;
-            for (var ci = 0; ci < chunks.Count; ci++)
-            {
-                var chunk = chunks[ci];
-                if (chunk.RunCount == 0) continue;
-                if (!cone.Sees(chunk.Bounds.Centre, chunk.Bounds.Radius))
-                {
-                    culled++;
-                    continue;
-                }
-                for (var r = chunk.FirstRun; r < chunk.FirstRun + chunk.RunCount; r++)
-                {
-                    var run = g.Runs[r];
-                    staticVertices += run.Count;
-                    if (count > 0 && run.First == first + count)
-                    {
-                        count += run.Count;
-                        continue;
-                    }
-                    if (count > 0)
-                    {
-                        fog.Draw(mesh, first, count, Matrix4x4.Identity);
-                        calls++;
-                    }
-                    (first, count) = (run.First, run.Count);
-                }
-            }
-            if (count > 0)
-            {
-                fog.Draw(mesh, first, count, Matrix4x4.Identity);
-                calls++;
-            }
-        }
+        StaticRuns(cone, null, ref calls, ref culled, ref staticVertices);
         LastStaticTriangles = staticVertices / 3;
         // The horizon's ground lies under everything: drawn after the farm, it is shaded only where
         // nothing stands in front of it, the depth test turning the rest away before it is shaded.
@@ -319,6 +381,7 @@ public sealed class SceneRenderer : IDisposable
             fog.Draw(_horizon, 0, _horizon.VertexCount, Matrix4x4.Identity);
             calls++;
         }
+        if (_groundShadows) calls += CastOnGround(cone);
 
         var dynamicVertices = 0;
         var objects = _game.World.Objects;
@@ -423,6 +486,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var f in _fogs) f?.Dispose();
         _plain?.Dispose();
         _maps?.Dispose();
+        _ground?.Dispose();
         _smoothing?.Dispose();
         foreach (var g in _static.AllGroups) Unload(g.Uploaded);
         _static.Reset();

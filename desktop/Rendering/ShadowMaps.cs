@@ -10,6 +10,7 @@ namespace Furrow.Desktop.Rendering;
 /// changes. The near one follows the camera over a smaller square and holds what moves, drawn
 /// every frame; a body's shadow falls on the farm and on other bodies, the farm's on bodies too.
 /// Both are read filtered (the depth compared at four texels and blended), so edges are soft.
+/// Under software rendering the two lookups a pixel are what this costs.
 /// </summary>
 public sealed unsafe class ShadowMaps : IDisposable
 {

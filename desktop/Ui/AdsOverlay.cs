@@ -44,24 +44,14 @@ public sealed class AdsOverlay
 
     public static readonly UiRect BottomRect = new(0, UiElement.ReferenceHeight - 250, 300, 250);
     public static readonly UiRect TopRect = new(0, 0, 300, 250);
-    /// <summary>
-    /// True while one of the game's own screens (settings, controls, help) is on top: the banner and
-    /// the rectangles stay undrawn under it, but the service keeps them shown, so they come back
-    /// when it closes. A full-screen view still draws: it takes the input and must be seen to be closed.
-    /// </summary>
-    public static bool OwnScreenOnTop(UiRouter router) => router.ModalPanel is { HidesAds: true };
-
     /// <summary>Draws the visible views; <paramref name="level"/> is the level being played, for the next job's card.</summary>
     /// <paramref name="closeHint"/> is the badge of the key that closes a full-screen view, as bound now.
-    public void Draw(GameInstance game, UiLayout layout, Vector2 pointer, int level, bool ownScreenOnTop, string closeHint)
+    public void Draw(GameInstance game, UiLayout layout, Vector2 pointer, int level, string closeHint)
     {
         var ads = game.Ads;
-        if (!ownScreenOnTop)
-        {
-            if (AdViews.Seen(game, AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
-            if (AdViews.Seen(game, AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
-            if (AdViews.Seen(game, AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
-        }
+        if (AdViews.Seen(game, AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
+        if (AdViews.Seen(game, AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
+        if (AdViews.Seen(game, AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
         if (game.AdView.Kind is { } kind) FullScreen(kind, game.AdView.SecondsUntilClose, layout, pointer, HouseCards.Card(ads.FullScreenShows + 2, level), closeHint);
     }
 

@@ -32,12 +32,40 @@ public sealed class Fonts : IDisposable
     private readonly bool _ownRegular;
     private readonly bool _ownBold;
 
-    public Fonts()
+    /// <summary>Takes the faces rasterised by <see cref="Prepare"/>; needs the window's graphics.</summary>
+    public Fonts(Prepared prepared)
+    {
+        (Regular, _ownRegular) = Upload(prepared.Regular);
+        (Bold, _ownBold) = Upload(prepared.Bold);
+        if (!_ownBold) Bold = Regular;
+    }
+
+    /// <summary>
+    /// Rasterises and packs both faces' glyphs, which needs no graphics: started before the window opens,
+    /// it runs beside the opening, which is most of the wait for the first frame.
+    /// </summary>
+    public static Prepared Prepare()
     {
         var glyphs = Glyphs();
-        (Regular, _ownRegular) = Load(RegularCandidates, glyphs);
-        (Bold, _ownBold) = Load(BoldCandidates, glyphs);
-        if (!_ownBold) Bold = Regular;
+        var regular = Task.Run(() => Rasterise(RegularCandidates, glyphs));
+        var bold = Task.Run(() => Rasterise(BoldCandidates, glyphs));
+        return new Prepared(regular, bold);
+    }
+
+    /// <summary>Both faces on their way; <see cref="Fonts(Prepared)"/> waits for them.</summary>
+    public sealed record Prepared(Task<Rasterised?> RegularTask, Task<Rasterised?> BoldTask)
+    {
+        public Rasterised? Regular => RegularTask.Result;
+        public Rasterised? Bold => BoldTask.Result;
+    }
+
+    /// <summary>One face's glyphs, their places and the packed picture, in the library's own memory.</summary>
+    public readonly unsafe struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly int Count = count;
+        public readonly Image Atlas = atlas;
     }
 
     public Font Regular { get; }
@@ -118,20 +146,65 @@ public sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
-    private static (Font, bool) Load(string[] candidates, int[] glyphs)
+    // Room around each glyph in the packed picture, as the library's own loader leaves it.
+    private const int Padding = 4;
+
+    private static unsafe Rasterised? Rasterise(string[] candidates, int[] glyphs)
     {
         foreach (var path in candidates)
         {
-            if (!File.Exists(path)) continue;
-            var f = Raylib.LoadFontEx(path, LoadSize, glyphs, glyphs.Length);
-            if (f.GlyphCount > 0 && f.Texture.Id != 0)
+            byte[] data;
+            try
             {
-                Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                return (f, true);
+                if (!File.Exists(path)) continue;
+                data = File.ReadAllBytes(path);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            fixed (byte* file = data)
+            fixed (int* codepoints = glyphs)
+            {
+                var info = Raylib.LoadFontData(file, data.Length, LoadSize, codepoints, glyphs.Length, FontType.Default);
+                if (info == null) continue;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(info, &recs, glyphs.Length, LoadSize, Padding, 0);
+                // Each glyph's picture cut from the packed one, as the library's loader keeps them.
+                for (var i = 0; i < glyphs.Length; i++)
+                {
+                    Raylib.UnloadImage(info[i].Image);
+                    info[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                }
+                // The smaller sizes made here too: made by the graphics driver at upload, the first of them cost
+                // a software renderer some 70 ms while the first frame waited.
+                Raylib.ImageMipmaps(&atlas);
+                return new Rasterised(info, recs, glyphs.Length, atlas);
             }
         }
-        return (Raylib.GetFontDefault(), false);
+        return null;
+    }
+
+    private static unsafe (Font, bool) Upload(Rasterised? face)
+    {
+        if (face is not { } f) return (Raylib.GetFontDefault(), false);
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = f.Count,
+            GlyphPadding = Padding,
+            Glyphs = f.Glyphs,
+            Recs = f.Recs,
+            Texture = Raylib.LoadTextureFromImage(f.Atlas),
+        };
+        Raylib.UnloadImage(f.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return (Raylib.GetFontDefault(), false);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true);
     }
 
     public void Dispose()

@@ -7,7 +7,10 @@ public sealed class AAA : GameComponent
 {
     public const int MenuScene = 1;
 
-    public override void SetUp() => Schedule(nameof(Up), 3f);
+    /// <summary>How long the splash stays before the menu.</summary>
+    public const float Seconds = 3f;
+
+    public override void SetUp() => Schedule(nameof(Up), Seconds);
 
     private void Up() => Game.Scenes.LoadScene(MenuScene);
 }

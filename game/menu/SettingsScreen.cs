@@ -22,7 +22,7 @@ public sealed class SettingsScreen : Component
     [
         GameAction.Drive, GameAction.Reverse, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Brake,
         GameAction.Connect, GameAction.Implement, GameAction.Park, GameAction.Pause, GameAction.Camera,
-        GameAction.SteeringMode, GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut,
+        GameAction.SteeringMode, GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut, GameAction.RowGuide,
         GameAction.Help, GameAction.Fullscreen,
     ];
 
@@ -130,7 +130,8 @@ public sealed class SettingsScreen : Component
 
     private bool OnCaptured(InputEvent e)
     {
-        if (!e.IsPress) return false;
+        // A later press of the frame that ended the prompt: the prompt is gone, the press goes on as usual.
+        if (!e.IsPress || _capturing == GameAction.None) return false;
         var cancel = e.Kind == InputEventKind.KeyDown ? e.Key == Key.Escape : e.Pad == PadButton.B;
         if (_clashKey != Key.None)
         {

@@ -1,5 +1,6 @@
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
+using Furrow.Platform.Ui;
 
 namespace Furrow.Game.Presentation;
 
@@ -20,7 +21,9 @@ public sealed class BriefingAgain : GameComponent
             Panel.SetActive(true);
             return;
         }
-        Briefing.textComp.Text = State.GameManager.Message ?? "";
+        // The label's own set-up may not have run yet: the key works from the first frame of the level.
+        var label = Briefing.textComp ?? Briefing.Object.GetComponent<UiText>();
+        if (label != null) label.Text = State.GameManager.Message ?? "";
         Briefing.text.SetActive(true);
         _shows++;
         Schedule(nameof(Hide), TextMotion.ShownSeconds);

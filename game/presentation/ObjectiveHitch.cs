@@ -17,5 +17,8 @@ public sealed class ObjectiveHitch : GameComponent
     /// <summary>What to do while the connect button shows but the vehicle is not in the zone, as in "Back up to the trolley".</summary>
     public string Hint = "Drive into the yellow frame";
 
+    /// <summary>Its implement has waited there during this play.</summary>
+    public bool Waited { get; set; }
+
     public bool Pending => Object.ActiveInHierarchy && Free != null && !Free.IsDestroyed && Free.ActiveInHierarchy;
 }

@@ -26,6 +26,11 @@ public static class ProgressKeys
     /// <summary>The persistent progress record: the highest level completed.</summary>
     public const string Levels = "levels";
 
-    /// <summary>How a save merges progress.json with another copy's: the record never goes down; any other key keeps the last save of the copy that changed it.</summary>
-    public static readonly SettingsMerge Merge = SettingsMerge.LastSaveWins.With(Levels, MergeRule.Highest);
+    /// <summary>
+    /// How a save merges progress.json with another copy's: the record never goes down, a best
+    /// time never goes up; any other key keeps the last save of the copy that changed it.
+    /// </summary>
+    public static readonly SettingsMerge Merge = SettingsMerge.LastSaveWins
+        .With(Levels, MergeRule.Highest)
+        .WithPrefix(Flow.BestTimes.KeyPrefix, MergeRule.Lowest);
 }

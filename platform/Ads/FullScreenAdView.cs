@@ -9,9 +9,11 @@ namespace Furrow.Platform.Ads;
 /// The ads service's full-screen view as the player meets it: while it is up the game's frames
 /// stand still and it takes every press. Its close button wakes after a few seconds of real time
 /// (the game's clock stands still behind it); then the close action, the confirm action or a click
-/// on the button closes it. With house cards off it is never up: the service is told it closed at once.
+/// on the button closes it. It never covers one of the game's own panels: asked for while one is
+/// up (a failure, a win, a question), it waits until the player has left it. With house cards off
+/// it is never up: the service is told it closed at once.
 /// </summary>
-public sealed class FullScreenAdView(IAdsService ads, InputBindings bindings, PlayerPreferences preferences) : ICoveringView
+public sealed class FullScreenAdView(IAdsService ads, InputBindings bindings, PlayerPreferences preferences, UiRouter router) : ICoveringView
 {
     public const float CloseDelaySeconds = 3f;
 
@@ -24,7 +26,9 @@ public sealed class FullScreenAdView(IAdsService ads, InputBindings bindings, Pl
     private double _upFor;
 
     /// <summary>Shown and standing the game still.</summary>
-    public bool IsUp => ads.FullScreenShowing != null && preferences.IsOn(PlayerPreferences.HouseCards);
+    public bool IsUp => Asked && router.ModalPanel == null;
+
+    private bool Asked => ads.FullScreenShowing != null && preferences.IsOn(PlayerPreferences.HouseCards);
 
     /// <summary>What is shown (<see cref="LocalAdsService.Interstitial"/> or its video stand-in), or null.</summary>
     public string? Kind => IsUp ? ads.FullScreenShowing : null;
@@ -43,13 +47,13 @@ public sealed class FullScreenAdView(IAdsService ads, InputBindings bindings, Pl
             _upFor = 0;
             return;
         }
-        if (!IsUp)
+        if (!Asked)
         {
             ads.CloseFullScreen();
             _upFor = 0;
             return;
         }
-        _upFor += Math.Max(0f, realDelta);
+        if (IsUp) _upFor += Math.Max(0f, realDelta);
     }
 
     public bool Offer(in InputEvent e)

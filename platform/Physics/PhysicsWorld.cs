@@ -141,6 +141,31 @@ public sealed class PhysicsWorld
         return SightLine.FirstEntry(_sightCandidates, from, to);
     }
 
+    /// <summary>
+    /// How far the deepest moving, unfrozen, non-trigger volume reaches into a wall as the last
+    /// step left them, and whose it is; 0 when none does. For checks from outside a frame.
+    /// </summary>
+    public float DeepestInWall(out SceneObject? mover)
+    {
+        mover = null;
+        var deepest = 0f;
+        foreach (var m in _moving)
+        {
+            if (m.IsTrigger || m.Removed || m.Body is not { Frozen: false }) continue;
+            var near = SolidCandidates(m);
+            for (var k = 0; k < near.Count; k++)
+            {
+                var s = near[k];
+                if (!s.IsSolid || s.Body != null || s.Removed || !Volume.Overlap(m, s, out var px, out var pz)) continue;
+                var depth = MathF.Sqrt(px * px + pz * pz);
+                if (depth <= deepest) continue;
+                deepest = depth;
+                mover = m.Owner;
+            }
+        }
+        return deepest;
+    }
+
     internal void Step(float dt)
     {
         if (_bodyRemoved)
@@ -358,16 +383,10 @@ public sealed class PhysicsWorld
         if (_contacts.Count == 0) return;
         _dropped.Clear();
         foreach (var (key, c) in _contacts)
-            if (IsUnder(c.A.Owner, root) || IsUnder(c.B.Owner, root)) _dropped.Add(key);
+            if (c.A.Owner.IsWithin(root) || c.B.Owner.IsWithin(root)) _dropped.Add(key);
         foreach (var key in _dropped) _contacts.Remove(key);
     }
 
-    private static bool IsUnder(SceneObject? o, SceneObject root)
-    {
-        for (; o != null; o = o.Parent)
-            if (o == root) return true;
-        return false;
-    }
 
     private static bool Before(Volume x, Volume y) => x.Order < y.Order;
 

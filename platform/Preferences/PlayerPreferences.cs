@@ -15,10 +15,11 @@ public sealed class PlayerPreferences(ISettingsStore store)
         v => v == 0 ? "None" : v.ToString(CultureInfo.InvariantCulture) + " fps");
     /// <summary>Percent of the window's pixels the 3D world is drawn at: a slow machine trades the world's sharpness for frames; the interface stays sharp.</summary>
     public static readonly PreferenceSetting RenderScale = Percent(PreferenceKeys.RenderScale, "Render scale", 100, Steps(50, 100, 10));
-    /// <summary>The sun's shadows: none, soft, or softer at more cost a pixel.</summary>
-    public static readonly PreferenceSetting Shadows = new(PreferenceKeys.Shadows, "Shadows", 1, [0, 1, 2],
-        v => v switch { 0 => "Off", 1 => "Low", _ => "High" });
-    /// <summary>Edges of the 3D world smoothed by a filter over the finished picture.</summary>
+    /// <summary>The sun's shadows: none, on the ground (cheap), or on everything, bodies and buildings too.</summary>
+    public static readonly PreferenceSetting Shadows = new(PreferenceKeys.Shadows, "Shadows", ShadowsLow, [ShadowsOff, ShadowsLow, ShadowsHigh],
+        v => v switch { ShadowsOff => "Off", ShadowsLow => "Low", _ => "High" });
+    public const int ShadowsOff = 0, ShadowsLow = 1, ShadowsHigh = 2;
+    /// <summary>Edges of the 3D world smoothed by a filter over the finished picture, at full render scale (below it, the stretch over the window blends them).</summary>
     public static readonly PreferenceSetting AntiAliasing = Toggle(PreferenceKeys.AntiAliasing, "Anti-aliasing", 1, "Off", "On");
     public static readonly PreferenceSetting Volume = Percent(PreferenceKeys.Volume, "Master volume", 80, Steps(0, 100, 10));
     public static readonly PreferenceSetting EffectsVolume = Percent(PreferenceKeys.EffectsVolume, "Effects volume", 100, Steps(0, 100, 10));

@@ -9,7 +9,7 @@ public enum MergeRule
     /// <summary>The larger of the two, whoever changed it: a record that must never go down.</summary>
     Highest,
 
-    /// <summary>The smaller of the two: a best time.</summary>
+    /// <summary>The smaller of the two above zero: a best time, where zero or less is no time at all.</summary>
     Lowest,
 }
 
@@ -45,7 +45,7 @@ public sealed class SettingsMerge
     public int Merge(string key, int onDisk, int here, bool changedHere) => RuleFor(key) switch
     {
         MergeRule.Highest => Math.Max(onDisk, here),
-        MergeRule.Lowest => Math.Min(onDisk, here),
+        MergeRule.Lowest => onDisk <= 0 ? here : here <= 0 ? onDisk : Math.Min(onDisk, here),
         _ => changedHere ? here : onDisk,
     };
 }

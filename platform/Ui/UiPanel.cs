@@ -22,9 +22,6 @@ public sealed class UiPanel : UiElement, IModalView
         set => SetOrdering(ref _modal, value);
     }
 
-    /// <summary>While this is the topmost modal panel the host leaves the ad views undrawn: the game's own screens are never covered by one.</summary>
-    public bool HidesAds { get; set; }
-
     /// <summary>
     /// While this is the modal panel on top, offered each press and each click no widget took
     /// before anything else (a prompt waiting for a key, help that any key closes); true when it took it.

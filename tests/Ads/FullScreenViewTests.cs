@@ -107,6 +107,26 @@ public class FullScreenViewTests
         Assert.True(t.Game.Clock.Frame > frame);
     }
 
+    [Fact]
+    public void AViewAskedForOverOneOfTheGamesPanelsWaitsUntilThePlayerLeavesIt()
+    {
+        var (t, menu) = Menu();
+        t.Game.Input.Tap(Key.Escape);
+        t.Step();
+        Assert.True(menu.QuitePanel.ActiveSelf);
+        Assert.Contains("ShowFullScreen", ((LocalAdsService)t.Game.Ads).Calls);
+        var frame = t.Game.Clock.Frame;
+        t.Step(30);
+        // The question stays readable and answerable: nothing covers it and play runs on.
+        Assert.False(t.Game.AdView.IsUp);
+        Assert.Equal(frame + 30, t.Game.Clock.Frame);
+        t.Game.Input.Tap(Key.Escape);
+        t.Step();
+        Assert.False(menu.QuitePanel.ActiveSelf);
+        t.Step();
+        Assert.True(t.Game.AdView.IsUp);
+    }
+
     public static TheoryData<string, InputEvent[], bool> Presses => new()
     {
         { "Esc", [InputEvent.KeyPress(Key.Escape)], true },

@@ -13,7 +13,7 @@ public class ErrandContentTests
     public static TheoryData<int, string[]> RouteTags => new()
     {
         { 4, [trolli.MarketTag, trolli.HomeTag] },
-        { 7, [trolli.GatheringTag, trolli.HomeRiceTag] },
+        { 7, [trolli.GatheringTag] },
         { 8, [RicePickup.PickupTag] },
         { 9, [trolli.AnimalTag, trolli.HomeTag] },
         { 10, [trolli.MarketTag, trolli.HomeTag] },
@@ -86,7 +86,6 @@ public class ErrandContentTests
 
     [Theory]
     [InlineData(typeof(geting), 10)]
-    [InlineData(typeof(devliver), 7)]
     [InlineData(typeof(MarketLevel4), 4)]
     [InlineData(typeof(PickLevel9), 9)]
     [InlineData(typeof(PickLevel8Completion), 8)]

@@ -285,6 +285,36 @@ public class ContactTests
     }
 
     /// <summary>
+    /// The depth a check from outside reads: a car that reaches a lone wall is left touching it
+    /// (depth 0); one squeezed between two walls closer than it is wide cannot be pushed clear, and
+    /// the depth says how far it is in.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(1.2f, true)]
+    public void TheDeepestReachIntoAWallIsZeroAfterThePushOutUnlessWallsSqueezeTheCar(float gap, bool inside)
+    {
+        var t = new TestGame().Load(w =>
+        {
+            foreach (var x in new[] { -gap / 2 - 0.25f, gap / 2 + 0.25f })
+            {
+                var wall = w.CreateObject("wall");
+                wall.LocalPosition = new Vector3(x, 0, 0);
+                wall.AddBox(new Vector3(0.25f, 1, 20), trigger: false, solid: true);
+            }
+            var car = w.CreateObject("car");
+            car.AddBox(new Vector3(1, 0.5f, 2), trigger: false);
+            car.AddBody().Velocity = new Vector3(8, 0, 0);
+        });
+        t.Step(60);
+
+        var depth = t.World.Physics.DeepestInWall(out var mover);
+
+        Assert.Equal(inside, depth > 0.05f);
+        Assert.Equal(inside ? "car" : null, mover?.Name);
+    }
+
+    /// <summary>
     /// A car volume placed against a static 2 x 2 x 2 zone at the origin: boxes turn with the
     /// heading, heights must overlap, and a turned box near a corner is not mistaken for its
     /// bounding square.

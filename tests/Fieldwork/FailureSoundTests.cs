@@ -43,14 +43,15 @@ public class FailureSoundTests
         t.Step();
         Assert.True(level.Failed);
         Assert.True(t.Game.Audio.Paused);
-        t.CloseFullScreenView();
 
         // The fail panel's buttons: a restart reloads the level, the other goes to the menu.
         level.Kit.SpeedKmh = 0;
         t.Game.TimeScale = 1;
         if (leaveBy == "restart") t.Game.Scenes.ReloadCurrent();
         else t.Game.Scenes.LoadScene(FurrowScenes.MenuName);
-        t.Step(3);
+        // The failure's card comes once its panel is left.
+        t.CloseFullScreenView();
+        t.Step(2);
         Assert.Equal(leaveBy == "restart" ? FurrowScenes.Gameplay : FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
         Assert.Equal(mutedInMenu, t.Game.Audio.Paused);
         Assert.False(t.Game.Audio.PausedForFailure);
@@ -66,12 +67,12 @@ public class FailureSoundTests
         level.Kit.SpeedKmh = 12;
         t.Step();
         Assert.True(t.Game.Audio.Paused);
-        t.CloseFullScreenView();
 
         level.Kit.SpeedKmh = 0;
         t.Game.TimeScale = 1;
         t.Game.Scenes.LoadScene(FurrowScenes.MenuName);
-        t.Step(2);
+        t.CloseFullScreenView();
+        t.Step();
         var menu = Menu(t);
         Assert.True(menu.SoundOn.ActiveSelf);
         Assert.False(menu.SoundOff.ActiveSelf);

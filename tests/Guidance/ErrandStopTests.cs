@@ -12,7 +12,8 @@ namespace Furrow.Tests.Guiding;
 /// </summary>
 public class ErrandStopTests
 {
-    public static TheoryData<int> ErrandLevels => new() { 4, 7, 8, 9, 10 };
+    /// <summary>Level 7 is left out: its errand ends inside its one scene, which the completion cuts short.</summary>
+    public static TheoryData<int> ErrandLevels => new() { 4, 8, 9, 10 };
 
     private static ObjectiveTracker Tracker(FieldLevelPlay p) => p.Game.World.ComponentsOf<ObjectiveTracker>().Single();
 

@@ -15,7 +15,7 @@ public class ErrandWinTests
     public static TheoryData<int, string[], int[]> Errands => new()
     {
         { 4, ["FeedHandshake1", "FeedHandshake2", "marketpick", "BoughtWheatBag", "Roaster"], [3, 0, 2, 0] },
-        { 7, ["marketpick", "Rice_frmHarvester", "RiceLevel0", "RiceLevel1"], [1, 0] },
+        { 7, ["marketpick", "Rice_frmHarvester", "RiceLevel0", "RiceLevel1"], [1] },
         { 8, ["Rice1Lvl8", "RicePartical", "RiceTopUp", "SellingPoint", "FeedTrader1"], [5] },
         { 9, ["AnimalHandshake1", "AnimalHandshake2", "animals", "FeedHandshake1", "Grass"], [4, 0, 5, 0] },
         { 10, ["FeedHandshake1", "marketpick", "BoughtWheatBag", "charaTrolly", "HomeFlag", "Roaster"], [3, 0, 2, 0] },
@@ -41,7 +41,7 @@ public class ErrandWinTests
         Assert.False(play.SawLevelFailed);
         Assert.Equal(level, play.Game.Settings.GetInt("levels"));
         Assert.Equal(shown.Order(), seen.Order());
-        // The viewpoints in the order asked, after the set-up's home: each scene but the sale returns home.
+        // The viewpoints in the order asked, after the set-up's home: each scene returns home but the one the level ends in.
         Assert.Equal(viewpoints, asked.Skip(1).ToArray());
     }
 

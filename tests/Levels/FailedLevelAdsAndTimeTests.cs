@@ -18,14 +18,17 @@ public class FailedLevelAdsAndTimeTests
             play.Test.Step();
         }
         Assert.True(FailurePilot.LevelFailedShown(play.Game), pilot.Status);
-        play.Test.CloseFullScreenView();
+        // The failure's card waits while its panel is up.
+        play.Test.Step(30);
+        Assert.False(play.Game.AdView.IsUp);
         return play;
     }
 
     private static void Press(FieldLevelPlay play, string button)
     {
         var p = new ScriptedPlayer { WonWhen = _ => false }.Press(button);
-        for (var i = 0; i < 5 && !p.Finished; i++)
+        // Leaving the failure's panel brings its card up: the player waits it out and closes it.
+        for (var i = 0; i < 400 && !p.Finished; i++)
         {
             p.Drive(play.Game);
             play.Test.Step();
@@ -53,7 +56,7 @@ public class FailedLevelAdsAndTimeTests
         var ads = (LocalAdsService)play.Game.Ads;
         Assert.True(ads.IsVisible(AdView.BottomRect));
         Press(play, "Restart");
-        play.Test.Step(3);
+        play.Test.Step(2);
         Assert.False(FailurePilot.LevelFailedShown(play.Game));
         Assert.True(ads.IsVisible(AdView.BottomRect));
 

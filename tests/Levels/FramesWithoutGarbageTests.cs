@@ -56,6 +56,8 @@ public class FramesWithoutGarbageTests
         game.Get<SharedState>().GuiManager.LevelNumber = level;
         game.Scenes.LoadNow(FurrowScenes.Gameplay);
         var pilot = Autopilots.ForLevel(level)!;
+        // The settling counts the game's own frames: a full-screen view may stand the first ones still.
+        var start = game.Clock.Frame;
         for (var frame = 0; frame < FieldLevelPlay.FrameLimit && !pilot.Finished; frame++)
         {
             pilot.Drive(game);
@@ -63,7 +65,7 @@ public class FramesWithoutGarbageTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrame(FrameTime);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < SettleFrames) continue;
+            if (game.Clock.Frame - start <= SettleFrames) continue;
             frames++;
             if (GC.CollectionCount(0) != collections) continue;
             measured++;

@@ -1,6 +1,5 @@
 using Furrow.Game.Menu;
 using Furrow.Content;
-using Furrow.Desktop.Ui;
 using Furrow.Platform;
 using Furrow.Platform.Ads;
 using Furrow.Platform.Input;
@@ -72,6 +71,22 @@ public class SettingsScreenTests
 
         var again = new GameInstance(new GameOptions { Preferences = m.Preferences });
         Assert.Equal(Key.K, again.Input.Bindings.KeyOf(GameAction.Brake));
+    }
+
+    /// <summary>Two keys in one frame while the prompt waits: the first is the new key, the second goes where it would without a prompt.</summary>
+    [Fact]
+    public void ASecondKeyInTheFrameThatEndedThePromptIsNotTakenAsAnotherNewKey()
+    {
+        var m = new Menu();
+        m.ToBrake();
+        m.Keys(Key.Enter);
+        m.Game.Input.Post(InputEvent.KeyPress(Key.K));
+        m.Game.Input.Post(InputEvent.KeyPress(Key.L));
+
+        m.Step();
+
+        Assert.Equal(GameAction.None, m.Screen.Capturing);
+        Assert.Equal(Key.K, m.Game.Input.Bindings.KeyOf(GameAction.Brake));
     }
 
     [Theory]
@@ -161,38 +176,47 @@ public class SettingsScreenTests
         Assert.False(help.IsOpen);
         Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf, "the closing key went to the help alone");
         Assert.Equal(1, m.Preferences.GetInt(PreferenceKeys.HelpShown));
+
+        // A click closes it too, and the button under the click is not pressed.
+        m.Keys(Key.F1);
+        var play = m.Game.World.FindByName("Play")!.GetComponent<Furrow.Platform.Ui.UiButton>()!;
+        var presses = play.Presses;
+        m.Game.Input.Click(new System.Numerics.Vector2(play.Rect.X + play.Rect.W / 2, play.Rect.Y + play.Rect.H / 2));
+        m.Step();
+        Assert.False(help.IsOpen);
+        Assert.Equal(presses, play.Presses);
     }
 
     [Fact]
-    public void TheGamesOwnScreensKeepTheAdViewsUndrawnButShownSoTheyComeBackOnClosing()
+    public void TheGamesOwnScreensKeepTheAdViewsUnseenButShownSoTheyComeBackOnClosing()
     {
         var m = new Menu();
-        var ads = (LocalAdsService)m.Game.Ads;
-        ads.ShowTopRect();
+        var ads = m.Game.Ads;
+        ads.InitializeBanner("unit", 0);
         ads.ShowBanner();
         bool[] Shown() => [ads.IsVisible(AdView.Banner), ads.IsVisible(AdView.TopRect), ads.IsVisible(AdView.BottomRect)];
         // As the host does before it draws: gather what is shown now, then ask.
-        bool OwnScreen()
+        bool Seen()
         {
             m.Game.Router.Collect(m.Game.World);
-            return AdsOverlay.OwnScreenOnTop(m.Game.Router);
+            return AdViews.Seen(m.Game, AdView.TopRect) && AdViews.Seen(m.Game, AdView.Banner);
         }
         var before = Shown();
-        Assert.False(OwnScreen());
+        Assert.True(Seen());
 
         m.Keys(Key.O);
-        Assert.True(OwnScreen(), "settings");
+        Assert.False(Seen(), "settings");
         m.Keys(Key.Up, Key.Up, Key.Up, Key.Enter);
         Assert.True(m.Screen.Controls.ActiveSelf);
-        Assert.True(OwnScreen(), "controls");
+        Assert.False(Seen(), "controls");
         m.Keys(Key.Escape, Key.Escape);
         Assert.False(m.Screen.IsOpen);
-        Assert.False(OwnScreen(), "back on the menu");
+        Assert.True(Seen(), "back on the menu");
 
         m.Keys(Key.F1);
-        Assert.True(OwnScreen(), "help");
+        Assert.False(Seen(), "help");
         m.Keys(Key.Escape);
-        Assert.False(OwnScreen());
+        Assert.True(Seen());
         Assert.Equal(before, Shown());
     }
 }

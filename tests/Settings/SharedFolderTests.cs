@@ -53,6 +53,21 @@ public sealed class SharedFolderTests : IDisposable
         Assert.Equal(MissionStyle.Tasks, MissionStyles.Current(a));
     }
 
+    /// <summary>A copy that never saw the other's better time keeps it: a best time never goes up; a damaged one on disk counts as none.</summary>
+    [Theory]
+    [InlineData(40_000, 50_000, 40_000)]
+    [InlineData(50_000, 40_000, 40_000)]
+    [InlineData(-5, 50_000, 50_000)]
+    public void ABestTimeNeverGoesUpWhicheverCopySavesLast(int first, int second, int kept)
+    {
+        var a = Copy();
+        var b = Copy();
+        a.Settings.SetInt(BestTimes.Key(2), first);
+        BestTimes.Record(b.Settings, 2, second);
+
+        Assert.Equal(kept, BestTimes.Read(Fresh().Settings, 2));
+    }
+
     /// <summary>The same preference changed by both: the later complete save wins; a copy that did not change it never writes it back.</summary>
     [Fact]
     public void TheLaterSaveOfAPreferenceWinsAndAnUnchangedOneIsNeverWrittenBack()

@@ -66,12 +66,16 @@ public sealed class TestGame
         Assert.Fail($"Condition not met within {maxFrames} frames.");
     }
 
-    /// <summary>Waits out the full-screen view's count, the game standing still, and closes it with its key, as a player would; the game's frame runs on from that press.</summary>
+    /// <summary>
+    /// Steps until the full-screen view asked for is up (it waits while one of the game's panels
+    /// is), waits out its count, the game standing still, and closes it with its key, as a player
+    /// would; the game's frame runs on from that press.
+    /// </summary>
     public void CloseFullScreenView()
     {
         var view = Game.AdView;
-        Assert.True(view.IsUp, "no full-screen view is up");
-        Until(() => view.CanClose, (int)(FullScreenAdView.CloseDelaySeconds / Frame) + 2);
+        Until(() => view.IsUp, 10);
+        Until(() => view.CanClose, (int)(FullScreenAdView.CloseDelaySeconds / Frame) + 10);
         Game.Input.Tap(Game.Input.Bindings.KeyOf(FullScreenAdView.CloseAction));
         Step();
         Assert.False(view.IsUp);

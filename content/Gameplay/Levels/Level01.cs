@@ -59,12 +59,17 @@ internal static class Level01
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 
-    /// <summary>Clods of turned earth thrown up behind the tines.</summary>
-    private static Visual TurnedEarth() => new Visual()
-        .Box(new Vector3(0, 0.05f, -0.9f), new Vector3(3.0f, 0.1f, 1.2f), Models.SoilDark)
-        .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
-        .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
-        .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
+    /// <summary>Ridges of turned earth running back from the tines, and clods thrown up among them.</summary>
+    private static Visual TurnedEarth()
+    {
+        var v = new Visual();
+        for (var i = 0; i < 5; i++)
+            v.Box(new Vector3(-1.2f + i * 0.6f, 0.02f, -1.2f), new Vector3(0.34f, 0.34f, 1.8f), FieldLooks.Ridge, new Vector3(0, 0, 45));
+        return v
+            .Sphere(new Vector3(-0.9f, 0.15f, -1.2f), 0.35f, Models.Soil)
+            .Sphere(new Vector3(0.6f, 0.12f, -1.35f), 0.3f, Models.Soil)
+            .Sphere(new Vector3(1.2f, 0.14f, -1.0f), 0.28f, Models.Soil);
+    }
 
     /// <summary>Centre of a cell: rows run east-west, row 1 at the south edge, column 0 at the west end.</summary>
     public static Vector3 CellCentre(Vector3 fieldCentre, int row, int column) =>

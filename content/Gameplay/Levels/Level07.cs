@@ -6,8 +6,8 @@ namespace Furrow.Content.Gameplay.Levels;
 
 /// <summary>
 /// Level 7, bring rice from the harvester: tow the trolley to the parked harvester, where the
-/// gathering point holds it while the pipe swings out and fills it, then deliver the rice home:
-/// waiting on the home pad completes the level.
+/// gathering point holds it while the pipe swings out and fills it: the full heap in the bed
+/// completes the errand. The home pad is where the tasks style takes the rice away.
 /// </summary>
 internal static class Level07
 {
@@ -17,23 +17,25 @@ internal static class Level07
     /// </summary>
     public static readonly Vector3 GatheringHalfExtents = new(1.4f, 1.5f, 1.0f);
 
+    /// <summary>Where the tasks style's errand ends: the home pad, which completes nothing by itself.</summary>
+    public const string HomeName = "RiceHome";
+
+    /// <summary>The full heap's touch on the trolley's bed.</summary>
+    public static readonly Vector3 FullHeapHalfExtents = new(0.5f, 0.4f, 0.5f);
+
     public static Vector3 GatheringPoint => Unloading.TrolleyWait + new Vector3(0, 0, Trolleys.BedHalfExtents.Z + GatheringHalfExtents.Z);
 
     public static void Build(LevelContext ctx)
     {
         TrolleyErrand.Start(ctx, Trolleys.FreeTrolley);
-        Unloading.Build(ctx.World, ctx.Root, Unloading.TrolleyWait, 0, ctx.Manager.Trolly);
+        var unloading = Unloading.Build(ctx.World, ctx.Root, Unloading.TrolleyWait, 0, ctx.Manager.Trolly);
         Errands.Trigger(ctx, "GatheringRiceCol", trolli.GatheringTag, GatheringPoint, GatheringHalfExtents);
-        // Only inside the gathering window does this count, and that window is spent at the harvester.
-        TrolleyErrand.Home(ctx, trolli.HomeRiceTag);
-
-        var delivery = ctx.World.CreateObject("RiceDelivery", ctx.Root);
-        delivery.WorldPosition = Errands.HomePad;
-        delivery.AddBox(Errands.HomeHalfExtents, trigger: true, new Vector3(0, Errands.HomeHalfExtents.Y, 0));
-        delivery.AddComponent<devliver>(d =>
-        {
-            d.fillimage = ctx.Errands.DeliveryMeter;
-            d.levelcompletepanel = ctx.Errands.CompletePanel;
-        });
+        // The full heap in the bed completes the errand, and only inside the gathering window. A body of its own,
+        // though it rides in the trolley: a trolley's own volumes never meet each other.
+        var full = ctx.World.CreateObject(trolli.HomeRiceTag, unloading.Pile1);
+        full.Tag = trolli.HomeRiceTag;
+        full.AddBody();
+        full.AddBox(FullHeapHalfExtents, trigger: true, Vector3.Zero);
+        Errands.Trigger(ctx, HomeName, "", Errands.HomePad, Errands.HomeHalfExtents);
     }
 }

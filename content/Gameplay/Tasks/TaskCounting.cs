@@ -59,7 +59,7 @@ public static class TaskCounting
         var root = m.Levels[level - 1];
         var errand = m.Trolly.GetComponent<trolli>()!;
         T? InRoot<T>() where T : Component => world.ComponentsOf<T>().FirstOrDefault(c => IsUnder(c.Object, root));
-        var home = Descendants(root).FirstOrDefault(o => o.Tag == (level == 7 ? trolli.HomeRiceTag : trolli.HomeTag));
+        var home = Descendants(root).FirstOrDefault(o => level == 7 ? o.Name == Levels.Level07.HomeName : o.Tag == trolli.HomeTag);
         (SceneObject[] Loads, SceneObject? Place) chosen = level switch
         {
             4 => (new[] { errand.marketpick, InRoot<MarketLevel4>()!.WheatBag }, home),
