@@ -308,7 +308,8 @@ public sealed class WindowHost : IDisposable
             Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(150, 40, 30, (int)(230 * fade)));
             fonts.Draw(text, new Vector2(rect.X + 16 * s, rect.Y + 10 * s), size, true, new Rgba(255, 255, 255, (byte)(255 * fade)));
         }
-        if (_pilot != null)
+        // Under a full-screen view Esc closes the view, not the demo: the hint waits.
+        if (_pilot != null && !_game.AdView.IsUp)
         {
             // The banner is the demo's, as its player is: what making, measuring and drawing its text allocates is not the game's.
             var from = GC.GetAllocatedBytesForCurrentThread();

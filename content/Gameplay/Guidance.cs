@@ -208,6 +208,8 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
+            // Every field lies beyond the paddock fence: from the yard the way in is the lane's gap.
+            f.WayIn = new Vector3(0, 0, Farm.PaddockFenceZ);
         });
     }
 

@@ -96,7 +96,14 @@ public static class Vehicles
             c.FieldOfView = 60;
             c.Sky = Farm.Sky;
         });
-        camera.AddComponent<VehicleCamera>(c => c.Target = harvester);
+        // Higher and further back than the tractor's: the view looks over the tall tank to the crop ahead.
+        camera.AddComponent<VehicleCamera>(c =>
+        {
+            c.Target = harvester;
+            c.ChaseHeight = 8.5f;
+            c.ChaseDistance = 13f;
+            c.LookHeight = 2.5f;
+        });
         return new HarvesterParts(harvester, sensor, mount, camera);
     }
 }

@@ -52,6 +52,8 @@ public sealed class ObjectiveTracker : GameComponent
     private bool _hitched;
     private Vector3 _fieldLead;
     private int _enteringRow = -1;
+    private int _chosenRow = -1;
+    private float _chosenDir;
     private float _enteringDir;
     private double _enteringUntil;
     private ObjectiveStop? _nextStop;
@@ -125,6 +127,7 @@ public sealed class ObjectiveTracker : GameComponent
         _refuel = false;
         _hitched = false;
         _enteringRow = -1;
+        _chosenRow = -1;
         _connectKey = (Key)(-1);
         RefreshConnectLabel();
         Update();
@@ -187,6 +190,8 @@ public sealed class ObjectiveTracker : GameComponent
                 Set(ObjectiveKind.Field, part, field.Label);
                 _fieldLead = part;
             }
+            // Still on the yard's side of the field's gate: the guide leads through it first.
+            if (field.WayIn is { } gate && Vector3.Dot(at - gate, field.WayInFacing) < -1f) _fieldLead = gate + field.WayInFacing * 3f;
         }
         else if (_nextStop is { } stop) Set(ObjectiveKind.Stop, stop.Target, stop.Label);
         else Set(ObjectiveKind.None, default, "");
@@ -327,6 +332,21 @@ public sealed class ObjectiveTracker : GameComponent
             }
         }
         if (bestRow < 0) return false;
+        // The row chosen last frame is kept unless another is clearly cheaper: no flicking between two ends.
+        if (_chosenRow >= 0 && (_chosenRow != bestRow || _chosenDir != bestDir) && RowStart(field, places, _chosenRow, _chosenDir, out var kept))
+        {
+            var k = kept - at;
+            k.Y = 0;
+            var keptCost = k.Length() + 4f * (1f - f.X * _chosenDir);
+            if (keptCost < best + RowSwitchMargin)
+            {
+                bestRow = _chosenRow;
+                bestDir = _chosenDir;
+                entry = kept;
+            }
+        }
+        _chosenRow = bestRow;
+        _chosenDir = bestDir;
         RowEnd(field, places, bestRow, bestDir, -1e6f * bestDir, out end);
         var e = entry - at;
         if (e.X * e.X + e.Z * e.Z <= ApproachReach * ApproachReach)
@@ -337,6 +357,18 @@ public sealed class ObjectiveTracker : GameComponent
         }
         return true;
     }
+
+    /// <summary>Where the guide starts a row driven that way: just outside its first loose part.</summary>
+    private bool RowStart(ObjectiveField field, ReadOnlySpan<Vector3> places, int row, float dir, out Vector3 start)
+    {
+        start = default;
+        if (!RowEnd(field, places, row, -dir, 1e6f * dir, out var first)) return false;
+        start = first;
+        start.X += dir * (RowTrail - RowLeadIn);
+        return true;
+    }
+
+    private const float RowSwitchMargin = 6f;
 
     /// <summary>The row's last loose part the way the vehicle goes, from a little behind it, and past it by the trail.</summary>
     private bool RowEnd(ObjectiveField field, ReadOnlySpan<Vector3> places, int row, float dir, float fromX, out Vector3 end)

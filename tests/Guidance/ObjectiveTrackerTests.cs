@@ -57,14 +57,17 @@ public class ObjectiveTrackerTests
 
         // Working, the marker stands past the far end of the south row, and the guide starts it
         // outside its near end, in line: 9 cells of 6 m from x -24 to 24 along z 35.
+        // From the yard the guide first leads through the paddock fence's gap on the lane.
         var guide = f.World.ComponentsOf<GuideLine>().Single();
         Assert.True(t.RowGuide);
         Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
-        Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Lead);
+        Flat(new Vector3(0, 0, Farm.PaddockFenceZ + 3), t.Lead);
+        var tractor = f.Named("Tractor");
+        tractor.WorldPosition = new Vector3(0, 0, 20);
         f.Test.Step();
+        Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Lead);
         Assert.True(guide.Shown);
         // On the row, driving west: the marker leads to the row's end, and so does the guide.
-        var tractor = f.Named("Tractor");
         tractor.WorldPosition = new Vector3(10, 0, 35.5f);
         tractor.WorldRotation = MathUtil.Yaw(-90);
         f.Test.Step();
