@@ -97,7 +97,7 @@ public static class Program
             return outcome.Won ? 0 : 1;
         }
 
-        using var host = new WindowHost(game, options, pilot, dataDir, writable, running?.AnotherIsRunning == true ? RunningCopy.OtherCopyMessage(dataDir!) : null);
+        using var host = new WindowHost(game, options, pilot, dataDir, writable, running?.AnotherIsRunning == true ? RunningCopy.OtherCopyBanner : null);
         return host.Run();
     }
 

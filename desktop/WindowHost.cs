@@ -38,11 +38,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Frames to render before leaving on our own (a screenshot or --frames); null: until the window closes.</summary>
     private readonly long? _frameLimit;
-    private string? _demoStatus;
 
     // What the demo's player and banner allocated this frame, for a measurement to leave out.
     private long _demoBytes;
-    private string _demoText = "";
+    private readonly string _demoText = "";
     private IAutopilot? _pilot;
     private bool _unsavedShown;
     private double _noticeUntil = -1;
@@ -69,6 +68,7 @@ public sealed class WindowHost : IDisposable
         _preferences = new PreferencesApplier(game, options);
         _dataDir = dataDir;
         _frameLimit = options.Screenshot != null || options.Frames != null ? options.Frames ?? 60 : null;
+        if (pilot != null) _demoText = $"Demo: press {KeyNames.Name(game.Input.Bindings.KeyOf(GameAction.Back))} to leave";
         if (!dataDirWritable || startNotice != null) ShowUnsavedNotice(0);
     }
 
@@ -99,6 +99,8 @@ public sealed class WindowHost : IDisposable
         _preferences.Start();
         // The window's own action, routed as any other: behind a panel that takes every press it waits.
         _game.Router.Listen(GameAction.Fullscreen, _preferences.ToggleFullscreen);
+        // A demo is watched, not played: the player's Back leaves it, before the game's own buttons hear it.
+        if (_pilot != null) _game.Router.Listen(GameAction.Back, _game.Quit, first: true);
         Probe?.Opened();
         if (_pilot == null && _frameLimit == null) _preferences.OfferHelpOnFirstStart();
 
@@ -305,15 +307,11 @@ public sealed class WindowHost : IDisposable
             Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(150, 40, 30, (int)(230 * fade)));
             fonts.Draw(text, new Vector2(rect.X + 16 * s, rect.Y + 10 * s), size, true, new Rgba(255, 255, 255, (byte)(255 * fade)));
         }
-        if (_pilot != null)
+        // Under a full-screen view Esc closes the view, not the demo: the hint waits.
+        if (_pilot != null && !_game.AdView.IsUp)
         {
             // The banner is the demo's, as its player is: what making, measuring and drawing its text allocates is not the game's.
             var from = GC.GetAllocatedBytesForCurrentThread();
-            if (!ReferenceEquals(_pilot.Status, _demoStatus))
-            {
-                _demoStatus = _pilot.Status;
-                _demoText = $"Demo  \u2022  level {_options.Level}  \u2022  {_demoStatus}";
-            }
             var text = _demoText;
             var size = 18f * s;
             var w = fonts.Measure(text, size, false) + 28 * s;

@@ -24,6 +24,10 @@ public static class Guidance
     public const string PointerName = "ObjectivePointer";
     public const string ProgressName = "Progress";
     public const string NextName = "ObjectiveLine";
+    public const string GuideName = "GuideLine";
+
+    /// <summary>Enough dashes for a guide of about forty metres.</summary>
+    private const int GuideDashes = 26;
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
@@ -93,6 +97,24 @@ public static class Guidance
         Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
         Ui.Button(hud.Controls, "MapButton", "Map", Key.None, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54), action: GameAction.Map).Bind(map, nameof(MapView.Toggle));
         // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
+        // The row guide: a dashed line on the ground, and its key.
+        var guide = world.CreateObject(GuideName);
+        var dashes = new List<SceneObject>();
+        for (var i = 0; i < GuideDashes; i++)
+        {
+            var dash = world.CreateObject("Dash", guide);
+            dash.Visual = new Visual().Slab(Layers.Guide, Vector2.Zero, new Vector2(0.35f, 0.9f), MarkerColour);
+            // Apart from the first, as they will lie once shown.
+            dash.WorldPosition = new Vector3(0, 0, i * 1.6f);
+            dash.SetActive(false);
+            dashes.Add(dash);
+        }
+        guide.AddComponent<GuideLine>(g =>
+        {
+            g.Tracker = tracker;
+            g.Dashes = dashes;
+        });
+        Ui.Button(hud.Controls, "RowGuideKey", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.RowGuide).Bind(tracker, nameof(ObjectiveTracker.ToggleRows));
         Ui.Button(hud.Controls, "ZoomIn", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomIn).Bind(zoom, nameof(CameraZoom.ZoomIn));
         Ui.Button(hud.Controls, "ZoomOut", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomOut).Bind(zoom, nameof(CameraZoom.ZoomOut));
 
@@ -186,6 +208,8 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
+            // Every field lies beyond the paddock fence: from the yard the way in is the lane's gap.
+            f.WayIn = new Vector3(0, 0, Farm.PaddockFenceZ);
         });
     }
 

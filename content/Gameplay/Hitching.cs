@@ -78,6 +78,7 @@ public static class Hitching
     {
         var arrow = ctx.World.CreateObject($"Arrow{ctx.Number}", ctx.Root);
         arrow.WorldPosition = markedWorldPosition + new Vector3(0, height, 0);
+        arrow.LocalRotation = Models.ArrowUpright;
         arrow.Visual = Models.Arrow();
         arrow.AddComponent<ArrowAnimation>();
         return arrow;

@@ -27,6 +27,9 @@ public static class Layers
     /// <summary>The marks on a worked cell: ridges, seed lines, puddles.</summary>
     public const float WorkedMarks = Worked + Step;
 
+    /// <summary>The dashes of the guide line, over whatever field or pad they cross.</summary>
+    public const float Guide = WorkedMarks + Step;
+
     /// <summary>A thin flat slab whose top lies at <paramref name="top"/>; x and z of the centre, full size across.</summary>
     public static Visual Slab(this Visual v, float top, Vector2 centre, Vector2 size, Rgba colour, float thickness = 0.03f, float yaw = 0) =>
         v.Box(new Vector3(centre.X, top - thickness * 0.5f, centre.Y), new Vector3(size.X, thickness, size.Y), colour, new Vector3(0, yaw, 0));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Gameplay;
 
@@ -379,10 +380,17 @@ public static class Models
     }
 
     /// <summary>A guidance arrow pointing down at what it marks.</summary>
+    /// <summary>
+    /// A guidance arrow along its own x axis, tip toward -x: its object is turned so that x is up,
+    /// and its bob along x rises from the marked spot and comes back down to it.
+    /// </summary>
     public static Visual Arrow()
     {
         return new Visual()
-            .Box(new Vector3(0, 1.0f, 0), new Vector3(0.45f, 1.4f, 0.45f), new Rgba(255, 214, 40))
-            .Cone(new Vector3(0, -0.1f, 0), 1.2f, 0.9f, new Rgba(255, 214, 40), new Vector3(180, 0, 0));
+            .Box(new Vector3(1.0f, 0, 0), new Vector3(1.4f, 0.45f, 0.45f), new Rgba(255, 214, 40))
+            .Cone(new Vector3(-0.1f, 0, 0), 1.2f, 0.9f, new Rgba(255, 214, 40), new Vector3(0, 0, 90));
     }
+
+    /// <summary>The turn that stands an arrow up: its x axis to the world's up, its tip down.</summary>
+    public static readonly Quaternion ArrowUpright = MathUtil.Euler(0, 0, 90);
 }

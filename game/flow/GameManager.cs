@@ -108,11 +108,12 @@ public sealed class GameManager : GameComponent
 
         // Without a level from the menu the roots stay as authored: the loop would reach
         // outside the ten entries.
-        if (n >= LevelCatalogue.FirstLevel && n <= LevelCatalogue.LastLevel && n <= Levels.Count)
+        var level = LevelCatalogue.Find(n);
+        if (level != null && n <= Levels.Count)
         {
             for (var i = 0; i <= n; i++)
             {
-                if (i == n) Levels[n - 1].SetActive(true);
+                if (i == n) Levels[level.RootIndex].SetActive(true);
                 else Levels[i].SetActive(false);
             }
         }
@@ -122,43 +123,26 @@ public sealed class GameManager : GameComponent
         shared.choice = true;
         shared.choice1 = true;
 
-        switch (n)
+        if (level == null) return;
+        HitchZone(level.Implement)?.SetActive(true);
+        switch (level.SetUp)
         {
-            case 1:
-                CultivatorCol.SetActive(true);
-                break;
-            case 2:
-                CutterCol.SetActive(true);
-                break;
-            case 3:
-                SprayCol.SetActive(true);
+            case LevelSetUp.WateringField:
                 Level3Field.SetActive(true);
                 break;
-            case 4:
-            case 7:
-            case 9:
-            case 10:
-                TrollyCol.SetActive(true);
-                break;
-            case 5:
-                WaterMachineCol.SetActive(true);
-                break;
-            case 6:
+            case LevelSetUp.HarvesterOnly:
                 BrakeButton.SetActive(false);
                 Tractor.SetActive(false);
                 TractorCamera.SetActive(false);
                 break;
-            case 8:
-                TrollyCol.SetActive(true);
+            case LevelSetUp.RiceTrolleyByField:
                 trollii.Translate(Level8TrolleyOffset);
                 trollii.Rotate(Level8TrolleyTurn);
                 Rice1Lvl8.SetActive(true);
                 wheatBag.SetActive(true);
                 break;
-            default:
-                return;
         }
-        shared.Message = LevelCatalogue.Briefing(n);
+        shared.Message = level.Briefing;
     }
 
     public override void Tick()
@@ -168,53 +152,25 @@ public sealed class GameManager : GameComponent
 
         if (s.Attachtrolly.isTriggerStay) ConnectButton.SetActive(true);
 
-        var n = s.GuiManager.LevelNumber;
-        if (s.Cultvatorstart.count >= 32 && n == 1)
+        // The level's own rule only: another level's counter completes nothing here.
+        var completion = LevelCatalogue.Find(s.GuiManager.LevelNumber)?.Completion;
+        if (completion != null && completion.IsMet(s))
         {
             Complete();
-            s.Cultvatorstart.count = 0;
-        }
-        else if (s.FeedProcessingLvl2.count >= 40 && n == 2)
-        {
-            Complete();
-            s.FeedProcessingLvl2.count = 0;
-        }
-        else if (s.SprayStart.count > 28 && n == 3)
-        {
-            Complete();
-            s.SprayStart.count = 0;
-        }
-        else if (s.trolli.levelcomplete && n == 4)
-        {
-            Complete();
-            s.trolli.levelcomplete = false;
-        }
-        else if (s.SprayLvl5.count > 600 && n == 5)
-        {
-            Complete();
-            s.SprayLvl5.count = 0;
-        }
-        else if (s.Harvesting.count >= 22 && n == 6)
-        {
-            Complete();
-            s.Harvesting.count = 0;
-        }
-        else if (s.trolli.levelcomplete && n == 7)
-        {
-            Complete();
-            s.trolli.levelcomplete = false;
-        }
-        else if (s.PickLevel8Completion.levelcomplete && n == 8)
-        {
-            Complete();
-            s.PickLevel8Completion.levelcomplete = false;
-        }
-        else if (s.trolli.levelcomplete && (n == 9 || n == 10))
-        {
-            Complete();
-            s.trolli.levelcomplete = false;
+            completion.Clear(s);
         }
     }
+
+    /// <summary>The hitch zone of an implement; the blade is met by the harvester's own volume.</summary>
+    private SceneObject? HitchZone(Implement implement) => implement switch
+    {
+        Implement.Cultivator => CultivatorCol,
+        Implement.BoxDrill => CutterCol,
+        Implement.WaterSprayer => SprayCol,
+        Implement.ChemicalSprayer => WaterMachineCol,
+        Implement.Trolley => TrollyCol,
+        _ => null,
+    };
 
     // The completion runs with the delayed calls, after every tick of this frame.
     private void Complete() => Schedule(nameof(LevelComplete), 0f);

@@ -81,22 +81,22 @@ public sealed class newGameManager : GameComponent
         Game.TimeScale = 1f;
         shared.Acount = 0;
 
-        if (n < LevelCatalogue.FirstLevel || n > LevelCatalogue.LastLevel) return;
-        levels[n - 1].SetActive(true);
+        if (LevelCatalogue.Find(n) is not { } level) return;
+        levels[level.RootIndex].SetActive(true);
         intropanel.SetActive(true);
-        switch (n)
+        switch (level.SetUp)
         {
-            case 6:
+            case LevelSetUp.HarvesterOnly:
                 tracter.SetActive(false);
                 cameraPlayer.SetActive(false);
                 cameralevel6.SetActive(true);
                 break;
-            case 8:
+            case LevelSetUp.RiceTrolleyByField:
                 Riceon.SetActive(true);
                 newRiceon.SetActive(true);
                 break;
         }
-        intero.Text = LevelCatalogue.SecondBriefing(n);
+        intero.Text = level.SecondBriefing;
     }
 
     public override void Tick()

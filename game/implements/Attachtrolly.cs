@@ -1,3 +1,4 @@
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 
@@ -76,17 +77,24 @@ public sealed class Attachtrolly : GameComponent
         }
     }
 
-    /// <summary>The first row whose tag and level match, tried in the fixed order.</summary>
+    /// <summary>
+    /// The row of the level's own implement: the tractor meets every zone as "PLayer", the
+    /// harvester's blade answers as "Bladetag"; a level outside the ten has none.
+    /// </summary>
     private static HitchRow Row(string tag, int level)
     {
-        var player = tag == PlayerTag;
-        if (player && level is 4 or 7 or 8 or 9 or 10) return HitchRow.Trolley;
-        if (tag == BladeTag && level == 6) return HitchRow.Blade;
-        if (player && level == 1) return HitchRow.Cultivator;
-        if (player && level == 3) return HitchRow.WaterSprayer;
-        if (player && level == 2) return HitchRow.BoxDrill;
-        if (player && level == 5) return HitchRow.ChemicalSprayer;
-        return HitchRow.None;
+        var implement = LevelCatalogue.Find(level)?.Implement;
+        if (implement == Implement.Blade) return tag == BladeTag ? HitchRow.Blade : HitchRow.None;
+        if (tag != PlayerTag) return HitchRow.None;
+        return implement switch
+        {
+            Implement.Trolley => HitchRow.Trolley,
+            Implement.Cultivator => HitchRow.Cultivator,
+            Implement.WaterSprayer => HitchRow.WaterSprayer,
+            Implement.BoxDrill => HitchRow.BoxDrill,
+            Implement.ChemicalSprayer => HitchRow.ChemicalSprayer,
+            _ => HitchRow.None,
+        };
     }
 
     private enum HitchRow { None, Trolley, Blade, Cultivator, WaterSprayer, BoxDrill, ChemicalSprayer }

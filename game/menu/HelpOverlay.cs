@@ -20,7 +20,7 @@ public sealed class HelpOverlay : Component
     [
         GameAction.Drive, GameAction.Reverse, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Brake,
         GameAction.Connect, GameAction.Implement, GameAction.Park, GameAction.Camera, GameAction.SteeringMode,
-        GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut,
+        GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut, GameAction.RowGuide,
         GameAction.Pause, GameAction.Confirm, GameAction.Back, GameAction.Help, GameAction.Fullscreen,
     ];
 

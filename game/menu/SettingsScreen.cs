@@ -22,7 +22,7 @@ public sealed class SettingsScreen : Component
     [
         GameAction.Drive, GameAction.Reverse, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Brake,
         GameAction.Connect, GameAction.Implement, GameAction.Park, GameAction.Pause, GameAction.Camera,
-        GameAction.SteeringMode, GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut,
+        GameAction.SteeringMode, GameAction.Briefing, GameAction.Map, GameAction.ZoomIn, GameAction.ZoomOut, GameAction.RowGuide,
         GameAction.Help, GameAction.Fullscreen,
     ];
 

@@ -21,6 +21,11 @@ public sealed class ObjectiveField : GameComponent
 
     public string Label = "Field";
 
+    /// <summary>A gate the way to the field goes through, with the way it faces going in; null for a field open all round.</summary>
+    public Vector3? WayIn;
+
+    public Vector3 WayInFacing = Vector3.UnitZ;
+
     private bool[] _visited = [];
     private Vector3[] _at = [];
     private readonly List<SceneObject> _posed = new();
@@ -32,6 +37,33 @@ public sealed class ObjectiveField : GameComponent
         _visited = new bool[Parts.Length];
         // Before play: the first search for a part of this field comes later, and makes nothing then.
         Relocate();
+        GroupRows();
+    }
+
+    private int[] _rowOf = [];
+    private float[] _rowZ = [];
+
+    /// <summary>Per part, its row: rows run east-west, so a row is the parts that share a line of z.</summary>
+    internal ReadOnlySpan<int> RowOf => _rowOf;
+
+    public int RowCount => _rowZ.Length;
+
+    /// <summary>Half the spacing of neighbouring rows: a vehicle this near a row's line drives along it.</summary>
+    public float RowHalfWidth { get; private set; } = 3f;
+
+    private void GroupRows()
+    {
+        var lines = new List<float>();
+        foreach (var p in _at)
+            if (!lines.Exists(z => MathF.Abs(z - p.Z) < 0.5f)) lines.Add(p.Z);
+        lines.Sort();
+        _rowZ = lines.ToArray();
+        _rowOf = new int[Parts.Length];
+        for (var i = 0; i < Parts.Length; i++)
+            _rowOf[i] = lines.FindIndex(z => MathF.Abs(z - _at[i].Z) < 0.5f);
+        var spacing = float.MaxValue;
+        for (var r = 1; r < _rowZ.Length; r++) spacing = MathF.Min(spacing, _rowZ[r] - _rowZ[r - 1]);
+        RowHalfWidth = spacing < float.MaxValue ? spacing / 2 : 3f;
     }
 
     public bool IsDone(int i)

@@ -50,6 +50,12 @@ public sealed class ObjectiveTracker : GameComponent
     private bool _refuel;
     private bool _wasHeld;
     private bool _hitched;
+    private Vector3 _fieldLead;
+    private int _enteringRow = -1;
+    private int _chosenRow = -1;
+    private float _chosenDir;
+    private float _enteringDir;
+    private double _enteringUntil;
     private ObjectiveStop? _nextStop;
     private ObjectiveStop? _waitStop;
 
@@ -120,6 +126,8 @@ public sealed class ObjectiveTracker : GameComponent
             if (o.Tag == Filling.FillingPoint) _pumps.Add(o);
         _refuel = false;
         _hitched = false;
+        _enteringRow = -1;
+        _chosenRow = -1;
         _connectKey = (Key)(-1);
         RefreshConnectLabel();
         Update();
@@ -169,10 +177,30 @@ public sealed class ObjectiveTracker : GameComponent
 
         if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
         else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, HitchLabel(hitch, at));
-        else if (NextFieldPart(at, out var part, out var field)) Set(ObjectiveKind.Field, part, field.Label);
+        else if (NextFieldPart(at, out var part, out var field))
+        {
+            // Working with the row guide on, the marker leads along the rows rather than to the nearest loose part.
+            if (RowGuide && ImplementWorking && NextRow(field, at, out var end, out var entry))
+            {
+                Set(ObjectiveKind.Field, end, field.Label);
+                _fieldLead = entry;
+            }
+            else
+            {
+                Set(ObjectiveKind.Field, part, field.Label);
+                _fieldLead = part;
+            }
+            // Still on the yard's side of the field's gate: the guide leads through it first.
+            if (field.WayIn is { } gate && Vector3.Dot(at - gate, field.WayInFacing) < -1f) _fieldLead = gate + field.WayInFacing * 3f;
+        }
         else if (_nextStop is { } stop) Set(ObjectiveKind.Stop, stop.Target, stop.Label);
         else Set(ObjectiveKind.None, default, "");
-        Lead = Kind == ObjectiveKind.Stop ? _nextStop!.Lead : Target;
+        Lead = Kind switch
+        {
+            ObjectiveKind.Stop => _nextStop!.Lead,
+            ObjectiveKind.Field => _fieldLead,
+            _ => Target,
+        };
 
         if (Kind == ObjectiveKind.None)
         {
@@ -223,6 +251,143 @@ public sealed class ObjectiveTracker : GameComponent
 
     /// <summary>How near a stop's approach point the vehicle comes for the marker to move on to the stop itself.</summary>
     public float ApproachReach = 3.5f;
+
+    /// <summary>With an implement working, the marker leads along the rows and the guide to the next row's start; toggled by a key.</summary>
+    public bool RowGuide { get; set; } = true;
+
+    /// <summary>The row guide's key.</summary>
+    public void ToggleRows() => RowGuide = !RowGuide;
+
+    /// <summary>How far outside a row's end the guide starts it, so the vehicle comes in lined up.</summary>
+    public float RowLeadIn = 5f;
+
+    /// <summary>How far past a row's last loose part the marker stands: the implement trails the vehicle.</summary>
+    public float RowTrail = 3f;
+
+    /// <summary>
+    /// Along the row the vehicle drives on, its far end; else the row cheapest to start, with the
+    /// guide leading to a point just outside its near end. Rows run east-west.
+    /// </summary>
+    private bool NextRow(ObjectiveField field, Vector3 at, out Vector3 end, out Vector3 entry)
+    {
+        end = entry = default;
+        if (field.RowCount == 0) return false;
+        var places = field.Locate();
+        var rows = field.RowOf;
+        var f = Vehicle!.Forward;
+        var along = MathF.Abs(f.X) > 0.6f ? MathF.Sign(f.X) : 0f;
+        if (along != 0)
+        {
+            var on = -1;
+            var nearest = field.RowHalfWidth;
+            for (var i = 0; i < places.Length; i++)
+            {
+                if (field.IsDone(i)) continue;
+                var dz = MathF.Abs(places[i].Z - at.Z);
+                if (dz >= nearest) continue;
+                nearest = dz;
+                on = rows[i];
+            }
+            if (on >= 0 && RowEnd(field, places, on, along, at.X, out end))
+            {
+                entry = end;
+                _enteringRow = -1;
+                return true;
+            }
+        }
+        // Just through the guide's start: the row ahead is the one to take, while the vehicle turns into it.
+        if (_enteringRow >= 0 && Clock.Time < _enteringUntil && RowEnd(field, places, _enteringRow, _enteringDir, -1e6f * _enteringDir, out end))
+        {
+            entry = end;
+            return true;
+        }
+        _enteringRow = -1;
+        var best = float.MaxValue;
+        var bestRow = -1;
+        var bestDir = 0f;
+        for (var r = 0; r < field.RowCount; r++)
+        {
+            float west = float.MaxValue, east = float.MinValue, z = 0, y = 0;
+            for (var i = 0; i < places.Length; i++)
+            {
+                if (rows[i] != r || field.IsDone(i)) continue;
+                west = MathF.Min(west, places[i].X);
+                east = MathF.Max(east, places[i].X);
+                z = places[i].Z;
+                y = places[i].Y;
+            }
+            if (west > east) continue;
+            for (var dir = -1f; dir <= 1f; dir += 2f)
+            {
+                var start = new Vector3(dir > 0 ? west - RowLeadIn : east + RowLeadIn, y, z);
+                var d = start - at;
+                d.Y = 0;
+                // Near, and rather driven the way the vehicle already faces.
+                var cost = d.Length() + 4f * (1f - f.X * dir);
+                if (cost >= best) continue;
+                best = cost;
+                bestRow = r;
+                bestDir = dir;
+                entry = start;
+            }
+        }
+        if (bestRow < 0) return false;
+        // The row chosen last frame is kept unless another is clearly cheaper: no flicking between two ends.
+        if (_chosenRow >= 0 && (_chosenRow != bestRow || _chosenDir != bestDir) && RowStart(field, places, _chosenRow, _chosenDir, out var kept))
+        {
+            var k = kept - at;
+            k.Y = 0;
+            var keptCost = k.Length() + 4f * (1f - f.X * _chosenDir);
+            if (keptCost < best + RowSwitchMargin)
+            {
+                bestRow = _chosenRow;
+                bestDir = _chosenDir;
+                entry = kept;
+            }
+        }
+        _chosenRow = bestRow;
+        _chosenDir = bestDir;
+        RowEnd(field, places, bestRow, bestDir, -1e6f * bestDir, out end);
+        var e = entry - at;
+        if (e.X * e.X + e.Z * e.Z <= ApproachReach * ApproachReach)
+        {
+            _enteringRow = bestRow;
+            _enteringDir = bestDir;
+            _enteringUntil = Clock.Time + 8;
+        }
+        return true;
+    }
+
+    /// <summary>Where the guide starts a row driven that way: just outside its first loose part.</summary>
+    private bool RowStart(ObjectiveField field, ReadOnlySpan<Vector3> places, int row, float dir, out Vector3 start)
+    {
+        start = default;
+        if (!RowEnd(field, places, row, -dir, 1e6f * dir, out var first)) return false;
+        start = first;
+        start.X += dir * (RowTrail - RowLeadIn);
+        return true;
+    }
+
+    private const float RowSwitchMargin = 6f;
+
+    /// <summary>The row's last loose part the way the vehicle goes, from a little behind it, and past it by the trail.</summary>
+    private bool RowEnd(ObjectiveField field, ReadOnlySpan<Vector3> places, int row, float dir, float fromX, out Vector3 end)
+    {
+        end = default;
+        var rows = field.RowOf;
+        var far = float.MinValue;
+        for (var i = 0; i < places.Length; i++)
+        {
+            if (rows[i] != row || field.IsDone(i)) continue;
+            var ahead = (places[i].X - fromX) * dir;
+            if (ahead < -RowTrail - 1f || ahead <= far) continue;
+            far = ahead;
+            end = places[i];
+        }
+        if (far == float.MinValue) return false;
+        end.X += dir * RowTrail;
+        return true;
+    }
 
     /// <summary>Within this of a hitch zone's middle the marker says how to get into the zone.</summary>
     public float HitchReach = 12f;

@@ -9,6 +9,7 @@ public enum GameAction
     MenuUp, MenuDown, MenuLeft, MenuRight, Confirm, Back,
     Help, Fullscreen,
     Briefing, Map, ZoomIn, ZoomOut,
+    RowGuide,
 }
 
 /// <summary>Where an action is used: two actions clash only when they share a key in the same context (global ones clash with all).</summary>

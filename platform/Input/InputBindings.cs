@@ -34,6 +34,7 @@ public sealed class InputBindings
         new(GameAction.Map, "map", "Large map", ActionContext.Driving, Key.N, Key.None, PadButton.None),
         new(GameAction.ZoomIn, "zoom-in", "Zoom in (top-down)", ActionContext.Driving, Key.Z, Key.WheelUp, PadButton.None),
         new(GameAction.ZoomOut, "zoom-out", "Zoom out (top-down)", ActionContext.Driving, Key.X, Key.WheelDown, PadButton.None),
+        new(GameAction.RowGuide, "row-guide", "Row guide on/off", ActionContext.Driving, Key.G, Key.None, PadButton.None),
         new(GameAction.MenuUp, "menu-up", "Menu up", ActionContext.Menu, Key.Up, Key.None, PadButton.DpadUp),
         new(GameAction.MenuDown, "menu-down", "Menu down", ActionContext.Menu, Key.Down, Key.None, PadButton.DpadDown),
         new(GameAction.MenuLeft, "menu-left", "Menu left", ActionContext.Menu, Key.Left, Key.None, PadButton.DpadLeft),

@@ -383,16 +383,10 @@ public sealed class PhysicsWorld
         if (_contacts.Count == 0) return;
         _dropped.Clear();
         foreach (var (key, c) in _contacts)
-            if (IsUnder(c.A.Owner, root) || IsUnder(c.B.Owner, root)) _dropped.Add(key);
+            if (c.A.Owner.IsWithin(root) || c.B.Owner.IsWithin(root)) _dropped.Add(key);
         foreach (var key in _dropped) _contacts.Remove(key);
     }
 
-    private static bool IsUnder(SceneObject? o, SceneObject root)
-    {
-        for (; o != null; o = o.Parent)
-            if (o == root) return true;
-        return false;
-    }
 
     private static bool Before(Volume x, Volume y) => x.Order < y.Order;
 

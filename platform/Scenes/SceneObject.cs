@@ -190,6 +190,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Whether this object is <paramref name="ancestor"/> or lies anywhere under it.</summary>
+    public bool IsWithin(SceneObject ancestor)
+    {
+        for (var p = this; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
     /// <summary>Finds a descendant by name, depth first.</summary>
     public SceneObject? FindDescendant(string name)
     {

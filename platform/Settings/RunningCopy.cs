@@ -22,6 +22,9 @@ public sealed class RunningCopy : IDisposable
 
     public bool AnotherIsRunning { get; }
 
+    /// <summary>The window's short form of the notice.</summary>
+    public const string OtherCopyBanner = "Another copy of Furrow is running: both play on and save safely";
+
     public static string OtherCopyMessage(string dataDir) =>
         $"Another copy of Furrow is running on {PlainText.Quote(dataDir)}; both play on, and each save keeps the higher record and the preferences either copy changed.";
 

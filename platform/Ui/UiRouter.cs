@@ -36,7 +36,7 @@ public sealed class UiRouter
     private int _membersStructure;
     private readonly Dictionary<IModalView, UiButton?> _focusBehind = new(16);
     private readonly List<ICoveringView> _covers = new(2);
-    private readonly List<(GameAction Action, Action Handler)> _listeners = new(8);
+    private readonly List<(GameAction Action, Action Handler, bool First)> _listeners = new(8);
     private UiPanel? _modalPanel;
     private IModalView? _scopedFor;
     private bool _scopeStale = true;
@@ -80,10 +80,13 @@ public sealed class UiRouter
     /// <summary>Holds a view over the whole game: while it is up it is the modal one, above every panel.</summary>
     public void Cover(ICoveringView view) => _covers.Add(view);
 
-    /// <summary>Presses of the action that nothing in scope took, wherever the player is, reach the handler.</summary>
-    public void Listen(GameAction action, Action handler) => _listeners.Add((action, handler));
+    /// <summary>
+    /// Presses of the action that nothing in scope took, wherever the player is, reach the handler;
+    /// with <paramref name="first"/> they reach it before any panel or widget (never before a covering view).
+    /// </summary>
+    public void Listen(GameAction action, Action handler, bool first = false) => _listeners.Add((action, handler, first));
 
-    public void Forget(GameAction action, Action handler) => _listeners.Remove((action, handler));
+    public void Forget(GameAction action, Action handler) => _listeners.RemoveAll(l => l.Action == action && l.Handler == handler);
 
     /// <summary>The button under a held-down pointer that will be pressed on release (drawn pressed).</summary>
     public UiButton? Pressing => _pressTarget != null && _pressTarget == Hovered ? _pressTarget : null;
@@ -249,15 +252,15 @@ public sealed class UiRouter
         {
             var e = events[i];
             if (!e.IsPress || e.Taken) continue;
-            if ((modal != null && modal.Offer(e)) || Handle(e, bindings, shift, _driving) || Heard(e, bindings)) input.Take(i);
+            if (Heard(e, bindings, first: true) || (modal != null && modal.Offer(e)) || Handle(e, bindings, shift, _driving) || Heard(e, bindings, first: false)) input.Take(i);
         }
     }
 
-    private bool Heard(in InputEvent e, InputBindings bindings)
+    private bool Heard(in InputEvent e, InputBindings bindings, bool first)
     {
         for (var i = 0; i < _listeners.Count; i++)
         {
-            if (!bindings.Matches(_listeners[i].Action, e)) continue;
+            if (_listeners[i].First != first || !bindings.Matches(_listeners[i].Action, e)) continue;
             _listeners[i].Handler();
             return true;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Furrow.Content;
 using Furrow.Content.Gameplay;
@@ -86,6 +87,26 @@ public class GameplayContentTests
             Assert.Contains(pumps[0].Volumes!, v => v.IsTrigger && v.Body == null);
             Assert.Single(m.Arrow, a => GameplayFixture.IsUnder(a, root));
         }
+    }
+
+    /// <summary>Every level's arrow, risen by its bob, stands one unit straight above its place, its tip the lowest part of it.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void TheArrowBobsStraightUpAndDownOverWhatItMarks(int level)
+    {
+        var f = new GameplayFixture(level);
+        var arrow = Assert.Single(f.Manager.Arrow, a => GameplayFixture.IsUnder(a, f.Root(level)));
+        var rest = arrow.WorldPosition;
+        f.Test.Seconds(0.55);
+
+        Assert.Equal(1, arrow.GetComponent<ArrowAnimation>()!.Offset);
+        var moved = arrow.WorldPosition - rest;
+        Assert.True(Vector3.Distance(moved, Vector3.UnitY) < 1e-4f, $"level {level}: the bob moved the arrow by {moved}");
+        var heights = arrow.Visual!.Parts.ToDictionary(p => p.Kind, p => (arrow.WorldPosition + Vector3.Transform(p.Offset, arrow.WorldRotation)).Y);
+        Assert.True(heights[PrimitiveKind.Cone] < heights[PrimitiveKind.Box], $"level {level}: the arrow's tip is not at its bottom");
     }
 
     [Fact]

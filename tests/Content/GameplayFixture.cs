@@ -31,12 +31,7 @@ internal sealed class GameplayFixture
 
     public SceneObject Named(string name) => World.FindByName(name) ?? throw new InvalidOperationException($"No object named {name}.");
 
-    public static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
-    }
+    public static bool IsUnder(SceneObject o, SceneObject ancestor) => o.IsWithin(ancestor);
 
     public static IEnumerable<SceneObject> Descendants(SceneObject o)
     {

@@ -49,7 +49,7 @@ public class TasksContentTests
         Assert.All(counted, c => Assert.False(c.Object.ActiveInHierarchy));
         var root = t.World.ComponentsOf<newGameManager>().Single().levels[level - 1];
         var zones = t.World.ComponentsOf<Attachtrolly>().Where(z => z.Object.ActiveInHierarchy).Select(z => z.Object.Tag).ToHashSet();
-        Assert.Contains(TasksGameplayScene.ImplementTag(level), zones);
+        Assert.Contains(TasksGameplayScene.ImplementTag(LevelCatalogue.Find(level)!.Implement), zones);
         // The level's own root holds enough counted objects for a completion when it has a field job.
         var inRoot = counted.Count(c => GameplayFixture.IsUnder(c.Object, root));
         if (TaskCounting.EventsPerCell.ContainsKey(level)) Assert.InRange(inRoot, 100, 200);

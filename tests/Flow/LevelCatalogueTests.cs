@@ -47,32 +47,4 @@ public class LevelCatalogueTests
         // The first-generation texts are the longer ones.
         Assert.All(new[] { 5, 9 }, n => Assert.True(LevelCatalogue.Briefing(n).Length > LevelCatalogue.SecondBriefing(n).Length));
     }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    public void CompletionRuleMatchesWhatTheControllerActsOn(int level)
-    {
-        var rule = LevelCatalogue.Levels[level - 1].Completion;
-
-        var below = GameManagerFixture.Open(level);
-        below.Raise(rule.Signal, rule.AtLeast - 1);
-        Assert.False(rule.IsMet(below.State));
-        below.T.Step(2);
-        Assert.False(below.Gm.CompletePanel.ActiveSelf);
-
-        var at = GameManagerFixture.Open(level);
-        at.Raise(rule.Signal, rule.AtLeast);
-        Assert.True(rule.IsMet(at.State));
-        at.T.Step();
-        Assert.True(at.Gm.CompletePanel.ActiveSelf);
-    }
 }

@@ -26,7 +26,7 @@ public class ObjectiveTrackerTests
         Assert.True(Vector2.Distance(new(expected.X, expected.Z), new(actual.X, actual.Z)) <= within, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void LevelOneLeadsToTheCultivatorThenConnectThenStartThenTheFieldsNearestUnworkedCell()
+    public void LevelOneLeadsToTheCultivatorThenConnectThenStartThenAlongTheRowsAndWithTheGuideOffToTheNearestCell()
     {
         var f = new GameplayFixture(1);
         var t = Tracker(f);
@@ -55,8 +55,33 @@ public class ObjectiveTrackerTests
         Assert.Null(t.Highlighted);
         Assert.Equal("Stop", start.Label);
 
-        // The nearest cell of the south row is the target; once worked, another one is.
+        // Working, the marker stands past the far end of the south row, and the guide starts it
+        // outside its near end, in line: 9 cells of 6 m from x -24 to 24 along z 35.
+        // From the yard the guide first leads through the paddock fence's gap on the lane.
+        var guide = f.World.ComponentsOf<GuideLine>().Single();
+        Assert.True(t.RowGuide);
+        Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
+        Flat(new Vector3(0, 0, Farm.PaddockFenceZ + 3), t.Lead);
+        var tractor = f.Named("Tractor");
+        tractor.WorldPosition = new Vector3(0, 0, 20);
+        f.Test.Step();
+        Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Lead);
+        Assert.True(guide.Shown);
+        // On the row, driving west: the marker leads to the row's end, and so does the guide.
+        tractor.WorldPosition = new Vector3(10, 0, 35.5f);
+        tractor.WorldRotation = MathUtil.Yaw(-90);
+        f.Test.Step();
+        Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
+        Flat(t.Target, t.Lead);
+
+        // The guide's key turns it off: the nearest unworked cell is the target; once worked, another one is.
+        f.Test.Game.Input.Tap(Furrow.Platform.Input.Key.G);
+        f.Test.Step(2);
+        Assert.False(t.RowGuide);
+        Assert.False(guide.Shown);
         var first = t.Target;
+        // Ahead of it on its row (the cell under it counts as passed over).
+        Flat(new Vector3(6, 0, 35), first);
         var cells = f.Named("PloughingField").Children;
         var cell = cells.Single(c => Vector3.Distance(c.WorldPosition, first) < 0.01f);
         cell.Children[0].SetActive(true);

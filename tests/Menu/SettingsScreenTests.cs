@@ -176,6 +176,15 @@ public class SettingsScreenTests
         Assert.False(help.IsOpen);
         Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf, "the closing key went to the help alone");
         Assert.Equal(1, m.Preferences.GetInt(PreferenceKeys.HelpShown));
+
+        // A click closes it too, and the button under the click is not pressed.
+        m.Keys(Key.F1);
+        var play = m.Game.World.FindByName("Play")!.GetComponent<Furrow.Platform.Ui.UiButton>()!;
+        var presses = play.Presses;
+        m.Game.Input.Click(new System.Numerics.Vector2(play.Rect.X + play.Rect.W / 2, play.Rect.Y + play.Rect.H / 2));
+        m.Step();
+        Assert.False(help.IsOpen);
+        Assert.Equal(presses, play.Presses);
     }
 
     [Fact]

@@ -379,6 +379,24 @@ public class UiRouterTests
     }
 
     [Fact]
+    public void ListenedActionsHearWhatNothingTookAndTheFirstOnesHearItBeforeTheButtons()
+    {
+        var m = new Menu();
+        var heard = new List<string>();
+        m.Router.Listen(GameAction.Help, () => heard.Add("help"));
+        m.Router.Listen(GameAction.Back, () => heard.Add("back first"), first: true);
+        m.Frame(Key.F1, Key.P, Key.Escape);
+        // Esc is the Quit button's Back, but the first listener took it; P went to Play, F1 to no button.
+        Assert.Equal(["help", "back first"], heard);
+        Assert.Equal(["Play"], m.Presses.Seen);
+
+        heard.Clear();
+        m.Test.Game.Ads.ShowFullScreen();
+        m.Frame(Key.F1, Key.Escape);
+        Assert.Empty(heard);
+    }
+
+    [Fact]
     public void AFullScreenAdBlocksEveryPressAndLetsGoOfTheControls()
     {
         var m = new Menu(withDriving: true);

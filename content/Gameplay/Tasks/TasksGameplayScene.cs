@@ -28,7 +28,7 @@ public static class TasksGameplayScene
         var world = game.World;
         var m = built.Manager;
         var hud = built.Hud;
-        var level = game.Get<SharedState>().GuiManager.LevelNumber;
+        var level = LevelCatalogue.Find(game.Get<SharedState>().GuiManager.LevelNumber);
 
         // Authored switched off: it never loads, so it neither sets the level up nor completes it.
         m.Object.SetActive(false);
@@ -40,7 +40,7 @@ public static class TasksGameplayScene
         hud.Canvas.FindChild("Briefing")?.SetActive(false);
 
         // One sprayer pair and button per level: the level's own.
-        var chemical = level == 5;
+        var chemical = level?.Implement == Implement.ChemicalSprayer;
         ngm.oldcultor = m.oldCultivator;
         ngm.newcultor = m.Cultivator;
         ngm.startcultibtn = m.StartButton;
@@ -78,8 +78,8 @@ public static class TasksGameplayScene
         foreach (var arrow in m.Arrow) arrow.SetActive(true);
         m.BrakeButton.SetActive(false);
 
-        AddHitchSensors(world, built);
-        TaskCounting.Author(m, level);
+        AddHitchSensors(world, built, level);
+        TaskCounting.Author(m, level?.Number ?? 0);
         Bind(hud, ngm);
         // Guided as the first style is: marker, map, Job (the intro panel again) and the task count as progress.
         var tracker = Guidance.Build(m, hud, built.Tractor.Root, built.Harvester.Root, intro);
@@ -90,7 +90,7 @@ public static class TasksGameplayScene
     /// The tag-driven hitch: a sensor on each vehicle, and each hitch zone tagged with its
     /// implement's tag, so the sensor finds the implement by tag whatever the level.
     /// </summary>
-    private static void AddHitchSensors(World world, GameplayScene.Built built)
+    private static void AddHitchSensors(World world, GameplayScene.Built built, LevelEntry? level)
     {
         Sensor(world, built.Tractor.Root, Vehicles.TractorHitchBox);
         Sensor(world, built.Harvester.Root, Vehicles.HarvesterHitchBox);
@@ -98,17 +98,19 @@ public static class TasksGameplayScene
         foreach (var zone in world.ComponentsOf<Attachtrolly>())
         {
             // The trolley's zone stands outside the roots: the trolley levels share it.
-            zone.Object.Tag = ImplementTag(LevelOf(zone.Object, roots));
+            zone.Object.Tag = ImplementTag(LevelCatalogue.Levels.FirstOrDefault(l => zone.Object.IsWithin(roots[l.RootIndex]))?.Implement ?? Implement.Trolley);
         }
+        // Offered in the trolley levels only, as the classic set-up does.
+        built.Manager.TrollyCol.SetActive(level?.HitchesTrolley == true);
     }
 
-    /// <summary>The tag of the implement a level's hitch zone stands at; every level without a field implement hitches the trolley.</summary>
-    public static string ImplementTag(int? level) => level switch
+    /// <summary>The tag the hitch sensor knows an implement's zone by.</summary>
+    public static string ImplementTag(Implement implement) => implement switch
     {
-        1 => newattach.CultivatorTag,
-        2 => newattach.DrillTag,
-        3 or 5 => newattach.SprayerTag,
-        6 => newattach.BladeTag,
+        Implement.Cultivator => newattach.CultivatorTag,
+        Implement.BoxDrill => newattach.DrillTag,
+        Implement.WaterSprayer or Implement.ChemicalSprayer => newattach.SprayerTag,
+        Implement.Blade => newattach.BladeTag,
         _ => newattach.TrolleyTag,
     };
 
@@ -119,15 +121,6 @@ public static class TasksGameplayScene
         sensor.AddComponent<newattach>();
     }
 
-    private static int? LevelOf(SceneObject o, List<SceneObject> roots)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            var i = roots.IndexOf(p);
-            if (i >= 0) return i + 1;
-        }
-        return null;
-    }
 
     private static (SceneObject Panel, UiRichText Label) BuildIntroPanel(SceneObject canvas, newGameManager ngm)
     {

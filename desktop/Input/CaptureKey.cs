@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Furrow.Desktop;
+namespace Furrow.Desktop.Input;
 
 /// <summary>
 /// F12 as the game's own screenshot key. The window library, as shipped, checks F12 at the end of
