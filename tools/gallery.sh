@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Renders the gallery: every level mid-job, the menu, the large map and a market, each through
 # the program's own --screenshot, under a virtual screen of 1280x720.
-# Usage: tools/gallery.sh [FOLDER]   (default docs/gallery; pictures are halved when ImageMagick is here)
+# Usage: tools/gallery.sh [FOLDER]   (default docs/gallery; with ImageMagick the pictures are halved and kept to 192 colours)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # One virtual screen for every picture, so the map's key reaches the window on it.
@@ -19,11 +19,11 @@ bin="desktop/bin/Release/net10.0/furrow"
 # name, level, seconds the scripted player plays before the picture: each moment is deep in its job.
 shots=(
   "plough 1 70"
-  "sow 2 60"
+  "sow 2 80"
   "water 3 50"
   "buy-feed 4 50"
-  "spray 5 42"
-  "harvest 6 36"
+  "spray 5 48"
+  "harvest 6 32"
   "fetch-rice 7 45"
   "sell-rice 8 60"
   "buy-sheep 9 60"
@@ -38,19 +38,28 @@ for shot in "${shots[@]}"; do
 done
 # The menu, once the splash has gone.
 run "$bin" --screenshot "$work/menu.png" --frames 420
-# The market: the feed errand at the stall.
-run "$bin" --demo --level 4 --play-ahead 40 --screenshot "$work/market.png" --frames 20
+# The market: the animal market's traders meeting on their spot.
+run "$bin" --demo --level 9 --play-ahead 40 --screenshot "$work/market.png" --frames 20
 # The large map, opened on its key as a player would.
-run "$bin" --demo --level 2 --play-ahead 30 --screenshot "$work/map.png" --frames 240 &
+run "$bin" --demo --level 1 --play-ahead 70 --screenshot "$work/map.png" --frames 240 &
 game=$!
-window="$(xdotool search --sync --name '^Furrow$' | head -1)"
-sleep 0.5
-xdotool windowfocus "$window" keydown n
-sleep 0.1
-xdotool keyup n
+window=""
+for _ in $(seq 1 40); do
+  window="$(xdotool search --name 'Furrow' 2>/dev/null | head -1 || true)"
+  [ -n "$window" ] && break
+  sleep 0.25
+done
+if [ -n "$window" ]; then
+  sleep 0.5
+  xdotool windowfocus "$window" keydown n || true
+  sleep 0.1
+  xdotool keyup n || true
+else
+  echo "gallery: the map's window did not appear; map.png shows the small map" >&2
+fi
 wait "$game"
 
 for f in "$work"/*.png; do
-  if command -v convert >/dev/null 2>&1; then convert "$f" -resize 50% "$out/$(basename "$f")"; else cp "$f" "$out/"; fi
+  if command -v convert >/dev/null 2>&1; then convert "$f" -resize 50% -colors 192 "PNG8:$out/$(basename "$f")"; else cp "$f" "$out/"; fi
 done
 echo "gallery: $(ls "$out" | wc -l) pictures in $out"

@@ -20,8 +20,8 @@ public static class FieldLooks
     public static readonly Rgba FreshCrop = new(62, 170, 58);
     public static readonly Rgba Stubble = new(200, 174, 104);
     public static readonly Rgba StubbleLine = new(168, 138, 78);
-    public static readonly Rgba SprayedCrop = new(64, 150, 128);
-    public static readonly Rgba SprayedTip = new(120, 200, 176);
+    public static readonly Rgba SprayedCrop = new(72, 146, 112);
+    public static readonly Rgba SprayedTip = new(132, 194, 160);
 
     /// <summary>Turned earth thrown up in ridges along the row, their two slopes caught by the light.</summary>
     public static Visual Ploughed(Vector2 size, int seed)
