@@ -79,6 +79,7 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
+        ComposeTable.SkipForWindow();
         NativeLog.Route(_game.Log);
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_preferences.WindowFlags());

@@ -171,7 +171,8 @@ public static class Monkey
         var depth = game.World.Physics.DeepestInWall(out var mover);
         tally.DeepestInWall = MathF.Max(tally.DeepestInWall, depth);
         if (mover != null) tally.WallFrames++;
-        if (depth > WallTolerance) return $"{mover} is {depth:0.000} m inside a wall at {mover!.WorldPosition}";
+        if (depth > WallTolerance)
+            return $"{mover} of {Root(mover!)} is {depth:0.000} m inside a wall at {mover!.WorldPosition} in level {game.Get<SharedState>().GuiManager.LevelNumber}, {MissionStyles.Current(game)} style";
         var record = game.Settings.GetInt(ProgressKeys.Levels);
         if (record < highest) return $"the record went down from {highest} to {record}";
         if (record > highest)
@@ -193,6 +194,8 @@ public static class Monkey
         }
         return null;
     }
+
+    private static Platform.Scenes.SceneObject Root(Platform.Scenes.SceneObject o) => o.Body != null || o.Parent == null ? o : Root(o.Parent);
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -1,3 +1,4 @@
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 
@@ -17,13 +18,15 @@ public sealed class FeedProcessingLvl2 : FieldCellGrid<FeedProcessingLvl2>
 
     private static readonly Dictionary<string, FieldCell<FeedProcessingLvl2>> Table = BuildTable();
 
+    public override Implement Implement => Implement.BoxDrill;
+
     protected override int SlotCount => 44;
 
     protected override CounterState Counter(SharedState state) => state.FeedProcessingLvl2;
 
     protected override bool Working => State.CutterStart.option;
 
-    protected override Dictionary<string, FieldCell<FeedProcessingLvl2>> Cells => Table;
+    protected override Dictionary<string, FieldCell<FeedProcessingLvl2>> TagTable => Table;
 
     private static Dictionary<string, FieldCell<FeedProcessingLvl2>> BuildTable()
     {

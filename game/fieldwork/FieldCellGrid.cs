@@ -1,3 +1,4 @@
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Scenes;
@@ -12,7 +13,7 @@ public readonly record struct FieldCell<TGrid>(int Slot, Func<TGrid, SceneObject
 /// touching a cell shows its visual and marks it worked; once a frame newly worked cells are
 /// tallied into the grid's counter, so a cell counts once however long it is touched.
 /// </summary>
-public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCellGrid<TGrid>
+public abstract class FieldCellGrid<TGrid> : GameComponent, IWorkedLooks where TGrid : FieldCellGrid<TGrid>
 {
     public const int Untouched = 0;
     public const int Worked = 1;
@@ -26,7 +27,7 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     protected FieldCellGrid()
     {
         counting = new int[SlotCount];
-        _cells = Cells;
+        _cells = TagTable;
     }
 
     private CounterState? _counter;
@@ -38,11 +39,24 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
     /// <summary>The grid's shared counter.</summary>
     protected abstract CounterState Counter(SharedState state);
 
+    public abstract Implement Implement { get; }
+
     /// <summary>The implement's switch: contacts only work while it is on.</summary>
     protected abstract bool Working { get; }
 
     /// <summary>The grid's tag table, built once per grid type.</summary>
-    protected abstract Dictionary<string, FieldCell<TGrid>> Cells { get; }
+    protected abstract Dictionary<string, FieldCell<TGrid>> TagTable { get; }
+
+    /// <summary>The log line of one slot the tally examined: by default the count as it rises through the frame.</summary>
+    protected virtual void WriteTally(GameLog log, int slot, int count, bool counted) => log.Write(count);
+
+    public IEnumerable<SceneObject> WorkedLooks
+    {
+        get
+        {
+            foreach (var cell in _cells.Values) yield return cell.Visual((TGrid)this);
+        }
+    }
 
     public override void SetUp()
     {
@@ -68,13 +82,13 @@ public abstract class FieldCellGrid<TGrid> : GameComponent where TGrid : FieldCe
         var slots = counting;
         for (var i = 0; i < slots.Length; i++)
         {
-            if (slots[i] == Worked)
+            var counted = slots[i] == Worked;
+            if (counted)
             {
                 counter.count++;
                 slots[i] = Counted;
             }
-            // One line per slot examined: the count as it rises through the frame.
-            _log.Write(counter.count);
+            WriteTally(_log, i, counter.count, counted);
         }
     }
 }

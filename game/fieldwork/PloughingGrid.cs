@@ -1,5 +1,7 @@
+using Furrow.Game.Flow;
 using Furrow.Game.Implements;
 using Furrow.Game.State;
+using Furrow.Platform.Diagnostics;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Game.Fieldwork;
@@ -10,18 +12,14 @@ namespace Furrow.Game.Fieldwork;
 /// its ploughed look and is marked worked, and once a frame newly worked cells are tallied into
 /// <c>Cultvatorstart.count</c>, so a cell counts once however long the cultivator stays on it.
 /// </summary>
-public sealed class PloughingGrid : GameComponent
+public sealed class PloughingGrid : FieldCellGrid<PloughingGrid>
 {
     public const int Rows = 4;
     public const int Columns = 9;
     public const int CellCount = Rows * Columns;
     public const string KindCode = "PL";
 
-    public const int Untouched = 0;
-    public const int Worked = 1;
-    public const int Counted = 2;
-
-    private static readonly Dictionary<string, int> SlotByTag = BuildTable();
+    private static readonly Dictionary<string, FieldCell<PloughingGrid>> Table = BuildTable();
 
     /// <summary>The mounted cultivator whose switch gates the grid.</summary>
     public Cultvatorstart Cultivator = null!;
@@ -29,48 +27,34 @@ public sealed class PloughingGrid : GameComponent
     /// <summary>The ploughed-look visual of each cell, indexed by slot: 9 x (row - 1) + column.</summary>
     public SceneObject[] Cells = [];
 
-    /// <summary>One slot per cell: untouched, worked, or counted (final).</summary>
-    public int[] counting = new int[CellCount];
-
     /// <summary>The slot of a cell tag, or -1 when the tag names no ploughing cell.</summary>
-    public static int SlotOf(string tag) => SlotByTag.TryGetValue(tag, out var slot) ? slot : -1;
+    public static int SlotOf(string tag) => Table.TryGetValue(tag, out var cell) ? cell.Slot : -1;
 
-    public override void SetUp()
+    public override Implement Implement => Implement.Cultivator;
+
+    protected override int SlotCount => CellCount;
+
+    protected override CounterState Counter(SharedState state) => state.Cultvatorstart;
+
+    protected override bool Working => Cultivator.isstart;
+
+    protected override Dictionary<string, FieldCell<PloughingGrid>> TagTable => Table;
+
+    // One line per cell ploughed, not per slot examined.
+    protected override void WriteTally(GameLog log, int slot, int count, bool counted)
     {
-        // A count left over from an earlier play would finish the new one early.
-        State.Cultvatorstart.count = 0;
-        // Made with the component: the grid may first show during play.
-        if (counting.Length != CellCount) counting = new int[CellCount];
-        else Array.Clear(counting);
+        if (counted) log.Write("ploughed cell ", slot);
     }
 
-    public override void OnBodyStay(SceneObject other)
+    private static Dictionary<string, FieldCell<PloughingGrid>> BuildTable()
     {
-        if (!Cultivator.isstart) return;
-        if (!SlotByTag.TryGetValue(other.Tag, out var slot)) return;
-        Cells[slot].SetActive(true);
-        if (counting[slot] == Untouched) counting[slot] = Worked;
-    }
-
-    public override void Tick()
-    {
-        var slots = counting;
-        var counter = State.Cultvatorstart;
-        for (var i = 0; i < slots.Length; i++)
-        {
-            if (slots[i] != Worked) continue;
-            counter.count++;
-            slots[i] = Counted;
-            Log.Write("ploughed cell ", i);
-        }
-    }
-
-    private static Dictionary<string, int> BuildTable()
-    {
-        var table = new Dictionary<string, int>(CellCount, StringComparer.Ordinal);
+        var table = new Dictionary<string, FieldCell<PloughingGrid>>(CellCount, StringComparer.Ordinal);
         for (var row = 1; row <= Rows; row++)
             for (var column = 0; column < Columns; column++)
-                table.Add($"{row}.{column} {KindCode}", Columns * (row - 1) + column);
+            {
+                var slot = Columns * (row - 1) + column;
+                table.Add($"{row}.{column} {KindCode}", new(slot, g => g.Cells[slot]));
+            }
         return table;
     }
 }

@@ -1,3 +1,4 @@
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 
@@ -78,6 +79,8 @@ public sealed class SprayStart : FieldCellGrid<SprayStart>
         ["4.7 CT"] = new(31, g => g.Crow47),
     };
 
+    public override Implement Implement => Implement.WaterSprayer;
+
     protected override int SlotCount => 32;
 
     protected override CounterState Counter(SharedState state) => state.SprayStart;
@@ -85,5 +88,5 @@ public sealed class SprayStart : FieldCellGrid<SprayStart>
     /// <summary>The level controller's water switch reads true while the spray is off.</summary>
     protected override bool Working => !State.GameManager.choice;
 
-    protected override Dictionary<string, FieldCell<SprayStart>> Cells => Table;
+    protected override Dictionary<string, FieldCell<SprayStart>> TagTable => Table;
 }

@@ -13,7 +13,8 @@ public sealed class SharedState
     public GameManagerState GameManager { get; } = new();
     public AttachtrollyState Attachtrolly { get; } = new();
     public NewattachState newattach { get; } = new();
-    public CultvatorstartState Cultvatorstart { get; } = new();
+    /// <summary>Ploughing progress of level 1.</summary>
+    public CounterState Cultvatorstart { get; } = new();
     public CutterStartState CutterStart { get; } = new();
     public CounterState FeedProcessingLvl2 { get; } = new();
     public CounterState SprayStart { get; } = new();
@@ -66,12 +67,6 @@ public sealed class NewattachState
     public bool isspray;
     public bool istrolly;
     public bool isblade;
-}
-
-public sealed class CultvatorstartState
-{
-    /// <summary>Ploughing progress of level 1.</summary>
-    public int count;
 }
 
 public sealed class CutterStartState

@@ -283,9 +283,25 @@ public sealed class PhysicsWorld
         return _candidates;
     }
 
+    /// <summary>
+    /// A push out of one wall can move a body into another it was already checked against (the
+    /// narrow gap between two buildings): the walls are gone through again while a pass
+    /// still pushed, a few times at most.
+    /// </summary>
+    private const int PushPasses = 4;
+
     private void PushOutOfSolids()
     {
         if (UseBroadPhase && _grid.SolidCount == 0) return;
+        for (var pass = 0; pass < PushPasses && PushOutOnce(); pass++)
+        {
+        }
+    }
+
+    /// <summary>One pass over the moving volumes; true when any was pushed.</summary>
+    private bool PushOutOnce()
+    {
+        var pushed = false;
         foreach (var m in _moving)
         {
             if (m.IsTrigger || m.Body!.Frozen) continue;
@@ -296,6 +312,7 @@ public sealed class PhysicsWorld
                 if (!s.IsSolid || s.Body != null) continue;
                 if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
                 var body = m.Body;
+                pushed = true;
                 body.Owner.WorldPosition += new Vector3(px, 0, pz);
                 // Drop the part of the velocity that runs into the wall.
                 var n = Vector3.Normalize(new Vector3(px, 0, pz));
@@ -307,6 +324,7 @@ public sealed class PhysicsWorld
                 k = FirstAfter(near, s.Order) - 1;
             }
         }
+        return pushed;
     }
 
     private static int FirstAfter(List<Volume> sorted, long order)

@@ -315,6 +315,43 @@ public class ContactTests
     }
 
     /// <summary>
+    /// A car driven into the narrow gap between the corners of two buildings (a barn and a silo in
+    /// the yard), steering to and fro: pushed out of one it can be pushed into the other, and is
+    /// pushed again until clear of both, in every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(170f, -12f, -26f)]
+    [InlineData(170f, -14f, -24f)]
+    [InlineData(190f, -14f, -24f)]
+    [InlineData(190f, -10f, -28f)]
+    public void ACarWedgedBetweenTwoBuildingsIsLeftInsideNeither(float heading, float x, float z)
+    {
+        SceneObject? car = null;
+        var t = new TestGame().Load(w =>
+        {
+            var barn = w.CreateObject("barn");
+            barn.LocalPosition = new Vector3(-24, 0, -24);
+            barn.AddBox(new Vector3(7.2f, 4, 5.2f), trigger: false, new Vector3(0, 4, 0), solid: true);
+            var silo = w.CreateObject("silo");
+            silo.LocalPosition = new Vector3(-16, 0, -36);
+            silo.AddBox(new Vector3(2.6f, 5, 2.6f), trigger: false, new Vector3(0, 5, 0), solid: true);
+            car = w.CreateObject("car");
+            car.LocalPosition = new Vector3(x, 0, z);
+            car.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180);
+            car.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0.2f));
+            car.AddBody();
+        });
+        for (var i = 0; i < 240; i++)
+        {
+            car!.Body!.Velocity = Vector3.Transform(new Vector3(0, 0, 6), car.WorldRotation);
+            car.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 60 < 30 ? 1 : -1) * 0.03f);
+            t.Step();
+            var depth = t.World.Physics.DeepestInWall(out _);
+            Assert.True(depth <= 0.05f, $"{depth:0.000} m inside a building after frame {i + 1}");
+        }
+    }
+
+    /// <summary>
     /// A car volume placed against a static 2 x 2 x 2 zone at the origin: boxes turn with the
     /// heading, heights must overlap, and a turned box near a corner is not mistaken for its
     /// bounding square.

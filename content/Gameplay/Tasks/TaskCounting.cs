@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
@@ -46,27 +45,26 @@ public static class TaskCounting
         [10] = [20, 15, 15], // the market's sacks, the wheat bag, the feed loaded at the market; taken away at home
     };
 
-    public static void Author(GameManager m, int level)
+    public static void Author(GameManager m, LevelEntry? level)
     {
         AuthorFields(m);
-        if (EventsPerLoad.TryGetValue(level, out var weights)) AuthorErrand(m, level, weights);
+        if (level != null && EventsPerLoad.TryGetValue(level.Number, out var weights)) AuthorErrand(m, level, weights);
     }
 
     /// <summary>The loads of the level's errand, in the order of <see cref="EventsPerLoad"/>, and the place that takes them away.</summary>
-    private static void AuthorErrand(GameManager m, int level, int[] weights)
+    private static void AuthorErrand(GameManager m, LevelEntry level, int[] weights)
     {
         var world = m.Object.World;
-        var root = m.Levels[level - 1];
+        var root = m.Levels[level.RootIndex];
         var errand = m.Trolly.GetComponent<trolli>()!;
-        T? InRoot<T>() where T : Component => world.ComponentsOf<T>().FirstOrDefault(c => IsUnder(c.Object, root));
-        var home = Descendants(root).FirstOrDefault(o => level == 7 ? o.Name == Levels.Level07.HomeName : o.Tag == trolli.HomeTag);
-        (SceneObject[] Loads, SceneObject? Place) chosen = level switch
+        T? InRoot<T>() where T : Component => world.ComponentsOf<T>().FirstOrDefault(c => c.Object.IsWithin(root));
+        var home = Descendants(root).FirstOrDefault(o => o.Tag == trolli.HomeTag || o.Name == Levels.Level07.HomeName);
+        (SceneObject[] Loads, SceneObject? Place) chosen = level.Completion.Signal switch
         {
-            4 => (new[] { errand.marketpick, InRoot<MarketLevel4>()!.WheatBag }, home),
-            7 => (new[] { errand.marketpick }, home),
-            8 => (new[] { m.Rice1Lvl8, world.ComponentsOf<RicePickup>().First(r => IsUnder(r.Object, m.Rice1Lvl8)).rice }, InRoot<PickLevel8Completion>()!.Object),
-            9 => (new[] { errand.marketpick, errand.animals, InRoot<PickLevel9>()!.Grass }, home),
-            _ => (new[] { errand.marketpick, InRoot<MarketLevel4>()!.WheatBag, InRoot<geting>()!.charaTrolly }, home),
+            // The rice sale: the rice the trolley starts with and the silo's top-up, taken away where it is sold.
+            LevelSignal.RiceSold => (new[] { m.Rice1Lvl8, world.ComponentsOf<RicePickup>().First(r => r.Object.IsWithin(m.Rice1Lvl8)).rice }, InRoot<PickLevel8Completion>()!.Object),
+            // The other errands end at home with what their stops put in the trolley, in the order they come.
+            _ => (ErrandLoads(errand, InRoot<MarketLevel4>(), InRoot<PickLevel9>(), InRoot<geting>()), home),
         };
         var (loads, place) = chosen;
         for (var i = 0; i < loads.Length; i++) Weigh(loads[i], weights[i]);
@@ -77,21 +75,35 @@ public static class TaskCounting
         });
     }
 
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    /// <summary>The market's load first, then whatever the level's own stops add: the bought wheat bag, the sheep and grass, the loaded feed.</summary>
+    private static SceneObject[] ErrandLoads(trolli errand, MarketLevel4? market, PickLevel9? grass, geting? loading)
     {
-        for (var p = o; p != null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
+        var loads = new List<SceneObject> { errand.marketpick };
+        if (market != null) loads.Add(market.WheatBag);
+        if (grass != null)
+        {
+            loads.Add(errand.animals);
+            loads.Add(grass.Grass);
+        }
+        if (loading != null) loads.Add(loading.charaTrolly);
+        return [.. loads];
     }
+
+    /// <summary>The level whose job is done with that implement.</summary>
+    private static LevelEntry LevelWith(Implement implement) => LevelCatalogue.Levels.First(l => l.Implement == implement);
 
     private static void AuthorFields(GameManager m)
     {
         var world = m.Object.World;
-        foreach (var grid in world.ComponentsOf<PloughingGrid>().ToList()) WeighLooks(grid, 1);
-        foreach (var grid in world.ComponentsOf<FeedProcessingLvl2>().ToList()) WeighLooks(grid, 2);
-        foreach (var grid in world.ComponentsOf<SprayStart>().ToList()) WeighLooks(grid, 3);
-        foreach (var boom in world.ComponentsOf<SprayLvl5>().ToList()) MarkCrops(boom.Object, m.SprayEffect, m.Levels[4], EventsPerCell[5], cut: false);
-        foreach (var blade in world.ComponentsOf<Harvesting>().ToList()) MarkCrops(blade.Object, m.RotatingBlade, m.Levels[5], EventsPerCell[6], cut: true);
+        WeighLooks(world.ComponentsOf<PloughingGrid>());
+        WeighLooks(world.ComponentsOf<FeedProcessingLvl2>());
+        WeighLooks(world.ComponentsOf<SprayStart>());
+        var spraying = LevelWith(Implement.ChemicalSprayer);
+        foreach (var boom in world.ComponentsOf<SprayLvl5>().ToList())
+            MarkCrops(boom.Object, m.SprayEffect, m.Levels[spraying.RootIndex], EventsPerCell[spraying.Number], cut: false);
+        var harvest = LevelWith(Implement.Blade);
+        foreach (var blade in world.ComponentsOf<Harvesting>().ToList())
+            MarkCrops(blade.Object, m.RotatingBlade, m.Levels[harvest.RootIndex], EventsPerCell[harvest.Number], cut: true);
     }
 
     /// <summary>Gives an object that many counted children: they count when it first shows.</summary>
@@ -100,15 +112,11 @@ public static class TaskCounting
         for (var i = 0; i < events; i++) shown.World.CreateObject(TallyName, shown).AddComponent<onatctve>();
     }
 
-    /// <summary>Every worked look a cell grid shows (its object and array references) becomes counted.</summary>
-    private static void WeighLooks(Component grid, int level)
+    /// <summary>Every worked look a cell grid shows becomes counted, weighted for the level its implement works.</summary>
+    private static void WeighLooks<TGrid>(IEnumerable<TGrid> grids) where TGrid : Component, IWorkedLooks
     {
-        foreach (var f in grid.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (f.GetValue(grid) is SceneObject look) Weigh(look, EventsPerCell[level]);
-            else if (f.GetValue(grid) is SceneObject[] looks)
-                foreach (var l in looks) Weigh(l, EventsPerCell[level]);
-        }
+        foreach (var grid in grids.ToList())
+            foreach (var look in grid.WorkedLooks) Weigh(look, EventsPerCell[LevelWith(grid.Implement).Number]);
     }
 
     /// <summary>

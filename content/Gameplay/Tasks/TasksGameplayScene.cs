@@ -79,7 +79,7 @@ public static class TasksGameplayScene
         m.BrakeButton.SetActive(false);
 
         AddHitchSensors(world, built, level);
-        TaskCounting.Author(m, level?.Number ?? 0);
+        TaskCounting.Author(m, level);
         Bind(hud, ngm);
         // Guided as the first style is: marker, map, Job (the intro panel again) and the task count as progress.
         var tracker = Guidance.Build(m, hud, built.Tractor.Root, built.Harvester.Root, intro);
