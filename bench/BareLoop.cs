@@ -25,7 +25,6 @@ internal sealed class BareLoop : IDisposable
     private readonly List<GpuMesh> _meshes = new();
     private readonly GpuMesh? _horizon;
     private readonly Dictionary<Visual, GpuMesh?> _models = new(ReferenceEqualityComparer.Instance);
-    private readonly ModelMeshes _cache = new();
     private readonly List<SceneObject> _static = new();
     private GpuMesh? _statics;
     private Bounds _staticArea = Bounds.Empty;
@@ -89,10 +88,13 @@ internal sealed class BareLoop : IDisposable
         _maps.End();
     }
 
-    /// <summary>Uploads a moving model's mesh the first time it is met, so drawing it later uploads nothing.</summary>
+    /// <summary>Uploads a moving model's mesh, wheels and all in one, the first time it is met, so drawing it later uploads nothing.</summary>
     public void Prepare(Visual visual)
     {
-        if (!_models.ContainsKey(visual)) _models[visual] = Up(_cache.Of(visual).Mesh);
+        if (_models.ContainsKey(visual)) return;
+        var whole = new MeshBuffer(MeshBuffer.VerticesOf(visual), bakeLight: false);
+        whole.AddVisual(visual, Matrix4x4.Identity);
+        _models[visual] = Up(whole);
     }
 
     /// <summary>One frame, shown in the window: the camera, the moving bodies' shadows, then the models of the given range.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Gameplay;
 
@@ -40,6 +41,9 @@ public sealed record ImplementRig
 
     /// <summary>What shows while the implement works; authored hidden under the mounted implement.</summary>
     public required Func<Visual> Effect { get; init; }
+
+    /// <summary>The particles the working effect throws (see <see cref="Effects"/>), put under it; none when null.</summary>
+    public Action<SceneObject>? Particles { get; init; }
 
     /// <summary>The working volume's own child; null puts the volume on the mounted implement itself.</summary>
     public string? VolumeName { get; init; }

@@ -36,11 +36,19 @@ public static class Models
     // Wheels turn about the model's x axis.
     private static readonly Vector3 Axle = new(0, 0, 90);
 
-    private static Visual Wheel(this Visual v, Vector3 at, float diameter, float width, Rgba rim)
+    /// <summary>A tyre with its rim and two spokes across the rim, so it is seen to turn; steered wheels turn with the steering too.</summary>
+    private static Visual Wheel(this Visual v, Vector3 at, float diameter, float width, Rgba rim, bool steered = false)
     {
+        var first = v.Parts.Count;
         v.Cylinder(at, diameter, width, Tyre, Axle);
         var side = at.X >= 0 ? 1 : -1;
-        return v.Cylinder(at + new Vector3(side * (width * 0.5f + 0.01f), 0, 0), diameter * 0.55f, 0.04f, rim, Axle);
+        var face = at + new Vector3(side * (width * 0.5f + 0.01f), 0, 0);
+        v.Cylinder(face, diameter * 0.55f, 0.04f, rim, Axle);
+        var spoke = new Vector3(0.03f, diameter * 0.5f, diameter * 0.07f);
+        v.Box(face + new Vector3(side * 0.03f, 0, 0), spoke, DarkSteel);
+        v.Box(face + new Vector3(side * 0.03f, 0, 0), spoke, DarkSteel, new Vector3(90, 0, 0));
+        v.Wheels.Add(new WheelMount(first, v.Parts.Count - first, at, diameter, steered));
+        return v;
     }
 
     /// <summary>A farm tractor about 4 m long: bonnet, cab with windows, big rear and small front wheels, exhaust.</summary>
@@ -66,8 +74,8 @@ public static class Models
         v.Box(new Vector3(-0.98f, 1.85f, -0.8f), new Vector3(0.6f, 0.08f, 1.8f), TractorGreen);
         v.Wheel(new Vector3(1.0f, 0.85f, -0.8f), 1.7f, 0.55f, TractorYellow);
         v.Wheel(new Vector3(-1.0f, 0.85f, -0.8f), 1.7f, 0.55f, TractorYellow);
-        v.Wheel(new Vector3(0.78f, 0.52f, 1.55f), 1.04f, 0.34f, TractorYellow);
-        v.Wheel(new Vector3(-0.78f, 0.52f, 1.55f), 1.04f, 0.34f, TractorYellow);
+        v.Wheel(new Vector3(0.78f, 0.52f, 1.55f), 1.04f, 0.34f, TractorYellow, steered: true);
+        v.Wheel(new Vector3(-0.78f, 0.52f, 1.55f), 1.04f, 0.34f, TractorYellow, steered: true);
         // Exhaust stack beside the bonnet.
         v.Cylinder(new Vector3(0.42f, 2.35f, 1.55f), 0.12f, 1.2f, DarkSteel);
         v.Cylinder(new Vector3(0.42f, 2.98f, 1.55f), 0.16f, 0.08f, Tyre);
@@ -109,8 +117,8 @@ public static class Models
         v.Box(new Vector3(0, 1.15f, 2.55f), new Vector3(1.3f, 0.8f, 1.3f), DarkSteel, new Vector3(20, 0, 0));
         v.Wheel(new Vector3(1.45f, 0.9f, 1.3f), 1.8f, 0.7f, Steel);
         v.Wheel(new Vector3(-1.45f, 0.9f, 1.3f), 1.8f, 0.7f, Steel);
-        v.Wheel(new Vector3(1.15f, 0.6f, -2.6f), 1.2f, 0.45f, Steel);
-        v.Wheel(new Vector3(-1.15f, 0.6f, -2.6f), 1.2f, 0.45f, Steel);
+        v.Wheel(new Vector3(1.15f, 0.6f, -2.6f), 1.2f, 0.45f, Steel, steered: true);
+        v.Wheel(new Vector3(-1.15f, 0.6f, -2.6f), 1.2f, 0.45f, Steel, steered: true);
         // Engine deck, its side grilles and exhaust behind the tank.
         v.Box(new Vector3(0, 2.6f, -3.05f), new Vector3(2.0f, 0.5f, 0.5f), DarkSteel);
         foreach (var side in new[] { -1f, 1f })

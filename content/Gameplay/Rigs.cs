@@ -23,6 +23,7 @@ public static class Rigs
         mounted.Visual = rig.Model();
         var effect = world.CreateObject(rig.EffectName, mounted);
         effect.Visual = rig.Effect();
+        rig.Particles?.Invoke(effect);
         effect.SetActive(false);
 
         var volume = rig.VolumeName == null ? mounted : world.CreateObject(rig.VolumeName, mounted);

@@ -58,6 +58,8 @@ public static class Vehicles
             c.Sky = Farm.Sky;
         });
         camera.AddComponent<VehicleCamera>(c => c.Target = tractor);
+        Effects.Exhaust(tractor, new Vector3(0.42f, 3.05f, 1.55f));
+        Effects.WheelDust(tractor, new Vector3(0, 0.15f, -1.5f), 1.0f);
         return new TractorParts(tractor, hitch, fuel, camera);
     }
 
@@ -104,6 +106,9 @@ public static class Vehicles
             c.ChaseDistance = 13f;
             c.LookHeight = 2.5f;
         });
+        Effects.Exhaust(harvester, new Vector3(-0.8f, 4.65f, -2.8f));
+        Effects.Chaff(harvester, new Vector3(0, 1.1f, -3.6f));
+        Effects.WheelDust(harvester, new Vector3(0, 0.15f, -3.2f), 1.2f);
         return new HarvesterParts(harvester, sensor, mount, camera);
     }
 }

@@ -92,6 +92,19 @@ public sealed class MeshBuffer
         return BakeLight ? Lighting.Shade(color, normal, occlusion) : Lighting.Scale(color, new Vector3(occlusion));
     }
 
+    /// <summary>Copies another buffer's triangles moved by a transform that keeps their shape (a translation, a turn).</summary>
+    public void AppendMoved(MeshBuffer other, Matrix4x4 move)
+    {
+        Reserve(other.VertexCount);
+        for (var i = 0; i < other.VertexCount; i++)
+        {
+            _positions[VertexCount + i] = Vector3.Transform(other._positions[i], move);
+            _colors[VertexCount + i] = other._colors[i];
+            _normals[VertexCount + i] = Vector3.TransformNormal(other._normals[i], move);
+        }
+        VertexCount += other.VertexCount;
+    }
+
     public void Append(MeshBuffer other)
     {
         Reserve(other.VertexCount);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 
@@ -6,7 +7,9 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// One mesh per model of a moving visual, in the object's own space, built once and drawn with
 /// the object's pose. Visuals with the same parts share one model, so a herd of one figure is
-/// one mesh. <see cref="Prepare"/> meets every object of a scene, shown or not, at its set-up.
+/// one mesh. A visual's wheels are left out of its mesh and made meshes of their own, each
+/// around its hub, so they can be turned. <see cref="Prepare"/> meets every object of a scene,
+/// shown or not, at its set-up.
 /// </summary>
 public sealed class ModelMeshes
 {
@@ -25,8 +28,11 @@ public sealed class ModelMeshes
 
         public MeshBuffer Mesh { get; }
 
-        /// <summary>In the object's own space.</summary>
-        public Bounds Bounds { get; }
+        /// <summary>In the object's own space, wheels included.</summary>
+        public Bounds Bounds { get; internal set; }
+
+        /// <summary>The wheels, each a model around its hub, and where the hub sits.</summary>
+        public List<(Model Wheel, WheelMount Mount)> Wheels { get; } = new();
 
         /// <summary>The host's handle on the uploaded mesh, if any.</summary>
         public object? Uploaded { get; set; }
@@ -65,14 +71,42 @@ public sealed class ModelMeshes
         if (!_byParts.TryGetValue(parts, out model))
         {
             var mesh = new MeshBuffer(MeshBuffer.VerticesOf(visual), bakeLight: false);
-            mesh.AddVisual(visual, System.Numerics.Matrix4x4.Identity);
-            model = new Model(mesh);
+            for (var i = 0; i < parts.Length; i++)
+                if (!InWheel(visual, i)) mesh.AddPrimitive(parts[i], Matrix4x4.Identity);
+            model = Add(mesh);
+            var bounds = model.Bounds;
+            foreach (var mount in visual.Wheels)
+            {
+                var wheel = new MeshBuffer(64, bakeLight: false);
+                // Occlusion is by height over the ground: made in place, then moved to the hub.
+                var toHub = Matrix4x4.CreateTranslation(-mount.Hub);
+                for (var i = mount.FirstPart; i < mount.FirstPart + mount.PartCount && i < parts.Length; i++)
+                    wheel.AddPrimitive(parts[i], Matrix4x4.Identity);
+                var placed = new MeshBuffer(wheel.VertexCount, bakeLight: false);
+                placed.AppendMoved(wheel, toHub);
+                model.Wheels.Add((Add(placed), mount));
+                bounds = bounds.Including(Bounds.Of(wheel.Positions));
+            }
+            model.Bounds = bounds;
             _byParts[parts] = model;
-            _all.Add(model);
-            Added.Add(model);
         }
         _byVisual[visual] = model;
         return model;
+    }
+
+    private Model Add(MeshBuffer mesh)
+    {
+        var model = new Model(mesh);
+        _all.Add(model);
+        Added.Add(model);
+        return model;
+    }
+
+    private static bool InWheel(Visual visual, int part)
+    {
+        foreach (var w in visual.Wheels)
+            if (part >= w.FirstPart && part < w.FirstPart + w.PartCount) return true;
+        return false;
     }
 
     private sealed class PartsComparer : IEqualityComparer<Primitive[]>

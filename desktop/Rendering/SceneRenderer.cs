@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly ModelMeshes _models = new();
     private readonly WalkCycle _walk = new();
+    private readonly WheelTurns _wheels = new();
+    private readonly Particles _particles = new();
     private readonly FogShader?[] _fogs = new FogShader?[2];
     private long _frame;
     private GpuMesh? _horizon;
@@ -82,6 +84,8 @@ public sealed class SceneRenderer : IDisposable
             foreach (var m in _models.All) Unload(m.Uploaded);
             _models.Reset();
             _walk.Reset();
+            _wheels.Reset();
+            _particles.Reset();
             _farShownVersion = -1;
             _farBakedAt = -FarShadowInterval;
         }
@@ -94,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
             g.Uploaded = GpuMesh.Upload(g.Mesh);
         }
         _models.Prepare(_game.World);
+        _particles.Prepare(_game.World);
         UploadAdded();
     }
 
@@ -141,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
             _smoothing = new EdgeSmoothing();
         }
         _frame++;
+        _particles.Step(_game.Clock.DeltaTime);
 
         var quality = _preferences.Get(PlayerPreferences.Shadows);
         var mapped = quality >= PlayerPreferences.ShadowsHigh && _maps!.Ready;
@@ -263,6 +269,12 @@ public sealed class SceneRenderer : IDisposable
             if (!cone.Sees(Vector3.Transform(model.Bounds.Centre, pose), model.Bounds.Radius + ShadowReach)) continue;
             ground.Cast(mesh, 0, mesh.VertexCount, pose);
             calls++;
+            for (var w = 0; w < model.Wheels.Count; w++)
+            {
+                if (model.Wheels[w].Wheel.Uploaded is not GpuMesh wm) continue;
+                ground.Cast(wm, 0, wm.VertexCount, _wheels.Pose(o, model.Wheels[w].Mount, pose, _frame));
+                calls++;
+            }
         }
         ground.End();
         _fog.Begin();
@@ -321,7 +333,10 @@ public sealed class SceneRenderer : IDisposable
             if (model.Uploaded is not GpuMesh mesh) continue;
             var d = o.WorldPosition - eye;
             if (d.X * d.X + d.Z * d.Z > reach * reach) continue;
-            maps.Cast(mesh, 0, mesh.VertexCount, _walk.Pose(o, MeshBuffer.PoseOf(o), _frame));
+            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
+            maps.Cast(mesh, 0, mesh.VertexCount, pose);
+            for (var w = 0; w < model.Wheels.Count; w++)
+                if (model.Wheels[w].Wheel.Uploaded is GpuMesh wm) maps.Cast(wm, 0, wm.VertexCount, _wheels.Pose(o, model.Wheels[w].Mount, pose, _frame));
         }
         maps.End();
     }
@@ -402,13 +417,22 @@ public sealed class SceneRenderer : IDisposable
             fog.Draw(mesh, 0, mesh.VertexCount, pose);
             dynamicVertices += mesh.VertexCount;
             calls++;
+            for (var w = 0; w < model.Wheels.Count; w++)
+            {
+                var (wheel, mount) = model.Wheels[w];
+                if (wheel.Uploaded is not GpuMesh wm) continue;
+                fog.Draw(wm, 0, wm.VertexCount, _wheels.Pose(o, mount, pose, _frame));
+                dynamicVertices += wm.VertexCount;
+                calls++;
+            }
         }
         // A visual met for the first time during play (a model swapped in): uploaded now, drawn from the next frame.
         if (_models.Added.Count > 0) UploadAdded();
         LastDynamicTriangles = dynamicVertices / 3;
+        fog.End();
+        if (view != null) calls += _particles.Draw(view.Object.WorldRotation);
         LastCulled = culled;
         LastDrawCalls = calls;
-        fog.End();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         if (!fog.Ready) Haze(camera, view, low, width, height);

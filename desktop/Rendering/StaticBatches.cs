@@ -155,6 +155,8 @@ public sealed class StaticBatches
                 chunk.Bounds = chunk.Bounds.Including(Bounds.Of(part.Positions));
             }
         }
+        // A run per member at most: room for every way of showing them, so revealing cells in play makes no garbage.
+        if (g.Runs.Capacity < g.Members.Count) g.Runs.Capacity = g.Members.Count;
     }
 
     /// <summary>Finds the runs of what is shown; true when they differ from the ones before.</summary>

@@ -26,12 +26,23 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 /// <param name="Rotation">Local Euler angles in degrees.</param>
 public readonly record struct Primitive(PrimitiveKind Kind, Vector3 Offset, Vector3 Size, Rgba Color, Vector3 Rotation = default);
 
+/// <summary>
+/// A wheel among a visual's parts: the parts from <paramref name="FirstPart"/> on that make it, the
+/// middle of its hub and its diameter in the object's space. The host turns it about its axle
+/// (the object's x axis) as the object rolls along, and a steered wheel about the upright by the
+/// steering angle of the vehicle that carries it.
+/// </summary>
+public readonly record struct WheelMount(int FirstPart, int PartCount, Vector3 Hub, float Diameter, bool Steered);
+
 /// <summary>What the host draws for an object: a few primitives with flat colours.</summary>
 public sealed class Visual
 {
     public Visual(params Primitive[] parts) => Parts = new List<Primitive>(parts);
 
     public List<Primitive> Parts { get; }
+
+    /// <summary>Which of the parts make wheels that turn.</summary>
+    public List<WheelMount> Wheels { get; } = new();
 
     /// <summary>Never moves after the scene is built, so the host may bake it into a merged mesh.</summary>
     public bool Static { get; set; }

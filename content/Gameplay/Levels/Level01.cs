@@ -33,6 +33,7 @@ internal static class Level01
         PosePrefix = "Cultivator",
         EffectName = "startingculti",
         Effect = TurnedEarth,
+        Particles = Effects.Soil,
         VolumeHalfExtents = new Vector3(WorkingHalfWidth, 0.6f, 0.7f),
         VolumeCentre = new Vector3(0, 0.4f, -0.4f),
     };

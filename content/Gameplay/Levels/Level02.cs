@@ -40,6 +40,7 @@ internal static class Level02
         PosePrefix = "Drill",
         EffectName = "cutterstarting",
         Effect = SowingTrail,
+        Particles = Effects.Seed,
         VolumeName = "DrillCoulters",
         VolumeHalfExtents = new Vector3(WorkingHalfWidth, 0.5f, 0.5f),
         VolumeCentre = new Vector3(0, 0.5f, 0),

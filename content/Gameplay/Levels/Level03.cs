@@ -33,6 +33,7 @@ internal static class Level03
         MountedOffset = new Vector3(0, 0, -0.9f),
         EffectName = "SprayEffect1",
         Effect = WaterFan,
+        Particles = e => Effects.WaterSpray(e, new Vector3(0, 0.85f, -1.0f), 2.9f),
         VolumeName = "SprayBoom",
         VolumeHalfExtents = new Vector3(BoomHalfWidth, 0.6f, 0.8f),
         VolumeCentre = new Vector3(0, 0.6f, -1.6f),

@@ -33,6 +33,7 @@ internal static class Level05
         MountedOffset = new Vector3(0, 0, -0.9f),
         EffectName = "SprayEffect",
         Effect = ChemicalMist,
+        Particles = e => Effects.SprayMist(e, new Vector3(0, 0.85f, -0.9f), 3.9f),
         VolumeName = "SprayBoomLvl5",
         VolumeHalfExtents = new Vector3(BoomHalfWidth, 0.8f, 0.6f),
         VolumeCentre = new Vector3(0, 0.8f, -1.3f),
