@@ -83,9 +83,9 @@ public static class Guidance
         var job = Ui.Text(card, "Job", "", Anchor.Top, new Vector2(0, 264), new Vector2(620, 100), 21);
         var jobProgress = Ui.Text(card, "JobProgress", "", Anchor.Top, new Vector2(0, 364), new Vector2(620, 40), 26, UiKit.Wheat);
 
-        var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(440, 50), new Rgba(18, 26, 20, 200), active: false);
+        var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(360, 44), new Rgba(18, 26, 20, 200), active: false);
         var toastText = Ui.Text(toast, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28);
-        var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(-60, 20), new Vector2(380, 44), new Rgba(60, 16, 12, 210), active: false);
+        var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(0, 20), new Vector2(360, 40), new Rgba(60, 16, 12, 210), active: false);
         var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
 
         var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
@@ -119,7 +119,18 @@ public static class Guidance
         Ui.Button(hud.Controls, "ZoomIn", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomIn).Bind(zoom, nameof(CameraZoom.ZoomIn));
         Ui.Button(hud.Controls, "ZoomOut", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomOut).Bind(zoom, nameof(CameraZoom.ZoomOut));
 
-        canvas.AddComponent<ObjectiveHud>(h =>
+        var wait = ErrandMeters.Wait(canvas);
+        // Before the pointer's own placing, which keeps off what this placed.
+        var floating = canvas.AddComponent<FloatingLayout>(l =>
+        {
+            l.Canvas = canvas;
+            l.Tracker = tracker;
+            l.Map = map;
+            foreach (var name in (string[])["Warning", "WaitMeter", "LoadingMeter", "DeliveryMeter", "Briefing", "Notice"])
+                if (canvas.FindChild(name)?.GetComponent<UiElement>() is { } e) l.Floating.Add(e);
+            l.Skip.Add(pointer);
+        });
+        floating.Hud = canvas.AddComponent<ObjectiveHud>(h =>
         {
             h.Tracker = tracker;
             h.Pointer = pointer;
@@ -133,13 +144,14 @@ public static class Guidance
             h.LeftSide.Add(next.GetComponent<UiElement>()!);
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
+            h.Layout = floating;
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
-            w.Meter = ErrandMeters.Wait(canvas);
+            w.Meter = wait;
         });
         hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
