@@ -57,6 +57,10 @@ public static class Guidance
             t.PumpStand = Fuel.StandOffset;
             t.EndPanels.Add(hud.CompletePanel);
             t.EndPanels.Add(hud.FailPanel);
+            // Where the way through the paddock fence lies: its gap on the lane and round either end.
+            t.Passes.Add(new Vector3(0, 0, Farm.PaddockFenceZ));
+            t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
+            t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
         });
 
         var canvas = hud.Canvas;
@@ -223,8 +227,6 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
-            // Every field lies beyond the paddock fence: from the yard the way in is the lane's gap.
-            f.WayIn = new Vector3(0, 0, Farm.PaddockFenceZ);
         });
     }
 
@@ -311,6 +313,8 @@ public static class Guidance
         Switch(hud.Spray, ImplementSwitchKind.Water, "Stop");
         Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Stop");
         Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Raise");
+        // The two controllers keep the blade's phase the opposite way round: the turning reel says which it is.
+        hud.StartRotation.Object.GetComponent<ImplementSwitch>()!.ShownWhileOn = m.RotatingBlade;
     }
 
     private static void Switch(UiButton button, ImplementSwitchKind kind, string on) =>
