@@ -100,8 +100,8 @@ public static class Guidance
         });
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
-        Ui.Button(hud.Controls, ObjectNames.JobButton, "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
-        Ui.Button(hud.Controls, "MapButton", "Map", Key.None, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54), action: GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        Hud.IconButton(hud.Controls, "MapButton", "map", "Map", 3, GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        Hud.IconButton(hud.Controls, ObjectNames.JobButton, "job", "Job", 4, GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
         // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
         // The row guide: a dashed line on the ground, and its key.
         var guide = world.CreateObject(GuideName);
@@ -177,6 +177,8 @@ public static class Guidance
             f.WarningBox = warning;
             f.Warning = warningText;
             f.Brake = hud.Brake;
+            f.Connect = hud.Connect;
+            f.ConnectedColour = Ui.ButtonDone;
             f.FuelMeter = hud.FuelMeter;
             f.CompletePanel = hud.CompletePanel;
             f.FailPanel = hud.FailPanel;
