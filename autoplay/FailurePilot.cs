@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Gameplay;
+using Furrow.Game.Flow;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Vehicles;
@@ -31,9 +32,10 @@ public sealed class FailurePilot : IAutopilot
     private FailurePilot(int level)
     {
         // The tractor circles right on the road crossing, the harvester left beside the field.
-        _steer = level == 6 ? -LapSteer : LapSteer;
+        var harvester = LevelCatalogue.Find(level)?.Implement == Implement.Blade;
+        _steer = harvester ? -LapSteer : LapSteer;
         _approach = new ScriptedPlayer { WonWhen = _ => false };
-        if (level != 6) _approach.DriveTo(new Vector3(0, 0, 3), speedKmh: LapSpeedKmh, arriveRadius: 2f);
+        if (!harvester) _approach.DriveTo(new Vector3(0, 0, 3), speedKmh: LapSpeedKmh, arriveRadius: 2f);
         _restart = new ScriptedPlayer { WonWhen = _ => false }
             .Press("Restart")
             .WaitUntil(SetUpAfresh, 5, "the level set up afresh");

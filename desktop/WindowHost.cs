@@ -14,7 +14,6 @@ using Furrow.Platform.Ads;
 using Furrow.Platform.Input;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
-using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
 using Raylib_cs;
 
@@ -129,6 +128,7 @@ public sealed class WindowHost : IDisposable
             var now = Raylib.GetTime();
             var shotAsked = CaptureKey.Released();
             var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _game.World.UiCanvas = layout.Canvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _devices.Read(_game.Input, layout);
 
             var demoFrom = GC.GetAllocatedBytesForCurrentThread();
@@ -316,7 +316,8 @@ public sealed class WindowHost : IDisposable
             var text = _demoText;
             var size = 18f * s;
             var w = fonts.Measure(text, size, false) + 28 * s;
-            var rect = new Rectangle(layout.OffsetX + 12 * s, layout.OffsetY + (UiElement.ReferenceHeight - 44) * s, w, size + 16 * s);
+            // At the window's bottom-left corner, where the speed readout leaves room.
+            var rect = new Rectangle(12 * s, Raylib.GetScreenHeight() - 44 * s, w, size + 16 * s);
             Raylib.DrawRectangleRounded(rect, 0.5f, 10, new Color(20, 24, 30, 190));
             fonts.Draw(text, new Vector2(rect.X + 14 * s, rect.Y + 8 * s), size, false, new Rgba(255, 236, 170));
             _demoBytes += GC.GetAllocatedBytesForCurrentThread() - from;

@@ -16,32 +16,38 @@ trap 'rm -rf "$work"' EXIT
 dotnet build desktop -c Release -v quiet -nologo >/dev/null
 bin="desktop/bin/Release/net10.0/furrow"
 
-# name, level, seconds the scripted player plays before the picture: each moment is deep in its job.
+# name, level, and how far into the level's won run (per cent of its game time) the picture is
+# taken: each moment is deep in its job. The run's length comes from the headless run itself, so
+# the moments follow the levels as they change.
 shots=(
-  "plough 1 70"
-  "sow 2 80"
-  "water 3 50"
-  "buy-feed 4 50"
-  "spray 5 48"
-  "harvest 6 32"
-  "fetch-rice 7 45"
-  "sell-rice 8 60"
-  "buy-sheep 9 60"
-  "feed-again 10 45"
+  "plough 1 56"
+  "sow 2 78"
+  "water 3 63"
+  "buy-feed 4 64"
+  "spray 5 93"
+  "harvest 6 83"
+  "fetch-rice 7 96"
+  "sell-rice 8 62"
+  "buy-sheep 9 56"
+  "feed-again 10 58"
+  "market 9 37"
 )
 
 run() { "$@" --data-dir "$work/data" >/dev/null 2>&1; }
 
+# Seconds of game time the scripted player takes to win a level, from its headless run.
+won_in() { "$bin" --headless --demo --level "$1" --data-dir "$work/data" | sed -n 's/.* won in \([0-9.]*\) s .*/\1/p'; }
+
+at() { awk -v t="$(won_in "$1")" -v p="$2" 'BEGIN { s = int(t * p / 100); print (s < 1 ? 1 : s) }'; }
+
 for shot in "${shots[@]}"; do
-  read -r name level seconds <<<"$shot"
-  run "$bin" --demo --level "$level" --play-ahead "$seconds" --screenshot "$work/$name.png" --frames 20
+  read -r name level share <<<"$shot"
+  run "$bin" --demo --level "$level" --play-ahead "$(at "$level" "$share")" --screenshot "$work/$name.png" --frames 20
 done
 # The menu, once the splash has gone.
 run "$bin" --screenshot "$work/menu.png" --frames 420
-# The market: the animal market's traders meeting on their spot.
-run "$bin" --demo --level 9 --play-ahead 40 --screenshot "$work/market.png" --frames 20
 # The large map, opened on its key as a player would.
-run "$bin" --demo --level 1 --play-ahead 70 --screenshot "$work/map.png" --frames 240 &
+run "$bin" --demo --level 1 --play-ahead "$(at 1 56)" --screenshot "$work/map.png" --frames 240 &
 game=$!
 window=""
 for _ in $(seq 1 40); do

@@ -11,14 +11,16 @@ namespace Furrow.Content.Gameplay;
 /// </summary>
 public static class ErrandMeters
 {
-    public static readonly Vector2 Size = new(420, 26);
+    public static readonly Vector2 Size = new(340, 22);
 
     public const string DeliveryLabel = "Delivering";
+    public const string LoadingLabel = "Loading";
 
     public static (UiFillImage Loading, UiFillImage Delivery) Build(SceneObject canvas)
     {
-        var loading = Meter(canvas, "LoadingMeter", new Vector2(0, 112), new Rgba(236, 176, 52));
-        var delivery = Meter(canvas, "DeliveryMeter", new Vector2(0, 146), new Rgba(96, 196, 88));
+        var loading = Meter(canvas, "LoadingMeter", new Vector2(0, 106), new Rgba(236, 176, 52));
+        loading.Label = LoadingLabel;
+        var delivery = Meter(canvas, "DeliveryMeter", new Vector2(0, 134), new Rgba(96, 196, 88));
         // The delivery meter shows itself on the first step it grows, so it may have a back of its own.
         delivery.Enabled = false;
         delivery.Back = new Rgba(18, 26, 20, 190);
@@ -30,7 +32,7 @@ public static class ErrandMeters
     /// <summary>The stop's wait, between the briefing line and the loading meter.</summary>
     public static UiFillImage Wait(SceneObject canvas)
     {
-        var wait = Meter(canvas, "WaitMeter", new Vector2(0, 78), new Rgba(120, 188, 236));
+        var wait = Meter(canvas, "WaitMeter", new Vector2(0, 72), new Rgba(120, 188, 236));
         wait.Enabled = false;
         wait.Back = new Rgba(18, 26, 20, 190);
         return wait;

@@ -66,7 +66,8 @@ public static class GameplayScene
         }
         manager.Levels = roots;
 
-        var harvester = Vehicles.BuildHarvester(world, roots[5], HarvesterStart, 0);
+        // The harvester belongs to the level that hitches its blade.
+        var harvester = Vehicles.BuildHarvester(world, roots[LevelCatalogue.With(Implement.Blade).RootIndex], HarvesterStart, 0);
         AddFuelMeter(tractor.FuelTank, hud, driveControls);
         var harvesterTank = world.CreateObject("FuelTank", harvester.Root);
         harvesterTank.AddBox(new Vector3(1.4f, 1.4f, 3.0f), trigger: true, new Vector3(0, 1.4f, -0.3f));
@@ -77,15 +78,15 @@ public static class GameplayScene
         Viewpoints.Build(world, tractor.Root, tractor.Camera);
         Bystanders.Build(world);
 
-        foreach (var level in LevelCatalogue.Levels)
+        foreach (var design in LevelDesigns.All)
         {
-            var n = level.Number;
+            var n = design.Entry.Number;
             var ctx = new LevelContext
             {
                 Game = game,
                 World = world,
                 Number = n,
-                Root = roots[n - 1],
+                Root = roots[design.Entry.RootIndex],
                 Manager = manager,
                 Tractor = tractor.Root,
                 TractorHitch = tractor.Hitch,
@@ -95,7 +96,7 @@ public static class GameplayScene
                 TractorStart = Farm.TractorStart,
                 Errands = errands,
             };
-            LevelBuilders.ByLevel[n](ctx);
+            design.Build(ctx);
         }
 
         manager.Tractor = tractor.Root;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Common;
+using Furrow.Content.Gameplay.Levels;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
 using Furrow.Game.Missions;
@@ -82,9 +83,9 @@ public static class Guidance
         var job = Ui.Text(card, "Job", "", Anchor.Top, new Vector2(0, 264), new Vector2(620, 100), 21);
         var jobProgress = Ui.Text(card, "JobProgress", "", Anchor.Top, new Vector2(0, 364), new Vector2(620, 40), 26, UiKit.Wheat);
 
-        var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(440, 50), new Rgba(18, 26, 20, 200), active: false);
+        var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(360, 44), new Rgba(18, 26, 20, 200), active: false);
         var toastText = Ui.Text(toast, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28);
-        var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(-60, 20), new Vector2(380, 44), new Rgba(60, 16, 12, 210), active: false);
+        var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(0, 20), new Vector2(360, 40), new Rgba(60, 16, 12, 210), active: false);
         var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
 
         var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
@@ -118,7 +119,18 @@ public static class Guidance
         Ui.Button(hud.Controls, "ZoomIn", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomIn).Bind(zoom, nameof(CameraZoom.ZoomIn));
         Ui.Button(hud.Controls, "ZoomOut", "", Key.None, Anchor.TopRight, Vector2.Zero, Vector2.Zero, action: GameAction.ZoomOut).Bind(zoom, nameof(CameraZoom.ZoomOut));
 
-        canvas.AddComponent<ObjectiveHud>(h =>
+        var wait = ErrandMeters.Wait(canvas);
+        // Before the pointer's own placing, which keeps off what this placed.
+        var floating = canvas.AddComponent<FloatingLayout>(l =>
+        {
+            l.Canvas = canvas;
+            l.Tracker = tracker;
+            l.Map = map;
+            foreach (var name in (string[])["Warning", "WaitMeter", "LoadingMeter", "DeliveryMeter", "Briefing", "Notice"])
+                if (canvas.FindChild(name)?.GetComponent<UiElement>() is { } e) l.Floating.Add(e);
+            l.Skip.Add(pointer);
+        });
+        floating.Hud = canvas.AddComponent<ObjectiveHud>(h =>
         {
             h.Tracker = tracker;
             h.Pointer = pointer;
@@ -132,13 +144,14 @@ public static class Guidance
             h.LeftSide.Add(next.GetComponent<UiElement>()!);
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
+            h.Layout = floating;
             foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<StopWaitMeter>(w =>
         {
             w.Tracker = tracker;
-            w.Meter = ErrandMeters.Wait(canvas);
+            w.Meter = wait;
         });
         hud.Result.Progress = progressText;
         canvas.AddComponent<ProgressReadout>(r =>
@@ -237,33 +250,6 @@ public static class Guidance
         return tag.Length >= 5 && char.IsDigit(tag[0]) && tag.IndexOf('.') >= 1 && tag.IndexOf(' ') >= 3;
     }
 
-    /// <summary>An errand's stop: the trigger's name, its place in the route, and the way the tractor faces as it tows the trolley in.</summary>
-    private readonly record struct Stop(string Trigger, int Order, string Label, StopDone Done, Vector3 Heading, float WaitSeconds = 0, string WaitText = "");
-
-    private static readonly Vector3 East = Vector3.UnitX, West = -Vector3.UnitX, North = Vector3.UnitZ;
-
-    /// <summary>Into the harvester's gathering point from the road's east end, clear of the paddock fence's corner.</summary>
-    private static readonly Vector3 NorthWest = Vector3.Normalize(new Vector3(-0.5f, 0, 1f));
-
-    private static readonly Stop FeedMarket = new(trolli.MarketTag, 1, "Feed market", StopDone.SceneEnds, East, trolli.MarketSeconds, "traders load the feed");
-
-    /// <summary>The silo's countdown, as a fresh pick-up starts it.</summary>
-    private static readonly float RiceSeconds = new RicePickup().time;
-
-    /// <summary>
-    /// The errands' routes, level by level: the stops their triggers make, in order. Home is
-    /// the last stop and is never passed: the trolley standing on it ends the level. It is
-    /// entered westward off the farmyard lane, so the way there keeps clear of the pump.
-    /// </summary>
-    private static readonly Dictionary<int, Stop[]> Routes = new()
-    {
-        [4] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [7] = [new("GatheringRiceCol", 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley")],
-        [8] = [new("RicePick", 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"), new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")],
-        [9] = [new("AnimalTrigger", 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"), new("GrassPoint", 2, "Feed market", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders load the grass"), new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-        [10] = [FeedMarket, new(trolli.HomeTag, 9, "Home", StopDone.Hidden, West)],
-    };
-
     /// <summary>How far back along its heading a stop is first shown from, so that the trolley comes in straight behind.</summary>
     private const float LeadIn = 12f;
 
@@ -277,12 +263,12 @@ public static class Guidance
     private static void MarkErrands(GameManager m, World world)
     {
         var openers = new List<ObjectiveStop>();
-        foreach (var (level, stops) in Routes)
+        foreach (var design in LevelDesigns.All)
         {
-            var root = m.Levels[level - 1];
-            foreach (var stop in stops)
+            var root = m.Levels[design.Entry.RootIndex];
+            foreach (var stop in design.Route)
             {
-                var trigger = root.FindDescendant(stop.Trigger) ?? throw new InvalidOperationException($"Level {level} has no errand trigger {stop.Trigger}.");
+                var trigger = root.FindDescendant(stop.Trigger) ?? throw new InvalidOperationException($"Level {design.Entry.Number} has no errand trigger {stop.Trigger}.");
                 var marked = AddStop(trigger, stop);
                 if (stop.Trigger == trolli.MarketTag) openers.Add(marked);
                 // The silo's stop waits while the pick-up's countdown runs.
@@ -292,10 +278,10 @@ public static class Guidance
         var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);
         if (rooster == null) return;
         // Counted from the start of each errand whose market opens it, so the errand's total never grows.
-        AddStop(rooster, new Stop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, West, trolli.KukrSeconds, "the rooster climbs on")).OpenedBy.AddRange(openers);
+        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster climbs on")).OpenedBy.AddRange(openers);
     }
 
-    private static ObjectiveStop AddStop(SceneObject trigger, Stop stop) =>
+    private static ObjectiveStop AddStop(SceneObject trigger, ErrandStop stop) =>
         trigger.AddComponent<ObjectiveStop>(s =>
         {
             s.Order = stop.Order;

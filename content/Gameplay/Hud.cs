@@ -65,8 +65,8 @@ public static class Hud
         var speed = Ui.Text(speedBox, "SpeedText", "0 km/h", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34);
 
         // Briefing, top centre, between the objective line and the Map button; shown by its own component.
-        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(728, 96), new Rgba(18, 26, 20, 190));
-        var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(18, 8), Vector2.Zero, 26);
+        var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(620, 86), new Rgba(18, 26, 20, 190));
+        var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(16, 6), Vector2.Zero, 23);
         briefingText.Object.AddComponent<TextMotion>(t => t.text = briefing);
         canvas.AddComponent<HudReadout>(r =>
         {

@@ -14,6 +14,10 @@ public readonly record struct UiLayout(float Scale, float OffsetX, float OffsetY
         return new UiLayout(s, (w - UiElement.ReferenceWidth * s) / 2f, (h - UiElement.ReferenceHeight * s) / 2f);
     }
 
+    /// <summary>The whole window in reference pixels, the frame at (0, 0) within it: the widgets' canvas.</summary>
+    public UiRect Canvas(int windowWidth, int windowHeight) =>
+        new(-OffsetX / Scale, -OffsetY / Scale, Math.Max(1, windowWidth) / Scale, Math.Max(1, windowHeight) / Scale);
+
     public Vector2 ToReference(Vector2 screen) => new((screen.X - OffsetX) / Scale, (screen.Y - OffsetY) / Scale);
 
     public UiRect ToScreen(UiRect r) => new(OffsetX + r.X * Scale, OffsetY + r.Y * Scale, r.W * Scale, r.H * Scale);

@@ -286,7 +286,8 @@ public sealed class UiRenderer : IDisposable
             var inner = new UiRect(r.X + inset, r.Y + inset, width, r.H - 2 * inset);
             if (inner.W > 0.5f) Rounded(inner, round, 8, f.Color);
         }
-        if (f.Label.Length > 0)
+        // A meter that draws nothing yet (an empty one on a clear back) shows no label either.
+        if (f.Label.Length > 0 && (f.FillAmount > 0 || f.Back.A > 0))
         {
             var size = MathF.Max(10f, MathF.Min(r.H * 1.1f, 22f * scale));
             var w = _fonts.Measure(f.Label, size, true);

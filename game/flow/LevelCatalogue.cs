@@ -62,6 +62,9 @@ public static class LevelCatalogue
     public static LevelEntry? Find(int number) =>
         number is >= FirstLevel and <= LastLevel ? Levels[number - 1] : null;
 
+    /// <summary>The level whose player hitches that implement (each implement serves one level but the trolley).</summary>
+    public static LevelEntry With(Implement implement) => Levels.First(l => l.Implement == implement);
+
     /// <summary>The first-generation briefing; empty for a number outside 1 to 10.</summary>
     public static string Briefing(int number) => Find(number)?.Briefing ?? "";
 

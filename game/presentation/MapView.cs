@@ -11,12 +11,22 @@ public sealed class MapView : GameComponent
     public bool Large { get; private set; }
 
     /// <summary>The map's place in reference pixels, small in the corner under the gauges or large in the middle.</summary>
-    public static readonly UiRect SmallRect = new(20, 198, 232, 168), LargeRect = new(280, 70, 720, 520);
+    public static readonly UiRect SmallRect = new(20, 198, 232, 168), LargeRect = new(300, 105, 680, 490);
 
     /// <summary>The frame drawn round the map, reference pixels on each side.</summary>
     public const float FrameWidth = 4f;
 
-    public UiRect Rect => Large ? LargeRect : SmallRect;
+    /// <summary>The map's place: the small one keeps to the window's left edge under the gauges, the large one to the middle.</summary>
+    public UiRect Rect
+    {
+        get
+        {
+            var canvas = Game.World.UiCanvas;
+            // Centred on the window, a little high: the speed readout sits under its middle.
+            if (Large) return LargeRect with { X = canvas.X + (canvas.W - LargeRect.W) / 2f, Y = canvas.Y + (canvas.H - LargeRect.H) / 2f - 10f };
+            return SmallRect with { X = canvas.X + SmallRect.X, Y = canvas.Y + SmallRect.Y };
+        }
+    }
 
     public void Toggle() => Large = !Large;
 }

@@ -33,6 +33,9 @@ public sealed class ObjectiveHud : GameComponent
     /// <summary>The buttons down the right side the pointer keeps to the left of while they show.</summary>
     public readonly List<UiElement> RightSide = new();
 
+    /// <summary>The floating widgets' layout: the pointer keeps off what it placed and off the vehicle.</summary>
+    public FloatingLayout? Layout;
+
     /// <summary>The HUD map: the pointer keeps off the small one and hides while the large one, which marks the goal itself, is open.</summary>
     public MapView? Map;
 
@@ -111,7 +114,9 @@ public sealed class ObjectiveHud : GameComponent
         var y = Vector3.Dot(rel, Vector3.Transform(Vector3.UnitY, cam.WorldRotation));
         var z = Vector3.Dot(rel, cam.Forward);
         var tan = MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        const float halfW = UiElement.ReferenceWidth * 0.5f, halfH = UiElement.ReferenceHeight * 0.5f;
+        // The canvas is the whole window, as the camera's picture is; points are worked out from its corner.
+        var canvas = Game.World.UiCanvas;
+        float halfW = canvas.W * 0.5f, halfH = canvas.H * 0.5f;
         var aspect = halfW / halfH;
         var size = Pointer.Size;
         Vector2 at;
@@ -143,16 +148,29 @@ public sealed class ObjectiveHud : GameComponent
             glyph = sx < sy ? (d.X > 0 ? Right : Left) : (d.Y > 0 ? Down : Up);
         }
         Glyph.Text = glyph;
+        // From the canvas's corner to the reference frame the widgets' rectangles are in.
+        at += new Vector2(canvas.X, canvas.Y);
         PointerAt = at;
         Pointer.Anchor = Anchor.TopLeft;
         // Whole on screen, whatever the target's place; at the frame, wholly inside it.
-        var left = at.X - size.X * 0.5f;
-        var top = at.Y - size.Y * (TargetInView ? 1f : 0.5f);
-        // Over the gauges, the map or a shown briefing the pointer could not be read, nor they.
-        (left, top) = PointerClearance.Place(left, top, size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight), Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null);
-        left = Math.Clamp(left, 4f, 2 * halfW - size.X - 4f);
-        top = Math.Clamp(top, 4f, 2 * halfH - size.Y - 4f);
-        Pointer.Offset = new Vector2(left, top);
+        _wanted = new Vector2(at.X - size.X * 0.5f, at.Y - size.Y * (TargetInView ? 1f : 0.5f));
+        // With a layout, the pointer is cleared once the layout has placed the rest of the frame.
+        if (Layout == null) Clear();
+    }
+
+    private Vector2 _wanted;
+
+    /// <summary>Moves the pointer off what it would cover: the gauges, the map, the buttons, the floating widgets and the vehicle.</summary>
+    public void Clear()
+    {
+        if (!Pointer.Object.ActiveInHierarchy) return;
+        var canvas = Game.World.UiCanvas;
+        var size = Pointer.Size;
+        var (left, top) = PointerClearance.Place(_wanted.X, _wanted.Y, size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight),
+            Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null, Layout != null ? Layout.Placed : [], Layout?.VehicleBox);
+        left = Math.Clamp(left, canvas.X + 4f, canvas.X + canvas.W - size.X - 4f);
+        top = Math.Clamp(top, canvas.Y + 4f, canvas.Y + canvas.H - size.Y - 4f);
+        Pointer.Offset = new Vector2(left - canvas.X, top - canvas.Y);
     }
 
     private static ReadOnlySpan<UiRect> Shown(List<UiElement> elements, ref UiRect[] into)

@@ -45,6 +45,25 @@ public sealed class World
     /// <summary>Raised when a widget's anchor, offset or size changes; remembered rectangles compare against it.</summary>
     internal int LayoutVersion { get; set; }
 
+    private Ui.UiRect _uiCanvas = new(0, 0, Ui.UiElement.ReferenceWidth, Ui.UiElement.ReferenceHeight);
+
+    /// <summary>
+    /// The widgets' canvas in reference pixels: the whole window, around the centred 1280 by 720
+    /// frame at (0, 0). Wider or taller windows reach past the frame's edges (to negative
+    /// coordinates on the left and top), so anchored widgets keep to the window's own edges and a
+    /// dimming layer covers all of it. The host sets it; without one it is the frame itself.
+    /// </summary>
+    public Ui.UiRect UiCanvas
+    {
+        get => _uiCanvas;
+        set
+        {
+            if (!(value.W >= 1 && value.H >= 1) || value == _uiCanvas) return;
+            _uiCanvas = value;
+            LayoutVersion++;
+        }
+    }
+
     /// <summary>True while a scene is being built: on-load calls wait until the build is done.</summary>
     internal bool Building { get; set; }
 

@@ -15,6 +15,12 @@ public enum Anchor
 public readonly record struct UiRect(float X, float Y, float W, float H)
 {
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
+
+    /// <summary>The two share some area (touching edges do not count).</summary>
+    public bool Overlaps(UiRect o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
+
+    /// <summary>Grown by a margin on every side.</summary>
+    public UiRect Grown(float by) => new(X - by, Y - by, W + 2 * by, H + 2 * by);
 }
 
 /// <summary>
@@ -94,16 +100,18 @@ public abstract class UiElement : Component
         }
     }
 
-    private UiRect Layout()
+    private UiRect Layout() => LayoutIn(ParentRect(), Anchor, Offset, Size);
+
+    /// <summary>Where a widget of that anchor, offset and size stands in a parent's rectangle.</summary>
+    public static UiRect LayoutIn(UiRect parent, Anchor anchor, Vector2 offset, Vector2 size)
     {
-        var parent = ParentRect();
-        if (Anchor == Anchor.Stretch)
-            return new UiRect(parent.X + Offset.X, parent.Y + Offset.Y, parent.W - 2 * Offset.X, parent.H - 2 * Offset.Y);
-        var col = (int)Anchor % 3;
-        var row = (int)Anchor / 3;
-        var x = parent.X + col * 0.5f * parent.W - col * 0.5f * Size.X + Offset.X;
-        var y = parent.Y + row * 0.5f * parent.H - row * 0.5f * Size.Y + Offset.Y;
-        return new UiRect(x, y, Size.X, Size.Y);
+        if (anchor == Anchor.Stretch)
+            return new UiRect(parent.X + offset.X, parent.Y + offset.Y, parent.W - 2 * offset.X, parent.H - 2 * offset.Y);
+        var col = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var x = parent.X + col * 0.5f * parent.W - col * 0.5f * size.X + offset.X;
+        var y = parent.Y + row * 0.5f * parent.H - row * 0.5f * size.Y + offset.Y;
+        return new UiRect(x, y, size.X, size.Y);
     }
 
     private UiRect ParentRect()
@@ -115,7 +123,7 @@ public abstract class UiElement : Component
             _parentElement = ParentElement();
             _parentVersion = version;
         }
-        return _parentElement?.Rect ?? new UiRect(0, 0, ReferenceWidth, ReferenceHeight);
+        return _parentElement?.Rect ?? Object.World.UiCanvas;
     }
 
     private UiElement? ParentElement()

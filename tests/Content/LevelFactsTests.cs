@@ -14,9 +14,9 @@ public class LevelFactsTests
     private static IEnumerable<int> Numbers => LevelCatalogue.Levels.Select(l => l.Number);
 
     [Fact]
-    public void EveryCatalogueLevelHasExactlyOneBuilder()
+    public void EveryCatalogueLevelHasExactlyOneDesignInItsOrder()
     {
-        Assert.Equal(Numbers, LevelBuilders.ByLevel.Keys.Order());
+        Assert.Equal(LevelCatalogue.Levels, LevelDesigns.All.Select(d => d.Entry));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Furrow.Content;
+using Furrow.Content.Gameplay.Levels;
 using Furrow.Content.Gameplay.Tasks;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
@@ -52,7 +53,7 @@ public class TasksContentTests
         Assert.Contains(TasksGameplayScene.ImplementTag(LevelCatalogue.Find(level)!.Implement), zones);
         // The level's own root holds enough counted objects for a completion when it has a field job.
         var inRoot = counted.Count(c => GameplayFixture.IsUnder(c.Object, root));
-        if (TaskCounting.EventsPerCell.ContainsKey(level)) Assert.InRange(inRoot, 100, 200);
+        if (LevelDesigns.For(LevelCatalogue.Find(level)!).EventsPerCell > 0) Assert.InRange(inRoot, 100, 200);
     }
 
     [Theory]

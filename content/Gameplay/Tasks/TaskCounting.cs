@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Gameplay.Fields;
+using Furrow.Content.Gameplay.Levels;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Missions;
@@ -18,47 +19,23 @@ public static class TaskCounting
 {
     public const string TallyName = "Tally";
 
-    /// <summary>Events per worked cell, by level: enough that the job, not a corner of it, reaches 100.</summary>
-    public static readonly IReadOnlyDictionary<int, int> EventsPerCell = new Dictionary<int, int>
-    {
-        [1] = 3, // 36 ploughed cells: 34 complete the level
-        [2] = 3, // 44 sown cells: 34
-        [3] = 4, // 32 watered cells: 25
-        [5] = 5, // 24 sprayed crop cells: 20
-        [6] = 5, // 24 cut crop cells: 20
-    };
-
     public static readonly Rgba SprayedSheen = new(206, 236, 255, 150);
     public static readonly Rgba Stubble = new(196, 160, 70);
-
-    /// <summary>
-    /// Events per load of an errand level, each counted when the load shows in the trolley and
-    /// again when the errand's end takes it away: the loads of a level add up to 50, so only the
-    /// whole errand reaches 100.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<int, int[]> EventsPerLoad = new Dictionary<int, int[]>
-    {
-        [4] = [25, 25],      // the market's sacks, the bought wheat bag; taken away at home
-        [7] = [50],          // the rice from the harvester; taken away at home
-        [8] = [25, 25],      // the rice the level starts with, the silo's top-up; taken away at the selling point
-        [9] = [20, 15, 15],  // the market's load, the sheep, the grass; taken away at home
-        [10] = [20, 15, 15], // the market's sacks, the wheat bag, the feed loaded at the market; taken away at home
-    };
 
     public static void Author(GameManager m, LevelEntry? level)
     {
         AuthorFields(m);
-        if (level != null && EventsPerLoad.TryGetValue(level.Number, out var weights)) AuthorErrand(m, level, weights);
+        if (level != null && LevelDesigns.For(level).EventsPerLoad is { } weights) AuthorErrand(m, level, weights);
     }
 
-    /// <summary>The loads of the level's errand, in the order of <see cref="EventsPerLoad"/>, and the place that takes them away.</summary>
+    /// <summary>The loads of the level's errand, in the order of its design's weights, and the place that takes them away.</summary>
     private static void AuthorErrand(GameManager m, LevelEntry level, int[] weights)
     {
         var world = m.Object.World;
         var root = m.Levels[level.RootIndex];
         var errand = m.Trolly.GetComponent<trolli>()!;
         T? InRoot<T>() where T : Component => world.ComponentsOf<T>().FirstOrDefault(c => c.Object.IsWithin(root));
-        var home = Descendants(root).FirstOrDefault(o => o.Tag == trolli.HomeTag || o.Name == Levels.Level07.HomeName);
+        var home = Descendants(root).FirstOrDefault(o => o.Tag == trolli.HomeTag || o.Name == Level07.HomeName);
         (SceneObject[] Loads, SceneObject? Place) chosen = level.Completion.Signal switch
         {
             // The rice sale: the rice the trolley starts with and the silo's top-up, taken away where it is sold.
@@ -89,21 +66,18 @@ public static class TaskCounting
         return [.. loads];
     }
 
-    /// <summary>The level whose job is done with that implement.</summary>
-    private static LevelEntry LevelWith(Implement implement) => LevelCatalogue.Levels.First(l => l.Implement == implement);
-
     private static void AuthorFields(GameManager m)
     {
         var world = m.Object.World;
         WeighLooks(world.ComponentsOf<PloughingGrid>());
         WeighLooks(world.ComponentsOf<FeedProcessingLvl2>());
         WeighLooks(world.ComponentsOf<SprayStart>());
-        var spraying = LevelWith(Implement.ChemicalSprayer);
+        var spraying = LevelCatalogue.With(Implement.ChemicalSprayer);
         foreach (var boom in world.ComponentsOf<SprayLvl5>().ToList())
-            MarkCrops(boom.Object, m.SprayEffect, m.Levels[spraying.RootIndex], EventsPerCell[spraying.Number], cut: false);
-        var harvest = LevelWith(Implement.Blade);
+            MarkCrops(boom.Object, m.SprayEffect, m.Levels[spraying.RootIndex], LevelDesigns.For(spraying).EventsPerCell, cut: false);
+        var harvest = LevelCatalogue.With(Implement.Blade);
         foreach (var blade in world.ComponentsOf<Harvesting>().ToList())
-            MarkCrops(blade.Object, m.RotatingBlade, m.Levels[harvest.RootIndex], EventsPerCell[harvest.Number], cut: true);
+            MarkCrops(blade.Object, m.RotatingBlade, m.Levels[harvest.RootIndex], LevelDesigns.For(harvest).EventsPerCell, cut: true);
     }
 
     /// <summary>Gives an object that many counted children: they count when it first shows.</summary>
@@ -116,7 +90,7 @@ public static class TaskCounting
     private static void WeighLooks<TGrid>(IEnumerable<TGrid> grids) where TGrid : Component, IWorkedLooks
     {
         foreach (var grid in grids.ToList())
-            foreach (var look in grid.WorkedLooks) Weigh(look, EventsPerCell[LevelWith(grid.Implement).Number]);
+            foreach (var look in grid.WorkedLooks) Weigh(look, LevelDesigns.For(LevelCatalogue.With(grid.Implement)).EventsPerCell);
     }
 
     /// <summary>
