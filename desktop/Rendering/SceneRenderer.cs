@@ -97,9 +97,16 @@ public sealed class SceneRenderer : IDisposable
             Unload(g.Uploaded);
             g.Uploaded = GpuMesh.Upload(g.Mesh);
         }
-        _models.Prepare(_game.World);
+        if (_models.Prepare(_game.World)) MeetWheels();
         _particles.Prepare(_game.World);
         UploadAdded();
+    }
+
+    private void MeetWheels()
+    {
+        var objects = _game.World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Visual is { Static: false } v && _models.Of(v).Wheels.Count > 0) _wheels.Meet(objects[i]);
     }
 
     /// <summary>The ground out to the horizon, under everything.</summary>
