@@ -16,13 +16,14 @@ namespace Furrow.Autoplay;
 public sealed class GuidedPilot : IAutopilot
 {
     public const float CruiseKmh = 16f;
-    public const float WorkKmh = 9f;
+    public const float WorkKmh = 12f;
 
     /// <summary>The tractor's turning radius at working speed, a little generous.</summary>
     private const float TurnRadius = 4.2f;
 
     private readonly float _limitSeconds;
     private readonly HudSight _eyes;
+    private readonly float _reaction;
     private readonly IPilotHands _hands;
     private double _started = -1;
     private double _pressedAt = -10;
@@ -39,6 +40,7 @@ public sealed class GuidedPilot : IAutopilot
     {
         _limitSeconds = limitSeconds;
         _eyes = new HudSight(reactionSeconds);
+        _reaction = MathF.Max(0f, reactionSeconds);
         _hands = hands ?? new AnalogHands();
     }
 
@@ -94,7 +96,8 @@ public sealed class GuidedPilot : IAutopilot
         if (next != null)
         {
             _hands.Drive(game, 0, 0, true);
-            if (now - _pressedAt > 0.4 && seen.SpeedKmh < 1f && next.Visible)
+            // A second press only once the first has had time to show on the HUD: a switch pressed twice is off again.
+            if (now - _pressedAt > 0.4 + 2 * _reaction && seen.SpeedKmh < 1f && next.Visible)
             {
                 _status = $"press {next.Label}";
                 _hands.Press(game, next);

@@ -1,3 +1,4 @@
+using Furrow.Autoplay;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Furrow.Game.Missions;
@@ -36,7 +37,7 @@ public class ErrandFrameBench
         _game = new GameInstance(new GameOptions { Log = new GameLog(false, TextWriter.Null) });
         _game.Scenes.Register(new SceneDefinition(0, "Errand", g => Build(g.World)));
         _game.Scenes.LoadNow(0);
-        var input = _game.Get<VehicleKit>().Scripted;
+        var input = PlayerControls.For(_game);
         input.Throttle = 0.6f;
         input.Steer = 0.3f;
         // After the first frame: the controller's set-up drops any request made before it.

@@ -43,7 +43,7 @@ public class LevelFrameBench
         PlayerControls.For(_game).Clear();
         // Millions of measured frames are hours of game time: keep the tank from running dry.
         foreach (var tank in _game.World.ComponentsOf<Filling>()) tank.isMeter = false;
-        var input = _game.Get<VehicleKit>().Scripted;
+        var input = PlayerControls.For(_game);
         input.Clear();
         input.Throttle = 0.5f;
         input.Steer = 0.35f;

@@ -7,7 +7,6 @@ using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Diagnostics;
-using Furrow.Platform.Vehicles;
 
 namespace Furrow.Bench;
 
@@ -53,7 +52,7 @@ public class TasksFrameBench
         foreach (var tank in _game.World.ComponentsOf<Filling>()) tank.isMeter = false;
         // The pilot's own hands let go (it may have stood on the brake).
         PlayerControls.For(_game).Clear();
-        var input = _game.Get<VehicleKit>().Scripted;
+        var input = PlayerControls.For(_game);
         input.Clear();
         input.Throttle = 0.5f;
         input.Steer = 0.35f;

@@ -1,3 +1,4 @@
+using Furrow.Autoplay;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Furrow.Platform;
@@ -27,7 +28,7 @@ public class VehicleStepBench
         _game = new GameInstance();
         _game.Scenes.Register(new SceneDefinition(0, "Towing", g => Build(g.World)));
         _game.Scenes.LoadNow(0);
-        var input = _game.Get<VehicleKit>().Scripted;
+        var input = PlayerControls.For(_game);
         input.Throttle = 1;
         input.Steer = 1;
         for (var i = 0; i < 500; i++) _game.RunFrame(Clock.PhysicsStep);

@@ -16,6 +16,9 @@ public static class UiKit
     public static readonly Rgba Cream = new(252, 244, 220);
     public static readonly Rgba Shade = new(18, 26, 20, 210);
 
+    /// <summary>The grid every screen keeps to: the HUD's corners sit one margin in, the menu's column two.</summary>
+    public const float Margin = 20;
+
     /// <summary>The near-solid card of a full-screen panel that has much text to read.</summary>
     public static readonly Rgba Card = new(18, 26, 20, 255);
 

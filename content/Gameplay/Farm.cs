@@ -32,7 +32,7 @@ public static class Farm
     public const float RoadZ = 4;
 
     /// <summary>The paddock fence north of the road, and half the opening in it where the field lane runs.</summary>
-    public const float PaddockFenceZ = 12, LaneGapHalfWidth = 8;
+    public const float PaddockFenceZ = 12, LaneGapHalfWidth = 8, PaddockFenceEnd = 40;
 
     public static SceneObject Build(World world)
     {
@@ -125,7 +125,7 @@ public static class Farm
         return f < -1.2f ? 0 : f < 0.4f ? 1 : f < 1.5f ? 2 : 3;
     }
 
-    public static Rgba Mix(Rgba a, Rgba b, float t) => new(
+    private static Rgba Mix(Rgba a, Rgba b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
 
     private static void Yard(World world, SceneObject farm)
@@ -238,7 +238,7 @@ public static class Farm
         // Paddock fence between the road and the field, open where the field lane meets the road:
         // wide enough for a tractor towing a trolley to turn in off the road.
         var open = LaneGapHalfWidth;
-        var fenceEnd = 40f;
+        var fenceEnd = PaddockFenceEnd;
         Fence(world, farm, "FenceYardWest", new Vector3(-(fenceEnd + open) * 0.5f, 0, PaddockFenceZ), 0, fenceEnd - open);
         Fence(world, farm, "FenceYardEast", new Vector3((fenceEnd + open) * 0.5f, 0, PaddockFenceZ), 0, fenceEnd - open);
     }

@@ -17,6 +17,12 @@ public static class Figures
     /// <summary>The limbs' object names: the renderer's walk cycle swings the children so named.</summary>
     public const string LeftLeg = "LeftLeg", RightLeg = "RightLeg", LeftArm = "LeftArm", RightArm = "RightArm";
 
+    /// <summary>Metres per full stride (both legs forward once).</summary>
+    public const float StrideLength = 1.3f;
+
+    public const float LegSwingDegrees = 28f;
+    public const float ArmSwingDegrees = 22f;
+
     public const float HipHeight = 0.9f;
     public const float ShoulderHeight = 1.52f;
 
@@ -56,15 +62,24 @@ public static class Figures
             .Box(new Vector3(0, 1.86f, 0.22f), new Vector3(0.2f, 0.06f, 0.04f), new Rgba(60, 40, 30))
             .Cylinder(new Vector3(0, 2.06f, 0), 0.74f, 0.06f, look.Hat)
             .Cylinder(new Vector3(0, 2.17f, 0), 0.4f, 0.22f, look.Hat);
-        Limb(world, o, RightLeg, new Vector3(0.13f, HipHeight, 0), new Visual()
-            .Box(new Vector3(0, -0.42f, 0), new Vector3(0.21f, 0.84f, 0.24f), look.Trousers)
-            .Box(new Vector3(0, -0.85f, 0.06f), new Vector3(0.22f, 0.1f, 0.34f), Models.Tyre));
-        Limb(world, o, LeftLeg, new Vector3(-0.13f, HipHeight, 0), new Visual()
-            .Box(new Vector3(0, -0.42f, 0), new Vector3(0.21f, 0.84f, 0.24f), look.Trousers)
-            .Box(new Vector3(0, -0.85f, 0.06f), new Vector3(0.22f, 0.1f, 0.34f), Models.Tyre));
-        Limb(world, o, RightArm, new Vector3(0.36f, ShoulderHeight, 0), Arm(look));
-        Limb(world, o, LeftArm, new Vector3(-0.36f, ShoulderHeight, 0), Arm(look));
-        o.AddComponent<Animator>();
+        // Legs swing opposite each other, and each arm opposite its own side's leg.
+        var swings = new List<LimbSwing>(4)
+        {
+            new(Limb(world, o, RightLeg, new Vector3(0.13f, HipHeight, 0), new Visual()
+                .Box(new Vector3(0, -0.42f, 0), new Vector3(0.21f, 0.84f, 0.24f), look.Trousers)
+                .Box(new Vector3(0, -0.85f, 0.06f), new Vector3(0.22f, 0.1f, 0.34f), Models.Tyre)), -LegSwingDegrees),
+            new(Limb(world, o, LeftLeg, new Vector3(-0.13f, HipHeight, 0), new Visual()
+                .Box(new Vector3(0, -0.42f, 0), new Vector3(0.21f, 0.84f, 0.24f), look.Trousers)
+                .Box(new Vector3(0, -0.85f, 0.06f), new Vector3(0.22f, 0.1f, 0.34f), Models.Tyre)), LegSwingDegrees),
+            new(Limb(world, o, RightArm, new Vector3(0.36f, ShoulderHeight, 0), Arm(look)), ArmSwingDegrees),
+            new(Limb(world, o, LeftArm, new Vector3(-0.36f, ShoulderHeight, 0), Arm(look)), -ArmSwingDegrees),
+        };
+        o.AddComponent<Animator>(a =>
+        {
+            a.SwingWhile = newplayer.WalkParameter;
+            a.StrideLength = StrideLength;
+            a.Swings = swings;
+        });
         return o;
     }
 
@@ -72,11 +87,12 @@ public static class Figures
         .Box(new Vector3(0, -0.3f, 0), new Vector3(0.15f, 0.62f, 0.17f), look.Shirt)
         .Sphere(new Vector3(0, -0.66f, 0), 0.16f, look.Skin);
 
-    private static void Limb(World world, SceneObject figure, string name, Vector3 pivot, Visual visual)
+    private static SceneObject Limb(World world, SceneObject figure, string name, Vector3 pivot, Visual visual)
     {
         var limb = world.CreateObject(name, figure);
         limb.LocalPosition = pivot;
         limb.Visual = visual;
+        return limb;
     }
 
     /// <summary>A figure that walks (its walk flag on) towards <paramref name="destination"/> and stops there.</summary>

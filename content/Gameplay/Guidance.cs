@@ -57,6 +57,10 @@ public static class Guidance
             t.PumpStand = Fuel.StandOffset;
             t.EndPanels.Add(hud.CompletePanel);
             t.EndPanels.Add(hud.FailPanel);
+            // Where the way through the paddock fence lies: its gap on the lane and round either end.
+            t.Passes.Add(new Vector3(0, 0, Farm.PaddockFenceZ));
+            t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
+            t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
         });
 
         var canvas = hud.Canvas;
@@ -95,8 +99,8 @@ public static class Guidance
         });
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
-        Ui.Button(hud.Controls, "JobButton", "Job", Key.None, Anchor.TopRight, new Vector2(-20, 96), new Vector2(120, 54), action: GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
-        Ui.Button(hud.Controls, "MapButton", "Map", Key.None, Anchor.TopRight, new Vector2(-150, 96), new Vector2(120, 54), action: GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        Hud.IconButton(hud.Controls, "MapButton", "map", "Map", 3, GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        Hud.IconButton(hud.Controls, "JobButton", "job", "Job", 4, GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
         // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
         // The row guide: a dashed line on the ground, and its key.
         var guide = world.CreateObject(GuideName);
@@ -172,6 +176,8 @@ public static class Guidance
             f.WarningBox = warning;
             f.Warning = warningText;
             f.Brake = hud.Brake;
+            f.Connect = hud.Connect;
+            f.ConnectedColour = Ui.ButtonDone;
             f.FuelMeter = hud.FuelMeter;
             f.CompletePanel = hud.CompletePanel;
             f.FailPanel = hud.FailPanel;
@@ -221,8 +227,6 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
-            // Every field lies beyond the paddock fence: from the yard the way in is the lane's gap.
-            f.WayIn = new Vector3(0, 0, Farm.PaddockFenceZ);
         });
     }
 
@@ -309,6 +313,8 @@ public static class Guidance
         Switch(hud.Spray, ImplementSwitchKind.Water, "Stop");
         Switch(hud.SprayLvl5, ImplementSwitchKind.Spray, "Stop");
         Switch(hud.StartRotation, ImplementSwitchKind.Blade, "Raise");
+        // The two controllers keep the blade's phase the opposite way round: the turning reel says which it is.
+        hud.StartRotation.Object.GetComponent<ImplementSwitch>()!.ShownWhileOn = m.RotatingBlade;
     }
 
     private static void Switch(UiButton button, ImplementSwitchKind kind, string on) =>

@@ -46,12 +46,24 @@ public static class Hud
         public required UiButton FailMenu { get; init; }
     }
 
+    /// <summary>The side of the top-right row's icon buttons, and the gap between them.</summary>
+    public const float IconSize = 56, IconGap = 8;
+
+    /// <summary>An icon button in the top-right row, counted from the right.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, string icon, string tooltip, int fromRight, GameAction action)
+    {
+        var b = Ui.Button(parent, name, "", Key.None, Anchor.TopRight, new Vector2(-Ui.Margin - fromRight * (IconSize + IconGap), Ui.Margin), new Vector2(IconSize, IconSize), action: action);
+        b.Icon = icon;
+        b.Tooltip = tooltip;
+        return b;
+    }
+
     public static Parts Build(World world)
     {
         var canvas = UiKit.Canvas(world, "HudCanvas");
 
         // Fuel gauge, top left: the meter and its number.
-        var fuelBox = Ui.Panel(canvas, "FuelGauge", Anchor.TopLeft, new Vector2(20, 20), new Vector2(270, 76), UiKit.Shade);
+        var fuelBox = Ui.Panel(canvas, "FuelGauge", Anchor.TopLeft, new Vector2(Ui.Margin, Ui.Margin), new Vector2(270, 76), UiKit.Shade);
         Ui.Text(fuelBox, "FuelIcon", "FUEL", Anchor.TopLeft, new Vector2(14, 8), new Vector2(80, 26), 20, UiKit.Wheat, TextAlign.Left);
         var fuelText = Ui.Text(fuelBox, "FuelText", "Fuel 100%", Anchor.TopRight, new Vector2(-14, 8), new Vector2(160, 26), 22, align: TextAlign.Right);
         var meter = UiElement.Create<UiFillImage>(world, fuelBox, "FuelMeter", Anchor.BottomLeft, new Vector2(14, -12), new Vector2(242, 22), f =>
@@ -76,15 +88,15 @@ public static class Hud
         });
 
         var controls = Ui.Group(canvas, "Controls");
-        var pause = Ui.Button(controls, "PauseButton", "", Key.None, Anchor.TopRight, new Vector2(-20, 20), new Vector2(64, 64), action: GameAction.Pause);
-        pause.Icon = "pause";
-        var camera = Ui.Button(controls, "CameraButton", "Camera", Key.None, Anchor.TopRight, new Vector2(-96, 20), new Vector2(150, 64), action: GameAction.Camera);
-        var steering = Ui.Button(controls, "SteeringButton", "Steering", Key.None, Anchor.TopRight, new Vector2(-258, 20), new Vector2(170, 64), action: GameAction.SteeringMode);
-        var connect = Ui.ActionButton(controls, "ConnectButton", "Connect", Key.None, Anchor.Right, new Vector2(-30, -120), Ui.ButtonGreen, active: false, action: GameAction.Connect);
-        var brake = Ui.ActionButton(controls, "BrakeButton", "Park", Key.None, Anchor.Right, new Vector2(-30, 40), Ui.ButtonRed, action: GameAction.Park);
+        // The top-right row: small icon buttons on the HUD's margin, each saying its name and key on hover or focus.
+        var pause = IconButton(controls, "PauseButton", "pause", "Pause", 0, GameAction.Pause);
+        var steering = IconButton(controls, "SteeringButton", "steering", "Steering", 1, GameAction.SteeringMode);
+        var camera = IconButton(controls, "CameraButton", "camera", "Camera", 2, GameAction.Camera);
+        var connect = Ui.ActionButton(controls, "ConnectButton", "Connect", Key.None, Anchor.Right, new Vector2(-Ui.Margin, -120), Ui.ButtonGreen, active: false, action: GameAction.Connect);
+        var brake = Ui.ActionButton(controls, "BrakeButton", "Park", Key.None, Anchor.Right, new Vector2(-Ui.Margin, 40), Ui.ButtonRed, action: GameAction.Park);
 
         // Only the level's own implement button is ever shown, so they share one place and key.
-        var implements = Ui.Group(canvas, ImplementButtonsName, Anchor.Right, new Vector2(-30, -40), new Vector2(150, 64));
+        var implements = Ui.Group(canvas, ImplementButtonsName, Anchor.Right, new Vector2(-Ui.Margin, -40), new Vector2(150, 64));
         UiButton Implement(string name, string label) =>
             Ui.ActionButton(implements, name, label, Key.None, Anchor.Stretch, Vector2.Zero, Ui.ButtonBlue, active: false, action: GameAction.Implement);
         var start = Implement("StartButton", "Start");

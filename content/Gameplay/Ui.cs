@@ -14,6 +14,12 @@ public static class Ui
     public static readonly Rgba ButtonRed = new(214, 72, 56);
     public static readonly Rgba ButtonBlue = new(64, 132, 214);
 
+    /// <summary>The calm look of a step done: the connect button once the implement is on.</summary>
+    public static readonly Rgba ButtonDone = new(70, 112, 92);
+
+    /// <summary>The HUD's margin from the window's edges: every corner and column keeps to it.</summary>
+    public const float Margin = UiKit.Margin;
+
     public static UiButton Button(SceneObject parent, string name, string label, Key key, Anchor anchor, Vector2 offset, Vector2 size, bool active = true, GameAction action = GameAction.None)
     {
         var b = UiKit.Button(parent.World, parent, name, label, key, anchor, offset, size, action: action);

@@ -16,6 +16,9 @@ public static class MenuScene
     /// <summary>The publisher's page behind the "More" button.</summary>
     public const string MoreAddress = "https://furrow.example.org/more-games";
 
+    /// <summary>The title's right-hand column keeps this far from the window's edges.</summary>
+    private const float Column = 2 * UiKit.Margin;
+
     private static readonly Key[] LevelKeys =
     {
         Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0,
@@ -41,7 +44,7 @@ public static class MenuScene
         gui.LoadingPanel = BuildLoadingPanel(world, canvas);
         gui.QuitePanel = BuildQuitDialog(world, canvas, gui);
         var (settings, _) = Overlays.Build(canvas);
-        UiKit.Button(world, title, "Settings", "Settings", Key.O, Anchor.TopRight, new Vector2(-40, 116), new Vector2(220, 64))
+        UiKit.Button(world, title, "Settings", "Settings", Key.O, Anchor.TopRight, new Vector2(-Column, 116), new Vector2(220, 64))
             .Bind(settings, nameof(SettingsScreen.Open));
     }
 
@@ -53,7 +56,7 @@ public static class MenuScene
         UiKit.Text(world, logo, "LogoText", "FURROW", Anchor.Top, new Vector2(0, 18), new Vector2(500, 110), 104, UiKit.Wheat);
         UiKit.Text(world, logo, "LogoSub", "Ten jobs. One farm. Your tractor.", Anchor.Bottom, new Vector2(0, -22), new Vector2(500, 40), 28, UiKit.Cream);
 
-        var buttons = UiKit.Group(world, panel, "buttons", Anchor.Right, new Vector2(-90, 40), new Vector2(340, 420));
+        var buttons = UiKit.Group(world, panel, "buttons", Anchor.Right, new Vector2(-Column, 40), new Vector2(340, 420));
         play = UiKit.Button(world, buttons, "Play", "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play");
         play.FontSize = 44;
         UiKit.Button(world, buttons, "More", "More games", Key.M, Anchor.Top, new Vector2(0, 120), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "More");
@@ -61,14 +64,14 @@ public static class MenuScene
         UiKit.Button(world, buttons, "Quit", "Quit", Key.None, Anchor.Top, new Vector2(0, 300), new Vector2(340, 70), action: GameAction.Back).Bind(gui, nameof(GuiManager.GuiButtons), "Quit");
 
         // The mission style, kept in the preferences: which level controller the next level opens with.
-        var style = UiKit.Button(world, panel, "MissionStyle", "", Key.G, Anchor.BottomRight, new Vector2(-90, -40), new Vector2(420, 56));
+        var style = UiKit.Button(world, panel, "MissionStyle", "", Key.G, Anchor.BottomRight, new Vector2(-Column, -Column), new Vector2(420, 56));
         style.FontSize = 22;
         style.Bind(style.Object.AddComponent<MissionStyleChoice>(c => c.Button = style), nameof(MissionStyleChoice.Switch));
 
         // Shown as the audio stands when the menu opens, so the button never claims the wrong state.
-        var soundOn = UiKit.Button(world, panel, "SoundOn", "Sound on", Key.S, Anchor.TopRight, new Vector2(-40, 40), new Vector2(220, 64), icon: "sound-on");
+        var soundOn = UiKit.Button(world, panel, "SoundOn", "Sound on", Key.S, Anchor.TopRight, new Vector2(-Column, Column), new Vector2(220, 64), icon: "sound-on");
         soundOn.Bind(gui, nameof(GuiManager.Soundon));
-        var soundOff = UiKit.Button(world, panel, "SoundOff", "Sound off", Key.S, Anchor.TopRight, new Vector2(-40, 40), new Vector2(220, 64), icon: "sound-off");
+        var soundOff = UiKit.Button(world, panel, "SoundOff", "Sound off", Key.S, Anchor.TopRight, new Vector2(-Column, Column), new Vector2(220, 64), icon: "sound-off");
         soundOff.Bind(gui, nameof(GuiManager.Soundoff));
         soundOn.Object.SetActive(!audioPaused);
         soundOff.Object.SetActive(audioPaused);

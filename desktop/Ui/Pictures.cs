@@ -11,7 +11,7 @@ public static class Pictures
 {
     public static readonly IReadOnlySet<string> Known = new HashSet<string>(StringComparer.Ordinal)
     {
-        "title", "lock", "pause", "sound-on", "sound-off", "camera", "steering", "fuel",
+        "title", "lock", "pause", "sound-on", "sound-off", "camera", "steering", "fuel", "map", "job", "check",
     };
 
     /// <summary>Whether the picture moves with time; the others look the same whenever drawn.</summary>
@@ -30,6 +30,9 @@ public static class Pictures
             case "camera": CameraIcon(Square(r), c); break;
             case "steering": Wheel(Square(r), c, 0f); break;
             case "fuel": Fuel(Square(r), c); break;
+            case "map": MapIcon(Square(r), c); break;
+            case "job": Clipboard(Square(r), c); break;
+            case "check": Check(Square(r), c); break;
         }
     }
 
@@ -64,6 +67,35 @@ public static class Pictures
         var hole = C(0, 0, 0, 110);
         Raylib.DrawCircleV(At(s, 0.5f, 0.63f), s.W * 0.06f, hole);
         Raylib.DrawRectangleRec(Rect(s, 0.475f, 0.63f, 0.05f, 0.14f), hole);
+    }
+
+    /// <summary>A map folded in three panels, the middle one set back.</summary>
+    private static void MapIcon(UiRect s, Color c)
+    {
+        Tri(At(s, 0.12f, 0.26f), At(s, 0.38f, 0.18f), At(s, 0.38f, 0.74f), c);
+        Tri(At(s, 0.12f, 0.26f), At(s, 0.38f, 0.74f), At(s, 0.12f, 0.82f), c);
+        var back = c with { A = (byte)(c.A * 0.7f) };
+        Tri(At(s, 0.40f, 0.18f), At(s, 0.60f, 0.26f), At(s, 0.60f, 0.82f), back);
+        Tri(At(s, 0.40f, 0.18f), At(s, 0.60f, 0.82f), At(s, 0.40f, 0.74f), back);
+        Tri(At(s, 0.62f, 0.26f), At(s, 0.88f, 0.18f), At(s, 0.88f, 0.74f), c);
+        Tri(At(s, 0.62f, 0.26f), At(s, 0.88f, 0.74f), At(s, 0.62f, 0.82f), c);
+    }
+
+    /// <summary>A clipboard with its clip and three lines of the job.</summary>
+    private static void Clipboard(UiRect s, Color c)
+    {
+        Raylib.DrawRectangleRounded(Rect(s, 0.20f, 0.16f, 0.60f, 0.72f), 0.15f, 8, c);
+        var ink = C(0, 0, 0, 120);
+        Raylib.DrawRectangleRounded(Rect(s, 0.36f, 0.10f, 0.28f, 0.12f), 0.4f, 6, c);
+        Raylib.DrawRectangleRec(Rect(s, 0.38f, 0.14f, 0.24f, 0.04f), ink);
+        for (var i = 0; i < 3; i++) Raylib.DrawRectangleRec(Rect(s, 0.30f, 0.36f + i * 0.15f, i == 2 ? 0.26f : 0.40f, 0.06f), ink);
+    }
+
+    /// <summary>A tick, for a step that is done.</summary>
+    private static void Check(UiRect s, Color c)
+    {
+        Raylib.DrawLineEx(At(s, 0.18f, 0.52f), At(s, 0.42f, 0.76f), s.W * 0.12f, c);
+        Raylib.DrawLineEx(At(s, 0.40f, 0.76f), At(s, 0.84f, 0.26f), s.W * 0.12f, c);
     }
 
     private static void Pause(UiRect s, Color c)

@@ -342,7 +342,10 @@ public sealed class UiRenderer : IDisposable
         {
             var hint = b.Action != GameAction.None ? ActionHint(b.Action)
                 : b.Key != Key.None && !KeyNames.NamedIn(b.Label, b.Key) ? KeyNames.Hint(b.Key) : "";
-            if (hint.Length > 0) KeyBadge(hint, face, scale);
+            // An icon-only button keeps quiet until the pointer or the focus is on it, then says what it does and its key.
+            var iconOnly = icon.Length > 0 && !hasLabel;
+            if (iconOnly && (hovered || ReferenceEquals(router.Focused, b))) Tooltip(b.Tooltip, hint, face, scale);
+            else if (!iconOnly && hint.Length > 0) KeyBadge(hint, face, scale);
         }
         // A greyed button that shows no icon of its own gets a small lock in its corner: here it means "not yet".
         if (!b.Interactable && icon.Length == 0)
@@ -366,15 +369,44 @@ public sealed class UiRenderer : IDisposable
         return fontSize * MathF.Max(0.72f, width / w);
     }
 
+    /// <summary>The key, small and quiet in the button's corner: there to find, not to read every frame.</summary>
     private void KeyBadge(string hint, UiRect face, float scale)
     {
-        var size = MathF.Max(9f, 13f * scale);
+        var size = MathF.Max(9f, 12f * scale);
         var textWidth = _fonts.Measure(hint, size, true);
         var w = textWidth + 8 * scale;
         var h = size + 4 * scale;
-        var badge = new UiRect(face.X + face.W - w * 0.8f, face.Y - h * 0.35f, w, h);
-        Rounded(badge, 0.5f, 6, new Rgba(30, 34, 40, 215));
-        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, new Rgba(255, 255, 255, 235));
+        var badge = new UiRect(face.X + face.W - w * 0.85f, face.Y - h * 0.3f, w, h);
+        Rounded(badge, 0.5f, 6, new Rgba(30, 34, 40, 150));
+        Glyphs(hint, new Vector2(badge.X + 4 * scale, badge.Y + 2 * scale), textWidth, size, true, new Rgba(255, 255, 255, 190));
+    }
+
+    /// <summary>Under an icon button: its words and its key, on a dark tag, kept inside the window.</summary>
+    private void Tooltip(string words, string hint, UiRect face, float scale)
+    {
+        var text = words.Length == 0 ? hint : hint.Length == 0 ? words : TooltipText(words, hint);
+        if (text.Length == 0) return;
+        var size = MathF.Max(10f, 16f * scale);
+        var textWidth = _fonts.Measure(text, size, true);
+        var w = textWidth + 14 * scale;
+        var h = size + 8 * scale;
+        var x = Math.Clamp(face.X + (face.W - w) / 2f, 2f, MathF.Max(2f, Raylib.GetScreenWidth() - w - 2f));
+        var tag = new UiRect(x, face.Y + face.H + 8 * scale, w, h);
+        Rounded(tag, 0.4f, 6, new Rgba(20, 24, 30, 225));
+        Glyphs(text, new Vector2(tag.X + 7 * scale, tag.Y + 4 * scale), textWidth, size, true, Rgba.White);
+    }
+
+    // Made once per words and key: hovering makes no garbage after the first time.
+    private readonly Dictionary<(string, string), string> _tooltips = new();
+
+    private string TooltipText(string words, string hint)
+    {
+        if (!_tooltips.TryGetValue((words, hint), out var text))
+        {
+            text = words + "  " + hint;
+            _tooltips[(words, hint)] = text;
+        }
+        return text;
     }
 
     private void Hold(UiHoldButton h, UiRect r, float scale)

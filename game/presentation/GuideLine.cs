@@ -32,7 +32,7 @@ public sealed class GuideLine : GameComponent
         var t = Tracker;
         var vehicle = t.Vehicle;
         var working = t.Kind == ObjectiveKind.Field && t.RowGuide && t.ImplementWorking;
-        var leading = t.Kind is ObjectiveKind.Stop or ObjectiveKind.Field && t.Lead != t.Target;
+        var leading = t.Kind != ObjectiveKind.None && t.Lead != t.Target;
         Shown = vehicle != null && (working || leading);
         var count = 0;
         Vector3 from = default, dir = default;

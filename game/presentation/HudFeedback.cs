@@ -19,6 +19,10 @@ public sealed class HudFeedback : GameComponent
     public SceneObject WarningBox = null!;
     public UiText Warning = null!;
     public UiButton? Brake;
+
+    /// <summary>The connect button: once the implement is on it stays, in a calm look that says so.</summary>
+    public UiButton? Connect;
+    public Rgba ConnectedColour = new(70, 112, 92);
     public UiFillImage FuelMeter = null!;
     public SceneObject? CompletePanel;
     public SceneObject? FailPanel;
@@ -31,6 +35,9 @@ public sealed class HudFeedback : GameComponent
     // No key in the text: the badge shows the key bound now.
     public const string ParkLabel = "Park";
     public const string ReleaseLabel = "Release";
+    public const string ConnectLabel = "Connect";
+    public const string ConnectedLabel = "Connected";
+    public const string ConnectedIcon = "check";
 
     private static readonly string[] CameraNames = { "Camera: chase", "Camera: cab", "Camera: top-down" };
     private static readonly string[] SteeringNames = { "Steering: buttons", "Steering: wheel", "Steering: tilt" };
@@ -45,6 +52,8 @@ public sealed class HudFeedback : GameComponent
     private bool _wasLow;
     private bool? _parked;
     private bool _completeShown;
+    private Rgba _connectColour;
+    private bool? _hitched;
     private bool _failShown;
 
     public override int SetUpOrder => ObjectiveTracker.TrackerSetUpOrder + 1;
@@ -60,6 +69,8 @@ public sealed class HudFeedback : GameComponent
         _lastFuel = FuelMeter.FillAmount;
         _wasLow = false;
         _parked = null;
+        if (Connect != null) _connectColour = Connect.Color;
+        _hitched = null;
         ToastBox.SetActive(false);
         WarningBox.SetActive(false);
     }
@@ -73,6 +84,14 @@ public sealed class HudFeedback : GameComponent
             _cues.Connects++;
         }
         _pending = pending;
+        var hitched = pending == 0 && Tracker.Vehicle != null;
+        if (Connect != null && hitched != _hitched)
+        {
+            _hitched = hitched;
+            Connect.Label = hitched ? ConnectedLabel : ConnectLabel;
+            Connect.Icon = hitched ? ConnectedIcon : "";
+            Connect.Color = hitched ? ConnectedColour : _connectColour;
+        }
 
         var camera = Camera();
         if (camera != null && camera.Mode != _mode)

@@ -1,5 +1,6 @@
 using Furrow.Game.Implements;
 using Furrow.Game.State;
+using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 
 namespace Furrow.Game.Presentation;
@@ -27,8 +28,11 @@ public sealed class ImplementSwitch : GameComponent
 
     public UiButton Button => _button ??= Object.GetComponent<UiButton>()!;
 
+    /// <summary>Shown exactly while the implement works (the blade's turning reel), under either controller; read in place of a controller's flag.</summary>
+    public SceneObject? ShownWhileOn;
+
     /// <summary>The implement is working.</summary>
-    public bool IsOn => Kind switch
+    public bool IsOn => ShownWhileOn != null ? ShownWhileOn.ActiveInHierarchy : Kind switch
     {
         ImplementSwitchKind.Cultivator => Cultivator != null && Cultivator.isstart,
         ImplementSwitchKind.Drill => State.CutterStart.option,

@@ -21,11 +21,6 @@ public sealed class ObjectiveField : GameComponent
 
     public string Label = "Field";
 
-    /// <summary>A gate the way to the field goes through, with the way it faces going in; null for a field open all round.</summary>
-    public Vector3? WayIn;
-
-    public Vector3 WayInFacing = Vector3.UnitZ;
-
     private bool[] _visited = [];
     private Vector3[] _at = [];
     private readonly List<SceneObject> _posed = new();

@@ -190,8 +190,6 @@ public sealed class ObjectiveTracker : GameComponent
                 Set(ObjectiveKind.Field, part, field.Label);
                 _fieldLead = part;
             }
-            // Still on the yard's side of the field's gate: the guide leads through it first.
-            if (field.WayIn is { } gate && Vector3.Dot(at - gate, field.WayInFacing) < -1f) _fieldLead = gate + field.WayInFacing * 3f;
         }
         else if (_nextStop is { } stop) Set(ObjectiveKind.Stop, stop.Target, stop.Label);
         else Set(ObjectiveKind.None, default, "");
@@ -201,6 +199,7 @@ public sealed class ObjectiveTracker : GameComponent
             ObjectiveKind.Field => _fieldLead,
             _ => Target,
         };
+        if (Kind != ObjectiveKind.None) Lead = RouteVia(at, Lead);
 
         if (Kind == ObjectiveKind.None)
         {
@@ -251,6 +250,37 @@ public sealed class ObjectiveTracker : GameComponent
 
     /// <summary>How near a stop's approach point the vehicle comes for the marker to move on to the stop itself.</summary>
     public float ApproachReach = 3.5f;
+
+    /// <summary>Gaps in long fences and the ways round their ends: where the guide goes when a fence stands in its straight way.</summary>
+    public List<Vector3> Passes = new();
+
+    /// <summary>Height of the sight line the guide's way is tried along, above the ground: under roofs and tree crowns, over kerbs.</summary>
+    private const float WayHeight = 0.8f;
+
+    /// <summary>The lead itself when nothing solid stands in the straight way there; else the pass that gets round, cheapest first.</summary>
+    private Vector3 RouteVia(Vector3 at, Vector3 lead)
+    {
+        if (Passes.Count == 0 || Clear(at, lead)) return lead;
+        var best = lead;
+        var cost = float.MaxValue;
+        for (var i = 0; i < Passes.Count; i++)
+        {
+            var p = Passes[i];
+            var c = Flat(p - at) + Flat(lead - p);
+            if (c >= cost || !Clear(at, p) || !Clear(p, lead)) continue;
+            cost = c;
+            best = p;
+        }
+        return best;
+    }
+
+    private bool Clear(Vector3 a, Vector3 b)
+    {
+        var up = new Vector3(0, WayHeight, 0);
+        return Game.World.Physics.ClearShare(a with { Y = 0 } + up, b with { Y = 0 } + up) >= 1f;
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>With an implement working, the marker leads along the rows and the guide to the next row's start; toggled by a key.</summary>
     public bool RowGuide { get; set; } = true;

@@ -29,6 +29,9 @@ public sealed class UiButton : UiElement
     /// <summary>A short icon recipe for the host (for example "pause", "lock").</summary>
     public string Icon { get; set; } = "";
 
+    /// <summary>What an icon-only button does, in a word or two: shown with its key while the pointer or the focus is on it.</summary>
+    public string Tooltip { get; set; } = "";
+
     public Rgba Color { get; set; } = new(236, 176, 52);
 
     public Rgba TextColor { get; set; } = new(40, 28, 8);

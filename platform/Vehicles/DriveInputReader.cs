@@ -6,7 +6,8 @@ namespace Furrow.Platform.Vehicles;
 /// <summary>
 /// Merges every way of driving into one input: keyboard and gamepad always, the on-screen
 /// buttons while their controls are shown, the on-screen wheel only with the wheel setting on,
-/// the pointer's tilt only with the tilt setting on, and a scripted player.
+/// and the pointer's tilt only with the tilt setting on. A scripted player drives through the same
+/// keys, pad and controls.
 /// </summary>
 public static class DriveInputReader
 {
@@ -18,21 +19,18 @@ public static class DriveInputReader
 
     public static void Read(InputState keys, VehicleKit kit, VehicleInput into)
     {
-        var scripted = kit.Scripted;
         var controls = kit.Controls;
         var shown = controls != null && controls.IsShown;
 
         var forward = Max(
             Down(keys, GameAction.Drive),
             Clamp01(keys.PadThrottle),
-            shown && controls!.IsHeld(DriveAction.Throttle) ? 1f : 0f,
-            Clamp01(scripted.Throttle));
+            shown && controls!.IsHeld(DriveAction.Throttle) ? 1f : 0f);
         // The back pedal brakes while rolling forward and reverses from a stop, as the controller decides.
         var back = Max(
             Down(keys, GameAction.Reverse),
             Clamp01(keys.PadBrake),
-            shown && controls!.IsHeld(DriveAction.Reverse) ? 1f : 0f,
-            Clamp01(-scripted.Throttle));
+            shown && controls!.IsHeld(DriveAction.Reverse) ? 1f : 0f);
         into.Throttle = Math.Clamp(forward - back, -1f, 1f);
 
         var steer = Down(keys, GameAction.SteerRight) - Down(keys, GameAction.SteerLeft);
@@ -44,17 +42,16 @@ public static class DriveInputReader
             if (kit.SteeringWheelOn) steer = Larger(steer, controls.WheelValue);
         }
         if (kit.TiltOn) steer = Larger(steer, DeadZone(keys.PointerX, TiltDeadZone));
-        steer = Larger(steer, scripted.Steer);
         into.Steer = float.IsNaN(steer) ? 0f : Math.Clamp(steer, -1f, 1f);
 
-        into.Brake = keys.IsDown(GameAction.Brake) || scripted.Brake || (shown && controls!.IsHeld(DriveAction.Brake));
+        into.Brake = keys.IsDown(GameAction.Brake) || (shown && controls!.IsHeld(DriveAction.Brake));
     }
 
     private static float Down(InputState keys, GameAction action) => keys.IsDown(action) ? 1f : 0f;
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
-    private static float Max(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+    private static float Max(float a, float b, float c) => MathF.Max(MathF.Max(a, b), c);
 
     /// <summary>The stronger of two steering requests wins; opposite sources never cancel out.</summary>
     private static float Larger(float current, float candidate) =>

@@ -2,8 +2,7 @@ namespace Furrow.Platform.Vehicles;
 
 /// <summary>
 /// The vehicle kit's process-wide values: the published speed of the player vehicle, the two
-/// steering settings, and the driving input that the on-screen controls, the keyboard, the
-/// gamepad or a scripted player feed in. One per game instance (GameInstance.Get).
+/// steering settings and the on-screen driving controls. One per game instance (GameInstance.Get).
 /// </summary>
 public sealed class VehicleKit
 {
@@ -18,9 +17,6 @@ public sealed class VehicleKit
 
     /// <summary>Tilt steering on or off (on a desktop: the pointer's offset or the gamepad stick).</summary>
     public bool TiltOn { get; set; }
-
-    /// <summary>Input from a scripted player or the host; merged with keys and on-screen controls.</summary>
-    public VehicleInput Scripted { get; } = new();
 
     /// <summary>The on-screen driving controls of the loaded scene, registered when they first show.</summary>
     public DriveControls? Controls { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Autoplay;
 using Furrow.Content.Gameplay;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
@@ -38,16 +39,16 @@ public class GettingClearTests
     public void ReversingAwayFromTheFenceGetsClearWithinSeconds(bool towing, float x, float z, float yaw, float steerPressed, float steerBack)
     {
         var (f, tractor, _, kit) = Yard(towing, new Vector3(x, 0, z), yaw);
-        kit.Scripted.Throttle = 1;
+        PlayerControls.For(f.Test.Game).Throttle = 1;
         f.Test.Seconds(3);
-        kit.Scripted.Steer = steerPressed;
+        PlayerControls.For(f.Test.Game).Steer = steerPressed;
         f.Test.Seconds(1);
         var fenceSide = MathF.Sign(Farm.PaddockFenceZ - z);
         var gap = (Farm.PaddockFenceZ - tractor.WorldPosition.Z) * fenceSide;
         Assert.True(gap < 3.5f, $"it never reached the fence: {gap:0.0} m off");
 
-        kit.Scripted.Throttle = -1;
-        kit.Scripted.Steer = steerBack;
+        PlayerControls.For(f.Test.Game).Throttle = -1;
+        PlayerControls.For(f.Test.Game).Steer = steerBack;
         // Along the way it went: with the wheel turned that is an arc.
         var moved = 0f;
         for (var i = 0; i < 60 * 3; i++)
@@ -83,7 +84,7 @@ public class GettingClearTests
         var heading = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(yawDeg));
         var start = new Vector3(crossAtX, 0, Farm.PaddockFenceZ) - heading * (10f / heading.Z);
         var (f, tractor, trolley, kit) = Yard(towing: true, start, yawDeg);
-        kit.Scripted.Throttle = 1;
+        PlayerControls.For(f.Test.Game).Throttle = 1;
         var slowest = float.MaxValue;
         for (var t = 0; t < 60 * 6 && trolley.WorldPosition.Z < Farm.PaddockFenceZ + 4f; t++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Autoplay;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -35,7 +36,7 @@ public class SolidsAndChaseCameraTests
         Place(vehicle, new Vector3(x, 0, z), yaw);
         f.Test.Step();
         var kit = f.Test.Game.Get<VehicleKit>();
-        kit.Scripted.Throttle = 1;
+        PlayerControls.For(f.Test.Game).Throttle = 1;
         var obstacle = new Vector3(ox, 0, oz);
         var ahead = Heading(yaw);
         var closest = float.MaxValue;
@@ -59,7 +60,7 @@ public class SolidsAndChaseCameraTests
         // Facing away from the barn, north of its wall at z -18.8: the trolley goes first.
         Place(f.Named("Tractor"), new Vector3(-24, 0, -8), 0);
         f.Test.Step(5);
-        f.Test.Game.Get<VehicleKit>().Scripted.Throttle = -1;
+        PlayerControls.For(f.Test.Game).Throttle = -1;
         var rearmost = float.MaxValue;
         for (var i = 0; i < 60 * 6; i++)
         {
@@ -78,9 +79,9 @@ public class SolidsAndChaseCameraTests
         Place(tractor, new Vector3(20, 0, 6), 20);
         f.Test.Step();
         var kit = f.Test.Game.Get<VehicleKit>();
-        kit.Scripted.Throttle = 1;
+        PlayerControls.For(f.Test.Game).Throttle = 1;
         f.Test.Seconds(3);
-        kit.Scripted.Steer = 1;
+        PlayerControls.For(f.Test.Game).Steer = 1;
         var slowest = float.MaxValue;
         var x0 = tractor.WorldPosition.X;
         var maxZ = float.MinValue;

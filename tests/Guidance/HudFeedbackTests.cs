@@ -19,8 +19,14 @@ public class HudFeedbackTests
 
         f.Named("Tractor").WorldPosition = f.Named("CultivatorCol").WorldPosition;
         f.Test.Step(3);
-        Assert.True(f.Named("ConnectButton").GetComponent<UiButton>()!.Press());
+        var connect = f.Named("ConnectButton").GetComponent<UiButton>()!;
+        Assert.Equal(HudFeedback.ConnectLabel, connect.Label);
+        Assert.True(connect.Press());
         f.Test.Step();
+        // Connect stays, in its calm look: done, not a job to do.
+        Assert.True(connect.Object.ActiveInHierarchy);
+        Assert.Equal((HudFeedback.ConnectedLabel, HudFeedback.ConnectedIcon), (connect.Label, connect.Icon));
+        Assert.NotEqual(Furrow.Content.Gameplay.Ui.ButtonGreen, connect.Color);
         Assert.True(notice.ActiveInHierarchy);
         Assert.Equal(HudFeedback.Connected, Text(f, "Notice").Text);
         Assert.Equal(before.Connects + 1, cues.Connects);

@@ -57,11 +57,11 @@ public class ObjectiveTrackerTests
 
         // Working, the marker stands past the far end of the south row, and the guide starts it
         // outside its near end, in line: 9 cells of 6 m from x -24 to 24 along z 35.
-        // From the yard the guide first leads through the paddock fence's gap on the lane.
+        // From the yard the fence stands in the way: the guide leads through its gap on the lane first.
         var guide = f.World.ComponentsOf<GuideLine>().Single();
         Assert.True(t.RowGuide);
         Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
-        Flat(new Vector3(0, 0, Farm.PaddockFenceZ + 3), t.Lead);
+        Flat(new Vector3(0, 0, Farm.PaddockFenceZ), t.Lead);
         var tractor = f.Named("Tractor");
         tractor.WorldPosition = new Vector3(0, 0, 20);
         f.Test.Step();

@@ -39,7 +39,7 @@ public class DriveInputTests
         }
     }
 
-    public enum Source { Keyboard, Arrows, Stick, Buttons, Wheel, Tilt, Scripted }
+    public enum Source { Keyboard, Arrows, Stick, Buttons, Wheel, Tilt }
 
     private static void Steer(Rig r, Source source, float amount)
     {
@@ -51,19 +51,17 @@ public class DriveInputTests
             case Source.Buttons: r.Button(amount > 0 ? DriveAction.Right : DriveAction.Left).Held = true; break;
             case Source.Wheel: r.Controls.Wheel!.Value = amount; break;
             case Source.Tilt: r.Keys.PointerX = amount; break;
-            case Source.Scripted: r.Kit.Scripted.Steer = amount; break;
         }
     }
 
     // Which steering sources count under each steering setting. Buttons only show with neither
-    // setting on; keyboard, stick and a scripted player always steer.
+    // setting on; keyboard and stick always steer.
     [Theory]
     [InlineData(Source.Keyboard, false, false, true)]
     [InlineData(Source.Keyboard, true, false, true)]
     [InlineData(Source.Arrows, false, true, true)]
     [InlineData(Source.Stick, true, false, true)]
     [InlineData(Source.Stick, false, true, true)]
-    [InlineData(Source.Scripted, true, true, true)]
     [InlineData(Source.Buttons, false, false, true)]
     [InlineData(Source.Buttons, true, false, false)]
     [InlineData(Source.Buttons, false, true, false)]
@@ -83,7 +81,6 @@ public class DriveInputTests
         {
             r.Keys.ReleaseAll();
             r.Keys.PointerX = 0;
-            r.Kit.Scripted.Clear();
             foreach (var b in r.Controls.Buttons) b.Held = false;
             r.Controls.Wheel!.Value = 0;
             Steer(r, source, sign);
@@ -126,7 +123,7 @@ public class DriveInputTests
     }
 
     [Fact]
-    public void KeyboardGamepadAndScriptedPedalsMerge()
+    public void KeyboardAndGamepadPedalsMerge()
     {
         var r = new Rig();
         r.Keys.PadThrottle = 0.4f;
@@ -140,7 +137,7 @@ public class DriveInputTests
         r.Keys.PadBrake = 1f;
         Assert.Equal(-1f, r.Read().Throttle);
         r.Keys.ReleaseAll();
-        r.Kit.Scripted.Throttle = -0.5f;
+        r.Keys.PadBrake = 0.5f;
         Assert.Equal(-0.5f, r.Read().Throttle, 3);
         r.Keys.SetDown(Key.Space, true);
         Assert.True(r.Read().Brake);

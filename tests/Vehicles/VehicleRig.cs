@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Autoplay;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
@@ -45,7 +46,8 @@ public sealed class VehicleRig
 
     public VehicleKit Kit => Test.Game.Get<VehicleKit>();
 
-    public VehicleInput Scripted => Kit.Scripted;
+    /// <summary>The player's own controls: pad pedals and stick, the brake key.</summary>
+    public PlayerControls Hands => PlayerControls.For(Test.Game);
 
     public Body Body => Tractor.Body!;
 
@@ -53,9 +55,9 @@ public sealed class VehicleRig
 
     public void Drive(float throttle, float steer = 0, bool brake = false)
     {
-        Scripted.Throttle = throttle;
-        Scripted.Steer = steer;
-        Scripted.Brake = brake;
+        Hands.Throttle = throttle;
+        Hands.Steer = steer;
+        Hands.Brake = brake;
     }
 
     /// <summary>Corners of the tractor's box on the ground plane, in world space.</summary>

@@ -42,7 +42,9 @@ public static class LevelDesigns
         new(Level(6), Level06.Build, EventsPerCell: 5),   // 24 cut crop cells: 20
         // The rice from the harvester; taken away at home.
         new(Level(7), Level07.Build, EventsPerLoad: [50],
-            Errand: [new(trolli.GatheringTag, 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley")]),
+            // The first style ends at the harvester with the rice heaped in; the second takes it away at home.
+            Errand: [new(trolli.GatheringTag, 1, "Harvester", StopDone.SceneEnds, NorthWest, trolli.GatheringSeconds, "the harvester fills the trolley"),
+                new(Level07.HomeName, 9, "Home", StopDone.Hidden, ErrandStop.West)]),
         // The rice the level starts with, the silo's top-up; taken away at the selling point.
         new(Level(8), Level08.Build, EventsPerLoad: [25, 25],
             Errand: [new(RicePickup.PickupTag, 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"),
