@@ -15,7 +15,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Furrow stopped: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"Furrow stopped: {e.GetType().Name}: {PlainText.Escape(e.Message)}");
             return 1;
         }
     }
@@ -68,7 +68,7 @@ public static class Program
         }
         if (!options.Headless && DisplayCheck.UnreachableXDisplay() is { } gone)
         {
-            Console.Error.WriteLine(DisplayCheck.UnreachableMessage(gone));
+            Console.Error.WriteLine(DisplayCheck.UnreachableMessage(PlainText.Escape(gone)));
             return 1;
         }
 

@@ -125,7 +125,7 @@ public static class Farm
         return f < -1.2f ? 0 : f < 0.4f ? 1 : f < 1.5f ? 2 : 3;
     }
 
-    public static Rgba Mix(Rgba a, Rgba b, float t) => new(
+    private static Rgba Mix(Rgba a, Rgba b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
 
     private static void Yard(World world, SceneObject farm)

@@ -26,9 +26,6 @@ public static class Lettering
         [' '] = ["..", "..", "..", "..", ".."],
     };
 
-    /// <summary>Whether every letter of <paramref name="text"/> can be painted.</summary>
-    public static bool CanPaint(string text) => text.All(Glyphs.ContainsKey);
-
     /// <summary>The width of <paramref name="text"/> in cells, a gap of one between letters.</summary>
     public static int Width(string text) => text.Sum(c => Glyphs[c][0].Length + 1) - 1;
 

@@ -58,17 +58,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     // A display no server answers (a session closed, a virtual screen gone): told, not a crash in the window library.
-    [Fact]
-    public void ADisplayThatDoesNotAnswerIsToldAndNeverOpensAWindow()
+    // A display name with a line break in it is told on one line, the break escaped.
+    [Theory]
+    [InlineData(":4093", ":4093")]
+    [InlineData(":4093\nfake", ":4093\\nfake")]
+    public void ADisplayThatDoesNotAnswerIsToldAndNeverOpensAWindow(string display, string told)
     {
         if (!OperatingSystem.IsLinux()) return;
         var r = ProgramRunner.Run(["--data-dir", _dir], env =>
         {
-            env["DISPLAY"] = ":4093";
+            env["DISPLAY"] = display;
             env.Remove("WAYLAND_DISPLAY");
         });
         Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.Contains(DisplayCheck.UnreachableMessage(":4093"), r.Stderr);
+        Assert.Equal(DisplayCheck.UnreachableMessage(told), r.Stderr.TrimEnd('\n'));
     }
 
     [Theory]

@@ -36,9 +36,7 @@ public static class CropField
             for (var column = 0; column < Columns; column++)
             {
                 var seed = row * 31 + column;
-                var crop = ripe
-                    ? FieldLooks.Crop(layout.CellSize, height, RipeCrop, RipeTip, seed)
-                    : FieldLooks.Crop(layout.CellSize, height, GreenCrop, GreenTip, seed);
+                var crop = FieldLooks.Crop(layout.CellSize, height, ripe ? RipeCrop : GreenCrop, ripe ? RipeTip : GreenTip, seed);
                 var cell = rows[row - 1][column] = FieldCells.CropCell(world, field, CellTags.CropCell(row, column),
                     layout.CellCentre(row, column), layout.CellSize, crop);
                 if (ripe) continue;
