@@ -94,8 +94,8 @@ public sealed class CareerPilot : IAutopilot
     private static ScriptedPlayer ToLevel(int level)
     {
         var p = new ScriptedPlayer { WonWhen = g => InLevel(g, level) };
-        p.When(g => ScriptedPlayer.FindButton(g, "Next") != null, b => b
-            .Press("Next")
+        p.When(g => ScriptedPlayer.FindButton(g, ObjectNames.Next) != null, b => b
+            .Press(ObjectNames.Next)
             .WaitUntil(g => g.Scenes.CurrentIndex == FurrowScenes.Menu, MenuTimeoutSeconds, "the menu"));
         return p.WaitUntil(g => Focused(g, "Play") || Focused(g, $"Level{level}"), MenuTimeoutSeconds, "the menu's focus")
             .When(g => Focused(g, "Play"), b => b

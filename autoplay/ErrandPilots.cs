@@ -4,6 +4,7 @@ using Furrow.Content.Gameplay.Fields;
 using Gathering = Furrow.Content.Gameplay.Levels.Level07;
 using RiceSale = Furrow.Content.Gameplay.Levels.Level08;
 using Furrow.Game.Missions;
+using Furrow.Game.State;
 using static Furrow.Autoplay.TrolleyPilot;
 
 namespace Furrow.Autoplay;
@@ -78,7 +79,7 @@ public static class ErrandPilots
         var underChute = RiceSale.ChuteAt + new Vector3(0, 0, Trolleys.DrawbarLength - Vehicles.HitchOffset.Z);
         p.FollowPath(new[] { underChute }, 8, arriveRadius: 0.8f)
             .Stop()
-            .WaitUntil(g => ScriptedPlayer.Shown(g, "SellingPoint"), 12, "the rice loaded");
+            .WaitUntil(g => ScriptedPlayer.Shown(g, ObjectNames.SellingPoint), 12, "the rice loaded");
         var toMarket = new Vector3[]
         {
             underChute + new Vector3(1, 0, 6), new(-24, 0, 64), new(-12, 0, 50), new(-2, 0, 34), new(0, 0, 22), new(0, 0, 10),

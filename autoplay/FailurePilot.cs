@@ -37,7 +37,7 @@ public sealed class FailurePilot : IAutopilot
         _approach = new ScriptedPlayer { WonWhen = _ => false };
         if (!harvester) _approach.DriveTo(new Vector3(0, 0, 3), speedKmh: LapSpeedKmh, arriveRadius: 2f);
         _restart = new ScriptedPlayer { WonWhen = _ => false }
-            .Press("Restart")
+            .Press(ObjectNames.Restart)
             .WaitUntil(SetUpAfresh, 5, "the level set up afresh");
     }
 
@@ -111,7 +111,7 @@ public sealed class FailurePilot : IAutopilot
         _status = failure ?? "failed and restarted as planned";
     }
 
-    public static bool LevelFailedShown(GameInstance game) => ScriptedPlayer.Shown(game, "Levelfail");
+    public static bool LevelFailedShown(GameInstance game) => ScriptedPlayer.Shown(game, ObjectNames.Levelfail);
 
     /// <summary>Counters cleared, panels down, the gauge at its starting level and time running.</summary>
     public static bool SetUpAfresh(GameInstance game)

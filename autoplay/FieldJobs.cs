@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Game.State;
 using Furrow.Platform;
 using static Furrow.Autoplay.FieldPilot;
 
@@ -71,5 +72,5 @@ public static class FieldJobs
     }
 
     /// <summary>The turning reel is what the player sees of a lowered blade.</summary>
-    public static bool TurningBladeShown(GameInstance game) => ScriptedPlayer.Shown(game, "RotatingBlade");
+    public static bool TurningBladeShown(GameInstance game) => ScriptedPlayer.Shown(game, ObjectNames.RotatingBlade);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
+using Furrow.Game.State;
 using Furrow.Platform;
 
 namespace Furrow.Autoplay;
@@ -61,8 +62,8 @@ public static class FieldPilot
     public static ScriptedPlayer ConnectAt(ScriptedPlayer p, Vector3 inZone, string implementButton) =>
         p.DriveTo(inZone, speedKmh: 6, arriveRadius: 1.0f)
             .Stop()
-            .WaitUntil(g => ScriptedPlayer.FindButton(g, "ConnectButton") != null, 3, "the connect button")
-            .Press("ConnectButton")
+            .WaitUntil(g => ScriptedPlayer.FindButton(g, ObjectNames.ConnectButton) != null, 3, "the connect button")
+            .Press(ObjectNames.ConnectButton)
             .WaitUntil(g => ScriptedPlayer.FindButton(g, implementButton) != null, 3, implementButton)
             .Press(implementButton);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Ui;
 
@@ -221,8 +222,8 @@ public sealed class GuidedPilot : IAutopilot
 
     private static string ProgressLine(GameInstance game)
     {
-        var box = game.World.FindByName("Progress");
-        var text = box?.FindChild("Text")?.GetComponent<UiText>();
+        var box = game.World.FindByName(ObjectNames.Progress);
+        var text = box?.FindChild(ObjectNames.Text)?.GetComponent<UiText>();
         return box != null && box.ActiveInHierarchy && text != null ? text.Text : "";
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Ui;
 
@@ -25,9 +26,9 @@ public static class Level01Pilot
             .WaitUntil(g => Fuel(g) >= FuelTarget, 40, "a full tank")
             .DriveTo(Level01.FreeCultivator + new Vector3(0, 0, -5f), speedKmh: 5, arriveRadius: 1.0f)
             .Stop()
-            .Press("ConnectButton")
-            .WaitUntil(g => ScriptedPlayer.FindButton(g, "StartButton") != null, 2, "the start button")
-            .Press("StartButton")
+            .Press(ObjectNames.ConnectButton)
+            .WaitUntil(g => ScriptedPlayer.FindButton(g, ObjectNames.StartButton) != null, 2, "the start button")
+            .Press(ObjectNames.StartButton)
             .FollowPath(Passes(Farm.FieldCentre), PassSpeedKmh)
             .WaitUntil(ScriptedPlayer.CompletePanelShown, 5, "the completion panel");
         return p;
@@ -35,7 +36,7 @@ public static class Level01Pilot
 
     /// <summary>The fuel gauge as the player reads it.</summary>
     public static float Fuel(GameInstance game) =>
-        game.World.FindByName("FuelMeter")?.GetComponent<UiFillImage>()?.FillAmount ?? 0f;
+        game.World.FindByName(ObjectNames.FuelMeter)?.GetComponent<UiFillImage>()?.FillAmount ?? 0f;
 
     /// <summary>
     /// Up the lane, round to the field's east end, then rows 1 to 4 alternately west and east; the

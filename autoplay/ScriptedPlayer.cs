@@ -1,3 +1,4 @@
+using Furrow.Game.State;
 using System.Numerics;
 using Furrow.Platform;
 using Furrow.Platform.Input;
@@ -135,9 +136,9 @@ public class ScriptedPlayer : IAutopilot
         return null;
     }
 
-    private static readonly string[] VehicleNames = { "Tractor", "Harvester" };
+    private static readonly string[] VehicleNames = { ObjectNames.Tractor, ObjectNames.Harvester };
 
-    public static bool CompletePanelShown(GameInstance game) => Shown(game, "CompletePanel");
+    public static bool CompletePanelShown(GameInstance game) => Shown(game, ObjectNames.CompletePanel);
 
     /// <summary>Whether the object of that name is there and shown, as a player would see it.</summary>
     public static bool Shown(GameInstance game, string name) => game.World.FindByName(name)?.ActiveInHierarchy == true;

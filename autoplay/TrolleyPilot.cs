@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Gameplay;
+using Furrow.Game.State;
 using Furrow.Platform;
 using static Furrow.Autoplay.FieldPilot;
 
@@ -50,7 +51,7 @@ public static class TrolleyPilot
     public static Vector3 HeldAt(Vector3 gate, Vector3 gateHalfExtents, float direction) =>
         gate + new Vector3(direction * (Trolleys.DrawbarLength - gateHalfExtents.X - Trolleys.BedHalfExtents.Z - Vehicles.HitchOffset.Z), 0, 0);
 
-    public static bool Held(GameInstance game) => game.World.FindByName("Tractor")?.Body?.Frozen == true;
+    public static bool Held(GameInstance game) => game.World.FindByName(ObjectNames.Tractor)?.Body?.Frozen == true;
 
     /// <summary>Tops up at the pump, drives into the hitch zone and connects the trolley.</summary>
     public static ScriptedPlayer Hitch(ScriptedPlayer p, IReadOnlyList<Vector3> toZone)
@@ -58,9 +59,9 @@ public static class TrolleyPilot
         FillUp(p, PumpStand);
         p.FollowPath(toZone, 8, arriveRadius: 1.0f)
             .Stop()
-            .WaitUntil(g => ScriptedPlayer.FindButton(g, "ConnectButton") != null, 3, "the connect button")
-            .Press("ConnectButton")
-            .WaitUntil(g => ScriptedPlayer.Shown(g, "Trolly"), 3, "the trolley on the hitch");
+            .WaitUntil(g => ScriptedPlayer.FindButton(g, ObjectNames.ConnectButton) != null, 3, "the connect button")
+            .Press(ObjectNames.ConnectButton)
+            .WaitUntil(g => ScriptedPlayer.Shown(g, ObjectNames.Trolly), 3, "the trolley on the hitch");
         return p;
     }
 

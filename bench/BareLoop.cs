@@ -26,6 +26,7 @@ internal sealed class BareLoop : IDisposable
     private readonly GpuMesh? _horizon;
     private readonly Dictionary<Visual, GpuMesh?> _models = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> _static = new();
+    private readonly Particles _particles = new();
     private GpuMesh? _statics;
     private Bounds _staticArea = Bounds.Empty;
     private readonly int _scale;
@@ -97,10 +98,19 @@ internal sealed class BareLoop : IDisposable
         _models[visual] = Up(whole);
     }
 
-    /// <summary>One frame, shown in the window: the camera, the moving bodies' shadows, then the models of the given range.</summary>
+    /// <summary>
+    /// One frame, shown in the window: the camera, the moving bodies' shadows, then the models of
+    /// the given range; given the game's world (interleaved, frame by frame), its particles too,
+    /// made and moved as the game's are.
+    /// </summary>
     public void Draw((Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky) view,
-        List<(Visual Visual, Matrix4x4 Pose)> items, int firstItem, int itemEnd)
+        List<(Visual Visual, Matrix4x4 Pose)> items, int firstItem, int itemEnd, World? world = null, float dt = 0f)
     {
+        if (world != null)
+        {
+            _particles.Prepare(world);
+            _particles.Step(dt);
+        }
         var (top, low) = SceneRenderer.SkyColours(view.Sky);
         Raylib.BeginDrawing();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
@@ -154,6 +164,7 @@ internal sealed class BareLoop : IDisposable
             if (_models[visual] is { } m) Raylib.DrawMesh(m.Mesh, _material, Matrix4x4.Transpose(pose));
         }
         _fog.End();
+        if (world != null) _particles.Draw(view.Rotation);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         if (_ownPicture)

@@ -84,7 +84,7 @@ public class ErrandFrameBench
             stop.AddBox(new Vector3(3, 1, 3), trigger: false);
         }
 
-        var tractor = w.CreateObject("Tractor");
+        var tractor = w.CreateObject(ObjectNames.Tractor);
         tractor.AddBody();
         tractor.AddComponent<VehicleController>();
         var load = w.CreateObject("LoadSensor", tractor);
@@ -93,7 +93,7 @@ public class ErrandFrameBench
         var hitch = w.CreateObject("TractorHitch", tractor);
         hitch.LocalPosition = new Vector3(0, 0, -2.2f);
 
-        var trolley = _trolley = w.CreateObject("Trolly", hitch);
+        var trolley = _trolley = w.CreateObject(ObjectNames.Trolly, hitch);
         trolley.LocalPosition = new Vector3(0, 0, -3.3f);
         trolley.AddComponent<TrailerController>(t => t.Hitch = hitch);
         trolley.AddBox(new Vector3(1.2f, 1, 1.8f), trigger: true);

@@ -1,6 +1,7 @@
 using Furrow.Autoplay;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Timing;
@@ -47,7 +48,7 @@ public class VehicleStepBench
 
     private void Build(World w)
     {
-        var tractor = w.CreateObject("Tractor");
+        var tractor = w.CreateObject(ObjectNames.Tractor);
         tractor.AddBody();
         var sensor = w.CreateObject("Sensor", tractor);
         sensor.Tag = "PLayer";
@@ -56,7 +57,7 @@ public class VehicleStepBench
         hitch.LocalPosition = new Vector3(0, 0, -2.2f);
         _tractor = tractor.AddComponent<VehicleController>();
 
-        var trolley = w.CreateObject("Trolly");
+        var trolley = w.CreateObject(ObjectNames.Trolly);
         trolley.AddBody();
         trolley.AddBox(new Vector3(1f, 0.8f, 1.5f), trigger: false, new Vector3(0, 0.8f, 0));
         _trolley = trolley.AddComponent<TrailerController>(t => t.Hitch = hitch);

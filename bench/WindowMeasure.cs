@@ -305,7 +305,7 @@ public static class WindowMeasure
             }
             foreach (var (visual, _) in Items) _bare!.Prepare(visual);
             _bareTiming!.Mark();
-            _bare!.Draw(Cameras[0], Items, 0, Items.Count);
+            _bare!.Draw(Cameras[0], Items, 0, Items.Count, world, _game.Clock.DeltaTime);
             _bareTiming.Frame();
         }
 

@@ -21,11 +21,11 @@ public static class Effects
     /// <summary>Grey puffs rising from an exhaust stack, more of them the faster the vehicle goes.</summary>
     public static void Exhaust(SceneObject vehicle, Vector3 stackTop) => At(vehicle, "Exhaust", stackTop, e =>
     {
-        e.Colour = new Rgba(96, 98, 104, 120);
+        e.Colour = new Rgba(110, 112, 118, 85);
         e.PerSecond = 5f;
         e.PerMetre = 0.8f;
-        e.Size = 0.18f;
-        e.Growth = 0.55f;
+        e.Size = 0.14f;
+        e.Growth = 0.45f;
         e.Lifetime = 1.3f;
         e.Velocity = new Vector3(0, 1.3f, -0.3f);
         e.Spread = 0.15f;

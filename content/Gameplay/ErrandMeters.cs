@@ -1,3 +1,4 @@
+using Furrow.Game.State;
 using System.Numerics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -32,7 +33,7 @@ public static class ErrandMeters
     /// <summary>The stop's wait, between the briefing line and the loading meter.</summary>
     public static UiFillImage Wait(SceneObject canvas)
     {
-        var wait = Meter(canvas, "WaitMeter", new Vector2(0, 72), new Rgba(120, 188, 236));
+        var wait = Meter(canvas, ObjectNames.WaitMeter, new Vector2(0, 72), new Rgba(120, 188, 236));
         wait.Enabled = false;
         wait.Back = new Rgba(18, 26, 20, 190);
         return wait;

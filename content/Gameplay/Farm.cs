@@ -1,3 +1,4 @@
+using Furrow.Game.State;
 using System.Numerics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -131,7 +132,7 @@ public static class Farm
     private static void Yard(World world, SceneObject farm)
     {
         // Door toward the yard (+z).
-        var barn = Static(world, farm, "Barn", BarnPosition, 180, Models.Barn());
+        var barn = Static(world, farm, ObjectNames.Barn, BarnPosition, 180, Models.Barn());
         Solid(barn, new Vector3(7.2f, 4, 5.2f));
         var silo = Static(world, farm, "Silo", new Vector3(-16, 0, -36), 0, Models.Silo());
         Solid(silo, new Vector3(2.6f, 5, 2.6f));

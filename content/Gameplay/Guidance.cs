@@ -5,6 +5,7 @@ using Furrow.Game.Flow;
 using Furrow.Game.Implements;
 using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -22,8 +23,8 @@ public static class Guidance
 {
     public const string TrackerName = "Objective";
     public const string MarkerName = "ObjectiveMarker";
-    public const string PointerName = "ObjectivePointer";
-    public const string ProgressName = "Progress";
+    public const string PointerName = ObjectNames.ObjectivePointer;
+    public const string ProgressName = ObjectNames.Progress;
     public const string NextName = "ObjectiveLine";
     public const string GuideName = "GuideLine";
 
@@ -66,9 +67,9 @@ public static class Guidance
         var canvas = hud.Canvas;
         // The objective line and the progress readout, under the fuel gauge.
         var next = Ui.Panel(canvas, NextName, Anchor.TopLeft, new Vector2(20, 104), new Vector2(232, 40), UiKit.Shade);
-        var nextText = Ui.Text(next, "Text", "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, UiKit.Wheat, TextAlign.Left);
+        var nextText = Ui.Text(next, ObjectNames.Text, "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, UiKit.Wheat, TextAlign.Left);
         var progress = Ui.Panel(canvas, ProgressName, Anchor.TopLeft, new Vector2(20, 150), new Vector2(232, 40), UiKit.Shade);
-        var progressText = Ui.Text(progress, "Text", "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, align: TextAlign.Left);
+        var progressText = Ui.Text(progress, ObjectNames.Text, "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, align: TextAlign.Left);
 
         var pointer = UiElement.Create<UiPanel>(world, canvas, PointerName, Anchor.TopLeft, Vector2.Zero, new Vector2(150, 76), p =>
         {
@@ -84,13 +85,13 @@ public static class Guidance
         // The pause card grows to hold the job and its progress above its buttons.
         var card = hud.Resume.Object.Parent!;
         card.GetComponent<UiPanel>()!.Size = new Vector2(660, 560);
-        var job = Ui.Text(card, "Job", "", Anchor.Top, new Vector2(0, 264), new Vector2(620, 100), 21);
+        var job = Ui.Text(card, ObjectNames.Job, "", Anchor.Top, new Vector2(0, 264), new Vector2(620, 100), 21);
         var jobProgress = Ui.Text(card, "JobProgress", "", Anchor.Top, new Vector2(0, 364), new Vector2(620, 40), 26, UiKit.Wheat);
 
-        var toast = Ui.Panel(canvas, "Notice", Anchor.Top, new Vector2(0, 224), new Vector2(360, 44), new Rgba(18, 26, 20, 200), active: false);
-        var toastText = Ui.Text(toast, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28);
+        var toast = Ui.Panel(canvas, ObjectNames.Notice, Anchor.Top, new Vector2(0, 224), new Vector2(360, 44), new Rgba(18, 26, 20, 200), active: false);
+        var toastText = Ui.Text(toast, ObjectNames.Text, "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28);
         var warning = Ui.Panel(canvas, "Warning", Anchor.Top, new Vector2(0, 20), new Vector2(360, 40), new Rgba(60, 16, 12, 210), active: false);
-        var warningText = Ui.Text(warning, "Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
+        var warningText = Ui.Text(warning, ObjectNames.Text, "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24);
 
         var briefing = world.CreateObject("BriefingAgain").AddComponent<BriefingAgain>(b =>
         {
@@ -100,7 +101,7 @@ public static class Guidance
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
         Hud.IconButton(hud.Controls, "MapButton", "map", "Map", 3, GameAction.Map).Bind(map, nameof(MapView.Toggle));
-        Hud.IconButton(hud.Controls, "JobButton", "job", "Job", 4, GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
+        Hud.IconButton(hud.Controls, ObjectNames.JobButton, "job", "Job", 4, GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
         // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
         // The row guide: a dashed line on the ground, and its key.
         var guide = world.CreateObject(GuideName);
@@ -130,7 +131,7 @@ public static class Guidance
             l.Canvas = canvas;
             l.Tracker = tracker;
             l.Map = map;
-            foreach (var name in (string[])["Warning", "WaitMeter", "LoadingMeter", "DeliveryMeter", "Briefing", "Notice"])
+            foreach (var name in (string[])["Warning", ObjectNames.WaitMeter, "LoadingMeter", "DeliveryMeter", "Briefing", ObjectNames.Notice])
                 if (canvas.FindChild(name)?.GetComponent<UiElement>() is { } e) l.Floating.Add(e);
             l.Skip.Add(pointer);
         });
@@ -144,12 +145,12 @@ public static class Guidance
             h.NextBox = next;
             h.NextText = nextText;
             h.Avoid = canvas.FindDescendant("Briefing")?.GetComponent<UiElement>();
-            h.LeftSide.Add(canvas.FindDescendant("FuelGauge")!.GetComponent<UiElement>()!);
+            h.LeftSide.Add(canvas.FindDescendant(ObjectNames.FuelGauge)!.GetComponent<UiElement>()!);
             h.LeftSide.Add(next.GetComponent<UiElement>()!);
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
             h.Layout = floating;
-            foreach (var name in (string[])["PauseButton", "CameraButton", "SteeringButton", "MapButton", "JobButton", "ConnectButton", "BrakeButton", Hud.ImplementButtonsName])
+            foreach (var name in (string[])["PauseButton", ObjectNames.CameraButton, ObjectNames.SteeringButton, "MapButton", ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<StopWaitMeter>(w =>

@@ -3,6 +3,7 @@ using Furrow.Game.Menu;
 using Furrow.Content.Common;
 using Furrow.Content.Menu;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -63,10 +64,10 @@ public static class Hud
         var canvas = UiKit.Canvas(world, "HudCanvas");
 
         // Fuel gauge, top left: the meter and its number.
-        var fuelBox = Ui.Panel(canvas, "FuelGauge", Anchor.TopLeft, new Vector2(Ui.Margin, Ui.Margin), new Vector2(270, 76), UiKit.Shade);
+        var fuelBox = Ui.Panel(canvas, ObjectNames.FuelGauge, Anchor.TopLeft, new Vector2(Ui.Margin, Ui.Margin), new Vector2(270, 76), UiKit.Shade);
         Ui.Text(fuelBox, "FuelIcon", "FUEL", Anchor.TopLeft, new Vector2(14, 8), new Vector2(80, 26), 20, UiKit.Wheat, TextAlign.Left);
         var fuelText = Ui.Text(fuelBox, "FuelText", "Fuel 100%", Anchor.TopRight, new Vector2(-14, 8), new Vector2(160, 26), 22, align: TextAlign.Right);
-        var meter = UiElement.Create<UiFillImage>(world, fuelBox, "FuelMeter", Anchor.BottomLeft, new Vector2(14, -12), new Vector2(242, 22), f =>
+        var meter = UiElement.Create<UiFillImage>(world, fuelBox, ObjectNames.FuelMeter, Anchor.BottomLeft, new Vector2(14, -12), new Vector2(242, 22), f =>
         {
             f.FillAmount = 0.5f;
             f.Color = new Rgba(250, 180, 40);
@@ -90,31 +91,31 @@ public static class Hud
         var controls = Ui.Group(canvas, "Controls");
         // The top-right row: small icon buttons on the HUD's margin, each saying its name and key on hover or focus.
         var pause = IconButton(controls, "PauseButton", "pause", "Pause", 0, GameAction.Pause);
-        var steering = IconButton(controls, "SteeringButton", "steering", "Steering", 1, GameAction.SteeringMode);
-        var camera = IconButton(controls, "CameraButton", "camera", "Camera", 2, GameAction.Camera);
-        var connect = Ui.ActionButton(controls, "ConnectButton", "Connect", Key.None, Anchor.Right, new Vector2(-Ui.Margin, -120), Ui.ButtonGreen, active: false, action: GameAction.Connect);
-        var brake = Ui.ActionButton(controls, "BrakeButton", "Park", Key.None, Anchor.Right, new Vector2(-Ui.Margin, 40), Ui.ButtonRed, action: GameAction.Park);
+        var steering = IconButton(controls, ObjectNames.SteeringButton, "steering", "Steering", 1, GameAction.SteeringMode);
+        var camera = IconButton(controls, ObjectNames.CameraButton, "camera", "Camera", 2, GameAction.Camera);
+        var connect = Ui.ActionButton(controls, ObjectNames.ConnectButton, "Connect", Key.None, Anchor.Right, new Vector2(-Ui.Margin, -120), Ui.ButtonGreen, active: false, action: GameAction.Connect);
+        var brake = Ui.ActionButton(controls, ObjectNames.BrakeButton, "Park", Key.None, Anchor.Right, new Vector2(-Ui.Margin, 40), Ui.ButtonRed, action: GameAction.Park);
 
         // Only the level's own implement button is ever shown, so they share one place and key.
         var implements = Ui.Group(canvas, ImplementButtonsName, Anchor.Right, new Vector2(-Ui.Margin, -40), new Vector2(150, 64));
         UiButton Implement(string name, string label) =>
             Ui.ActionButton(implements, name, label, Key.None, Anchor.Stretch, Vector2.Zero, Ui.ButtonBlue, active: false, action: GameAction.Implement);
-        var start = Implement("StartButton", "Start");
+        var start = Implement(ObjectNames.StartButton, "Start");
         var cutter = Implement("CutterButton", "Sow");
         var spray = Implement("SprayButton", "Water");
         var spray5 = Implement("SprayButtonLvl5", "Spray");
         var rotation = Implement("StartRotationButton", "Blade");
 
-        var pausePanel = Ui.Modal(canvas, "PausePanel", "Paused", UiKit.Wheat);
+        var pausePanel = Ui.Modal(canvas, ObjectNames.PausePanel, "Paused", UiKit.Wheat);
         var resume = Ui.Button(pausePanel, "Resume", "Resume", Key.None, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64), action: GameAction.Pause);
-        var pauseRestart = Ui.Button(pausePanel, "Restart", "Restart", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
-        var pauseMenu = Ui.Button(pausePanel, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var pauseRestart = Ui.Button(pausePanel, ObjectNames.Restart, "Restart", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var pauseMenu = Ui.Button(pausePanel, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
         var (settings, help) = Overlays.Build(canvas);
         // In the card's top corners, beside the heading: the middle of the card is the job's.
         Ui.Button(pausePanel, "Settings", "Settings", Key.O, Anchor.TopLeft, new Vector2(24, 24), new Vector2(150, 52)).Bind(settings, nameof(SettingsScreen.Open));
         Ui.Button(pausePanel, "Help", "Help", Key.None, Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 52), action: GameAction.Help).Bind(help, nameof(HelpOverlay.Open));
 
-        var complete = Ui.Modal(canvas, "CompletePanel", "Level complete", new Rgba(140, 220, 110));
+        var complete = Ui.Modal(canvas, ObjectNames.CompletePanel, "Level complete", new Rgba(140, 220, 110));
         complete.GetComponent<UiPanel>()!.Size = new Vector2(660, 480);
         var note = Ui.Text(complete, "Note", LevelResult.NextJobNote, Anchor.Top, new Vector2(0, 108), new Vector2(620, 34), 24);
         // Figures in two columns either side of the card's middle.
@@ -124,19 +125,19 @@ public static class Hud
         var best = Ui.Text(complete, "Best", "", Anchor.Top, new Vector2(-160, 222), new Vector2(300, 32), 24, align: TextAlign.Right);
         var medal = Ui.Text(complete, "Medal", "", Anchor.Top, new Vector2(160, 222), new Vector2(300, 32), 24, align: TextAlign.Left);
         var record = Ui.Panel(complete, "NewRecord", Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 36), new Rgba(150, 30, 30, 230), active: false);
-        Ui.Text(record, "Text", "New record!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20);
-        var next = Ui.Button(complete, "Next", "Next", Key.None, Anchor.Top, new Vector2(0, 274), new Vector2(320, 64), action: GameAction.Confirm);
+        Ui.Text(record, ObjectNames.Text, "New record!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20);
+        var next = Ui.Button(complete, ObjectNames.Next, "Next", Key.None, Anchor.Top, new Vector2(0, 274), new Vector2(320, 64), action: GameAction.Confirm);
         var completeReplay = Ui.Button(complete, "Replay", "Replay", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
-        var completeMenu = Ui.Button(complete, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var completeMenu = Ui.Button(complete, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
-        var fail = Ui.Modal(canvas, "Levelfail", "Out of fuel", new Rgba(255, 120, 96));
+        var fail = Ui.Modal(canvas, ObjectNames.Levelfail, "Out of fuel", new Rgba(255, 120, 96));
         fail.GetComponent<UiPanel>()!.Size = new Vector2(660, 400);
         Ui.Text(fail, "Note", "The tank ran dry before the job was done. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 108), new Vector2(620, 60), 24);
         var failTime = Ui.Text(fail, "FailTime", "", Anchor.Top, new Vector2(-160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Right);
         var failProgress = Ui.Text(fail, "FailProgress", "", Anchor.Top, new Vector2(160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Left);
-        var failRestart = Ui.Button(fail, "Restart", "Restart", Key.R, Anchor.Top, new Vector2(0, 214), new Vector2(320, 64));
+        var failRestart = Ui.Button(fail, ObjectNames.Restart, "Restart", Key.R, Anchor.Top, new Vector2(0, 214), new Vector2(320, 64));
         var failReplay = Ui.Button(fail, "Replay", "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
-        var failMenu = Ui.Button(fail, "MainMenu", "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
+        var failMenu = Ui.Button(fail, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         // The panel objects are the dimmed full-screen parents of the cards.
         var pauseRoot = pausePanel.Parent!;

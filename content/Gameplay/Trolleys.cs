@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -36,7 +37,7 @@ public static class Trolleys
         group.LocalPosition = FreeTrolley;
         m.trollii = group;
 
-        var free = world.CreateObject("OldTrolly", group);
+        var free = world.CreateObject(ObjectNames.OldTrolly, group);
         free.Visual = Models.Trolley();
         // Standing free it is in the way like a wall; hitched, the one behind the tractor is.
         free.AddBox(BedHalfExtents, trigger: false, BedCentre, solid: true);
@@ -45,9 +46,9 @@ public static class Trolleys
         bags.Visual = Loads.Sacks(Models.Wheat, 1, 3);
         m.wheatBag = bags;
 
-        m.TrollyCol = Hitching.Zone(world, group, "TrollyCol", FreeTrolley + ZoneOffset, ZoneHalfExtents);
+        m.TrollyCol = Hitching.Zone(world, group, ObjectNames.TrollyCol, FreeTrolley + ZoneOffset, ZoneHalfExtents);
 
-        var mounted = world.CreateObject("Trolly", tractorHitch);
+        var mounted = world.CreateObject(ObjectNames.Trolly, tractorHitch);
         mounted.LocalPosition = new Vector3(0, 0, -DrawbarLength);
         mounted.Visual = Models.Trolley();
         // Carried by the tractor's body: walls push the whole rig out.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Content.Common;
+using Furrow.Game.State;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -51,7 +52,7 @@ public static class Ui
     {
         var dim = UiKit.Panel(canvas.World, canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 120), active: false, modal: true);
         dim.GetComponent<UiPanel>()!.Layer = 20;
-        var card = Panel(dim, "Card", Anchor.Center, Vector2.Zero, new Vector2(620, 360), UiKit.Shade);
+        var card = Panel(dim, ObjectNames.Card, Anchor.Center, Vector2.Zero, new Vector2(620, 360), UiKit.Shade);
         card.GetComponent<UiPanel>()!.Layer = 20;
         Text(card, "Heading", heading, Anchor.Top, new Vector2(0, 36), new Vector2(580, 70), 56, headingColour);
         return card;

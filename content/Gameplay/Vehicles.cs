@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Game.Implements;
 using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
@@ -27,7 +28,7 @@ public static class Vehicles
 
     public static TractorParts BuildTractor(World world, Vector3 at, float yaw)
     {
-        var tractor = world.CreateObject("Tractor");
+        var tractor = world.CreateObject(ObjectNames.Tractor);
         tractor.LocalPosition = at;
         tractor.LocalRotation = MathUtil.Yaw(yaw);
         tractor.Visual = Models.Tractor();
@@ -48,7 +49,7 @@ public static class Vehicles
         var fuel = world.CreateObject("FuelTank", tractor);
         fuel.AddBox(new Vector3(0.9f, 1.0f, 1.6f), trigger: true, new Vector3(0, 1.0f, 0.2f));
 
-        var camera = world.CreateObject("TractorCamera");
+        var camera = world.CreateObject(ObjectNames.TractorCamera);
         camera.Tag = CameraChange.MainCameraTag;
         camera.LocalPosition = at + Vector3.Transform(new Vector3(0, 6, -11), MathUtil.Yaw(yaw));
         camera.LocalRotation = MathUtil.Yaw(yaw) * MathUtil.Euler(18, 0, 0);
@@ -68,7 +69,7 @@ public static class Vehicles
     /// <summary>The combine harvester, under level 6's root; its camera is current whenever that root is active.</summary>
     public static HarvesterParts BuildHarvester(World world, SceneObject levelRoot, Vector3 at, float yaw)
     {
-        var harvester = world.CreateObject("Harvester", levelRoot);
+        var harvester = world.CreateObject(ObjectNames.Harvester, levelRoot);
         harvester.LocalPosition = at;
         harvester.LocalRotation = MathUtil.Yaw(yaw);
         harvester.Visual = Models.Harvester();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Common;
 using Furrow.Game.Menu;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -16,7 +17,7 @@ public static class HelpPanel
         var root = UiKit.Panel(world, canvas, HelpOverlay.ObjectName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 170), active: false, modal: true);
         var panel = root.GetComponent<UiPanel>()!;
         panel.Layer = layer;
-        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(940, 700), UiKit.Card);
+        var card = UiKit.Panel(world, root, ObjectNames.Card, Anchor.Center, Vector2.Zero, new Vector2(940, 700), UiKit.Card);
         UiKit.Text(world, card, "Heading", "Controls", Anchor.Top, new Vector2(0, 16), new Vector2(900, 56), 44, UiKit.Wheat);
         UiKit.Text(world, card, "KeyboardHeading", "Keyboard", Anchor.TopLeft, new Vector2(420, 76), new Vector2(250, 34), 24, UiKit.Wheat, TextAlign.Left);
         UiKit.Text(world, card, "PadHeading", "Gamepad", Anchor.TopLeft, new Vector2(680, 76), new Vector2(240, 34), 24, UiKit.Wheat, TextAlign.Left);

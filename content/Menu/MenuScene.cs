@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Game.Menu;
 using Furrow.Content.Common;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
@@ -50,14 +51,14 @@ public static class MenuScene
 
     private static SceneObject BuildTitlePanel(World world, SceneObject canvas, GuiManager gui, bool audioPaused, out UiButton play)
     {
-        var panel = UiKit.Group(world, canvas, "TitlePanel");
+        var panel = UiKit.Group(world, canvas, ObjectNames.TitlePanel);
         // Right of the top-left ad view, which the menu shows.
         var logo = UiKit.Panel(world, panel, "Logo", Anchor.TopLeft, new Vector2(320, 60), new Vector2(500, 200), UiKit.Shade);
         UiKit.Text(world, logo, "LogoText", "FURROW", Anchor.Top, new Vector2(0, 18), new Vector2(500, 110), 104, UiKit.Wheat);
         UiKit.Text(world, logo, "LogoSub", "Ten jobs. One farm. Your tractor.", Anchor.Bottom, new Vector2(0, -22), new Vector2(500, 40), 28, UiKit.Cream);
 
         var buttons = UiKit.Group(world, panel, "buttons", Anchor.Right, new Vector2(-Column, 40), new Vector2(340, 420));
-        play = UiKit.Button(world, buttons, "Play", "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play");
+        play = UiKit.Button(world, buttons, ObjectNames.Play, "Play", Key.P, Anchor.Top, new Vector2(0, 0), new Vector2(340, 96)).Bind(gui, nameof(GuiManager.GuiButtons), "Play");
         play.FontSize = 44;
         UiKit.Button(world, buttons, "More", "More games", Key.M, Anchor.Top, new Vector2(0, 120), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "More");
         UiKit.Button(world, buttons, "RateUs", "Rate us", Key.R, Anchor.Top, new Vector2(0, 210), new Vector2(340, 70)).Bind(gui, nameof(GuiManager.GuiButtons), "RateUs");
@@ -84,7 +85,7 @@ public static class MenuScene
 
     private static SceneObject BuildLevelSelection(World world, SceneObject canvas, GuiManager gui, MenuFocus focus)
     {
-        var panel = UiKit.Panel(world, canvas, "LevelSelectionPanel", Anchor.Center, new Vector2(0, -30), new Vector2(1000, 540), UiKit.Shade, active: false);
+        var panel = UiKit.Panel(world, canvas, ObjectNames.LevelSelectionPanel, Anchor.Center, new Vector2(0, -30), new Vector2(1000, 540), UiKit.Shade, active: false);
         UiKit.Text(world, panel, "Heading", "Choose your job", Anchor.Top, new Vector2(0, 20), new Vector2(900, 60), 48, UiKit.Wheat);
         var levels = UiKit.Group(world, panel, "level", Anchor.Top, new Vector2(0, 100), new Vector2(900, 320));
         gui.level = levels;
@@ -96,7 +97,7 @@ public static class MenuScene
                 LevelKeys[i], Anchor.TopLeft, new Vector2(col * 184, row * 170), new Vector2(164, 150), interactable: false);
             b.FontSize = 56;
             b.Bind(gui, nameof(GuiManager.LevelSelection), i + 1);
-            UiKit.Text(world, b.Object, "Job", LevelCatalogue.Levels[i].Job, Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
+            UiKit.Text(world, b.Object, ObjectNames.Job, LevelCatalogue.Levels[i].Job, Anchor.Bottom, new Vector2(0, -10), new Vector2(164, 30), 22, UiKit.Ink);
             var best = UiKit.Text(world, b.Object, "Best", "", Anchor.Top, new Vector2(0, 8), new Vector2(164, 24), 19, UiKit.Ink);
             best.Shadow = false;
             focus.BestLines.Add(best);
@@ -120,7 +121,7 @@ public static class MenuScene
 
     private static SceneObject BuildQuitDialog(World world, SceneObject canvas, GuiManager gui)
     {
-        var dialog = UiKit.Panel(world, canvas, "QuitePanel", Anchor.Center, Vector2.Zero, new Vector2(560, 280), UiKit.Shade, active: false, modal: true);
+        var dialog = UiKit.Panel(world, canvas, ObjectNames.QuitePanel, Anchor.Center, Vector2.Zero, new Vector2(560, 280), UiKit.Shade, active: false, modal: true);
         dialog.GetComponent<UiPanel>()!.Layer = 10;
         UiKit.Text(world, dialog, "Question", "Leave the farm?", Anchor.Top, new Vector2(0, 40), new Vector2(520, 60), 44, UiKit.Cream);
         UiKit.Text(world, dialog, "Note", "Your progress is saved.", Anchor.Top, new Vector2(0, 104), new Vector2(520, 36), 24, UiKit.Cream);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Common;
 using Furrow.Game.Menu;
+using Furrow.Game.State;
 using Furrow.Platform.Input;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Rendering;
@@ -17,7 +18,7 @@ public static class SettingsPanel
     {
         var world = canvas.World;
         var root = Modal(canvas, SettingsScreen.ObjectName, layer);
-        var card = UiKit.Panel(world, root, "Card", Anchor.Center, Vector2.Zero, new Vector2(900, 700), UiKit.Card);
+        var card = UiKit.Panel(world, root, ObjectNames.Card, Anchor.Center, Vector2.Zero, new Vector2(900, 700), UiKit.Card);
         UiKit.Text(world, card, "Heading", "Settings", Anchor.Top, new Vector2(0, 18), new Vector2(860, 56), 44, UiKit.Wheat);
 
         var screen = root.AddComponent<SettingsScreen>(s => s.Root = root);
@@ -53,7 +54,7 @@ public static class SettingsPanel
         UiKit.Button(world, card, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -22), new Vector2(250, 56), action: GameAction.Back).Bind(screen, nameof(SettingsScreen.Close));
 
         var controls = Modal(root, SettingsScreen.ControlsName, layer + 1);
-        var keysCard = UiKit.Panel(world, controls, "Card", Anchor.Center, Vector2.Zero, new Vector2(1000, 700), UiKit.Card);
+        var keysCard = UiKit.Panel(world, controls, ObjectNames.Card, Anchor.Center, Vector2.Zero, new Vector2(1000, 700), UiKit.Card);
         UiKit.Text(world, keysCard, "Heading", "Controls", Anchor.Top, new Vector2(0, 18), new Vector2(960, 56), 44, UiKit.Wheat);
         var perColumn = (SettingsScreen.Rebindable.Count + 1) / 2;
         for (var i = 0; i < SettingsScreen.Rebindable.Count; i++)
@@ -71,9 +72,9 @@ public static class SettingsPanel
         UiKit.Button(world, keysCard, "Back", "Back", Key.None, Anchor.BottomRight, new Vector2(-40, -28), new Vector2(250, 60), action: GameAction.Back).Bind(screen, nameof(SettingsScreen.CloseControls));
 
         var prompt = Modal(controls, SettingsScreen.PromptName, layer + 2);
-        var promptCard = UiKit.Panel(world, prompt, "Card", Anchor.Center, Vector2.Zero, new Vector2(700, 220), new Rgba(30, 40, 34, 250));
+        var promptCard = UiKit.Panel(world, prompt, ObjectNames.Card, Anchor.Center, Vector2.Zero, new Vector2(700, 220), new Rgba(30, 40, 34, 250));
         promptCard.GetComponent<UiPanel>()!.Border = UiKit.Wheat;
-        var promptText = UiKit.Text(world, promptCard, "Text", "", Anchor.Stretch, new Vector2(30, 20), Vector2.Zero, 28, UiKit.Cream);
+        var promptText = UiKit.Text(world, promptCard, ObjectNames.Text, "", Anchor.Stretch, new Vector2(30, 20), Vector2.Zero, 28, UiKit.Cream);
 
         screen.Controls = controls;
         screen.Prompt = prompt;

@@ -52,15 +52,16 @@ public sealed class ModelMeshes
         _seenCount = -1;
     }
 
-    /// <summary>Makes the models of every moving visual in the world not yet met; cheap while no object is added.</summary>
-    public void Prepare(World world)
+    /// <summary>Makes the models of every moving visual in the world not yet met; cheap while no object is added. True when it looked.</summary>
+    public bool Prepare(World world)
     {
         Added.Clear();
         var objects = world.Objects;
-        if (objects.Count == _seenCount) return;
+        if (objects.Count == _seenCount) return false;
         _seenCount = objects.Count;
         for (var i = 0; i < objects.Count; i++)
             if (objects[i].Visual is { Static: false } v) Of(v);
+        return true;
     }
 
     /// <summary>The model of a visual, made now if it was never met.</summary>

@@ -97,9 +97,16 @@ public sealed class SceneRenderer : IDisposable
             Unload(g.Uploaded);
             g.Uploaded = GpuMesh.Upload(g.Mesh);
         }
-        _models.Prepare(_game.World);
+        if (_models.Prepare(_game.World)) MeetWheels();
         _particles.Prepare(_game.World);
         UploadAdded();
+    }
+
+    private void MeetWheels()
+    {
+        var objects = _game.World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Visual is { Static: false } v && _models.Of(v).Wheels.Count > 0) _wheels.Meet(objects[i]);
     }
 
     /// <summary>The ground out to the horizon, under everything.</summary>
@@ -247,6 +254,68 @@ public sealed class SceneRenderer : IDisposable
         return 1;
     }
 
+    private enum Pass
+    {
+        /// <summary>Into the picture: what is in sight, less a roof on the view's centre line.</summary>
+        World,
+
+        /// <summary>Flattened into the ground's shadows: what may throw a shadow into sight.</summary>
+        Ground,
+
+        /// <summary>Into the moving bodies' shadow picture: what stands within its square.</summary>
+        Near,
+    }
+
+    /// <summary>Every moving model shown, wheels and all, drawn by one pass.</summary>
+    private void MovingModels(Pass pass, in ViewCone cone, Vector3 eye, Vector3 forward, ref int calls, ref int culled, ref int vertices)
+    {
+        var objects = _game.World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
+            var model = _models.Of(visual);
+            if (model.Uploaded is not GpuMesh mesh) continue;
+            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
+            if (pass == Pass.Near)
+            {
+                var d = o.WorldPosition - eye;
+                if (d.X * d.X + d.Z * d.Z > ShadowMaps.NearSpan * ShadowMaps.NearSpan) continue;
+            }
+            else
+            {
+                if (pass == Pass.World && visual.Roof && RoofCut.OnCentreLine(eye, forward, model.Bounds.Transformed(pose))) continue;
+                var reach = pass == Pass.Ground ? ShadowReach : 0f;
+                if (!cone.Sees(Vector3.Transform(model.Bounds.Centre, pose), model.Bounds.Radius + reach))
+                {
+                    culled++;
+                    continue;
+                }
+            }
+            Emit(pass, mesh, pose);
+            vertices += mesh.VertexCount;
+            calls++;
+            for (var w = 0; w < model.Wheels.Count; w++)
+            {
+                var (wheel, mount) = model.Wheels[w];
+                if (wheel.Uploaded is not GpuMesh wm) continue;
+                Emit(pass, wm, _wheels.Pose(o, mount, pose, _frame));
+                vertices += wm.VertexCount;
+                calls++;
+            }
+        }
+    }
+
+    private void Emit(Pass pass, GpuMesh mesh, in Matrix4x4 pose)
+    {
+        switch (pass)
+        {
+            case Pass.World: _fog!.Draw(mesh, 0, mesh.VertexCount, pose); break;
+            case Pass.Ground: _ground!.Cast(mesh, 0, mesh.VertexCount, pose); break;
+            default: _maps!.Cast(mesh, 0, mesh.VertexCount, pose); break;
+        }
+    }
+
     /// <summary>How far a shadow reaches from what casts it, at most, for what is counted in sight: a tall tree's in the low sun.</summary>
     private const float ShadowReach = 14f;
 
@@ -258,24 +327,7 @@ public sealed class SceneRenderer : IDisposable
         ground.Begin();
         int calls = 0, culled = 0, vertices = 0;
         StaticRuns(cone, ground, ref calls, ref culled, ref vertices);
-        var objects = _game.World.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
-            var model = _models.Of(visual);
-            if (model.Uploaded is not GpuMesh mesh) continue;
-            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
-            if (!cone.Sees(Vector3.Transform(model.Bounds.Centre, pose), model.Bounds.Radius + ShadowReach)) continue;
-            ground.Cast(mesh, 0, mesh.VertexCount, pose);
-            calls++;
-            for (var w = 0; w < model.Wheels.Count; w++)
-            {
-                if (model.Wheels[w].Wheel.Uploaded is not GpuMesh wm) continue;
-                ground.Cast(wm, 0, wm.VertexCount, _wheels.Pose(o, model.Wheels[w].Mount, pose, _frame));
-                calls++;
-            }
-        }
+        MovingModels(Pass.Ground, cone, default, default, ref calls, ref culled, ref vertices);
         ground.End();
         _fog.Begin();
         return calls;
@@ -323,21 +375,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         maps.BeginNear(eye, forward);
-        var reach = ShadowMaps.NearSpan;
-        var objects = _game.World.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
-            var model = _models.Of(visual);
-            if (model.Uploaded is not GpuMesh mesh) continue;
-            var d = o.WorldPosition - eye;
-            if (d.X * d.X + d.Z * d.Z > reach * reach) continue;
-            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
-            maps.Cast(mesh, 0, mesh.VertexCount, pose);
-            for (var w = 0; w < model.Wheels.Count; w++)
-                if (model.Wheels[w].Wheel.Uploaded is GpuMesh wm) maps.Cast(wm, 0, wm.VertexCount, _wheels.Pose(o, model.Wheels[w].Mount, pose, _frame));
-        }
+        int calls = 0, culled = 0, vertices = 0;
+        MovingModels(Pass.Near, default, eye, forward, ref calls, ref culled, ref vertices);
         maps.End();
     }
 
@@ -399,33 +438,7 @@ public sealed class SceneRenderer : IDisposable
         if (_groundShadows) calls += CastOnGround(cone);
 
         var dynamicVertices = 0;
-        var objects = _game.World.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Visual is not { } visual || visual.Static || !o.ActiveInHierarchy) continue;
-            var model = _models.Of(visual);
-            if (model.Uploaded is not GpuMesh mesh) continue;
-            var pose = _walk.Pose(o, MeshBuffer.PoseOf(o), _frame);
-            if (visual.Roof && RoofCut.OnCentreLine(eye, forward, model.Bounds.Transformed(pose))) continue;
-            var centre = Vector3.Transform(model.Bounds.Centre, pose);
-            if (!cone.Sees(centre, model.Bounds.Radius))
-            {
-                culled++;
-                continue;
-            }
-            fog.Draw(mesh, 0, mesh.VertexCount, pose);
-            dynamicVertices += mesh.VertexCount;
-            calls++;
-            for (var w = 0; w < model.Wheels.Count; w++)
-            {
-                var (wheel, mount) = model.Wheels[w];
-                if (wheel.Uploaded is not GpuMesh wm) continue;
-                fog.Draw(wm, 0, wm.VertexCount, _wheels.Pose(o, mount, pose, _frame));
-                dynamicVertices += wm.VertexCount;
-                calls++;
-            }
-        }
+        MovingModels(Pass.World, cone, eye, forward, ref calls, ref culled, ref dynamicVertices);
         // A visual met for the first time during play (a model swapped in): uploaded now, drawn from the next frame.
         if (_models.Added.Count > 0) UploadAdded();
         LastDynamicTriangles = dynamicVertices / 3;

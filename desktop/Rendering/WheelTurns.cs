@@ -27,12 +27,22 @@ public sealed class WheelTurns
         public bool Looked;
     }
 
+    /// <summary>Meets an object that has wheels at the scene's set-up, shown or not, so its first showing in play makes nothing.</summary>
+    public void Meet(SceneObject o)
+    {
+        ref var r = ref CollectionsMarshal.GetValueRefOrAddDefault(_rolls, o, out var known);
+        if (known) return;
+        r = new Roll { Last = o.WorldPosition, Frame = -1, Vehicle = VehicleOf(o), Looked = true };
+    }
+
     /// <summary>The pose of a wheel of an object drawn at a pose this frame.</summary>
     public Matrix4x4 Pose(SceneObject o, WheelMount mount, in Matrix4x4 pose, long frame)
     {
         ref var r = ref CollectionsMarshal.GetValueRefOrAddDefault(_rolls, o, out var known);
         var at = o.WorldPosition;
         if (!known) r = new Roll { Last = at, Frame = frame };
+        // Met at set-up: its first frame in sight starts from where it stands then.
+        if (r.Frame < 0) (r.Last, r.Frame) = (at, frame);
         if (r.Frame != frame)
         {
             var moved = at - r.Last;

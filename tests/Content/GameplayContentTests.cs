@@ -48,7 +48,7 @@ public class GameplayContentTests
         var freeObj = Field(m, free);
         var mountedObj = Field(m, mounted);
         Assert.False(mountedObj.ActiveSelf, $"level {level}: the mounted {mounted} must be authored hidden");
-        var vehicle = level == 6 ? f.Named("Harvester") : m.Tractor;
+        var vehicle = level == 6 ? f.Named(ObjectNames.Harvester) : m.Tractor;
         Assert.True(GameplayFixture.IsUnder(mountedObj, vehicle), $"level {level}: {mounted} does not ride on its vehicle");
         Assert.True(freeObj.ActiveSelf, $"level {level}: the free {free} must stand visible");
 
@@ -122,7 +122,7 @@ public class GameplayContentTests
         var tank = GameplayFixture.Descendants(tractor).Single(o => o.GetComponent<Filling>() != null);
         Assert.Contains(tank.Volumes!, v => v.IsTrigger);
 
-        var harvester = f.Named("Harvester");
+        var harvester = f.Named(ObjectNames.Harvester);
         Assert.True(GameplayFixture.IsUnder(harvester, f.Root(6)));
         Assert.NotNull(harvester.Body);
         Assert.Contains(GameplayFixture.Descendants(harvester), o => o.Tag == Attachtrolly.BladeTag && o.Volumes is { Count: > 0 });
@@ -195,15 +195,15 @@ public class GameplayContentTests
     /// <summary>A key goes to the topmost button that answers it, so no two buttons that take input together may share one.</summary>
     [Theory]
     [InlineData(1, null)]
-    [InlineData(1, "PausePanel")]
-    [InlineData(1, "CompletePanel")]
-    [InlineData(1, "Levelfail")]
+    [InlineData(1, ObjectNames.PausePanel)]
+    [InlineData(1, ObjectNames.CompletePanel)]
+    [InlineData(1, ObjectNames.Levelfail)]
     [InlineData(6, null)]
     public void ShownButtonsNeverShareAKey(int level, string? panel)
     {
         var f = new GameplayFixture(level);
         // Everything the level could show at once during play.
-        foreach (var name in new[] { "ConnectButton", "StartButton" }) f.Named(name).SetActive(true);
+        foreach (var name in new[] { ObjectNames.ConnectButton, ObjectNames.StartButton }) f.Named(name).SetActive(true);
         if (panel != null) f.Named(panel).SetActive(true);
         f.Test.Step();
         var router = f.Test.Game.Router;
@@ -225,8 +225,8 @@ public class GameplayContentTests
     }
 
     [Theory]
-    [InlineData(1, "TractorCamera")]
-    [InlineData(4, "TractorCamera")]
+    [InlineData(1, ObjectNames.TractorCamera)]
+    [InlineData(4, ObjectNames.TractorCamera)]
     [InlineData(6, "HarvesterCamera")]
     public void TheLevelsVehicleCameraIsTheOneDrawn(int level, string camera)
     {
@@ -240,7 +240,7 @@ public class GameplayContentTests
         // The camera button cycles the camera that is drawn, not a hidden one.
         var mode = current.Object.GetComponent<VehicleCamera>()!;
         Assert.Equal(CameraMode.Chase, mode.Mode);
-        Assert.True(f.World.FindByName("CameraButton")!.GetComponent<UiButton>()!.Press());
+        Assert.True(f.World.FindByName(ObjectNames.CameraButton)!.GetComponent<UiButton>()!.Press());
         Assert.Equal(CameraMode.Cab, mode.Mode);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Autoplay;
 using Furrow.Content.Gameplay;
+using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -12,13 +13,13 @@ public class GettingClearTests
     private static (GameplayFixture F, SceneObject Tractor, SceneObject Trolley, VehicleKit Kit) Yard(bool towing, Vector3 at, float yawDeg)
     {
         var f = new GameplayFixture(4);
-        var trolley = f.Named("Trolly");
+        var trolley = f.Named(ObjectNames.Trolly);
         if (towing)
         {
-            f.Named("OldTrolly").SetActive(false);
+            f.Named(ObjectNames.OldTrolly).SetActive(false);
             trolley.SetActive(true);
         }
-        var tractor = f.Named("Tractor");
+        var tractor = f.Named(ObjectNames.Tractor);
         tractor.WorldPosition = at;
         tractor.WorldRotation = MathUtil.Yaw(yawDeg);
         f.Test.Step(5);

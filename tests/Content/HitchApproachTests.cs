@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -30,20 +31,20 @@ public class HitchApproachTests
     [InlineData(3, "oldSprayMachine", Side.North, false)]
     [InlineData(5, "OldSprayMachinelvl5", Side.South, true)]
     [InlineData(5, "OldSprayMachinelvl5", Side.West, false)]
-    [InlineData(4, "OldTrolly", Side.North, false)] // backed up to the drawbar
-    [InlineData(4, "OldTrolly", Side.North, true)]  // nose to the drawbar
-    [InlineData(4, "OldTrolly", Side.West, false)]
-    [InlineData(4, "OldTrolly", Side.East, true)]
-    [InlineData(9, "OldTrolly", Side.East, false)]
+    [InlineData(4, ObjectNames.OldTrolly, Side.North, false)] // backed up to the drawbar
+    [InlineData(4, ObjectNames.OldTrolly, Side.North, true)]  // nose to the drawbar
+    [InlineData(4, ObjectNames.OldTrolly, Side.West, false)]
+    [InlineData(4, ObjectNames.OldTrolly, Side.East, true)]
+    [InlineData(9, ObjectNames.OldTrolly, Side.East, false)]
     [InlineData(6, "OldBlade", Side.South, true)]
     public void StoppingAtTheImplementFromEachApproachPutsTheVehicleInItsHitchZone(int level, string implement, Side side, bool facing)
     {
         var f = new GameplayFixture(level);
         var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
-        var connect = f.Named("ConnectButton").GetComponent<UiButton>()!;
+        var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
         var free = f.Named(implement);
         var harvester = level == 6;
-        var vehicle = f.Named(harvester ? "Harvester" : "Tractor");
+        var vehicle = f.Named(harvester ? ObjectNames.Harvester : ObjectNames.Tractor);
         var box = harvester ? Furrow.Content.Gameplay.Vehicles.HarvesterHitchBox : Furrow.Content.Gameplay.Vehicles.TractorHitchBox;
         var (min, max) = Footprint(free);
         const float gap = 0.5f;
@@ -86,9 +87,9 @@ public class HitchApproachTests
     {
         var f = new GameplayFixture(4);
         var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
-        var connect = f.Named("ConnectButton").GetComponent<UiButton>()!;
-        var tractor = f.Named("Tractor");
-        var trolley = f.Named("OldTrolly").WorldPosition;
+        var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
+        var tractor = f.Named(ObjectNames.Tractor);
+        var trolley = f.Named(ObjectNames.OldTrolly).WorldPosition;
         // In the zone once, so the button shows for good; then out again, a few metres off the drawbar.
         tractor.WorldPosition = trolley + new Vector3(0, 0, 6);
         f.Test.Step(5);

@@ -1,6 +1,7 @@
 using Furrow.Autoplay;
 using Furrow.Game.Menu;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Input;
 using Furrow.Platform.Vehicles;
 
@@ -16,8 +17,8 @@ public class HudInputTests
     {
         var f = new GameplayFixture(1);
         var game = f.Test.Game;
-        var pausePanel = f.Named("PausePanel");
-        var camera = game.World.FindByName("TractorCamera")!.GetComponent<VehicleCamera>()!;
+        var pausePanel = f.Named(ObjectNames.PausePanel);
+        var camera = game.World.FindByName(ObjectNames.TractorCamera)!.GetComponent<VehicleCamera>()!;
         game.Input.Tap(key);
         f.Test.Step();
         Assert.True(pausePanel.ActiveSelf);
@@ -26,7 +27,7 @@ public class HudInputTests
         game.Input.Tap(Key.V);
         f.Test.Step();
         Assert.Equal(mode, camera.Mode);
-        Assert.False(ScriptedPlayer.Click(game, ScriptedPlayer.FindButton(game, "CameraButton")!), "the camera button lies behind the panel");
+        Assert.False(ScriptedPlayer.Click(game, ScriptedPlayer.FindButton(game, ObjectNames.CameraButton)!), "the camera button lies behind the panel");
 
         game.Input.Tap(key);
         f.Test.Step();
@@ -45,7 +46,7 @@ public class HudInputTests
     {
         var f = new GameplayFixture(1);
         var game = f.Test.Game;
-        var camera = game.World.FindByName("TractorCamera")!.GetComponent<VehicleCamera>()!;
+        var camera = game.World.FindByName(ObjectNames.TractorCamera)!.GetComponent<VehicleCamera>()!;
         var height = camera.TopDownHeight;
         game.Input.Tap(key);
         f.Test.Step();

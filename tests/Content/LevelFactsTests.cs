@@ -3,6 +3,7 @@ using Furrow.Content;
 using Furrow.Content.Gameplay.Levels;
 using Furrow.Desktop;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Platform.Ui;
 using Furrow.Tests.TestSupport;
 
@@ -50,7 +51,7 @@ public class LevelFactsTests
             var b = button.GetComponent<UiButton>()!;
             Assert.Equal(level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Label);
             Assert.Equal(level.Number, b.Argument);
-            Assert.Equal(level.Job, button.FindChild("Job")!.GetComponent<UiText>()!.Text);
+            Assert.Equal(level.Job, button.FindChild(ObjectNames.Job)!.GetComponent<UiText>()!.Text);
         }
     }
 }

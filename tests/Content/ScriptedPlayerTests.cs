@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Autoplay;
+using Furrow.Game.State;
 using Furrow.Platform.Input;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
@@ -19,7 +20,7 @@ public class ScriptedPlayerTests
         UiButton button = null!;
         var t = new TestGame(log: false).Load(w =>
         {
-            tractor = w.CreateObject("Tractor");
+            tractor = w.CreateObject(ObjectNames.Tractor);
             tractor.AddBody();
             tractor.AddBox(new Vector3(1, 1, 2), trigger: false, new Vector3(0, 1, 0));
             tractor.AddComponent<VehicleController>();

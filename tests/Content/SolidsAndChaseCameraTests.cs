@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Autoplay;
+using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
 
@@ -32,7 +33,7 @@ public class SolidsAndChaseCameraTests
     public void EachKindOfSolidStopsAVehicleDrivenStraightAtIt(string what, int level, float x, float z, float yaw, float ox, float oz)
     {
         var f = new GameplayFixture(level);
-        var vehicle = f.Named(level == 6 ? "Harvester" : "Tractor");
+        var vehicle = f.Named(level == 6 ? ObjectNames.Harvester : ObjectNames.Tractor);
         Place(vehicle, new Vector3(x, 0, z), yaw);
         f.Test.Step();
         var kit = f.Test.Game.Get<VehicleKit>();
@@ -54,11 +55,11 @@ public class SolidsAndChaseCameraTests
     public void AHitchedTrolleyReversedIntoTheBarnStopsAtItsWall()
     {
         var f = new GameplayFixture(4);
-        f.Named("OldTrolly").SetActive(false);
-        var trolley = f.Named("Trolly");
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        var trolley = f.Named(ObjectNames.Trolly);
         trolley.SetActive(true);
         // Facing away from the barn, north of its wall at z -18.8: the trolley goes first.
-        Place(f.Named("Tractor"), new Vector3(-24, 0, -8), 0);
+        Place(f.Named(ObjectNames.Tractor), new Vector3(-24, 0, -8), 0);
         f.Test.Step(5);
         PlayerControls.For(f.Test.Game).Throttle = -1;
         var rearmost = float.MaxValue;
@@ -74,7 +75,7 @@ public class SolidsAndChaseCameraTests
     public void AlongTheYardFenceTheTractorSlidesWhenSteeredAwayAndNeverStandsStill()
     {
         var f = new GameplayFixture(4);
-        var tractor = f.Named("Tractor");
+        var tractor = f.Named(ObjectNames.Tractor);
         // Into the east paddock fence (z 12) at a slant, then wheel held away from it.
         Place(tractor, new Vector3(20, 0, 6), 20);
         f.Test.Step();
@@ -105,12 +106,12 @@ public class SolidsAndChaseCameraTests
     public void ChaseCameraKeepsItsLineToTheTractorClear(string where, float x, float z, float yaw)
     {
         var f = new GameplayFixture(4);
-        f.Named("OldTrolly").SetActive(false);
-        f.Named("Trolly").SetActive(true);
-        var tractor = f.Named("Tractor");
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tractor = f.Named(ObjectNames.Tractor);
         Place(tractor, new Vector3(x, 0, z), yaw);
         f.Test.Step(120);
-        var camera = f.World.FindByName("TractorCamera")!;
+        var camera = f.World.FindByName(ObjectNames.TractorCamera)!;
         var look = tractor.WorldPosition + new Vector3(0, camera.GetComponent<VehicleCamera>()!.LookHeight, 0);
         var eye = camera.WorldPosition;
         Assert.Equal(1f, f.World.Physics.ClearShare(look, eye));

@@ -37,7 +37,7 @@ public class TasksContentTests
         t.World.ComponentsOf<newGameManager>().Single().okbtn();
         t.Seconds(180);
         Assert.Equal(0, s.newGameManager.Acount);
-        Assert.False(t.World.FindByName("CompletePanel")!.ActiveInHierarchy);
+        Assert.False(t.World.FindByName(ObjectNames.CompletePanel)!.ActiveInHierarchy);
         Assert.Equal(1f, t.Game.TimeScale);
     }
 
@@ -66,8 +66,8 @@ public class TasksContentTests
         t.CloseFullScreenView();
         t.Step(2);
         Assert.Equal(FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
-        Assert.Equal(onSelection, t.World.FindByName("LevelSelectionPanel")!.ActiveInHierarchy);
-        Assert.Equal(!onSelection, t.World.FindByName("TitlePanel")!.ActiveInHierarchy);
+        Assert.Equal(onSelection, t.World.FindByName(ObjectNames.LevelSelectionPanel)!.ActiveInHierarchy);
+        Assert.Equal(!onSelection, t.World.FindByName(ObjectNames.TitlePanel)!.ActiveInHierarchy);
         var ads = (Furrow.Platform.Ads.LocalAdsService)t.Game.Ads;
         Assert.True(ads.IsVisible(Furrow.Platform.Ads.AdView.TopRect));
         Assert.False(ads.IsVisible(Furrow.Platform.Ads.AdView.Banner));

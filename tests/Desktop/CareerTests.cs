@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Desktop;
+using Furrow.Game.State;
 using Furrow.Platform.Diagnostics;
 
 namespace Furrow.Tests.Desktop;
@@ -96,6 +97,6 @@ public sealed class CareerTests : IDisposable
         Assert.Equal(headless, game.Unwatched);
         var outcome = HeadlessRunner.Run(game, Autopilots.ForLevel(level)!, level);
         Assert.True(outcome.Won, outcome.Line);
-        return (outcome.Line, log.Lines.ToArray(), game.World.FindByName("Tractor")!.WorldPosition);
+        return (outcome.Line, log.Lines.ToArray(), game.World.FindByName(ObjectNames.Tractor)!.WorldPosition);
     }
 }

@@ -16,7 +16,7 @@ public class GameManagerButtonTests
         after.Where(kv => before[kv.Key] != kv.Value).ToDictionary(kv => kv.Key, kv => kv.Value);
 
     [Theory]
-    [InlineData("isTrollyStay", "Trolly", "OldTrolly", false)]
+    [InlineData("isTrollyStay", ObjectNames.Trolly, ObjectNames.OldTrolly, false)]
     [InlineData("isBladeStay", "Blade,StartRotationButton", "OldBlade", false)]
     [InlineData("isCultivatorStay", "Cultivator,StartButton", "oldCultivator", false)]
     [InlineData("isSprayMachineStay", "SprayButton,SprayMachine", "oldSprayMachine", false)]
@@ -27,7 +27,7 @@ public class GameManagerButtonTests
     [InlineData("isSprayMachineStay,isCutterStay,isSprayStaylvl5", "SprayButton,SprayMachine", "oldSprayMachine", false)]
     [InlineData("isCutterStay,isSprayStaylvl5", "Cutter,CutterButton", "", true)]
     // The cultivator flag shows its button even when the trolley is the one swapped.
-    [InlineData("isTrollyStay,isCultivatorStay", "Trolly,StartButton", "OldTrolly", false)]
+    [InlineData("isTrollyStay,isCultivatorStay", "Trolly,StartButton", ObjectNames.OldTrolly, false)]
     public void ConnectSwapsThePairOfTheFirstFlagAndHidesTheArrows(string flags, string shown, string hidden, bool destroysFreeDrill)
     {
         var f = GameManagerFixture.Open(1);

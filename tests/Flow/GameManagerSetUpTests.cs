@@ -7,7 +7,7 @@ namespace Furrow.Tests.Flow;
 
 public class GameManagerSetUpTests
 {
-    private static readonly string[] HitchZones = ["TrollyCol", "SprayCol", "CultivatorCol", "WaterMachineCol", "CutterCol"];
+    private static readonly string[] HitchZones = [ObjectNames.TrollyCol, "SprayCol", "CultivatorCol", "WaterMachineCol", "CutterCol"];
 
     [Fact]
     public void OnLoadHidesTheHitchZonesAndClearsTheBriefingBeforeAnySetUp()
@@ -62,13 +62,13 @@ public class GameManagerSetUpTests
     [InlineData(1, "CultivatorCol")]
     [InlineData(2, "CutterCol")]
     [InlineData(3, "SprayCol,Level3Field")]
-    [InlineData(4, "TrollyCol")]
+    [InlineData(4, ObjectNames.TrollyCol)]
     [InlineData(5, "WaterMachineCol")]
     [InlineData(6, "")]
-    [InlineData(7, "TrollyCol")]
+    [InlineData(7, ObjectNames.TrollyCol)]
     [InlineData(8, "TrollyCol,Rice1Lvl8,wheatBag")]
-    [InlineData(9, "TrollyCol")]
-    [InlineData(10, "TrollyCol")]
+    [InlineData(9, ObjectNames.TrollyCol)]
+    [InlineData(10, ObjectNames.TrollyCol)]
     public void LevelStepShowsItsHitchZoneAndPublishesItsBriefing(int level, string shown)
     {
         var f = GameManagerFixture.Open(level);

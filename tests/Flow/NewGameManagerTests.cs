@@ -186,13 +186,13 @@ public class NewGameManagerTests
         f.Ads.ClearCalls();
         f.Ngm.CanvasButtons("pause");
         Assert.Equal(GameComponent.PausedTimeScale, f.T.Game.TimeScale);
-        Assert.True(f.Named("PausePanel").ActiveSelf);
+        Assert.True(f.Named(ObjectNames.PausePanel).ActiveSelf);
         Assert.False(f.Named("DriveControls").ActiveSelf);
         Assert.Equal(["ShowBottomRect", "ShowFullScreen"], f.Ads.Calls);
 
         f.Ngm.CanvasButtons("resume");
         Assert.Equal(1f, f.T.Game.TimeScale);
-        Assert.False(f.Named("PausePanel").ActiveSelf);
+        Assert.False(f.Named(ObjectNames.PausePanel).ActiveSelf);
         Assert.True(f.Named("DriveControls").ActiveSelf);
         Assert.False(f.Ads.IsVisible(Furrow.Platform.Ads.AdView.BottomRect));
 
@@ -225,19 +225,19 @@ public class NewGameManagerTests
     public void TheFirstBladePressOfAProcessRaisesTheBladeAndThePhaseOutlivesTheScene()
     {
         var f = NewGameManagerFixture.Open(6);
-        var blade = f.Named("HarvesterBlade");
+        var blade = f.Named(ObjectNames.HarvesterBlade);
         f.Ngm.press_StartRotation();
         Assert.Equal(0.27f, blade.LocalPosition.Y, 4);
-        Assert.True(f.Named("OldRotatingBlade").ActiveSelf);
-        Assert.False(f.Named("RotatingBlade").ActiveSelf);
+        Assert.True(f.Named(ObjectNames.OldRotatingBlade).ActiveSelf);
+        Assert.False(f.Named(ObjectNames.RotatingBlade).ActiveSelf);
 
         // A restart keeps the phase: the next press lowers and starts the turning blade.
         f.Ngm.CanvasButtons("restart");
         f.T.Step(2);
         f.Ngm.press_StartRotation();
-        Assert.Equal(-0.27f, f.Named("HarvesterBlade").LocalPosition.Y, 4);
-        Assert.True(f.Named("RotatingBlade").ActiveSelf);
-        Assert.False(f.Named("OldRotatingBlade").ActiveSelf);
+        Assert.Equal(-0.27f, f.Named(ObjectNames.HarvesterBlade).LocalPosition.Y, 4);
+        Assert.True(f.Named(ObjectNames.RotatingBlade).ActiveSelf);
+        Assert.False(f.Named(ObjectNames.OldRotatingBlade).ActiveSelf);
         Assert.False(f.State.GameManager.choice1);
     }
 

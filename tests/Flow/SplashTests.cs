@@ -1,5 +1,6 @@
 using Furrow.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Flow;
@@ -36,6 +37,6 @@ public class SplashTests
         t.Seconds(3.1);
         Assert.Equal(FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
         t.Step();
-        Assert.True(t.World.FindByName("TitlePanel")!.ActiveInHierarchy);
+        Assert.True(t.World.FindByName(ObjectNames.TitlePanel)!.ActiveInHierarchy);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Autoplay;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Ui;
 using Furrow.Tests.Levels;
 
@@ -23,7 +24,7 @@ public class ErrandStopTests
     {
         var play = FieldLevelPlay.FromMenu(level);
         var t = Tracker(play);
-        var meter = play.Game.World.FindByName("WaitMeter")!.GetComponent<UiFillImage>()!;
+        var meter = play.Game.World.FindByName(ObjectNames.WaitMeter)!.GetComponent<UiFillImage>()!;
         var total = t.StopCount;
         Assert.True(total >= 2, $"level {level} shows {total} stops at its start");
         var stands = new Dictionary<string, Vector3>();
@@ -51,7 +52,7 @@ public class ErrandStopTests
             }
         });
 
-        Assert.True(play.Game.World.FindByName("Progress")!.FindChild("Text")!.GetComponent<UiText>()!.Text == $"Errand: {total} / {total} stops", $"level {level} ends short of its total");
+        Assert.True(play.Game.World.FindByName(ObjectNames.Progress)!.FindChild(ObjectNames.Text)!.GetComponent<UiText>()!.Text == $"Errand: {total} / {total} stops", $"level {level} ends short of its total");
         Assert.Equal([total], counts);
         Assert.NotEmpty(waits);
         foreach (var (stop, start, end, shown) in waits)
@@ -70,7 +71,7 @@ public class ErrandStopTests
         // Level 9's second stop, the feed market, with the tank run low while its traders deal.
         var play = FieldLevelPlay.FromMenu(9);
         var t = Tracker(play);
-        var fuel = play.Game.World.FindByName("FuelMeter")!.GetComponent<UiFillImage>()!;
+        var fuel = play.Game.World.FindByName(ObjectNames.FuelMeter)!.GetComponent<UiFillImage>()!;
         var lowered = false;
         var checkedRelease = false;
         var released = -1;

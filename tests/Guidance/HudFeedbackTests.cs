@@ -1,4 +1,5 @@
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Ui;
 using Furrow.Tests.Content;
 
@@ -7,7 +8,7 @@ namespace Furrow.Tests.Guiding;
 /// <summary>What the HUD says and which sound cues rise as the level's state changes.</summary>
 public class HudFeedbackTests
 {
-    private static UiText Text(GameplayFixture f, string box) => f.Named(box).FindChild("Text")!.GetComponent<UiText>()!;
+    private static UiText Text(GameplayFixture f, string box) => f.Named(box).FindChild(ObjectNames.Text)!.GetComponent<UiText>()!;
 
     [Fact]
     public void HitchingModesRefuellingLowFuelAndTheEndsOfALevelAreSaidAndHeard()
@@ -15,11 +16,11 @@ public class HudFeedbackTests
         var f = new GameplayFixture(1);
         var cues = f.Test.Game.Get<SoundCues>();
         var before = (cues.Connects, cues.LowFuelWarnings, cues.Completions, cues.Failures);
-        var notice = f.Named("Notice");
+        var notice = f.Named(ObjectNames.Notice);
 
-        f.Named("Tractor").WorldPosition = f.Named("CultivatorCol").WorldPosition;
+        f.Named(ObjectNames.Tractor).WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
         f.Test.Step(3);
-        var connect = f.Named("ConnectButton").GetComponent<UiButton>()!;
+        var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
         Assert.Equal(HudFeedback.ConnectLabel, connect.Label);
         Assert.True(connect.Press());
         f.Test.Step();
@@ -34,11 +35,11 @@ public class HudFeedbackTests
         f.Test.Seconds(2);
         Assert.False(notice.ActiveInHierarchy);
 
-        Assert.True(f.Named("SteeringButton").GetComponent<UiButton>()!.Press());
+        Assert.True(f.Named(ObjectNames.SteeringButton).GetComponent<UiButton>()!.Press());
         f.Test.Step();
         Assert.Equal("Steering: wheel", Text(f, "Notice").Text);
 
-        var meter = f.Named("FuelMeter").GetComponent<UiFillImage>()!;
+        var meter = f.Named(ObjectNames.FuelMeter).GetComponent<UiFillImage>()!;
         meter.FillAmount = 0.2f;
         f.Test.Step(2);
         Assert.Equal(HudFeedback.LowFuelText, Text(f, "Warning").Text);
@@ -51,7 +52,7 @@ public class HudFeedbackTests
         Assert.Equal(HudFeedback.Refuelling, Text(f, "Warning").Text);
         Assert.True(cues.Refuelling);
 
-        var brake = f.Named("BrakeButton").GetComponent<UiButton>()!;
+        var brake = f.Named(ObjectNames.BrakeButton).GetComponent<UiButton>()!;
         Assert.True(brake.Press());
         f.Test.Step();
         Assert.Equal(HudFeedback.ReleaseLabel, brake.Label);
@@ -62,7 +63,7 @@ public class HudFeedbackTests
         f.Manager.CompletePanel.SetActive(true);
         f.Test.Step(3);
         Assert.Equal(before.Completions + 1, cues.Completions);
-        f.Named("Levelfail").SetActive(true);
+        f.Named(ObjectNames.Levelfail).SetActive(true);
         f.Test.Step(3);
         Assert.Equal(before.Failures + 1, cues.Failures);
     }

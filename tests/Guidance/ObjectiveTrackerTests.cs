@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Tests.Content;
@@ -13,7 +14,7 @@ public class ObjectiveTrackerTests
 {
     private static ObjectiveTracker Tracker(GameplayFixture f) => f.World.ComponentsOf<ObjectiveTracker>().Single();
 
-    private static UiFillImage Meter(GameplayFixture f) => f.Named("FuelMeter").GetComponent<UiFillImage>()!;
+    private static UiFillImage Meter(GameplayFixture f) => f.Named(ObjectNames.FuelMeter).GetComponent<UiFillImage>()!;
 
     private static void Press(GameplayFixture f, string name)
     {
@@ -30,7 +31,7 @@ public class ObjectiveTrackerTests
     {
         var f = new GameplayFixture(1);
         var t = Tracker(f);
-        var zone = f.Named("CultivatorCol");
+        var zone = f.Named(ObjectNames.CultivatorCol);
         Assert.Equal(ObjectiveKind.Implement, t.Kind);
         Assert.Equal("Cultivator", t.Label);
         Flat(zone.WorldPosition, t.Target);
@@ -42,16 +43,16 @@ public class ObjectiveTrackerTests
         Assert.True(marker.ActiveInHierarchy, "the world marker shows");
 
         // In the zone the connect button comes up and is the thing to press.
-        f.Named("Tractor").WorldPosition = zone.WorldPosition;
+        f.Named(ObjectNames.Tractor).WorldPosition = zone.WorldPosition;
         f.Test.Step(3);
-        Assert.Same(f.Named("ConnectButton").GetComponent<UiButton>(), t.Highlighted);
+        Assert.Same(f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>(), t.Highlighted);
 
-        Press(f, "ConnectButton");
+        Press(f, ObjectNames.ConnectButton);
         Assert.Equal(ObjectiveKind.Field, t.Kind);
-        var start = f.Named("StartButton").GetComponent<UiButton>()!;
+        var start = f.Named(ObjectNames.StartButton).GetComponent<UiButton>()!;
         Assert.Same(start, t.Highlighted);
         Assert.Equal("Start", start.Label);
-        Press(f, "StartButton");
+        Press(f, ObjectNames.StartButton);
         Assert.Null(t.Highlighted);
         Assert.Equal("Stop", start.Label);
 
@@ -62,7 +63,7 @@ public class ObjectiveTrackerTests
         Assert.True(t.RowGuide);
         Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
         Flat(new Vector3(0, 0, Farm.PaddockFenceZ), t.Lead);
-        var tractor = f.Named("Tractor");
+        var tractor = f.Named(ObjectNames.Tractor);
         tractor.WorldPosition = new Vector3(0, 0, 20);
         f.Test.Step();
         Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Lead);
@@ -82,7 +83,7 @@ public class ObjectiveTrackerTests
         var first = t.Target;
         // Ahead of it on its row (the cell under it counts as passed over).
         Flat(new Vector3(6, 0, 35), first);
-        var cells = f.Named("PloughingField").Children;
+        var cells = f.Named(ObjectNames.PloughingField).Children;
         var cell = cells.Single(c => Vector3.Distance(c.WorldPosition, first) < 0.01f);
         cell.Children[0].SetActive(true);
         f.Test.Step();
@@ -118,9 +119,9 @@ public class ObjectiveTrackerTests
     {
         var f = new GameplayFixture(6);
         var t = Tracker(f);
-        Assert.Same(f.Named("Harvester"), t.Vehicle);
+        Assert.Same(f.Named(ObjectNames.Harvester), t.Vehicle);
         Assert.Equal(ObjectiveKind.Implement, t.Kind);
-        Flat(f.Named("BladeCol").WorldPosition, t.Target);
+        Flat(f.Named(ObjectNames.BladeCol).WorldPosition, t.Target);
 
         f.Manager.CompletePanel.SetActive(true);
         f.Test.Step();
@@ -138,7 +139,7 @@ public class ObjectiveTrackerTests
         var test = new TestGame(log: false);
         test.Load(w =>
         {
-            tractor = w.CreateObject("Tractor");
+            tractor = w.CreateObject(ObjectNames.Tractor);
             tractor.AddBody();
             var meter = UiElement.Create<UiFillImage>(w, null, "Fuel", Anchor.TopLeft, Vector2.Zero, Vector2.One, m => m.FillAmount = 0.8f);
             // Authored out of order: the route order is the stops' own.
@@ -213,7 +214,7 @@ public class ObjectiveTrackerTests
         test.Load(w =>
         {
             // Facing north (+z) from the origin: cost is the distance, doubled straight behind, halved again ahead.
-            var tractor = w.CreateObject("Tractor");
+            var tractor = w.CreateObject(ObjectNames.Tractor);
             var meter = UiElement.Create<UiFillImage>(w, null, "Fuel", Anchor.TopLeft, Vector2.Zero, Vector2.One, m => m.FillAmount = 0.8f);
             var field = w.CreateObject("Field");
             foreach (var at in new[] { new Vector3(0, 0, -7), new Vector3(0, 0, 10), new Vector3(0, 0, -30), new Vector3(9, 0, 0), new Vector3(0, 0, 40) })
@@ -258,10 +259,10 @@ public class ObjectiveTrackerTests
     {
         // Level 2: no opening overview holds the view.
         var f = new GameplayFixture(2);
-        f.Named("Tractor").WorldRotation = MathUtil.Yaw(yaw);
+        f.Named(ObjectNames.Tractor).WorldRotation = MathUtil.Yaw(yaw);
         f.Test.Step(90);
         var hud = f.World.ComponentsOf<ObjectiveHud>().Single();
-        Assert.True(inView == hud.TargetInView, $"in view {hud.TargetInView} at {hud.PointerAt}, bearing {hud.Tracker.Bearing:0.00}, camera {f.Named("TractorCamera").WorldPosition}");
+        Assert.True(inView == hud.TargetInView, $"in view {hud.TargetInView} at {hud.PointerAt}, bearing {hud.Tracker.Bearing:0.00}, camera {f.Named(ObjectNames.TractorCamera).WorldPosition}");
         if (glyph.Length > 0) Assert.Equal(glyph, hud.Glyph.Text);
         else Assert.Contains(hud.Glyph.Text, new[] { "\u2190", "\u2192" });
         Assert.Equal($"{(int)MathF.Round(hud.Tracker.Distance)} m", hud.Metres.Text);

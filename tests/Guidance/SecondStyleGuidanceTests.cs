@@ -25,12 +25,12 @@ public class SecondStyleGuidanceTests
         Assert.True(named("MapButton").ActiveInHierarchy);
 
         // Job brings the intro panel, and its briefing, back; OK closes it again.
-        Clicks.Press(game, "JobButton");
+        Clicks.Press(game, ObjectNames.JobButton);
         Assert.True(named(TasksGameplayScene.IntroPanelName).ActiveInHierarchy);
         Clicks.Press(game, TasksGameplayScene.OkButtonName);
         Assert.False(named(TasksGameplayScene.IntroPanelName).ActiveInHierarchy);
 
-        var progress = named(Guide.ProgressName).FindDescendant("Text")!.GetComponent<UiText>()!;
+        var progress = named(Guide.ProgressName).FindDescendant(ObjectNames.Text)!.GetComponent<UiText>()!;
         Assert.Equal("Tasks 0 %", progress.Text);
         game.Get<SharedState>().newGameManager.Acount = 45;
         play.Test.Step();
@@ -41,7 +41,7 @@ public class SecondStyleGuidanceTests
     public void TheImplementButtonSaysStopWhileThePloughWorks()
     {
         var play = FieldLevelPlay.FromMenu(1, MissionStyle.Tasks);
-        var start = play.Game.World.FindByName("StartButton")!.GetComponent<UiButton>()!;
+        var start = play.Game.World.FindByName(ObjectNames.StartButton)!.GetComponent<UiButton>()!;
         var labels = new HashSet<string>();
         var sawShareGrow = false;
         var last = -1;

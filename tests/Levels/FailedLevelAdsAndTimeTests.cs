@@ -1,6 +1,7 @@
 using Furrow.Autoplay;
 using Furrow.Content;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Platform.Ads;
 
 namespace Furrow.Tests.Levels;
@@ -42,7 +43,7 @@ public class FailedLevelAdsAndTimeTests
         var play = FailLevelTwo();
         // The fuel meter's failure step runs again in every frame while the vehicle reads above walking pace.
         Assert.True(play.Game.Get<Furrow.Platform.Vehicles.VehicleKit>().SpeedKmh > Furrow.Game.Fieldwork.Filling.SpeedLimit);
-        Press(play, "MainMenu");
+        Press(play, ObjectNames.MainMenu);
         play.Test.Until(() => play.Game.Scenes.CurrentIndex == FurrowScenes.Menu, 10);
         Assert.Equal(1f, play.Game.TimeScale);
         play.Test.Step(30);
@@ -55,7 +56,7 @@ public class FailedLevelAdsAndTimeTests
         var play = FailLevelTwo();
         var ads = (LocalAdsService)play.Game.Ads;
         Assert.True(ads.IsVisible(AdView.BottomRect));
-        Press(play, "Restart");
+        Press(play, ObjectNames.Restart);
         play.Test.Step(2);
         Assert.False(FailurePilot.LevelFailedShown(play.Game));
         Assert.True(ads.IsVisible(AdView.BottomRect));

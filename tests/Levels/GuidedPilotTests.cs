@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 using Furrow.Platform.Ui;
 using Xunit.Abstractions;
 
@@ -32,7 +33,7 @@ public class GuidedPilotTests(ITestOutputHelper output)
     public void StartingLowOnFuelThePilotFollowsTheMarkerToThePumpFirstAndStillWins(int level)
     {
         var play = FieldLevelPlay.FromMenu(level);
-        var meter = play.Game.World.FindByName("FuelMeter")!.GetComponent<UiFillImage>()!;
+        var meter = play.Game.World.FindByName(ObjectNames.FuelMeter)!.GetComponent<UiFillImage>()!;
         meter.FillAmount = 0.12f;
         var pilot = new GuidedPilot();
         play.LowMark = 0.13f;

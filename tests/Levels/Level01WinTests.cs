@@ -29,7 +29,7 @@ public class Level01WinTests
         FurrowScenes.Register(game);
         game.Scenes.LoadNow(FurrowScenes.Menu);
         t.Step();
-        Clicks.Press(game, "Play");
+        Clicks.Press(game, ObjectNames.Play);
         t.Step();
         Assert.False(ScriptedPlayer.FindButton(game, "Level2")!.Interactable);
         Clicks.Press(game, "Level1");
@@ -46,11 +46,11 @@ public class Level01WinTests
         Assert.True(ScriptedPlayer.CompletePanelShown(game));
         Assert.Equal(1, game.Settings.GetInt(ProgressKeys.Levels));
 
-        Clicks.Press(game, "Next");
+        Clicks.Press(game, ObjectNames.Next);
         t.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Menu, 10);
         t.Step();
         Assert.Equal(1f, game.TimeScale);
-        Clicks.Press(game, "Play");
+        Clicks.Press(game, ObjectNames.Play);
         t.Step();
         Assert.True(ScriptedPlayer.FindButton(game, "Level2")!.Interactable);
         Assert.False(ScriptedPlayer.FindButton(game, "Level3")!.Interactable);

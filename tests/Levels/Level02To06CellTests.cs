@@ -45,7 +45,7 @@ public class Level02To06CellTests
         {
             grid.OnBodyStay(cells[i]);
             grid.OnBodyStay(cells[i]);
-            Assert.True(cells[i].FindChild("Worked")!.ActiveSelf, $"{cells[i].Tag} shows no sprouts");
+            Assert.True(cells[i].FindChild(ObjectNames.Worked)!.ActiveSelf, $"{cells[i].Tag} shows no sprouts");
             Assert.Equal(i + 1, WorkedShown(f));
         }
         f.Test.Step();
@@ -65,7 +65,7 @@ public class Level02To06CellTests
         for (var i = 0; i < cells.Count; i++)
         {
             grid.OnBodyStay(cells[i]);
-            Assert.True(cells[i].FindChild("Worked")!.ActiveSelf, $"{cells[i].Tag} does not look watered");
+            Assert.True(cells[i].FindChild(ObjectNames.Worked)!.ActiveSelf, $"{cells[i].Tag} does not look watered");
             Assert.Equal(i + 1, WorkedShown(f));
         }
         f.Test.Step();
@@ -92,9 +92,9 @@ public class Level02To06CellTests
         }
         Assert.Equal(22, state.Harvesting.count);
         Assert.True(harvest.rice.ActiveSelf);
-        Assert.True(GameplayFixture.IsUnder(harvest.rice, f.Named("Harvester")), "the rice shows in the harvester's tank");
+        Assert.True(GameplayFixture.IsUnder(harvest.rice, f.Named(ObjectNames.Harvester)), "the rice shows in the harvester's tank");
 
-        harvest.OnBodyStay(f.Named("RiceCollider"));
+        harvest.OnBodyStay(f.Named(CropRows.RiceCollider));
         Assert.False(harvest.rice.ActiveSelf);
     }
 

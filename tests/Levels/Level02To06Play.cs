@@ -56,7 +56,7 @@ internal sealed class FieldLevelPlay
         var game = play.Game;
         game.Scenes.LoadNow(FurrowScenes.Menu);
         play.Test.Step();
-        Clicks.Press(game, "Play");
+        Clicks.Press(game, ObjectNames.Play);
         play.Test.Step();
         Clicks.Press(game, $"Level{level}");
         play.Test.Until(() => game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);

@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Game.Fieldwork;
+using Furrow.Game.State;
 using Furrow.Platform.Ui;
 
 namespace Furrow.Tests.Levels;
@@ -27,7 +28,7 @@ public class Level02WinTests
         var looks = grid.Crow1.Concat(grid.Crow2).Concat(grid.Crow3).ToArray();
         Assert.Equal(counted, looks.Count(l => l.ActiveSelf));
         // The free drill was destroyed on connect and the mounted one works.
-        Assert.Null(play.Game.World.FindByName("oldCutter"));
+        Assert.Null(play.Game.World.FindByName(ObjectNames.oldCutter));
         Assert.True(play.State.CutterStart.option);
     }
 
@@ -42,7 +43,7 @@ public class Level02WinTests
         {
             // Once the first pass is sown halfway, the tank leaks down to almost nothing.
             if (drained || p.State.FeedProcessingLvl2.count < 8) return;
-            p.Game.World.FindByName("FuelMeter")!.GetComponent<UiFillImage>()!.FillAmount = 0.18f;
+            p.Game.World.FindByName(ObjectNames.FuelMeter)!.GetComponent<UiFillImage>()!.FillAmount = 0.18f;
             drained = true;
         });
 

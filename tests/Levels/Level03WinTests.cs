@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Game.Fieldwork;
+using Furrow.Game.State;
 
 namespace Furrow.Tests.Levels;
 
@@ -19,9 +20,9 @@ public class Level03WinTests
         Assert.Equal(3, play.Game.Settings.GetInt("levels"));
 
         var world = play.Game.World;
-        Assert.True(world.FindByName("Level3Field")!.ActiveInHierarchy);
-        Assert.True(world.FindByName("SprayEffect1")!.ActiveInHierarchy, "the water spray shows while it works");
-        Assert.False(world.FindByName("oldSprayMachine")!.ActiveSelf);
+        Assert.True(world.FindByName(ObjectNames.Level3Field)!.ActiveInHierarchy);
+        Assert.True(world.FindByName(ObjectNames.SprayEffect1)!.ActiveInHierarchy, "the water spray shows while it works");
+        Assert.False(world.FindByName(ObjectNames.oldSprayMachine)!.ActiveSelf);
 
         var grid = world.ComponentsOf<SprayStart>().Single();
         var counted = grid.counting.Count(s => s == SprayStart.Counted);

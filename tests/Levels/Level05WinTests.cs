@@ -1,4 +1,5 @@
 using Furrow.Autoplay;
+using Furrow.Game.State;
 
 namespace Furrow.Tests.Levels;
 
@@ -19,7 +20,7 @@ public class Level05WinTests
         Assert.True(pilot.Won, $"not won: {pilot.Failure ?? pilot.Status}");
         Assert.False(play.SawLevelFailed);
         Assert.Equal(5, play.Game.Settings.GetInt("levels"));
-        Assert.True(play.Game.World.FindByName("SprayEffect")!.ActiveInHierarchy, "the mist shows while the spray is on");
+        Assert.True(play.Game.World.FindByName(ObjectNames.SprayEffect)!.ActiveInHierarchy, "the mist shows while the spray is on");
         Assert.False(play.State.GameManager.choice5);
         // The count stood just short of the threshold the frame before, and the completion cleared it.
         Assert.InRange(sprayedBeforeWin, 590, 600);

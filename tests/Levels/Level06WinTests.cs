@@ -1,6 +1,7 @@
 using Furrow.Autoplay;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 
 namespace Furrow.Tests.Levels;
 
@@ -12,8 +13,8 @@ public class Level06WinTests
     {
         var play = FieldLevelPlay.FromMenu(6);
         var world = play.Game.World;
-        Assert.False(world.FindByName("Tractor")!.ActiveInHierarchy);
-        var header = world.FindByName("HarvesterBlade")!;
+        Assert.False(world.FindByName(ObjectNames.Tractor)!.ActiveInHierarchy);
+        var header = world.FindByName(ObjectNames.HarvesterBlade)!;
         var raised = header.LocalPosition.Y;
 
         var pilot = FieldPilot.ForLevel(6);

@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Game.Flow;
+using Furrow.Game.State;
 
 namespace Furrow.Tests.Levels;
 
@@ -30,7 +31,7 @@ public class TasksStyleWinTests
             // Only the controller's own completion sets this scale; the delivery meter pauses at 0.0001.
             completedByCount |= p.Game.TimeScale == newGameManager.CompletedTimeScale;
             // Until an implement is attached no counted object can show.
-            if (countBeforeWork < 0 && p.Game.World.FindByName("ConnectButton")!.ActiveInHierarchy) countBeforeWork = p.State.newGameManager.Acount;
+            if (countBeforeWork < 0 && p.Game.World.FindByName(ObjectNames.ConnectButton)!.ActiveInHierarchy) countBeforeWork = p.State.newGameManager.Acount;
         });
         Assert.True(pilot.Won, $"not won: {pilot.Status}");
         Assert.True(completedByCount, "the count never reached 100");

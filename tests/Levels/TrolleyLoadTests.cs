@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Autoplay;
 using Furrow.Content.Gameplay;
+using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Tests.Levels;
@@ -25,7 +26,7 @@ public class TrolleyLoadTests
     public void LoadsShownTogetherStayInTheBedAndApart(int level)
     {
         var play = FieldLevelPlay.FromMenu(level);
-        var trolley = play.Game.World.FindByName("Trolly")!;
+        var trolley = play.Game.World.FindByName(ObjectNames.Trolly)!;
         var pairs = new HashSet<(string, string)>();
         var seen = new HashSet<string>();
         play.Play(Autopilots.ForLevel(level)!, p =>

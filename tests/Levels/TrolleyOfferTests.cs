@@ -21,7 +21,7 @@ public class TrolleyOfferTests
     {
         var play = FieldLevelPlay.FromMenu(level, style);
         var world = play.Game.World;
-        var zone = world.FindByName("TrollyCol")!;
+        var zone = world.FindByName(ObjectNames.TrollyCol)!;
         world.FindByName(ObjectNames.Tractor)!.WorldPosition = zone.WorldPosition;
         play.Test.Step(30);
 

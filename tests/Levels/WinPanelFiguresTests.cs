@@ -1,6 +1,7 @@
 using Furrow.Autoplay;
 using Furrow.Game.Flow;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Ui;
 
 namespace Furrow.Tests.Levels;
@@ -34,18 +35,18 @@ public class WinPanelFiguresTests
     {
         var play = FieldLevelPlay.FromMenu(level, style);
         var game = play.Game;
-        var text = (string name) => game.World.FindByName("CompletePanel")!.FindDescendant(name)!.GetComponent<UiText>()!.Text;
+        var text = (string name) => game.World.FindByName(ObjectNames.CompletePanel)!.FindDescendant(name)!.GetComponent<UiText>()!.Text;
         var pilot = Autopilots.ForLevel(level)!;
         play.Play(pilot);
         Assert.True(pilot.Won, pilot.Status);
-        Assert.True(game.World.FindByName("CompletePanel")!.ActiveInHierarchy);
+        Assert.True(game.World.FindByName(ObjectNames.CompletePanel)!.ActiveInHierarchy);
         // A few more frames behind the panel: nothing on it, nor the HUD's own line, falls back.
         play.Test.Step(30);
 
         Assert.Matches(finalProgress, text("FinalProgress"));
         var hudLine = "Progress";
         var hud = game.World.FindByName(hudLine)!;
-        Assert.Matches(finalProgress, (hud.GetComponent<UiText>() ?? hud.FindDescendant("Text")!.GetComponent<UiText>()!).Text);
+        Assert.Matches(finalProgress, (hud.GetComponent<UiText>() ?? hud.FindDescendant(ObjectNames.Text)!.GetComponent<UiText>()!).Text);
 
         var result = game.World.ComponentsOf<LevelResult>().Single();
         Assert.InRange(result.Milliseconds, 20_000, 600_000);

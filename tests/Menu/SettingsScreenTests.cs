@@ -1,5 +1,6 @@
 using Furrow.Game.Menu;
 using Furrow.Content;
+using Furrow.Game.State;
 using Furrow.Platform;
 using Furrow.Platform.Ads;
 using Furrow.Platform.Input;
@@ -124,7 +125,7 @@ public class SettingsScreenTests
         m.Keys(Key.Escape);
         Assert.False(m.Screen.IsOpen);
         // And the menu behind was never asked to quit.
-        Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf);
+        Assert.False(m.Game.World.FindByName(ObjectNames.QuitePanel)!.ActiveSelf);
     }
 
     [Fact]
@@ -174,12 +175,12 @@ public class SettingsScreenTests
         Assert.Contains("Wheel \u2191", help.KeysColumn.Text);
         m.Keys(Key.Escape);
         Assert.False(help.IsOpen);
-        Assert.False(m.Game.World.FindByName("QuitePanel")!.ActiveSelf, "the closing key went to the help alone");
+        Assert.False(m.Game.World.FindByName(ObjectNames.QuitePanel)!.ActiveSelf, "the closing key went to the help alone");
         Assert.Equal(1, m.Preferences.GetInt(PreferenceKeys.HelpShown));
 
         // A click closes it too, and the button under the click is not pressed.
         m.Keys(Key.F1);
-        var play = m.Game.World.FindByName("Play")!.GetComponent<Furrow.Platform.Ui.UiButton>()!;
+        var play = m.Game.World.FindByName(ObjectNames.Play)!.GetComponent<Furrow.Platform.Ui.UiButton>()!;
         var presses = play.Presses;
         m.Game.Input.Click(new System.Numerics.Vector2(play.Rect.X + play.Rect.W / 2, play.Rect.Y + play.Rect.H / 2));
         m.Step();

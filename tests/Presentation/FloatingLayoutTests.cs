@@ -18,7 +18,7 @@ public class FloatingLayoutTests
         return new UiRect(-(w / s - 1280f) / 2f, -(h / s - 720f) / 2f, w / s, h / s);
     }
 
-    private static readonly string[] FloatingNames = ["Warning", "WaitMeter", "LoadingMeter", "DeliveryMeter", "Briefing", "Notice"];
+    private static readonly string[] FloatingNames = ["Warning", ObjectNames.WaitMeter, "LoadingMeter", "DeliveryMeter", "Briefing", "Notice"];
 
     public static TheoryData<int, int, MissionStyle, int> Cases()
     {
@@ -43,13 +43,13 @@ public class FloatingLayoutTests
         var canvas = CanvasFor(width, height);
         t.World.UiCanvas = canvas;
         t.Step();
-        t.World.FindByName("IntroPanel")?.SetActive(false);
+        t.World.FindByName(ObjectNames.IntroPanel)?.SetActive(false);
         // The buttons a level shows at one time or another, all at once.
-        foreach (var name in (string[])["ConnectButton", "CutterButton"]) t.World.FindByName(name)!.SetActive(true);
+        foreach (var name in (string[])[ObjectNames.ConnectButton, "CutterButton"]) t.World.FindByName(name)!.SetActive(true);
         var layout = t.World.ComponentsOf<FloatingLayout>().Single();
         var map = t.World.ComponentsOf<MapView>().Single();
         var floating = FloatingNames.Select(n => t.World.FindByName(n)!.GetComponent<UiElement>()!).ToArray();
-        Assert.Equal(canvas, t.World.FindByName("PausePanel")!.GetComponent<UiElement>()!.Rect);
+        Assert.Equal(canvas, t.World.FindByName(ObjectNames.PausePanel)!.GetComponent<UiElement>()!.Rect);
 
         var failures = new List<string>();
         foreach (var pedals in (int[])[PlayerPreferences.OnScreenNever, PlayerPreferences.OnScreenAlways])
@@ -102,7 +102,7 @@ public class FloatingLayoutTests
             shown.Add((name, new UiRect(r.X - label, r.Y, r.W + label, r.H)));
             if (layout.VehicleBox is { } v && r.Overlaps(v)) failures.Add($"{what}: {name} over the vehicle");
         }
-        var pointer = t.World.FindByName("ObjectivePointer")!;
+        var pointer = t.World.FindByName(ObjectNames.ObjectivePointer)!;
         if (pointer.ActiveInHierarchy)
         {
             var r = pointer.GetComponent<UiElement>()!.Rect;

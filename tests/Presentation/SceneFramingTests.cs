@@ -18,8 +18,8 @@ public class SceneFramingTests
     {
         var f = new GameplayFixture(1);
         var framing = f.Test.World.ComponentsOf<SceneFraming>().Single();
-        var gauge = f.Named("FuelGauge").GetComponent<UiElement>()!;
-        var pauseCard = f.Named("PausePanel").FindChild("Card")!.GetComponent<UiElement>()!;
+        var gauge = f.Named(ObjectNames.FuelGauge).GetComponent<UiElement>()!;
+        var pauseCard = f.Named(ObjectNames.PausePanel).FindChild(ObjectNames.Card)!.GetComponent<UiElement>()!;
         f.Test.Seconds(SceneFraming.FadeSeconds + 0.1);
         Assert.Equal(1f, framing.Amount);
         Assert.Equal(0f, gauge.ShownFade);
@@ -47,7 +47,7 @@ public class SceneFramingTests
         var play = FieldLevelPlay.FromMenu(level, MissionStyle.Classic);
         var game = play.Game;
         var pose = game.World.FindByName($"Viewpoint{viewpoint}")!;
-        var tractor = game.World.FindByName("Tractor")!;
+        var tractor = game.World.FindByName(ObjectNames.Tractor)!;
         // Judged where the glide comes closest to the viewpoint: the fly-over's first pose hands on before it arrives.
         var frames = new List<(float Distance, List<string> Problems)>();
         play.Play(Autopilots.ForLevel(level)!, p =>

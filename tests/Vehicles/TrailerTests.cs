@@ -1,3 +1,4 @@
+using Furrow.Game.State;
 using System.Numerics;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
@@ -19,7 +20,7 @@ public class TrailerTests
         TrailerController trailer = null!;
         var rig = new VehicleRig(build: (r, w) =>
         {
-            var trolley = w.CreateObject("Trolly", underHitch ? r.Hitch : null);
+            var trolley = w.CreateObject(ObjectNames.Trolly, underHitch ? r.Hitch : null);
             trolley.LocalPosition = underHitch ? new Vector3(0, 0, -3.3f) : new Vector3(5, 0, -8);
             trolley.AddBody();
             trolley.AddBox(new Vector3(1f, 0.8f, 1.5f), trigger: false, new Vector3(0, 0.8f, 0));
@@ -142,7 +143,7 @@ public class TrailerTests
         rig.Drive(1);
         rig.Test.Seconds(8);
         Assert.Contains("Sensor", zone.Seen);
-        Assert.Contains("Trolly", zone.Seen);
+        Assert.Contains(ObjectNames.Trolly, zone.Seen);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -1,3 +1,4 @@
+using Furrow.Game.State;
 using System.Numerics;
 using Xunit.Abstractions;
 using Furrow.Platform.Scenes;
@@ -181,7 +182,7 @@ public class VehicleControllerTests(ITestOutputHelper output)
         SpeedProbe probe = null!;
         var rig = new VehicleRig(build: (r, w) =>
         {
-            var o = w.CreateObject("Harvester");
+            var o = w.CreateObject(ObjectNames.Harvester);
             o.LocalPosition = new Vector3(30, 0, 0);
             second = o.AddComponent<VehicleController>();
             var b = w.CreateObject("Parked");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Autoplay;
+using Furrow.Game.State;
 using Furrow.Platform.Physics;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
@@ -21,7 +22,7 @@ public sealed class VehicleRig
         Test = new TestGame(log: false, unwatched: unwatched);
         Test.Load(w =>
         {
-            Tractor = w.CreateObject("Tractor");
+            Tractor = w.CreateObject(ObjectNames.Tractor);
             Tractor.LocalPosition = start ?? Vector3.Zero;
             Tractor.LocalRotation = MathUtil.Yaw(yawDeg);
             Tractor.AddBody();

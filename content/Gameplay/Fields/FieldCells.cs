@@ -1,3 +1,4 @@
+using Furrow.Game.State;
 using System.Numerics;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -23,7 +24,7 @@ public static class FieldCells
         cell.Tag = tag;
         cell.WorldPosition = centre;
         AddVolume(cell, size);
-        var look = world.CreateObject("Worked", cell);
+        var look = world.CreateObject(ObjectNames.Worked, cell);
         look.Visual = workedLook;
         look.SetActive(false);
         return look;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Implements;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 
@@ -23,7 +24,7 @@ internal static class Level01
     {
         FreeName = "oldCultivator",
         MountedName = "Cultivator",
-        ZoneName = "CultivatorCol",
+        ZoneName = ObjectNames.CultivatorCol,
         Model = Models.Cultivator,
         FreeSpot = FreeCultivator,
         ZoneCentre = FreeCultivator,
@@ -82,7 +83,7 @@ internal static class Level01
     private static SceneObject[] BuildCells(LevelContext ctx)
     {
         var world = ctx.World;
-        var field = world.CreateObject("PloughingField", ctx.Root);
+        var field = world.CreateObject(ObjectNames.PloughingField, ctx.Root);
         var looks = new SceneObject[PloughingGrid.CellCount];
         for (var row = 1; row <= PloughingGrid.Rows; row++)
         {

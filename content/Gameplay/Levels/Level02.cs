@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Implements;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 
 namespace Furrow.Content.Gameplay.Levels;
@@ -28,7 +29,7 @@ internal static class Level02
     /// </summary>
     public static readonly ImplementRig Rig = new()
     {
-        FreeName = "oldCutter",
+        FreeName = ObjectNames.oldCutter,
         MountedName = "Cutter",
         ZoneName = "CutterCol",
         Model = Models.BoxDrill,

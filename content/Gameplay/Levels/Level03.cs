@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 
 namespace Furrow.Content.Gameplay.Levels;
@@ -23,7 +24,7 @@ internal static class Level03
 
     public static readonly ImplementRig Rig = new()
     {
-        FreeName = "oldSprayMachine",
+        FreeName = ObjectNames.oldSprayMachine,
         MountedName = "SprayMachine",
         ZoneName = "SprayCol",
         Model = Models.WaterSprayer,
@@ -31,7 +32,7 @@ internal static class Level03
         ZoneCentre = ZoneCentre,
         ZoneHalfExtents = ZoneHalfExtents,
         MountedOffset = new Vector3(0, 0, -0.9f),
-        EffectName = "SprayEffect1",
+        EffectName = ObjectNames.SprayEffect1,
         Effect = WaterFan,
         Particles = e => Effects.WaterSpray(e, new Vector3(0, 0.85f, -1.0f), 2.9f),
         VolumeName = "SprayBoom",
@@ -49,7 +50,7 @@ internal static class Level03
         m.SprayEffect1 = rig.Effect;
 
         // The field object the level shows at its set-up; it holds the cells and their bed.
-        var field = ctx.World.CreateObject("Level3Field", ctx.Root);
+        var field = ctx.World.CreateObject(ObjectNames.Level3Field, ctx.Root);
         field.SetActive(false);
         m.Level3Field = field;
         var looks = WateringField.Build(ctx.World, field, FieldLayout(ctx));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 
 namespace Furrow.Content.Gameplay.Levels;
@@ -31,7 +32,7 @@ internal static class Level05
         ZoneCentre = ZoneCentre,
         ZoneHalfExtents = ZoneHalfExtents,
         MountedOffset = new Vector3(0, 0, -0.9f),
-        EffectName = "SprayEffect",
+        EffectName = ObjectNames.SprayEffect,
         Effect = ChemicalMist,
         Particles = e => Effects.SprayMist(e, new Vector3(0, 0.85f, -0.9f), 3.9f),
         VolumeName = "SprayBoomLvl5",

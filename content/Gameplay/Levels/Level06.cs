@@ -3,6 +3,7 @@ using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 
@@ -44,7 +45,7 @@ internal static class Level06
 
         m.OldBlade = Hitching.FreeImplement(ctx, "OldBlade", FreeBlade, Models.Blade());
         // The harvester's own volume, tagged "Bladetag", is what this zone answers to.
-        Hitching.Zone(ctx, "BladeCol", ZoneCentre, ZoneHalfExtents);
+        Hitching.Zone(ctx, ObjectNames.BladeCol, ZoneCentre, ZoneHalfExtents);
 
         var crops = CropField.Build(world, ctx.Root, FieldLayout(ctx), ripe: true);
         var rice = world.CreateObject("rice", ctx.Harvester);
@@ -54,7 +55,7 @@ internal static class Level06
 
         BuildMountedBlade(ctx, crops, rice);
 
-        var pad = world.CreateObject("RiceCollider", ctx.Root);
+        var pad = world.CreateObject(CropRows.RiceCollider, ctx.Root);
         pad.Tag = CropRows.RiceCollider;
         pad.WorldPosition = RicePad;
         var padLook = new Visual()
@@ -86,14 +87,14 @@ internal static class Level06
         });
 
         // The header assembly; it hangs raised until the blade button lowers it.
-        var header = world.CreateObject("HarvesterBlade", blade);
+        var header = world.CreateObject(ObjectNames.HarvesterBlade, blade);
         header.LocalPosition = new Vector3(0, LowerBy, 0);
         header.Visual = Header();
         var reelAt = new Vector3(0, 0.95f, 0.2f);
-        var still = world.CreateObject("OldRotatingBlade", header);
+        var still = world.CreateObject(ObjectNames.OldRotatingBlade, header);
         still.LocalPosition = reelAt;
         still.Visual = Reel();
-        var turning = world.CreateObject("RotatingBlade", header);
+        var turning = world.CreateObject(ObjectNames.RotatingBlade, header);
         turning.LocalPosition = reelAt;
         turning.Visual = Reel();
         turning.AddComponent<BladeRotation>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Game.Flow;
 using Furrow.Game.Missions;
+using Furrow.Game.State;
 using Furrow.Platform.Rendering;
 
 namespace Furrow.Content.Gameplay.Levels;
@@ -47,7 +48,7 @@ internal static class Level08
         stream.SetActive(false);
 
         // The selling point opens only once the rice is in.
-        var selling = world.CreateObject("SellingPoint", ctx.Root);
+        var selling = world.CreateObject(ObjectNames.SellingPoint, ctx.Root);
         selling.WorldPosition = Errands.FeedMarketGate;
         selling.AddBox(Errands.GateHalfExtents, trigger: true, new Vector3(0, Errands.GateHalfExtents.Y, 0));
         selling.Visual = new Visual()

@@ -1,6 +1,7 @@
 using Furrow.Game.Flow;
 using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using static Furrow.Content.Gameplay.Levels.ErrandStop;
 
 namespace Furrow.Content.Gameplay.Levels;
@@ -48,7 +49,7 @@ public static class LevelDesigns
         // The rice the level starts with, the silo's top-up; taken away at the selling point.
         new(Level(8), Level08.Build, EventsPerLoad: [25, 25],
             Errand: [new(RicePickup.PickupTag, 1, "Rice silo", StopDone.Hidden, North, RiceSeconds, "rice pours into the trolley: stand still"),
-                new("SellingPoint", 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")]),
+                new(ObjectNames.SellingPoint, 2, "Selling point", StopDone.SceneEnds, East, TradingPointArrival.EndSeconds, "traders buy the rice")]),
         // The market's load, the sheep, the grass; taken away at home.
         new(Level(9), Level09.Build, EventsPerLoad: [20, 15, 15],
             Errand: [new(trolli.AnimalTag, 1, "Animal market", StopDone.SceneEnds, West, trolli.AnimalSeconds, "traders load the sheep"),

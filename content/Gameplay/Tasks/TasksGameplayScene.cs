@@ -18,7 +18,7 @@ namespace Furrow.Content.Gameplay.Tasks;
 /// </summary>
 public static class TasksGameplayScene
 {
-    public const string IntroPanelName = "IntroPanel";
+    public const string IntroPanelName = ObjectNames.IntroPanel;
     public const string OkButtonName = "OkButton";
     public const string HitchSensorName = "newattach";
 
