@@ -188,13 +188,45 @@ public static class Models
         return v;
     }
 
-    /// <summary>A harvester header: a wide reel over a cutter bar.</summary>
+    /// <summary>Where the reel turns over the header, in the header's space.</summary>
+    public static readonly Vector3 ReelAt = new(0, 0.95f, 0.2f);
+
+    /// <summary>A whole harvester header, its reel in place: the free blade and the parked harvester's.</summary>
     public static Visual Blade()
     {
-        var v = new Visual();
-        v.Box(new Vector3(0, 0.35f, 0), new Vector3(4.6f, 0.3f, 1.2f), TractorYellow);
-        v.Box(new Vector3(0, 0.8f, -0.45f), new Vector3(4.6f, 0.9f, 0.2f), TractorYellow);
-        v.Cylinder(new Vector3(0, 1.0f, 0.2f), 0.8f, 4.4f, HarvesterRed, Axle);
+        var v = Header();
+        foreach (var p in Reel().Parts) v.Add(p with { Offset = p.Offset + ReelAt });
+        return v;
+    }
+
+    /// <summary>Cutter bar, back wall, side plates and crop dividers of the header.</summary>
+    public static Visual Header()
+    {
+        var yellow = TractorYellow;
+        var v = new Visual()
+            .Box(new Vector3(0, 0.2f, 0.1f), new Vector3(4.6f, 0.2f, 1.3f), yellow)
+            .Box(new Vector3(0, 0.65f, -0.5f), new Vector3(4.6f, 0.9f, 0.15f), yellow)
+            .Box(new Vector3(0, 0.12f, 0.78f), new Vector3(4.6f, 0.06f, 0.12f), Steel)
+            .Box(new Vector3(0, 0.7f, -0.9f), new Vector3(1.1f, 0.8f, 0.7f), DarkSteel);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            v.Box(new Vector3(side * 2.3f, 0.7f, 0.05f), new Vector3(0.08f, 1.0f, 1.4f), yellow);
+            v.Cone(new Vector3(side * 2.3f, 0.25f, 1.0f), 0.35f, 0.6f, yellow, new Vector3(90, 0, 0));
+        }
+        return v;
+    }
+
+    /// <summary>The reel: an axle with four bats, so its turning shows.</summary>
+    public static Visual Reel()
+    {
+        var v = new Visual().Cylinder(Vector3.Zero, 0.16f, 4.4f, DarkSteel, new Vector3(0, 0, 90));
+        for (var k = 0; k < 4; k++)
+        {
+            var a = k * MathF.PI * 0.5f;
+            var at = new Vector3(0, MathF.Sin(a) * 0.45f, MathF.Cos(a) * 0.45f);
+            v.Box(at, new Vector3(4.3f, 0.08f, 0.08f), HarvesterRed);
+            v.Box(at * 0.5f, new Vector3(0.06f, 0.06f, 0.45f), DarkSteel, new Vector3(-k * 90, 0, 0));
+        }
         return v;
     }
 

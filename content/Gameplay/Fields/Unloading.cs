@@ -16,6 +16,9 @@ public static class Unloading
 
     public const float PipeLength = 4.2f;
 
+    /// <summary>Where the parked harvester's header rests, in its own frame.</summary>
+    public static readonly Vector3 HeaderAt = new(0, 0.1f, 3.65f);
+
     /// <summary>How high the trolley's bed sits above the ground.</summary>
     public const float BedHeight = 1.15f;
 
@@ -46,10 +49,13 @@ public static class Unloading
         harvester.WorldPosition = trolleyBed - Vector3.Transform(tip with { Y = 0 }, turn);
         harvester.WorldRotation = turn;
         var body = WithoutFoldedAuger(Models.Harvester());
+        // Its header rests just off the ground in front of the cab.
+        foreach (var p in Models.Blade().Parts) body.Add(p with { Offset = p.Offset + HeaderAt });
         body.Static = true;
         harvester.Visual = body;
-        // Wheels and grille included: a vehicle drawn alongside stops at what it sees.
+        // Wheels and grille included: a vehicle drawn alongside stops at what it sees; the header too.
         harvester.AddBox(new Vector3(1.85f, 2f, 3.25f), trigger: false, new Vector3(0, 2f, -0.35f), solid: true);
+        harvester.AddBox(new Vector3(2.35f, 0.8f, 0.75f), trigger: false, HeaderAt + new Vector3(0, 0.8f, 0.05f), solid: true);
 
         var pipe = world.CreateObject("UnloadingPipe", harvester);
         pipe.LocalPosition = Pivot;

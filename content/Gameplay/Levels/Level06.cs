@@ -89,14 +89,14 @@ internal static class Level06
         // The header assembly; it hangs raised until the blade button lowers it.
         var header = world.CreateObject(ObjectNames.HarvesterBlade, blade);
         header.LocalPosition = new Vector3(0, LowerBy, 0);
-        header.Visual = Header();
-        var reelAt = new Vector3(0, 0.95f, 0.2f);
+        header.Visual = Models.Header();
+        var reelAt = Models.ReelAt;
         var still = world.CreateObject(ObjectNames.OldRotatingBlade, header);
         still.LocalPosition = reelAt;
-        still.Visual = Reel();
+        still.Visual = Models.Reel();
         var turning = world.CreateObject(ObjectNames.RotatingBlade, header);
         turning.LocalPosition = reelAt;
-        turning.Visual = Reel();
+        turning.Visual = Models.Reel();
         turning.AddComponent<BladeRotation>();
         turning.SetActive(false);
         blade.SetActive(false);
@@ -105,37 +105,6 @@ internal static class Level06
         m.HarvesterBlade = header;
         m.OldRotatingBlade = still;
         m.RotatingBlade = turning;
-    }
-
-    /// <summary>Cutter bar, back wall, side plates and crop dividers of the header.</summary>
-    private static Visual Header()
-    {
-        var yellow = Models.TractorYellow;
-        var v = new Visual()
-            .Box(new Vector3(0, 0.2f, 0.1f), new Vector3(4.6f, 0.2f, 1.3f), yellow)
-            .Box(new Vector3(0, 0.65f, -0.5f), new Vector3(4.6f, 0.9f, 0.15f), yellow)
-            .Box(new Vector3(0, 0.12f, 0.78f), new Vector3(4.6f, 0.06f, 0.12f), Models.Steel)
-            .Box(new Vector3(0, 0.7f, -0.9f), new Vector3(1.1f, 0.8f, 0.7f), Models.DarkSteel);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            v.Box(new Vector3(side * 2.3f, 0.7f, 0.05f), new Vector3(0.08f, 1.0f, 1.4f), yellow);
-            v.Cone(new Vector3(side * 2.3f, 0.25f, 1.0f), 0.35f, 0.6f, yellow, new Vector3(90, 0, 0));
-        }
-        return v;
-    }
-
-    /// <summary>The reel: an axle with four bats, so its turning shows.</summary>
-    private static Visual Reel()
-    {
-        var v = new Visual().Cylinder(Vector3.Zero, 0.16f, 4.4f, Models.DarkSteel, new Vector3(0, 0, 90));
-        for (var k = 0; k < 4; k++)
-        {
-            var a = k * MathF.PI * 0.5f;
-            var at = new Vector3(0, MathF.Sin(a) * 0.45f, MathF.Cos(a) * 0.45f);
-            v.Box(at, new Vector3(4.3f, 0.08f, 0.08f), Models.HarvesterRed);
-            v.Box(at * 0.5f, new Vector3(0.06f, 0.06f, 0.45f), Models.DarkSteel, new Vector3(-k * 90, 0, 0));
-        }
-        return v;
     }
 
     /// <summary>Threshed rice filling the open grain tank, heaped a little over its rim.</summary>
