@@ -8,6 +8,7 @@ return args.FirstOrDefault() switch
     "career" => CareerMeasure.Run(args[1..]),
     "errands" => ErrandLevelMeasure.Run(args[1..]),
     "startup" => StartupMeasure.Run(args[1..]),
+    "feel" => FeelCourse.Run(args[1..]),
     _ => Run(args),
 };
 

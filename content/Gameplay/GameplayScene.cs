@@ -43,6 +43,7 @@ public static class GameplayScene
         {
             f.Canvas = built.Hud.Canvas;
             f.Beacon = beacon;
+            f.Caption = built.Hud.Canvas.FindChild("Briefing");
         });
 
     /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>

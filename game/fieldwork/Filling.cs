@@ -14,6 +14,9 @@ public sealed class Filling : GameComponent
     public const string FillingPoint = "fillingpoint";
     public const float SpeedLimit = 5f;
 
+    /// <summary>What standing at the pump adds to the meter per second of scaled time: empty to full in 20 seconds.</summary>
+    public const float FillPerSecond = 0.1f * 0.5f;
+
     /// <summary>The one-time failure actions are still due.</summary>
     private bool f;
 
@@ -65,7 +68,6 @@ public sealed class Filling : GameComponent
     public override void OnBodyStay(SceneObject other)
     {
         if (other.Tag != FillingPoint || !(_kit.SpeedKmh < SpeedLimit) || !isMeter) return;
-        // 0.05 per second of scaled time: empty to full in 20 seconds.
-        Meter.FillAmount = Meter.FillAmount + StepTime * 0.1f * 0.5f;
+        Meter.FillAmount = Meter.FillAmount + StepTime * FillPerSecond;
     }
 }

@@ -49,6 +49,8 @@ public sealed class FloatingLayout : GameComponent
     private UiRect[] _placed = new UiRect[16];
     private int _placedCount;
     private DriveControls? _controls;
+    private bool[] _hidden = [];
+    private float[] _fadeBefore = [];
 
     /// <summary>This frame's placed floating widgets: what the pointer passes below.</summary>
     public ReadOnlySpan<UiRect> Placed => _placed.AsSpan(0, _placedCount);
@@ -66,6 +68,8 @@ public sealed class FloatingLayout : GameComponent
         _fixed.Clear();
         Gather(Canvas);
         if (_placed.Length < Floating.Count) _placed = new UiRect[Floating.Count];
+        _hidden = new bool[Floating.Count];
+        _fadeBefore = new float[Floating.Count];
         Arrange();
         StartRoutine(Late());
     }
@@ -144,8 +148,15 @@ public sealed class FloatingLayout : GameComponent
             if (!Free(home, canvas, Extent(e), out var at))
             {
                 // No room left (the large map takes the middle): out of sight until there is, as the pointer is.
+                if (!_hidden[i]) _fadeBefore[i] = e.Fade;
+                _hidden[i] = true;
                 e.Fade = 0f;
                 continue;
+            }
+            if (_hidden[i])
+            {
+                _hidden[i] = false;
+                e.Fade = _fadeBefore[i];
             }
             e.Anchor = Anchor.TopLeft;
             e.Offset = new Vector2(at.X - canvas.X, at.Y - canvas.Y);

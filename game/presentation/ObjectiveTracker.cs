@@ -31,9 +31,11 @@ public sealed class ObjectiveTracker : GameComponent
     public float MarkerHeight = 4.5f;
 
     /// <summary>Below this share of fuel the pump comes first, until the tank holds <see cref="RefuelTo"/>.</summary>
-    public float LowFuel = 0.25f;
+    public float LowFuel = DefaultLowFuel;
 
-    public float RefuelTo = 0.95f;
+    public float RefuelTo = DefaultRefuelTo;
+
+    public const float DefaultLowFuel = 0.25f, DefaultRefuelTo = 0.95f;
 
     /// <summary>Where a vehicle stands to fill up, in the pump's own axes.</summary>
     public Vector3 PumpStand;

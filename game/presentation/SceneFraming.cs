@@ -15,6 +15,9 @@ public sealed class SceneFraming : GameComponent
     /// <summary>The HUD's canvas: every widget directly on it but the modal panels fades.</summary>
     public SceneObject Canvas = null!;
 
+    /// <summary>Kept over the shot as its caption: the briefing, which the level-1 fly-over opens with.</summary>
+    public SceneObject? Caption;
+
     /// <summary>The objective's marker in the world, hidden while a scene plays.</summary>
     public SceneObject? Beacon;
 
@@ -36,7 +39,7 @@ public sealed class SceneFraming : GameComponent
         foreach (var child in Canvas.Children)
         {
             var e = child.GetComponent<UiElement>();
-            if (e == null || e is UiPanel { Modal: true }) continue;
+            if (e == null || e is UiPanel { Modal: true } || child == Caption) continue;
             // The pedals fade on their own rule, told below.
             if (child.GetComponent<DriveControls>() is { } controls)
             {

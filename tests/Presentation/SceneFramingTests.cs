@@ -24,6 +24,8 @@ public class SceneFramingTests
         Assert.Equal(1f, framing.Amount);
         Assert.Equal(0f, gauge.ShownFade);
         Assert.Equal(1f, pauseCard.ShownFade);
+        // The briefing stays as the shot's caption: the fly-over is when a new player reads it.
+        Assert.Equal(1f, f.Named("Briefing").GetComponent<UiElement>()!.ShownFade);
         Assert.False(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy);
 
         // The fly-over asks for home after 10 s: the HUD is back while the camera glides home.
