@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Furrow.Autoplay;
 using Furrow.Content;
 using Furrow.Desktop;
 using Furrow.Game.Flow;
@@ -25,6 +26,9 @@ public static class Monkey
 {
     public const int EpisodeEvents = 10_000;
 
+    /// <summary>The longest a scripted player keeps the controls at an episode's start.</summary>
+    private const int AssistFrames = 60 * 60 * 20;
+
     /// <summary>The push-out leaves a body touching a wall, not in it; deeper than this is inside.</summary>
     public const float WallTolerance = 0.05f;
 
@@ -32,7 +36,7 @@ public static class Monkey
 
     public sealed class Tally
     {
-        public long Events, Frames, Clicks, ButtonClicks, Quits, LevelsWon, MenuFrames;
+        public long Events, Frames, Clicks, ButtonClicks, Quits, LevelsWon, MenuFrames, Assisted, AssistedWon;
         public readonly long[] FramesInLevel = new long[LevelCount + 1];
         public readonly long[] FramesInStyle = new long[3];
         public float DeepestInWall, TopSpeedKmh;
@@ -41,7 +45,7 @@ public static class Monkey
         public void Add(Tally t)
         {
             Events += t.Events; Frames += t.Frames; Clicks += t.Clicks; ButtonClicks += t.ButtonClicks; Quits += t.Quits;
-            LevelsWon += t.LevelsWon; MenuFrames += t.MenuFrames;
+            LevelsWon += t.LevelsWon; MenuFrames += t.MenuFrames; Assisted += t.Assisted; AssistedWon += t.AssistedWon;
             for (var i = 0; i < FramesInLevel.Length; i++) FramesInLevel[i] += t.FramesInLevel[i];
             for (var i = 0; i < FramesInStyle.Length; i++) FramesInStyle[i] += t.FramesInStyle[i];
             DeepestInWall = MathF.Max(DeepestInWall, t.DeepestInWall);
@@ -70,7 +74,7 @@ public static class Monkey
             }
         });
         output.WriteLine($"monkey: {total.Events:N0} events in {episodes} episodes (seed {seed}), {total.Frames:N0} frames in {watch.Elapsed.TotalSeconds:0.0} s ({workers} at a time)");
-        output.WriteLine($"  clicks {total.Clicks:N0} ({total.ButtonClicks:N0} on a button), quits {total.Quits}, levels won {total.LevelsWon}, menu frames {total.MenuFrames:N0}");
+        output.WriteLine($"  clicks {total.Clicks:N0} ({total.ButtonClicks:N0} on a button), quits {total.Quits}, record raised {total.LevelsWon} times, menu frames {total.MenuFrames:N0}; episodes begun by the scripted player {total.Assisted} ({total.AssistedWon} won)");
         output.WriteLine("  frames per level: " + string.Join(", ", Enumerable.Range(1, LevelCount).Select(l => $"{l}: {total.FramesInLevel[l]:N0}")));
         output.WriteLine($"  frames per style: classic {total.FramesInStyle[1]:N0}, tasks {total.FramesInStyle[2]:N0}; top vehicle speed {total.TopSpeedKmh:0.0} km/h; frames with a vehicle reaching into a wall at all {total.WallFrames:N0}, at most {total.DeepestInWall:0.000} m");
         foreach (var f in failures.OrderBy(f => f.Event).Take(10))
@@ -100,13 +104,37 @@ public static class Monkey
         var rng = new Random(episodeSeed);
         var level = (index % LevelCount) + 1;
         var style = ((index / LevelCount) % 2) + 1;
-        // One episode in three starts at the splash with every level open and picks through the menus.
-        var fromMenu = index / (2 * LevelCount) % 3 == 0;
-        var record = fromMenu ? LevelCount : rng.Next(0, LevelCount + 1);
+        // Of each three runs through all levels and styles: one starts at the splash with every level
+        // open and picks through the menus; one starts in the level; one starts in the level with the
+        // level's scripted player at the controls until it is done, so the monkey meets the win panel
+        // and a record that has just gone up.
+        var start = index / (2 * LevelCount) % 3;
+        var fromMenu = start == 0;
+        var record = fromMenu ? LevelCount : rng.Next(0, LevelCount);
         var game = NewGame(fromMenu ? null : level, style, record);
         var hands = new Hands(rng);
         var highest = record;
         long frame = 0;
+        if (start == 2 && Autopilots.ForLevel(level) is { } pilot)
+        {
+            tally.Assisted++;
+            while (!pilot.Finished && frame < AssistFrames)
+            {
+                try
+                {
+                    pilot.Drive(game);
+                    game.RunFrame(1f / 60f);
+                }
+                catch (Exception e)
+                {
+                    return new Failure(episodeSeed, 0, $"{e.GetType().Name}: {e.Message} at frame {frame}, the scripted player driving\n{e.StackTrace}");
+                }
+                frame++;
+                tally.Frames++;
+                if (Check(game, ref highest, tally) is { } what) return new Failure(episodeSeed, 0, what + $" at frame {frame}, the scripted player driving");
+            }
+            if (pilot.Won) tally.AssistedWon++;
+        }
         for (long n = 0; n < budget;)
         {
             n += hands.Act(game, tally);
