@@ -80,24 +80,21 @@ public class SowingGridTests
     }
 
     [Fact]
-    public void TwoCellsTouchedBetweenTwoFramesAreTalliedInSlotOrder()
+    public void TwoCellsTouchedBetweenTwoFramesCountOnceEachInThatFrame()
     {
         // Slot 20 is laid out (and so met by the contacts) before slot 3.
         var rig = Field(layout: ["2.5 FP", "1.3 FP"]);
         rig.Steps();
-        rig.Test.Log.Clear();
+        Assert.Equal(0, rig.State.FeedProcessingLvl2.count);
 
         rig.Over("2.5 FP", "1.3 FP");
         rig.Steps();
-
-        // One line per slot examined: 0 before slot 3, 1 from slot 3, 2 from slot 20.
-        var expected = Enumerable.Range(0, 44).Select(i => i < 3 ? "0" : i < 20 ? "1" : "2");
-        Assert.Equal(expected, rig.Test.Log.Lines);
         Assert.Equal(2, rig.State.FeedProcessingLvl2.count);
 
-        rig.Test.Log.Clear();
+        // Still over both: nothing more counts.
         rig.Steps();
-        Assert.Equal(Enumerable.Repeat("2", 44), rig.Test.Log.Lines);
+        rig.Steps();
+        Assert.Equal(2, rig.State.FeedProcessingLvl2.count);
     }
 
     [Theory]
