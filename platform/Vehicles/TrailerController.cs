@@ -18,6 +18,7 @@ public sealed class TrailerController : Component, IBodyMotor
     private long _seenFrame = long.MinValue;
     private bool _placed;
     private Vector3 _lastHitch;
+    private bool _backing;
 
     /// <summary>The hitch point: a child of the tractor behind its rear axle.</summary>
     public SceneObject? Hitch { get; set; }
@@ -91,6 +92,7 @@ public sealed class TrailerController : Component, IBodyMotor
             body.YawRate = 0;
             return;
         }
+        HoldTheRigBack();
         var hitch = Flat(Hitch.WorldPosition);
         var bar = hitch - _axle;
         var length = bar.Length();
@@ -108,6 +110,7 @@ public sealed class TrailerController : Component, IBodyMotor
         // Backing when the hitch moves toward the axle.
         var moved = hitch - _lastHitch;
         var back = -Vector3.Dot(moved, Direction(_yaw));
+        _backing = back > 0f;
         if (back > 0f && BarLength > 0f)
         {
             relative -= relative * MathF.Min(1f, ReverseAssist * back / BarLength);
@@ -128,6 +131,29 @@ public sealed class TrailerController : Component, IBodyMotor
         body.YawRate = WrapPi(yaw - MathUtil.YawOf(Object.WorldRotation)) / dt;
         _axle = axle;
         _yaw = yaw;
+    }
+
+    /// <summary>
+    /// Backing, a wall that pushed the trolley out since the last step pushes the tractor back by
+    /// as much: the rig is one, so the tractor can no more shove its trolley into a wall than
+    /// drive into it itself.
+    /// </summary>
+    private void HoldTheRigBack()
+    {
+        if (!_placed || !_backing) return;
+        // Only what a wall does against the backing: a trolley sliding along a wall holds nothing back.
+        var forward = Direction(_yaw);
+        var against = Vector3.Dot(Flat(Object.WorldPosition) - _axle, forward);
+        if (against < 1e-4f) return;
+        var pushed = forward * against;
+        Body? tractor = null;
+        for (var o = Hitch!.Parent; o != null && tractor == null; o = o.Parent) tractor = o.Body;
+        if (tractor == null || ReferenceEquals(tractor, Body)) return;
+        tractor.Owner.WorldPosition += pushed;
+        var into = Vector3.Dot(tractor.Velocity, forward);
+        if (into < 0) tractor.Velocity -= forward * into;
+        _axle = Flat(Object.WorldPosition);
+        _lastHitch += pushed;
     }
 
     /// <summary>A gap in the frames seen means the trolley was hidden: it is connected anew.</summary>

@@ -33,8 +33,10 @@ public class GettingClearTests
     [InlineData(true, 20f, 5f, 0f, 0f, 0f)]
     [InlineData(true, 20f, 5f, 25f, 1f, 0f)]
     [InlineData(true, 20f, 5f, -40f, -1f, -1f)]
-    [InlineData(true, 26f, 19f, 180f, 1f, -1f)]
-    [InlineData(true, 26f, 19f, 180f, -1f, 1f)]
+    // Backed with the trolley, the rig swings round like one long vehicle: from the field side a
+    // wheel held over swings the trolley back onto the fence, so the way clear is straight back.
+    [InlineData(true, 26f, 19f, 180f, 1f, 0f)]
+    [InlineData(true, 26f, 19f, 180f, -1f, 0f)]
     [InlineData(false, 20f, 5f, 0f, 1f, 1f)]
     [InlineData(false, 26f, 19f, 180f, 1f, 0f)]
     public void ReversingAwayFromTheFenceGetsClearWithinSeconds(bool towing, float x, float z, float yaw, float steerPressed, float steerBack)

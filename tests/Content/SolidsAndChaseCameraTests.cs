@@ -119,3 +119,66 @@ public class SolidsAndChaseCameraTests
         Assert.True(Vector3.Distance(eye, look) > 1.5f, $"{where}: the camera sits on the tractor");
     }
 }
+
+/// <summary>Backing into each kind of solid, square on and at a slant, with and without the trolley: the rig is never lifted or inside it, and square on never past it.</summary>
+public class BackingIntoSolidsTests
+{
+    public static TheoryData<string, int, float, float, float, float, float, bool> Cases
+    {
+        get
+        {
+            // What, level, where the obstacle's face is met from (x, z), the way the vehicle backs (yaw it faces
+            // is the opposite), the obstacle's middle (x, z); each at three angles, with and without the trolley.
+            var kinds = new (string What, int Level, float X, float Z, float BackYaw, float Ox, float Oz)[]
+            {
+                ("barn", 4, -24f, -8f, 180f, -24f, -24f),
+                ("canopy post", 4, 12f, -10.5f, 270f, 3.2f, -10.5f),
+                ("market stall", 4, 62f, 0f, 0f, 62f, 12.25f),
+                ("sheep pen", 4, -74f, 6f, 0f, -74f, 16f),
+                ("yard fence", 4, 30f, 0f, 0f, 30f, 12f),
+                ("tree trunk", 4, 16f, -10f, 90f, 28f, -10f),
+                ("market sign", 4, 55f, 0f, 0f, 55f, 10f),
+            };
+            var data = new TheoryData<string, int, float, float, float, float, float, bool>();
+            foreach (var k in kinds)
+                foreach (var slant in new[] { -30f, 0f, 30f })
+                    foreach (var towing in new[] { false, true })
+                        data.Add(k.What, k.Level, k.X, k.Z, k.BackYaw + slant, k.Ox, k.Oz, towing);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void BackingIntoASolidNeverLiftsTheRigOrPutsItInsideOrPast(string what, int level, float x, float z, float backYaw, float ox, float oz, bool towing)
+    {
+        var f = new GameplayFixture(level);
+        var tractor = f.Named(ObjectNames.Tractor);
+        if (towing)
+        {
+            f.Named(ObjectNames.OldTrolly).SetActive(false);
+            f.Named(ObjectNames.Trolly).SetActive(true);
+        }
+        // Facing away from the way it backs.
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(backYaw + 180f);
+        f.Test.Step(3);
+        PlayerControls.For(f.Test.Game).Throttle = -1;
+        var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(backYaw));
+        var obstacle = new Vector3(ox, 0, oz);
+        var closest = float.MaxValue;
+        var deepest = 0f;
+        SceneObject? inWall = null;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            f.Test.Step();
+            Assert.True(MathF.Abs(tractor.WorldPosition.Y) < 1e-3f, $"{what}: the tractor was lifted to {tractor.WorldPosition.Y:0.00} m");
+            closest = MathF.Min(closest, Vector3.Dot(obstacle - tractor.WorldPosition, back));
+            var d = f.World.Physics.DeepestInWall(out var mover);
+            if (d > deepest) { deepest = d; inWall = mover; }
+        }
+        // Square on it stops short; at a slant it may slide off and past.
+        if (MathF.Abs(MathF.IEEERemainder(backYaw, 90f)) < 1f) Assert.True(closest > 0.5f, $"{what}: backed to {closest:0.00} m of its middle");
+        Assert.True(deepest < 0.3f, $"{what}: {inWall?.Name} {deepest:0.00} m inside a solid");
+    }
+}
