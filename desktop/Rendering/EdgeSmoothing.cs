@@ -21,11 +21,14 @@ public sealed class EdgeSmoothing : IDisposable
         const vec3 luma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
-            float lNW = dot(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb, luma);
-            float lNE = dot(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb, luma);
-            float lSW = dot(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb, luma);
-            float lSE = dot(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb, luma);
+            // The neighbourhood read texel by texel, unfiltered: a software rasteriser filters each lookup at four times the cost.
+            ivec2 at = ivec2(fragTexCoord / texel);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, at, 0).rgb;
+            float lNW = dot(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb, luma);
+            float lNE = dot(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb, luma);
+            float lSW = dot(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb, luma);
+            float lSE = dot(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb, luma);
             float lM = dot(m, luma);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
@@ -38,10 +41,11 @@ public sealed class EdgeSmoothing : IDisposable
             float reduce = max((lNW + lNE + lSW + lSE) * (0.25 / 8.0), 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb
-                + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
-                + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            // One level, named: no derivatives to work out inside the branch.
+            vec3 a = 0.5 * (textureLod(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5), 0.0).rgb
+                + textureLod(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5), 0.0).rgb);
+            vec3 b = a * 0.5 + 0.25 * (textureLod(texture0, fragTexCoord - dir * 0.5, 0.0).rgb
+                + textureLod(texture0, fragTexCoord + dir * 0.5, 0.0).rgb);
             float lB = dot(b, luma);
             finalColor = vec4(lB < lMin || lB > lMax ? a : b, 1.0);
         }
