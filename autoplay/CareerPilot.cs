@@ -97,8 +97,8 @@ public sealed class CareerPilot : IAutopilot
         p.When(g => ScriptedPlayer.FindButton(g, ObjectNames.Next) != null, b => b
             .Press(ObjectNames.Next)
             .WaitUntil(g => g.Scenes.CurrentIndex == FurrowScenes.Menu, MenuTimeoutSeconds, "the menu"));
-        return p.WaitUntil(g => Focused(g, "Play") || Focused(g, $"Level{level}"), MenuTimeoutSeconds, "the menu's focus")
-            .When(g => Focused(g, "Play"), b => b
+        return p.WaitUntil(g => Focused(g, ObjectNames.Play) || Focused(g, $"Level{level}"), MenuTimeoutSeconds, "the menu's focus")
+            .When(g => Focused(g, ObjectNames.Play), b => b
                 .PressAction(GameAction.Confirm)
                 .WaitUntil(g => Focused(g, $"Level{level}"), MenuTimeoutSeconds, $"the focus on level {level}"))
             .PressAction(GameAction.Confirm)

@@ -94,13 +94,13 @@ public static class FeelCourse
         }
         {
             var c = Course(4);
-            var trolley = c.Game.World.FindByName("OldTrolly")!.WorldPosition;
+            var trolley = c.Game.World.FindByName(ObjectNames.OldTrolly)!.WorldPosition;
             c.Place(trolley + new Vector3(0, 0, Trolleys.DrawbarLength + 2.3f), 0);
             c.Frame(0);
             c.Frame(0);
             c.Tap(GameAction.Connect);
             c.Frame(0);
-            var towed = c.Game.World.FindByName("Trolly")!.GetComponent<TrailerController>()!;
+            var towed = c.Game.World.FindByName(ObjectNames.Trolly)!.GetComponent<TrailerController>()!;
             // Out into the field, along the way it will back, and a touch of the wheel to set the trolley at an angle.
             c.Place(Open + new Vector3(-15, 0, 0), 90);
             c.Frame(0);
@@ -129,7 +129,7 @@ public static class FeelCourse
         {
             var c = Course(2);
             var tracker = c.Game.World.ComponentsOf<ObjectiveTracker>().Single();
-            var meter = c.Game.World.FindByName("FuelMeter")!.GetComponent<UiFillImage>()!;
+            var meter = c.Game.World.FindByName(ObjectNames.FuelMeter)!.GetComponent<UiFillImage>()!;
             var pump = c.Game.World.Objects.First(o => o.ActiveInHierarchy && o.Tag == Furrow.Game.Fieldwork.Filling.FillingPoint);
             c.Place(pump.WorldPosition + Vector3.Transform(Fuel.StandOffset, pump.WorldRotation), 0);
             c.Frame(0);
@@ -174,7 +174,7 @@ internal sealed class Course(GameInstance game)
 
     public GameInstance Game { get; } = game;
 
-    public SceneObject Tractor => Game.World.FindByName("Tractor")!;
+    public SceneObject Tractor => Game.World.FindByName(ObjectNames.Tractor)!;
 
     public VehicleController Controller => Tractor.GetComponent<VehicleController>()!;
 

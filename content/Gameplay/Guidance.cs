@@ -66,9 +66,9 @@ public static class Guidance
 
         var canvas = hud.Canvas;
         // The objective line and the progress readout, under the fuel gauge.
-        var next = Ui.Panel(canvas, NextName, Anchor.TopLeft, new Vector2(20, 104), new Vector2(232, 40), UiKit.Shade);
+        var next = Ui.Panel(canvas, NextName, Anchor.TopLeft, new Vector2(Ui.Margin, 104), new Vector2(270, 40), UiKit.Shade);
         var nextText = Ui.Text(next, ObjectNames.Text, "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, UiKit.Wheat, TextAlign.Left);
-        var progress = Ui.Panel(canvas, ProgressName, Anchor.TopLeft, new Vector2(20, 150), new Vector2(232, 40), UiKit.Shade);
+        var progress = Ui.Panel(canvas, ProgressName, Anchor.TopLeft, new Vector2(Ui.Margin, 150), new Vector2(270, 40), UiKit.Shade);
         var progressText = Ui.Text(progress, ObjectNames.Text, "", Anchor.Stretch, new Vector2(12, 0), Vector2.Zero, 22, align: TextAlign.Left);
 
         var pointer = UiElement.Create<UiPanel>(world, canvas, PointerName, Anchor.TopLeft, Vector2.Zero, new Vector2(150, 76), p =>

@@ -31,9 +31,11 @@ public sealed unsafe class GroundShadows : IDisposable
         {
             vec3 n = mat3(matModel) * vertexNormal;
             vec3 p = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            // Faces toward the sun, and the undersides of what lies on the ground, are left out:
-            // every corner sent past the far plane, so the whole triangle is clipped away.
-            if (dot(n, toSun) >= 0.0 || (n.y < -0.5 && p.y <= plane))
+            // Faces toward the sun, and the flat undersides of what lies on the ground, are left out:
+            // every corner sent past the far plane, so the whole triangle is clipped away. Each test
+            // gives all three corners of a face the same answer (a tilted underside keeps its shadow),
+            // or the triangle would be stretched toward that point instead.
+            if (dot(n, toSun) >= 0.0 || (n.y < -0.99 && p.y <= plane))
             {
                 gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
                 viewDepth = 0.0;

@@ -19,12 +19,12 @@ public class GameManagerButtonTests
     [InlineData("isTrollyStay", ObjectNames.Trolly, ObjectNames.OldTrolly, false)]
     [InlineData("isBladeStay", "Blade,StartRotationButton", "OldBlade", false)]
     [InlineData("isCultivatorStay", "Cultivator,StartButton", "oldCultivator", false)]
-    [InlineData("isSprayMachineStay", "SprayButton,SprayMachine", "oldSprayMachine", false)]
+    [InlineData("isSprayMachineStay", "SprayButton,SprayMachine", ObjectNames.oldSprayMachine, false)]
     [InlineData("isCutterStay", "Cutter,CutterButton", "", true)]
     [InlineData("isSprayStaylvl5", "SprayButtonLvl5,SprayMachinelvl5", "OldSprayMachinelvl5", false)]
     // Only the first flag in the controller's order is swapped.
     [InlineData("isBladeStay,isSprayMachineStay", "Blade,StartRotationButton", "OldBlade", false)]
-    [InlineData("isSprayMachineStay,isCutterStay,isSprayStaylvl5", "SprayButton,SprayMachine", "oldSprayMachine", false)]
+    [InlineData("isSprayMachineStay,isCutterStay,isSprayStaylvl5", "SprayButton,SprayMachine", ObjectNames.oldSprayMachine, false)]
     [InlineData("isCutterStay,isSprayStaylvl5", "Cutter,CutterButton", "", true)]
     // The cultivator flag shows its button even when the trolley is the one swapped.
     [InlineData("isTrollyStay,isCultivatorStay", "Trolly,StartButton", ObjectNames.OldTrolly, false)]
@@ -149,8 +149,8 @@ public class GameManagerButtonTests
     }
 
     [Theory]
-    [InlineData("press", "SprayEffect1")]
-    [InlineData("SprayStart5", "SprayEffect")]
+    [InlineData("press", ObjectNames.SprayEffect1)]
+    [InlineData("SprayStart5", ObjectNames.SprayEffect)]
     public void SprayButtonsToggleTheirEffectAndFlag(string method, string effect)
     {
         var f = GameManagerFixture.Open(method == "press" ? 3 : 5);

@@ -20,9 +20,9 @@ internal sealed class GameManagerFixture
     /// <summary>Authored inactive: panels, mounted implements, their buttons and effects.</summary>
     private static readonly HashSet<string> AuthoredHidden = new(StringComparer.Ordinal)
     {
-        ObjectNames.Trolly, "RotatingBlade", "Blade", "Cutter", "Cultivator", "SprayMachine", "SprayMachinelvl5",
+        ObjectNames.Trolly, ObjectNames.RotatingBlade, "Blade", "Cutter", "Cultivator", "SprayMachine", "SprayMachinelvl5",
         ObjectNames.StartButton, "SprayButton", "SprayButtonLvl5", "StartRotationButton", "CutterButton",
-        ObjectNames.PausePanel, ObjectNames.CompletePanel, "Level3Field", "Rice1Lvl8", "SprayEffect", "SprayEffect1",
+        ObjectNames.PausePanel, ObjectNames.CompletePanel, ObjectNames.Level3Field, "Rice1Lvl8", ObjectNames.SprayEffect, ObjectNames.SprayEffect1,
     };
 
     /// <summary>Level roots authored inactive, so that "left as authored" shows both states.</summary>

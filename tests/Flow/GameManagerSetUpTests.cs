@@ -7,7 +7,7 @@ namespace Furrow.Tests.Flow;
 
 public class GameManagerSetUpTests
 {
-    private static readonly string[] HitchZones = [ObjectNames.TrollyCol, "SprayCol", "CultivatorCol", "WaterMachineCol", "CutterCol"];
+    private static readonly string[] HitchZones = [ObjectNames.TrollyCol, "SprayCol", ObjectNames.CultivatorCol, "WaterMachineCol", "CutterCol"];
 
     [Fact]
     public void OnLoadHidesTheHitchZonesAndClearsTheBriefingBeforeAnySetUp()
@@ -59,7 +59,7 @@ public class GameManagerSetUpTests
     }
 
     [Theory]
-    [InlineData(1, "CultivatorCol")]
+    [InlineData(1, ObjectNames.CultivatorCol)]
     [InlineData(2, "CutterCol")]
     [InlineData(3, "SprayCol,Level3Field")]
     [InlineData(4, ObjectNames.TrollyCol)]
@@ -73,7 +73,7 @@ public class GameManagerSetUpTests
     {
         var f = GameManagerFixture.Open(level);
         var expected = shown.Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
-        foreach (var name in HitchZones.Concat(["Level3Field", "Rice1Lvl8", "wheatBag"]))
+        foreach (var name in HitchZones.Concat([ObjectNames.Level3Field, "Rice1Lvl8", "wheatBag"]))
             Assert.True(expected.Contains(name) == f.Named(name).ActiveSelf, name);
         Assert.Equal(LevelCatalogue.Levels[level - 1].Briefing, f.State.GameManager.Message);
     }

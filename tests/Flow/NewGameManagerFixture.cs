@@ -21,7 +21,7 @@ internal sealed class NewGameManagerFixture
     private static readonly HashSet<string> AuthoredHidden = new(StringComparer.Ordinal)
     {
         "newcultor", "newcutter", "newspray", "newtrolly", "newblade", "startcultibtn", "startcutterbtn", "spraybtn",
-        "StartBladeBtn", "levelcom", "Riceon", "newRiceon", "intropanel", "cameralevel6", ObjectNames.PausePanel, "RotatingBlade",
+        "StartBladeBtn", "levelcom", "Riceon", "newRiceon", "intropanel", "cameralevel6", ObjectNames.PausePanel, ObjectNames.RotatingBlade,
     };
 
     private NewGameManagerFixture(int level, ISettingsStore? settings, Action<SharedState>? before, Action<World>? ahead)

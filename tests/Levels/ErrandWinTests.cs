@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 
 namespace Furrow.Tests.Levels;
@@ -16,7 +17,7 @@ public class ErrandWinTests
     {
         { 4, ["FeedHandshake1", "FeedHandshake2", "marketpick", "BoughtWheatBag", "Roaster"], [3, 0, 2, 0] },
         { 7, ["marketpick", "Rice_frmHarvester", "RiceLevel0", "RiceLevel1"], [1] },
-        { 8, ["Rice1Lvl8", "RicePartical", "RiceTopUp", "SellingPoint", "FeedTrader1"], [5] },
+        { 8, ["Rice1Lvl8", "RicePartical", "RiceTopUp", ObjectNames.SellingPoint, "FeedTrader1"], [5] },
         { 9, ["AnimalHandshake1", "AnimalHandshake2", "animals", "FeedHandshake1", "Grass"], [4, 0, 5, 0] },
         { 10, ["FeedHandshake1", "marketpick", "BoughtWheatBag", "charaTrolly", "HomeFlag", "Roaster"], [3, 0, 2, 0] },
     };

@@ -1,5 +1,6 @@
 using Furrow.Autoplay;
 using Furrow.Content.Gameplay;
+using Furrow.Game.State;
 using Furrow.Platform.Vehicles;
 
 namespace Furrow.Tests.Levels;
@@ -55,8 +56,8 @@ public class LevelFailureTests
 
     private static string FreeImplement(int level) => level switch
     {
-        2 => "oldCutter",
-        3 => "oldSprayMachine",
+        2 => ObjectNames.oldCutter,
+        3 => ObjectNames.oldSprayMachine,
         _ => "OldSprayMachinelvl5",
     };
 }
