@@ -20,35 +20,26 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
     private const string Handler = "global::Furrow.Platform.Scenes.ButtonHandler";
     private const string ComponentRef = "global::Furrow.Platform.Scenes.Component";
 
-    private static readonly DiagnosticDescriptor Unnameable = new(
-        "FUR001", "Component type cannot be named by generated code",
-        "Component {0} is not reachable from the rest of its project: make it internal or public, so the build can make its method table",
-        "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
+    private static readonly DiagnosticDescriptor Unnameable = Error("FUR001", "Component type cannot be named by generated code",
+        "Component {0} is not reachable from the rest of its project: make it internal or public, so the build can make its method table");
 
-    private static readonly DiagnosticDescriptor NotConstant = new(
-        "FUR002", "Scheduled name is not a constant",
-        "A component's own scheduled call names its method with a constant (nameof or a literal), so the build can check it",
-        "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
+    private static readonly DiagnosticDescriptor NotConstant = Error("FUR002", "Scheduled name is not a constant",
+        "A component's own scheduled call names its method with a constant (nameof or a literal), so the build can check it");
 
-    private static readonly DiagnosticDescriptor UnknownCall = new(
-        "FUR003", "Scheduled method does not exist",
-        "{0} has no parameterless method named \"{1}\" to schedule",
-        "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
+    private static readonly DiagnosticDescriptor UnknownCall = Error("FUR003", "Scheduled method does not exist",
+        "{0} has no parameterless method named \"{1}\" to schedule");
 
-    private static readonly DiagnosticDescriptor UnknownHandler = new(
-        "FUR004", "Button handler does not exist",
-        "{0} has no public method {1}({2}) for a button",
-        "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
+    private static readonly DiagnosticDescriptor UnknownHandler = Error("FUR004", "Button handler does not exist",
+        "{0} has no public method {1}({2}) for a button");
 
-    private static readonly DiagnosticDescriptor OpenGeneric = new(
-        "FUR005", "Component type is generic",
-        "Component {0} is generic and not abstract: declare each kind as a class of its own, so it has a method table",
-        "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
+    private static readonly DiagnosticDescriptor OpenGeneric = Error("FUR005", "Component type is generic",
+        "Component {0} is generic and not abstract: declare each kind as a class of its own, so it has a method table");
 
-    private static readonly DiagnosticDescriptor HiddenOnGeneric = new(
-        "FUR006", "Hidden method on a generic component type",
-        "{0}.{1} is private or protected on a generic type and cannot be called by name: make it internal",
-        "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
+    private static readonly DiagnosticDescriptor HiddenOnGeneric = Error("FUR006", "Hidden method on a generic component type",
+        "{0}.{1} is private or protected on a generic type and cannot be called by name: make it internal");
+
+    private static DiagnosticDescriptor Error(string id, string title, string message) =>
+        new(id, title, message, "Furrow", DiagnosticSeverity.Error, isEnabledByDefault: true);
 
     public void Initialize(IncrementalGeneratorInitializationContext context) =>
         context.RegisterSourceOutput(context.CompilationProvider, static (spc, compilation) => new Run(spc, compilation).Generate());

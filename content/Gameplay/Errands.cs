@@ -18,9 +18,9 @@ public static class Errands
     public static readonly Vector3 FeedSpot = Farm.FeedMarket + new Vector3(0, 0, -5.4f);
     public static readonly Vector3 AnimalSpot = Farm.AnimalMarket + new Vector3(0, 0, -5.4f);
 
-    /// <summary>Where the traders wait, out of sight beside the stall's ends, west and east.</summary>
-    public static readonly Vector3 TraderStartWest = new(-6.5f, 0, -3.8f);
-    public static readonly Vector3 TraderStartEast = new(6.5f, 0, -3.8f);
+    /// <summary>Where the traders wait, beside the stall's ends, west and east, level with the spot: off the road a trolley is towed along.</summary>
+    public static readonly Vector3 TraderStartWest = new(-6.5f, 0, 0.4f);
+    public static readonly Vector3 TraderStartEast = new(6.5f, 0, 0.4f);
 
     /// <summary>On the road in front of each market: a trolley towed along the road passes through.</summary>
     public static readonly Vector3 FeedMarketGate = new(Farm.FeedMarket.X, 0, Farm.RoadZ);
