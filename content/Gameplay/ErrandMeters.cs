@@ -15,6 +15,7 @@ public static class ErrandMeters
     public static readonly Vector2 Size = new(340, 22);
 
     public const string DeliveryLabel = "Delivering";
+
     public const string LoadingLabel = "Loading";
 
     public static (UiFillImage Loading, UiFillImage Delivery) Build(SceneObject canvas)

@@ -44,6 +44,7 @@ public static class GameplayScene
             f.Canvas = built.Hud.Canvas;
             f.Beacon = beacon;
             f.Caption = built.Hud.Canvas.FindChild("Briefing");
+            if (built.Hud.Canvas.FindChild(Furrow.Game.State.ObjectNames.WaitMeter) is { } wait) f.Kept.Add(wait);
         });
 
     /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>

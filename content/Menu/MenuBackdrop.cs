@@ -1,4 +1,6 @@
 using System.Numerics;
+using Furrow.Content.Gameplay;
+using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Presentation;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
@@ -8,57 +10,40 @@ namespace Furrow.Content.Menu;
 /// <summary>A small farm that the menu's camera circles: fields, a barn, trees and a tractor.</summary>
 internal static class MenuBackdrop
 {
-    private static readonly Rgba Grass = new(118, 178, 84);
-    private static readonly Rgba Soil = new(122, 84, 52);
-    private static readonly Rgba Crop = new(210, 182, 72);
-    private static readonly Rgba BarnRed = new(176, 52, 42);
-    private static readonly Rgba Roof = new(90, 70, 64);
-    private static readonly Rgba Trunk = new(96, 66, 40);
-    private static readonly Rgba Leaves = new(58, 130, 62);
-    private static readonly Rgba Green = new(52, 132, 70);
-    private static readonly Rgba Tyre = new(30, 30, 30);
-
+    /// <summary>The farm's own models and field looks, placed around the camera's circle.</summary>
     public static void Build(World world)
     {
-        var ground = world.CreateObject("MenuGround");
         var v = new Visual { Static = true };
-        v.Box(new Vector3(0, -0.1f, 0), new Vector3(400, 0.2f, 400), Grass);
-        // Ploughed strips beside rows of ripe crop.
-        for (var i = 0; i < 8; i++)
-            v.Box(new Vector3(-30 + i * 3.2f, 0.02f, -10), new Vector3(2.4f, 0.1f, 30), i % 2 == 0 ? Soil : new Rgba(104, 70, 44));
-        v.Box(new Vector3(16, 0.03f, -10), new Vector3(22, 0.1f, 30), Soil);
-        for (var i = 0; i < 11; i++)
-            v.Box(new Vector3(6 + i * 2f, 0.45f, -10), new Vector3(1.1f, 0.8f, 29), i % 2 == 0 ? Crop : new Rgba(222, 196, 90));
-        // Barn, silo and a fence along the yard.
-        v.Box(new Vector3(-24, 3, 20), new Vector3(14, 6, 10), BarnRed);
-        v.Box(new Vector3(-24, 6.8f, 20), new Vector3(15, 1.6f, 11), Roof);
-        v.Box(new Vector3(-24, 2, 14.9f), new Vector3(5, 4, 0.2f), new Rgba(240, 232, 220));
-        v.Cylinder(new Vector3(-12, 5, 24), 5, 10, new Rgba(200, 204, 210));
-        v.Sphere(new Vector3(-12, 10, 24), 5, new Rgba(170, 174, 180));
-        for (var i = 0; i < 16; i++)
-            v.Box(new Vector3(-34 + i * 4, 0.6f, 10), new Vector3(0.25f, 1.2f, 0.25f), new Rgba(236, 226, 206));
-        v.Box(new Vector3(-4, 0.9f, 10), new Vector3(60, 0.15f, 0.12f), new Rgba(236, 226, 206));
+        var plan = new GroundPlan().Fill(new GroundPlan.Area(-200, -200, 200, 200), Models.Grass, 0.2f);
+        plan.Fill(new GroundPlan.Area(-29, -23, 27, 5), Models.Soil);
+        plan.Fill(GroundPlan.Area.Around(-6, 16, 8, 14), Models.Dirt);
+        v.Parts.AddRange(plan.Build().Parts);
+        // Ploughed cells on the left of the field, ripe crop standing on the right.
+        var cell = new Vector2(6, 6);
+        for (var x = -28f; x < -4f; x += cell.X)
+            for (var z = -22f; z < 4f; z += cell.Y)
+                Place(v, FieldLooks.Ploughed(cell, (int)(x + z)), new Vector3(x + 3, 0, z + 3), 0);
+        for (var x = 4f; x < 24f; x += 4)
+            for (var z = -19f; z < 2f; z += 3)
+                Place(v, FieldLooks.Crop(new Vector2(4, 3), 1.1f, CropField.RipeCrop, CropField.RipeTip, (int)(x * 7 + z)), new Vector3(x + 2, 0, z + 1.5f), 0);
+        Place(v, Models.Barn(), new Vector3(-24, 0, 22), 0);
+        Place(v, Models.Silo(), new Vector3(-10, 0, 26), 0);
+        Place(v, Models.Fence(60), new Vector3(-4, 0, 10), 0);
+        Models.TreeKind[] kinds = [Models.TreeKind.Broadleaf, Models.TreeKind.Fir, Models.TreeKind.Birch];
         for (var i = 0; i < 14; i++)
         {
             var a = i * 0.45f;
             var p = new Vector3(MathF.Cos(a) * (48 + i % 3 * 6), 0, MathF.Sin(a) * (48 + i % 4 * 5));
-            v.Cylinder(p + new Vector3(0, 1.5f, 0), 0.6f, 3, Trunk);
-            v.Sphere(p + new Vector3(0, 4.2f, 0), 4.2f, Leaves);
+            Place(v, Models.Tree(kinds[i % kinds.Length], 0.9f + i % 4 * 0.15f), p, 0);
         }
-        ground.Visual = v;
+        world.CreateObject("MenuGround").Visual = v;
 
         var tractor = world.CreateObject("MenuTractor");
         tractor.LocalPosition = new Vector3(-8, 0, 4);
         tractor.LocalRotation = MathUtil.Yaw(35);
-        tractor.Visual = new Visual { Static = true }
-            .Box(new Vector3(0, 1.2f, 0.4f), new Vector3(1.6f, 1.0f, 3.0f), Green)
-            .Box(new Vector3(0, 2.3f, -0.4f), new Vector3(1.5f, 1.4f, 1.5f), new Rgba(180, 220, 240, 255))
-            .Box(new Vector3(0, 3.05f, -0.4f), new Vector3(1.7f, 0.12f, 1.7f), Green)
-            .Cylinder(new Vector3(0.95f, 0.9f, -0.6f), 1.8f, 0.5f, Tyre, new Vector3(0, 0, 90))
-            .Cylinder(new Vector3(-0.95f, 0.9f, -0.6f), 1.8f, 0.5f, Tyre, new Vector3(0, 0, 90))
-            .Cylinder(new Vector3(0.85f, 0.55f, 1.5f), 1.1f, 0.4f, Tyre, new Vector3(0, 0, 90))
-            .Cylinder(new Vector3(-0.85f, 0.55f, 1.5f), 1.1f, 0.4f, Tyre, new Vector3(0, 0, 90))
-            .Cylinder(new Vector3(0.4f, 2.4f, 1.3f), 0.15f, 1.4f, new Rgba(60, 60, 60));
+        var look = Models.Tractor();
+        look.Static = true;
+        tractor.Visual = look;
 
         var camera = world.CreateObject("MenuCamera");
         camera.Tag = CameraView.MainCameraTag;
@@ -69,5 +54,12 @@ internal static class MenuBackdrop
             o.Radius = 44;
             o.Height = 15;
         });
+    }
+
+    private static void Place(Visual into, Visual model, Vector3 at, float yaw)
+    {
+        var turn = MathUtil.Yaw(yaw);
+        foreach (var p in model.Parts)
+            into.Add(p with { Offset = Vector3.Transform(p.Offset, turn) + at, Rotation = p.Rotation + new Vector3(0, yaw, 0) });
     }
 }

@@ -103,7 +103,11 @@ public sealed class ObjectiveHud : GameComponent
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
         Metres.Text = MetreTexts.Of(metres);
-        Name.Text = Tracker.Label;
+        if (!ReferenceEquals(Name.Text, Tracker.Say))
+        {
+            Name.Text = Tracker.Say;
+            FitWidth(Tracker.Say);
+        }
 
         var view = Tracker.View;
         // Unwatched, where the pointer would stand on screen is read by nothing.
@@ -164,6 +168,20 @@ public sealed class ObjectiveHud : GameComponent
     }
 
     private Vector2 _wanted;
+
+    /// <summary>The pointer's narrowest; a longer label ("Back up to the trolley") widens it to stay on one line.</summary>
+    public float MinWidth = 150f;
+
+    /// <summary>A generous width per character of the pointer's label type, reference pixels.</summary>
+    public const float LabelCharWidth = 10.5f;
+
+    private void FitWidth(string label)
+    {
+        var width = MathF.Max(MinWidth, label.Length * LabelCharWidth + 24f);
+        if (Pointer.Size.X == width) return;
+        Pointer.Size = Pointer.Size with { X = width };
+        foreach (var t in (ReadOnlySpan<UiText>)[Name, Metres, Glyph]) t.Size = t.Size with { X = width - 4f };
+    }
 
     /// <summary>Moves the pointer off what it would cover: the gauges, the map, the buttons, the floating widgets and the vehicle.</summary>
     public void Clear()

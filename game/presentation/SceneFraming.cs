@@ -18,6 +18,9 @@ public sealed class SceneFraming : GameComponent
     /// <summary>Kept over the shot as its caption: the briefing, which the level-1 fly-over opens with.</summary>
     public SceneObject? Caption;
 
+    /// <summary>More kept over the shot: the stop's wait meter, which counts the scene down.</summary>
+    public List<SceneObject> Kept = new();
+
     /// <summary>The objective's marker in the world, hidden while a scene plays.</summary>
     public SceneObject? Beacon;
 
@@ -39,7 +42,7 @@ public sealed class SceneFraming : GameComponent
         foreach (var child in Canvas.Children)
         {
             var e = child.GetComponent<UiElement>();
-            if (e == null || e is UiPanel { Modal: true } || child == Caption) continue;
+            if (e == null || e is UiPanel { Modal: true } || child == Caption || Kept.Contains(child)) continue;
             // The pedals fade on their own rule, told below.
             if (child.GetComponent<DriveControls>() is { } controls)
             {

@@ -57,6 +57,11 @@ public sealed class Body
 
     internal bool Removed { get; set; }
 
+    /// <summary>Where the step began for it, before its motor ran: what a wall that cannot push it clear gives back.</summary>
+    internal Vector3 StepStartPosition { get; set; }
+
+    internal Quaternion StepStartRotation { get; set; }
+
     /// <summary>The volumes that travel with it, shown or not; the step picks the shown ones.</summary>
     internal List<Volume> Volumes { get; } = new();
 }

@@ -151,17 +151,11 @@ public sealed class PhysicsWorld
         var deepest = 0f;
         foreach (var m in _moving)
         {
-            if (m.IsTrigger || m.Removed || m.Body is not { Frozen: false }) continue;
-            var near = SolidCandidates(m);
-            for (var k = 0; k < near.Count; k++)
-            {
-                var s = near[k];
-                if (!s.IsSolid || s.Body != null || s.Removed || !Volume.Overlap(m, s, out var px, out var pz)) continue;
-                var depth = MathF.Sqrt(px * px + pz * pz);
-                if (depth <= deepest) continue;
-                deepest = depth;
-                mover = m.Owner;
-            }
+            if (m.Body is not { Frozen: false }) continue;
+            var depth = DepthInWalls(m);
+            if (depth <= deepest) continue;
+            deepest = depth;
+            mover = m.Owner;
         }
         return deepest;
     }
@@ -194,6 +188,8 @@ public sealed class PhysicsWorld
         {
             if (!b.Owner.ActiveInHierarchy) continue;
             if (b.Frozen) continue;
+            b.StepStartPosition = b.Owner.WorldPosition;
+            b.StepStartRotation = b.Owner.WorldRotation;
             b.Motor?.PhysicsStep(b, dt);
             if (b.Frozen) continue;
             var o = b.Owner;
@@ -288,41 +284,122 @@ public sealed class PhysicsWorld
     /// narrow gap between two buildings): the walls are gone through again while a pass
     /// still pushed, a few times at most.
     /// </summary>
-    private const int PushPasses = 4;
+    private const int PushPasses = 8;
+
+    /// <summary>Less than this inside a wall counts as clear of it, metres.</summary>
+    private const float ClearDepth = 1e-3f;
 
     private void PushOutOfSolids()
     {
         if (UseBroadPhase && _grid.SolidCount == 0) return;
-        for (var pass = 0; pass < PushPasses && PushOutOnce(); pass++)
+        var pushed = true;
+        for (var pass = 0; pass < PushPasses && pushed; pass++)
         {
+            pushed = false;
+            foreach (var m in _moving)
+                if (PushOut(m)) pushed = true;
+        }
+        // Every pass pushed: something may be squeezed between walls where it stands.
+        if (pushed) ResolveSqueezed();
+    }
+
+    /// <summary>
+    /// A body the walls squeeze from two sides (turned into a gap narrower than it is long) cannot
+    /// be pushed clear where it stands: it is given back the step's turn, and where that is not
+    /// enough its move as well. A body that was inside already when the step began keeps the
+    /// pose that leaves it least deep, so it can still work its way out.
+    /// </summary>
+    private void ResolveSqueezed()
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.Frozen || !b.Owner.ActiveInHierarchy) continue;
+            var depth = DepthInWalls(b);
+            if (depth <= ClearDepth) continue;
+            var o = b.Owner;
+            var (endPosition, endRotation) = (o.WorldPosition, o.WorldRotation);
+            var (bestPosition, bestRotation, best) = (endPosition, endRotation, depth);
+            // The turn alone first: the move along the gap is kept.
+            depth = TryPose(b, endPosition, b.StepStartRotation);
+            if (depth < best) (bestPosition, bestRotation, best) = (o.WorldPosition, o.WorldRotation, depth);
+            if (best > ClearDepth)
+            {
+                depth = TryPose(b, b.StepStartPosition, b.StepStartRotation);
+                if (depth < best) (bestPosition, bestRotation, best) = (o.WorldPosition, o.WorldRotation, depth);
+            }
+            if (o.WorldPosition != bestPosition || o.WorldRotation != bestRotation)
+            {
+                o.WorldPosition = bestPosition;
+                o.WorldRotation = bestRotation;
+                RefreshBodyVolumes(b);
+            }
+            if (bestRotation != endRotation) b.YawRate = 0;
+            if (bestPosition != endPosition) b.Velocity = Vector3.Zero;
         }
     }
 
-    /// <summary>One pass over the moving volumes; true when any was pushed.</summary>
-    private bool PushOutOnce()
+    /// <summary>Puts a body at a pose, pushes it out of the walls there, and tells how deep it is left.</summary>
+    private float TryPose(Body b, Vector3 position, Quaternion rotation)
     {
-        var pushed = false;
-        foreach (var m in _moving)
+        b.Owner.WorldPosition = position;
+        b.Owner.WorldRotation = rotation;
+        RefreshBodyVolumes(b);
+        var pushed = true;
+        for (var pass = 0; pass < PushPasses && pushed; pass++)
         {
-            if (m.IsTrigger || m.Body!.Frozen) continue;
-            var near = SolidCandidates(m);
-            for (var k = 0; k < near.Count; k++)
-            {
-                var s = near[k];
-                if (!s.IsSolid || s.Body != null) continue;
-                if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
-                var body = m.Body;
-                pushed = true;
-                body.Owner.WorldPosition += new Vector3(px, 0, pz);
-                // Drop the part of the velocity that runs into the wall.
-                var n = Vector3.Normalize(new Vector3(px, 0, pz));
-                var into = Vector3.Dot(body.Velocity, n);
-                if (into < 0) body.Velocity -= n * into;
-                RefreshBodyVolumes(body);
-                // Pushed somewhere else: the walls after this one are looked up again around the new place.
-                near = SolidCandidates(m);
-                k = FirstAfter(near, s.Order) - 1;
-            }
+            pushed = false;
+            foreach (var m in _moving)
+                if (m.Body == b && PushOut(m)) pushed = true;
+        }
+        return DepthInWalls(b);
+    }
+
+    /// <summary>How far the body's deepest volume reaches into a wall, 0 when none does.</summary>
+    private float DepthInWalls(Body b)
+    {
+        var deepest = 0f;
+        foreach (var m in _moving)
+            if (m.Body == b) deepest = MathF.Max(deepest, DepthInWalls(m));
+        return deepest;
+    }
+
+    /// <summary>How far a moving volume reaches into its deepest wall; 0 for a trigger or a removed volume.</summary>
+    private float DepthInWalls(Volume m)
+    {
+        if (m.IsTrigger || m.Removed) return 0f;
+        var deepest = 0f;
+        var near = SolidCandidates(m);
+        for (var k = 0; k < near.Count; k++)
+        {
+            var s = near[k];
+            if (!s.IsSolid || s.Body != null || s.Removed || !Volume.Overlap(m, s, out var px, out var pz)) continue;
+            deepest = MathF.Max(deepest, MathF.Sqrt(px * px + pz * pz));
+        }
+        return deepest;
+    }
+
+    /// <summary>Pushes one moving volume's body out of each wall it meets, in volume order; true when it was pushed.</summary>
+    private bool PushOut(Volume m)
+    {
+        if (m.IsTrigger || m.Body!.Frozen) return false;
+        var pushed = false;
+        var near = SolidCandidates(m);
+        for (var k = 0; k < near.Count; k++)
+        {
+            var s = near[k];
+            if (!s.IsSolid || s.Body != null) continue;
+            if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
+            var body = m.Body;
+            pushed = true;
+            body.Owner.WorldPosition += new Vector3(px, 0, pz);
+            // Drop the part of the velocity that runs into the wall.
+            var n = Vector3.Normalize(new Vector3(px, 0, pz));
+            var into = Vector3.Dot(body.Velocity, n);
+            if (into < 0) body.Velocity -= n * into;
+            RefreshBodyVolumes(body);
+            // Pushed somewhere else: the walls after this one are looked up again around the new place.
+            near = SolidCandidates(m);
+            k = FirstAfter(near, s.Order) - 1;
         }
         return pushed;
     }

@@ -18,22 +18,10 @@ public class BystanderClearanceTests
     /// <summary>A person's half width, and the room left between them and a vehicle's side.</summary>
     private const float PersonRadius = 0.35f, Margin = 0.3f;
 
-    public static TheoryData<int, MissionStyle> Levels
-    {
-        get
-        {
-            var data = new TheoryData<int, MissionStyle>();
-            foreach (var style in (MissionStyle[])[MissionStyle.Classic, MissionStyle.Tasks])
-                foreach (var l in LevelCatalogue.Levels)
-                    data.Add(l.Number, style);
-            return data;
-        }
-    }
-
     private readonly record struct Footprint(Vector3 Centre, Quaternion Turn, Vector2 Half);
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(FieldLevelPlay.EveryLevelBothStyles), MemberType = typeof(FieldLevelPlay))]
     public void NoBystanderOrTraderStandsOrWalksWhereTheScriptedPlayerDrives(int level, MissionStyle style)
     {
         var play = FieldLevelPlay.FromMenu(level, style);

@@ -60,6 +60,10 @@ public class FieldLookTests
                 Assert.Empty(a.Value.Intersect(b.Value));
     }
 
+    /// <summary>
+    /// Standing crop on every uncut cell, stubble on every cut one, and stubble all over the rest
+    /// of the field, so the crop on screen is exactly the work left.
+    /// </summary>
     [Fact]
     public void TheHarvestFieldShowsStandingCropOnEveryUncutCellAndStubbleOnEveryCutOne()
     {
@@ -90,6 +94,19 @@ public class FieldLookTests
                 }
             }
         }
+
+        var layout = CropField.Layout(Farm.FieldCentre);
+        var outside = 0;
+        for (var x = -Farm.FieldSize.X * 0.5f + 0.5f; x < Farm.FieldSize.X * 0.5f; x += 1.3f)
+            for (var z = -Farm.FieldSize.Y * 0.5f + 0.5f; z < Farm.FieldSize.Y * 0.5f; z += 1.3f)
+            {
+                if (MathF.Abs(x) < layout.Width * 0.5f + 0.5f && MathF.Abs(z) < layout.Depth * 0.5f + 0.5f) continue;
+                var seen = TopView.Seen(shown, new Vector2(Farm.FieldCentre.X + x, Farm.FieldCentre.Z + z))!;
+                Assert.True((seen.Colour == FieldLooks.Stubble || seen.Colour == FieldLooks.StubbleLine) && seen.Y < 0.2f,
+                    $"the field outside the crop rows shows {seen.Owner} ({seen.Colour}) at {seen.Y:0.00} m, ({x:0.0}, {z:0.0}) from its middle");
+                outside++;
+            }
+        Assert.True(outside > 500, $"only {outside} spots of the field lie outside the crop rows");
     }
 
     /// <summary>Everything a level can show: the farm, and that level's root.</summary>

@@ -352,6 +352,48 @@ public class ContactTests
     }
 
     /// <summary>
+    /// A car steered through that gap by its own turn rate, as a vehicle drives: turned until it is
+    /// longer across than the gap is wide, no push can put it clear of both buildings, so the wall
+    /// gives back the step's turn (and its move where that is not enough) instead.
+    /// </summary>
+    [Theory]
+    [InlineData(-15.6f, -30.95f, -72f, 2.7f, 0.87f)]
+    [InlineData(-15.6f, -30.95f, -72f, -2.7f, 0.87f)]
+    [InlineData(-17.5f, -31.3f, -110f, 2.5f, -0.9f)]
+    [InlineData(-16.5f, -31.3f, -90f, 4f, 1.5f)]
+    [InlineData(-16.5f, -31.3f, 90f, -4f, -1.5f)]
+    public void ACarTurningInTheGapBetweenTwoBuildingsIsLeftInsideNeither(float x, float z, float heading, float speed, float yawRate)
+    {
+        SceneObject? car = null;
+        var t = new TestGame().Load(w =>
+        {
+            var barn = w.CreateObject("barn");
+            barn.LocalPosition = new Vector3(-24, 0, -24);
+            barn.AddBox(new Vector3(7.2f, 4, 5.2f), trigger: false, new Vector3(0, 4, 0), solid: true);
+            var silo = w.CreateObject("silo");
+            silo.LocalPosition = new Vector3(-16, 0, -36);
+            silo.AddBox(new Vector3(2.6f, 5, 2.6f), trigger: false, new Vector3(0, 5, 0), solid: true);
+            car = w.CreateObject("car");
+            car.LocalPosition = new Vector3(x, 0, z);
+            car.LocalRotation = MathUtil.Yaw(heading);
+            car.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0.2f));
+            car.AddBody();
+        });
+        var turned = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            var before = MathUtil.YawOf(car!.WorldRotation);
+            car.Body!.Velocity = Vector3.Transform(new Vector3(0, 0, speed), car.WorldRotation);
+            car.Body.YawRate = yawRate;
+            t.Step();
+            turned += MathF.Abs(MathUtil.YawOf(car.WorldRotation) - before);
+            var depth = t.World.Physics.DeepestInWall(out _);
+            Assert.True(depth <= 0.05f, $"{depth:0.000} m inside a building after frame {i + 1}");
+        }
+        Assert.True(turned > 0.1f, "the car never turned");
+    }
+
+    /// <summary>
     /// A car volume placed against a static 2 x 2 x 2 zone at the origin: boxes turn with the
     /// heading, heights must overlap, and a turned box near a corner is not mistaken for its
     /// bounding square.

@@ -10,12 +10,10 @@ namespace Furrow.Tests.Levels;
 /// frame after the scene's first seconds: glides, objectives, handshakes, toasts, delayed calls
 /// and the completion are all made without allocating once the game has seen them once.
 /// The first play warms what only grows once a game (lists and tables sized by what the level holds).
-/// The plays run alone: with other tests running beside them, this thread's allocation count
-/// was seen to jump by up to 8 KB in a frame that makes nothing when played alone. A frame during
-/// which a collection ran is left out too, for the same reason. Even alone, an optimised build was seen to
-/// count a few hundred bytes in one frame at no fixed place, rarely: garbage the game makes comes back in
-/// every play, so a play with frames that allocated is played once more and the level fails when that
-/// play allocates too.
+/// The plays run alone, and a frame during which a collection ran is left out. (Background
+/// collections, which added up to 8 KB to a frame that made nothing, are off in the test process.)
+/// Garbage the game makes comes back in every play, so a play with frames that allocated is
+/// played once more and the level fails only when that play allocates too.
 /// </summary>
 [Collection(nameof(FramesWithoutGarbageTests))]
 public class FramesWithoutGarbageTests

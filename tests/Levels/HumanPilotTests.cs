@@ -11,20 +11,8 @@ namespace Furrow.Tests.Levels;
 /// </summary>
 public class HumanPilotTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, MissionStyle> LevelsAndStyles
-    {
-        get
-        {
-            var data = new TheoryData<int, MissionStyle>();
-            foreach (var style in (MissionStyle[])[MissionStyle.Classic, MissionStyle.Tasks])
-                foreach (var l in LevelCatalogue.Levels)
-                    data.Add(l.Number, style);
-            return data;
-        }
-    }
-
     [Theory]
-    [MemberData(nameof(LevelsAndStyles))]
+    [MemberData(nameof(FieldLevelPlay.EveryLevelBothStyles), MemberType = typeof(FieldLevelPlay))]
     public void APlayerAtTheKeyboardReadingOnlyTheHudWinsWithinHalfAsLongAgainAsTheScriptedPlayer(int level, MissionStyle style)
     {
         var scripted = FieldLevelPlay.FromMenu(level, style);

@@ -30,6 +30,19 @@ internal sealed class FieldLevelPlay
 
     public int Level { get; }
 
+    /// <summary>Every level of the catalogue, under each mission style.</summary>
+    public static TheoryData<int, MissionStyle> EveryLevelBothStyles
+    {
+        get
+        {
+            var data = new TheoryData<int, MissionStyle>();
+            foreach (var style in (MissionStyle[])[MissionStyle.Classic, MissionStyle.Tasks])
+                foreach (var l in LevelCatalogue.Levels)
+                    data.Add(l.Number, style);
+            return data;
+        }
+    }
+
     public TestGame Test { get; }
 
     public GameInstance Game => Test.Game;

@@ -21,13 +21,14 @@ public static class CropField
     public static CellLayout Layout(Vector3 centre) => new(centre, Rows, Columns, new Vector2(4f, 3f));
 
     /// <summary>
-    /// The crop rows; each crop is its own tagged cell object. A ripe crop stands on stubble, so a
-    /// cut cell shows stubble; a green one carries its sprayed look, shown once spraying reaches it.
+    /// The crop rows; each crop is its own tagged cell object. A ripe crop stands in a stubble field,
+    /// so a cut cell shows stubble like the rest; a green one carries its sprayed look, shown once spraying reaches it.
     /// </summary>
     public static Cells Build(World world, SceneObject parent, CellLayout layout, bool ripe)
     {
         var field = world.CreateObject("CropRows", parent);
-        if (ripe) FieldCells.Bed(world, field, "StubbleBed", layout, FieldLooks.Stubble, FieldLooks.StubbleLine);
+        // The rest of the field is cut already, so the crop left standing is the work left to do.
+        if (ripe) FieldCells.Bed(world, field, "StubbleBed", layout, FieldLooks.Stubble, FieldLooks.StubbleLine, Farm.FieldSize);
         else FieldCells.Bed(world, field, "CropBed", layout, Models.Soil, Models.SoilDark);
         var rows = new[] { new SceneObject[Columns], new SceneObject[Columns] };
         var sprayed = ripe ? new[] { Array.Empty<SceneObject>(), Array.Empty<SceneObject>() } : new[] { new SceneObject[Columns], new SceneObject[Columns] };

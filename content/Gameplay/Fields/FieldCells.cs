@@ -48,18 +48,19 @@ public static class FieldCells
         cell.AddBox(new Vector3(size.X * 0.5f, CellHeight * 0.5f, size.Y * 0.5f), trigger: true, new Vector3(0, CellHeight * 0.5f, 0));
 
     /// <summary>
-    /// The field's look before work: one static slab under all cells with a furrow line along
-    /// each row, merged into a single mesh by the host.
+    /// The field's look before work: one static slab under all cells with two furrow lines along
+    /// each row, merged into a single mesh by the host. Given an <paramref name="extent"/> about the
+    /// layout's centre, the bed and its lines run on over all of it at the rows' spacing.
     /// </summary>
-    public static SceneObject Bed(World world, SceneObject parent, string name, CellLayout layout, Rgba soil, Rgba furrow)
+    public static SceneObject Bed(World world, SceneObject parent, string name, CellLayout layout, Rgba soil, Rgba furrow, Vector2? extent = null)
     {
-        var v = new Visual().Slab(Layers.Bed, Vector2.Zero, new Vector2(layout.Width + 1.0f, layout.Depth + 1.0f), soil, Layers.Bed);
-        for (var row = 1; row <= layout.Rows; row++)
-        {
-            var z = layout.RowZ(row) - layout.Centre.Z;
-            v.Slab(Layers.BedMarks, new Vector2(0, z - layout.CellSize.Y * 0.25f), new Vector2(layout.Width, 0.3f), furrow);
-            v.Slab(Layers.BedMarks, new Vector2(0, z + layout.CellSize.Y * 0.25f), new Vector2(layout.Width, 0.3f), furrow);
-        }
+        var size = extent ?? new Vector2(layout.Width + 1.0f, layout.Depth + 1.0f);
+        var v = new Visual().Slab(Layers.Bed, Vector2.Zero, size, soil, Layers.Bed);
+        // Each row's lines lie a quarter cell either side of its middle: all on one lattice of half cells.
+        var pitch = layout.CellSize.Y * 0.5f;
+        for (var z = pitch * 0.5f; z < size.Y * 0.5f - 0.5f; z += pitch)
+            foreach (var side in new[] { -z, z })
+                v.Slab(Layers.BedMarks, new Vector2(0, side), new Vector2(size.X - 1.0f, 0.3f), furrow);
         v.Static = true;
         var bed = world.CreateObject(name, parent);
         bed.WorldPosition = layout.Centre;
