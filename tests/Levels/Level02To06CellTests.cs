@@ -16,7 +16,7 @@ public class Level02To06CellTests
     private static List<SceneObject> TaggedCells(GameplayFixture f, int level, string kind) =>
         GameplayFixture.Descendants(f.Root(level)).Where(o => o.Tag.Contains(' ' + kind, StringComparison.Ordinal)).ToList();
 
-    private static int WorkedShown(GameplayFixture f) => f.World.Objects.Count(o => o.Name == "Worked" && o.ActiveSelf);
+    private static int WorkedShown(GameplayFixture f) => f.World.Objects.Count(o => o.Name == ObjectNames.Worked && o.ActiveSelf);
 
     [Theory]
     [InlineData(2, "FP", 44, new[] { "2.7 FP.", "3.7 FP.", "2.14 FP", "3.13 FP" }, new[] { "2.7 FP", "3.7 FP", "3.14 FP" })]
