@@ -98,10 +98,10 @@ public sealed class ObjectiveHud : GameComponent
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
         Metres.Text = MetreTexts.Of(metres);
-        if (!ReferenceEquals(Name.Text, Tracker.Label))
+        if (!ReferenceEquals(Name.Text, Tracker.Say))
         {
-            Name.Text = Tracker.Label;
-            FitWidth(Tracker.Label);
+            Name.Text = Tracker.Say;
+            FitWidth(Tracker.Say);
         }
 
         var view = Tracker.View;

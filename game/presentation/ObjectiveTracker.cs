@@ -69,6 +69,9 @@ public sealed class ObjectiveTracker : GameComponent
 
     public string Label { get; private set; } = "";
 
+    /// <summary>What the marker itself says: the goal's name, or at a hitch what to do there (the key to press, how to get in).</summary>
+    public string Say { get; private set; } = "";
+
     /// <summary>The label of the goal while the fuel runs low.</summary>
     public const string PumpLabel = "Fuel pump";
 
@@ -178,7 +181,11 @@ public sealed class ObjectiveTracker : GameComponent
         else if (fuel >= RefuelTo) _refuel = false;
 
         if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
-        else if (NextHitch(at, out var hitch)) Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, HitchLabel(hitch, at));
+        else if (NextHitch(at, out var hitch))
+        {
+            Set(ObjectiveKind.Implement, hitch.Object.WorldPosition, hitch.Label);
+            Say = HitchLabel(hitch, at);
+        }
         else if (NextFieldPart(at, out var part, out var field))
         {
             // Working with the row guide on, the marker leads along the rows rather than to the nearest loose part.
@@ -222,6 +229,7 @@ public sealed class ObjectiveTracker : GameComponent
         Kind = kind;
         Target = target;
         Label = label;
+        Say = label;
         if (kind == ObjectiveKind.None) Distance = Bearing = 0;
         if (Marker == null) return;
         var show = kind != ObjectiveKind.None;

@@ -73,7 +73,7 @@ public class HitchApproachTests
         f.Test.Step(10);
         Assert.True(tracker.InHitchZone, $"level {level}: stopped {side} of the {implement} at {at}, facing {(facing ? "it" : "away")}, and not in its zone");
         Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
-        Assert.Equal("Press C: connect", tracker.Label);
+        Assert.Equal("Press C: connect", tracker.Say);
         Assert.Same(connect, tracker.Highlighted);
         Assert.True(connect.Interactable);
 
@@ -99,7 +99,8 @@ public class HitchApproachTests
         Assert.True(connect.Visible);
         Assert.False(connect.Interactable);
         Assert.Null(tracker.Highlighted);
-        Assert.Equal("Back up to the trolley", tracker.Label);
+        Assert.Equal("Back up to the trolley", tracker.Say);
+        Assert.Equal("Trolley", tracker.Label);
     }
 
     /// <summary>The ground footprint of an object's look (its parts' boxes, unturned), in world axes.</summary>
