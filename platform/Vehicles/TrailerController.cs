@@ -18,6 +18,7 @@ public sealed class TrailerController : Component, IBodyMotor
     private long _seenFrame = long.MinValue;
     private bool _placed;
     private Vector3 _lastHitch;
+    private float _lastHitchYaw;
     private bool _backing;
 
     /// <summary>The hitch point: a child of the tractor behind its rear axle.</summary>
@@ -38,6 +39,16 @@ public sealed class TrailerController : Component, IBodyMotor
 
     /// <summary>Largest angle between trolley and tractor while backing, degrees.</summary>
     public float ReverseHitchLimitDeg { get; set; } = 35f;
+
+    /// <summary>
+    /// Fastest the trolley's axle moves, metres per second, a little over a tractor's top speed so
+    /// it keeps up as the hitch swings round in a turn: a tow bar stretched while a wall held the
+    /// trolley is taken up over a few steps, never in one jump.
+    /// </summary>
+    public float TopSpeed { get; set; } = 10f;
+
+    /// <summary>How fast a stretched tow bar is taken up beyond the hitch's own motion, metres per second.</summary>
+    public float TakeUpSpeed { get; set; } = 2f;
 
     /// <summary>A hitch that jumps further than this in one step was moved, not driven: start over behind it.</summary>
     public float TeleportDistance { get; set; } = 3f;
@@ -72,6 +83,7 @@ public sealed class TrailerController : Component, IBodyMotor
         if (Hitch == null) return;
         _yaw = MathUtil.YawOf(Hitch.WorldRotation);
         _lastHitch = Flat(Hitch.WorldPosition);
+        _lastHitchYaw = _yaw;
         _axle = _lastHitch - Direction(_yaw) * BarLength;
         _placed = true;
         Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
@@ -92,7 +104,7 @@ public sealed class TrailerController : Component, IBodyMotor
             body.YawRate = 0;
             return;
         }
-        HoldTheRigBack();
+        if (!HoldTheRigBack() && _placed) _axle = WhereTheWallsLeftIt();
         var hitch = Flat(Hitch.WorldPosition);
         var bar = hitch - _axle;
         var length = bar.Length();
@@ -123,12 +135,20 @@ public sealed class TrailerController : Component, IBodyMotor
         }
         yaw = tractorYaw + relative;
         _lastHitch = hitch;
+        _lastHitchYaw = tractorYaw;
         var axle = hitch - Direction(yaw) * BarLength;
 
-        // Measured from where the trolley is now: a trolley parented to the tractor has already been carried along.
-        var now = Object.WorldPosition;
-        body.Velocity = (axle - Flat(now)) / dt;
-        body.YawRate = WrapPi(yaw - MathUtil.YawOf(Object.WorldRotation)) / dt;
+        // Put back where the walls left it (a trolley hung under the hitch has been carried along
+        // since) and moved on from there by its velocity: the speed is the trolley's real motion.
+        var from = _axle;
+        var step = axle - from;
+        // Drawn, the axle goes no faster than the hitch; backed, the assist swings it a little faster.
+        var most = MathF.Min(TopSpeed, TakeUpSpeed + (1 + ReverseAssist) * moved.Length() / dt) * dt;
+        if (step.LengthSquared() > most * most) axle = from + Vector3.Normalize(step) * most;
+        Object.WorldPosition = from + new Vector3(0, Object.WorldPosition.Y, 0);
+        Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
+        body.Velocity = (axle - from) / dt;
+        body.YawRate = WrapPi(yaw - _yaw) / dt;
         _axle = axle;
         _yaw = yaw;
     }
@@ -138,22 +158,41 @@ public sealed class TrailerController : Component, IBodyMotor
     /// as much: the rig is one, so the tractor can no more shove its trolley into a wall than
     /// drive into it itself.
     /// </summary>
-    private void HoldTheRigBack()
+    private bool HoldTheRigBack()
     {
-        if (!_placed || !_backing) return;
+        if (!_placed || !_backing) return false;
         // Only what a wall does against the backing: a trolley sliding along a wall holds nothing back.
         var forward = Direction(_yaw);
         var against = Vector3.Dot(Flat(Object.WorldPosition) - _axle, forward);
-        if (against < 1e-4f) return;
+        if (against < 1e-4f) return false;
         var pushed = forward * against;
         Body? tractor = null;
         for (var o = Hitch!.Parent; o != null && tractor == null; o = o.Parent) tractor = o.Body;
-        if (tractor == null || ReferenceEquals(tractor, Body)) return;
+        if (tractor == null || ReferenceEquals(tractor, Body)) return false;
         tractor.Owner.WorldPosition += pushed;
         var into = Vector3.Dot(tractor.Velocity, forward);
         if (into < 0) tractor.Velocity -= forward * into;
         _axle = Flat(Object.WorldPosition);
         _lastHitch += pushed;
+        return true;
+    }
+
+    /// <summary>
+    /// Where the last step's walls left the axle, against the hitch as it stood then. The trolley
+    /// is drawn on from there, not from where it was sent: sent on along its own path each step, a
+    /// trolley a wall holds back would be sent deeper each step, and its speed would count the pushes.
+    /// A trolley hung under the hitch has been carried along by the tractor's move since: that is
+    /// taken back out.
+    /// </summary>
+    private Vector3 WhereTheWallsLeftIt()
+    {
+        var now = Flat(Object.WorldPosition);
+        var hitch = Hitch!;
+        if (!Object.IsWithin(hitch)) return now;
+        var offset = now - Flat(hitch.WorldPosition);
+        var turn = _lastHitchYaw - MathUtil.YawOf(hitch.WorldRotation);
+        var (sin, cos) = MathF.SinCos(turn);
+        return _lastHitch + new Vector3(offset.X * cos + offset.Z * sin, 0, -offset.X * sin + offset.Z * cos);
     }
 
     /// <summary>A gap in the frames seen means the trolley was hidden: it is connected anew.</summary>

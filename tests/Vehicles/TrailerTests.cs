@@ -102,6 +102,54 @@ public class TrailerTests
         Assert.InRange(MathF.Abs(trailer.HitchAngleDeg), leastEnd, mostEnd);
     }
 
+    /// <summary>
+    /// The rig driven round at full lock past a wall set just inside the tractor's circle, where
+    /// the trolley cutting inside runs into it, at steady and at ragged frame lengths: the wall
+    /// holds the trolley out, never lets it sink in or through, and the trolley's speed stays one
+    /// the rig can make.
+    /// </summary>
+    [Theory]
+    [InlineData(6.3f, 0.5f, false)]
+    [InlineData(6.3f, 0.5f, true)]
+    [InlineData(6.6f, 0.5f, false)]
+    [InlineData(6.6f, 0.5f, true)]
+    [InlineData(6.3f, 0.1f, false)]
+    [InlineData(6.6f, 0.1f, true)]
+    public void ATrolleyCuttingInsideATurnIsHeldOutOfTheWallAtASpeedTheRigCanMake(float faceFromCentre, float halfThickness, bool ragged)
+    {
+        var free = TrolleyPathRoundTheWall(null, 0, ragged);
+        var held = TrolleyPathRoundTheWall(faceFromCentre, halfThickness, ragged);
+        var most = free.Zip(held, Vector3.Distance).Max();
+        Assert.True(most > 0.2f, $"the wall moved the trolley only {most:0.000} m off its free path");
+    }
+
+    private static List<Vector3> TrolleyPathRoundTheWall(float? faceFromCentre, float halfThickness, bool ragged)
+    {
+        // Where the rig's circle at full lock is centred, with the wall across its far side.
+        var centre = new Vector3(8, 0, 6.5f);
+        var (rig, trailer) = Towing(underHitch: true, more: w =>
+        {
+            if (faceFromCentre is not { } face) return;
+            var wall = w.CreateObject("wall");
+            wall.LocalPosition = centre + new Vector3(0, 0, face - halfThickness);
+            wall.AddBox(new Vector3(1.5f, 1, halfThickness), trigger: false, new Vector3(0, 1, 0), solid: true);
+        });
+        rig.Drive(1);
+        rig.Test.Seconds(2.4);
+        rig.Drive(1, steer: 1);
+        var frames = new[] { 1f / 60f, 0.001f, 1f / 60f, 0.1f, 1f / 30f, 0.001f };
+        var path = new List<Vector3>();
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            rig.Test.Step(dt: ragged ? frames[i % frames.Length] : 1f / 60f);
+            var depth = rig.Test.World.Physics.DeepestInWall(out var mover);
+            Assert.True(depth <= 0.05f, $"{mover} {depth:0.000} m inside the wall after frame {i + 1}");
+            Assert.True(trailer.Body.SpeedKmh <= 40f, $"the trolley at {trailer.Body.SpeedKmh:0} km/h after frame {i + 1}");
+            path.Add(trailer.Object.WorldPosition);
+        }
+        return path;
+    }
+
     [Fact]
     public void ConnectingPutsTheTrolleyStraightBehindTheHitch()
     {
