@@ -3,6 +3,7 @@ using Furrow.Game.Implements;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Tests.Content;
+using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Levels;
 
@@ -15,7 +16,7 @@ public class Level02To06CellTests
     private static List<SceneObject> TaggedCells(GameplayFixture f, int level, string kind) =>
         GameplayFixture.Descendants(f.Root(level)).Where(o => o.Tag.Contains(' ' + kind, StringComparison.Ordinal)).ToList();
 
-    private static int WorkedShown(GameplayFixture f) => f.World.Objects.Count(o => o.Name == "Worked" && o.ActiveSelf);
+    private static int WorkedShown(GameplayFixture f) => f.World.Objects.Count(o => o.Name == ObjectNames.Worked && o.ActiveSelf);
 
     [Theory]
     [InlineData(2, "FP", 44, new[] { "2.7 FP.", "3.7 FP.", "2.14 FP", "3.13 FP" }, new[] { "2.7 FP", "3.7 FP", "3.14 FP" })]
@@ -70,6 +71,48 @@ public class Level02To06CellTests
         }
         f.Test.Step();
         Assert.Equal(32, f.Test.Game.Get<SharedState>().SprayStart.count);
+    }
+
+    /// <summary>
+    /// The spray button pressed as a player presses it: the spray shows, and only contacts while it
+    /// is on count toward the level; pressed again it stops, and contacts count nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(3, "CT", "SprayButton", ObjectNames.SprayEffect1)]
+    [InlineData(5, "RT", "SprayButtonLvl5", ObjectNames.SprayEffect)]
+    public void OnlyContactsWhileTheSprayButtonHasTheSprayOnCount(int level, string kind, string button, string effect)
+    {
+        var f = new GameplayFixture(level);
+        var m = f.Manager;
+        (level == 3 ? m.SprayMachine : m.SprayMachinelvl5).SetActive(true);
+        (level == 3 ? m.SprayButton : m.SprayButtonLvl5).SetActive(true);
+        f.Test.Step();
+        var state = f.Test.Game.Get<SharedState>();
+        GameComponent sprayer = level == 3 ? f.World.ComponentsOf<SprayStart>().Single() : f.World.ComponentsOf<SprayLvl5>().Single();
+        int Count() => level == 3 ? state.SprayStart.count : state.SprayLvl5.count;
+        var cells = TaggedCells(f, level, kind);
+        var first = cells.Take(cells.Count / 2).ToList();
+        var rest = cells.Skip(cells.Count / 2).ToList();
+        int Spray(List<SceneObject> over)
+        {
+            foreach (var cell in over) sprayer.OnBodyStay(cell);
+            f.Test.Step();
+            return Count();
+        }
+
+        Assert.Equal(0, Spray(first));
+        Clicks.Press(f.Test.Game, button);
+        Assert.True(f.Named(effect).ActiveSelf);
+        var on = Spray(first);
+        Assert.True(on > 0);
+
+        Clicks.Press(f.Test.Game, button);
+        Assert.False(f.Named(effect).ActiveSelf);
+        Assert.Equal(on, Spray(rest));
+        Assert.Equal(on, Spray(first));
+
+        Clicks.Press(f.Test.Game, button);
+        Assert.True(Spray(rest) > on);
     }
 
     [Fact]
