@@ -74,22 +74,29 @@ public class Level02To06CellTests
     }
 
     /// <summary>
-    /// The spray button pressed as a player presses it: the spray shows, and only contacts while it
-    /// is on count toward the level; pressed again it stops, and contacts count nothing.
+    /// The implement's button pressed as a player presses it: the work shows, and only contacts while
+    /// it is on count toward the level; pressed again it stops, and contacts count nothing.
     /// </summary>
     [Theory]
     [InlineData(3, "CT", "SprayButton", ObjectNames.SprayEffect1)]
     [InlineData(5, "RT", "SprayButtonLvl5", ObjectNames.SprayEffect)]
-    public void OnlyContactsWhileTheSprayButtonHasTheSprayOnCount(int level, string kind, string button, string effect)
+    [InlineData(6, "RT", "StartRotationButton", ObjectNames.RotatingBlade)]
+    public void OnlyContactsWhileTheImplementsButtonHasItOnCount(int level, string kind, string button, string effect)
     {
         var f = new GameplayFixture(level);
         var m = f.Manager;
-        (level == 3 ? m.SprayMachine : m.SprayMachinelvl5).SetActive(true);
-        (level == 3 ? m.SprayButton : m.SprayButtonLvl5).SetActive(true);
+        var (machine, shownButton) = level switch { 3 => (m.SprayMachine, m.SprayButton), 5 => (m.SprayMachinelvl5, m.SprayButtonLvl5), _ => (m.Blade, m.StartRotationButton) };
+        machine.SetActive(true);
+        shownButton.SetActive(true);
         f.Test.Step();
         var state = f.Test.Game.Get<SharedState>();
-        GameComponent sprayer = level == 3 ? f.World.ComponentsOf<SprayStart>().Single() : f.World.ComponentsOf<SprayLvl5>().Single();
-        int Count() => level == 3 ? state.SprayStart.count : state.SprayLvl5.count;
+        GameComponent sprayer = level switch
+        {
+            3 => f.World.ComponentsOf<SprayStart>().Single(),
+            5 => f.World.ComponentsOf<SprayLvl5>().Single(),
+            _ => f.World.ComponentsOf<Harvesting>().Single(),
+        };
+        int Count() => level switch { 3 => state.SprayStart.count, 5 => state.SprayLvl5.count, _ => state.Harvesting.count };
         var cells = TaggedCells(f, level, kind);
         var first = cells.Take(cells.Count / 2).ToList();
         var rest = cells.Skip(cells.Count / 2).ToList();
@@ -112,7 +119,8 @@ public class Level02To06CellTests
         Assert.Equal(on, Spray(first));
 
         Clicks.Press(f.Test.Game, button);
-        Assert.True(Spray(rest) > on);
+        // A few more only: reaching the level's target completes it and sets the count back.
+        Assert.True(Spray(rest.Take(2).ToList()) > on);
     }
 
     [Fact]
