@@ -24,6 +24,20 @@ public sealed class WindowHost : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
+
+    /// <summary>Room kept free on a small screen for the title bar and a task bar, which the monitor's size still counts.</summary>
+    public const int ScreenMargin = 64;
+
+    /// <summary>The window's first size: 1280x720 where the monitor has room for it, else shrunk to fit (the layout scales itself to any size).</summary>
+    public static (int Width, int Height) FitToMonitor(int monitorWidth, int monitorHeight)
+    {
+        // An unknown monitor (0 or less) keeps the usual size.
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (Width, Height);
+        var fitsWidth = monitorWidth >= Width + ScreenMargin;
+        var fitsHeight = monitorHeight >= Height + ScreenMargin;
+        if (fitsWidth && fitsHeight) return (Width, Height);
+        return (Math.Min(Width, monitorWidth), Math.Min(Height, monitorHeight - ScreenMargin));
+    }
     public const string VolumeKey = PreferenceKeys.Volume;
     private const float NoticeSeconds = 8f;
     private const float AttractRestartSeconds = 5f;
@@ -76,6 +90,18 @@ public sealed class WindowHost : IDisposable
 
     public const string WindowFailedMessage = "Could not open the game's window: the display or its graphics did not start.";
 
+    private static void FitWindowToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = FitToMonitor(monitorWidth, monitorHeight);
+        if (width == Width && height == Height) return;
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
     public int Run()
     {
         ComposeTable.SkipForWindow();
@@ -92,6 +118,7 @@ public sealed class WindowHost : IDisposable
             _game.Log.Notice(WindowFailedMessage);
             return 1;
         }
+        FitWindowToMonitor();
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game's Back and pause buttons, never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
