@@ -25,7 +25,7 @@ public sealed class WindowHost : IDisposable
     public const int Width = 1280;
     public const int Height = 720;
 
-    /// <summary>Room kept free on a small screen for the title bar and a task bar, which the monitor's size still counts.</summary>
+    /// <summary>Room kept free on a screen smaller than the window for the title bar and a task bar, which the monitor's size still counts.</summary>
     public const int ScreenMargin = 64;
 
     /// <summary>The window's first size: 1280x720 where the monitor has room for it, else shrunk to fit (the layout scales itself to any size).</summary>
@@ -33,9 +33,7 @@ public sealed class WindowHost : IDisposable
     {
         // An unknown monitor (0 or less) keeps the usual size.
         if (monitorWidth <= 0 || monitorHeight <= 0) return (Width, Height);
-        var fitsWidth = monitorWidth >= Width + ScreenMargin;
-        var fitsHeight = monitorHeight >= Height + ScreenMargin;
-        if (fitsWidth && fitsHeight) return (Width, Height);
+        if (monitorWidth >= Width && monitorHeight >= Height) return (Width, Height);
         return (Math.Min(Width, monitorWidth), Math.Min(Height, monitorHeight - ScreenMargin));
     }
     public const string VolumeKey = PreferenceKeys.Volume;
