@@ -201,6 +201,8 @@ public sealed class WindowHost : IDisposable
         _map.Prepare(_game);
         ui.Prepare(_game.Router, _game.Input, layout, now);
         scene.Covered.Clear();
+        // Room for the most there can be, the map's one area with every run of the interface's: a busier panel makes nothing.
+        scene.Covered.EnsureCapacity(ui.MostCovered + 1);
         ui.AddCovered(scene.Covered);
         _map.AddCovered(_game, layout, scene.Covered);
         scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

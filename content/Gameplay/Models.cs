@@ -33,6 +33,12 @@ public static class Models
     public static readonly Rgba Blue = new(52, 110, 196);
     public static readonly Rgba Wool = new(238, 236, 228);
 
+    /// <summary>
+    /// Painted fence wood, a step below white: a rail's narrow top faces the sun and would light
+    /// past full white, a bright streak along every rail.
+    /// </summary>
+    public static readonly Rgba FencePaint = new(212, 206, 194);
+
     // Wheels turn about the model's x axis.
     private static readonly Vector3 Axle = new(0, 0, 90);
 
@@ -314,11 +320,11 @@ public static class Models
     public static Visual Fence(float length)
     {
         var v = new Visual();
-        v.Box(new Vector3(0, 0.7f, 0), new Vector3(length, 0.12f, 0.08f), White);
-        v.Box(new Vector3(0, 1.15f, 0), new Vector3(length, 0.12f, 0.08f), White);
+        v.Box(new Vector3(0, 0.7f, 0), new Vector3(length, 0.12f, 0.08f), FencePaint);
+        v.Box(new Vector3(0, 1.15f, 0), new Vector3(length, 0.12f, 0.08f), FencePaint);
         var posts = Math.Max(2, (int)(length / 3f) + 1);
         for (var i = 0; i < posts; i++)
-            v.Box(new Vector3(-length * 0.5f + i * length / (posts - 1), 0.7f, 0), new Vector3(0.16f, 1.4f, 0.16f), White);
+            v.Box(new Vector3(-length * 0.5f + i * length / (posts - 1), 0.7f, 0), new Vector3(0.16f, 1.4f, 0.16f), FencePaint);
         return v;
     }
 

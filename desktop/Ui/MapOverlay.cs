@@ -42,8 +42,10 @@ public sealed class MapOverlay : IDisposable
     private int _version = -1;
     private int _structure = -1;
     private World? _world;
+    private World? _reservedFor;
     private RenderTexture2D _picture;
     private bool _pictureLoaded;
+    private bool _painted;
     private bool _opaque;
 
     private readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, Rgba Colour);
@@ -67,6 +69,9 @@ public sealed class MapOverlay : IDisposable
     /// </summary>
     public void Prepare(GameInstance game)
     {
+        // The room for the footprints and the picture come with the scene, not with the map's first showing.
+        Reserve(game.World);
+        LoadPicture();
         if (Shown(game) != null && Gather(game.World)) Paint();
     }
 
@@ -107,15 +112,10 @@ public sealed class MapOverlay : IDisposable
     /// <summary>Gathers the footprints again if anything was shown or hidden; whether they changed, so the picture must be painted again.</summary>
     internal bool Gather(World world)
     {
-        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version && _pictureLoaded) return false;
+        if (ReferenceEquals(world, _world) && world.ActivationVersion == _version && _painted) return false;
         _world = world;
         _version = world.ActivationVersion;
-        // Room for every footprint the scene holds, shown or hidden, so showing one later makes no garbage.
-        if (world.StructureVersion != _structure)
-        {
-            _structure = world.StructureVersion;
-            Reserve(world);
-        }
+        Reserve(world);
         _newFlat.Clear();
         _newStanding.Clear();
         var objects = world.Objects;
@@ -140,7 +140,7 @@ public sealed class MapOverlay : IDisposable
             }
         }
         // Most shows and hides are of widgets and moving things: the picture stays as it is.
-        if (_pictureLoaded && SameQuads(_flat, _newFlat) && SameQuads(_standing, _newStanding)) return false;
+        if (_painted && SameQuads(_flat, _newFlat) && SameQuads(_standing, _newStanding)) return false;
         (_flat, _newFlat) = (_newFlat, _flat);
         (_standing, _newStanding) = (_newStanding, _standing);
         return true;
@@ -158,8 +158,12 @@ public sealed class MapOverlay : IDisposable
         return flat || (top >= 0.5f && MathF.Max(p.Size.X, p.Size.Z) >= 1f);
     }
 
-    private void Reserve(World world)
+    /// <summary>Room for every footprint the scene holds, shown or hidden, so showing one later makes no garbage.</summary>
+    internal void Reserve(World world)
     {
+        if (ReferenceEquals(world, _reservedFor) && world.StructureVersion == _structure) return;
+        _reservedFor = world;
+        _structure = world.StructureVersion;
         var all = 0;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -177,26 +181,38 @@ public sealed class MapOverlay : IDisposable
     private static bool SameQuads(List<Quad> a, List<Quad> b) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(a).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b));
 
+    private void LoadPicture()
+    {
+        if (_pictureLoaded) return;
+        _picture = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
+        _pictureLoaded = true;
+    }
+
     private void Paint()
     {
-        if (!_pictureLoaded)
-        {
-            _picture = Raylib.LoadRenderTexture(PictureWidth, PictureHeight);
-            _pictureLoaded = true;
-        }
+        LoadPicture();
+        _painted = true;
         var whole = new UiRect(0, 0, PictureWidth, PictureHeight);
         Raylib.BeginTextureMode(_picture);
         Raylib.ClearBackground(Meadow.ToColor());
         foreach (var q in _flat) Fill(q, whole);
         foreach (var q in _standing) Fill(q, whole);
         Raylib.EndTextureMode();
-        _opaque = _flat.TrueForAll(static q => q.Colour.A == 255) && _standing.TrueForAll(static q => q.Colour.A == 255);
+        _opaque = Opaque(_flat) && Opaque(_standing);
+    }
+
+    // A loop, not a lambda: a lambda's delegate is made at its first use, the map's first showing.
+    private static bool Opaque(List<Quad> quads)
+    {
+        foreach (var q in quads)
+            if (q.Colour.A != 255) return false;
+        return true;
     }
 
     public void Dispose()
     {
         if (_pictureLoaded) Raylib.UnloadRenderTexture(_picture);
-        _pictureLoaded = false;
+        _pictureLoaded = _painted = false;
     }
 
     private static void Cells(World world, UiRect screen)

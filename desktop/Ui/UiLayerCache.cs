@@ -325,7 +325,12 @@ public sealed class UiLayerCache : IDisposable
     {
         _cols = (width + Tile - 1) / Tile;
         _rows = (height + Tile - 1) / Tile;
-        if (_tiles.Length < _cols * _rows) _tiles = new byte[_cols * _rows];
+        if (_tiles.Length < _cols * _rows)
+        {
+            _tiles = new byte[_cols * _rows];
+            // A busier panel later in play splits the rows into more runs: room for the most there can be.
+            _runs.EnsureCapacity(MostRuns);
+        }
         Array.Clear(_tiles, 0, _cols * _rows);
         for (var i = 0; i < _count; i++)
         {
@@ -389,6 +394,9 @@ public sealed class UiLayerCache : IDisposable
     {
         if (_width > 0 && _height > 0) AddRuns(_width, _height, Drawn, into);
     }
+
+    /// <summary>The most runs of one kind the tiles can hold (every other tile of every row): the most areas <see cref="AddCovered"/> adds.</summary>
+    public int MostRuns => _rows * ((_cols + 1) / 2);
 
     /// <summary>Adds the rows of tiles of one kind, a run of alike tiles at a time.</summary>
     private void AddRuns(int width, int height, byte kind, List<UiRect> into)

@@ -74,6 +74,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Adds the window areas the interface prepared this frame covers with opaque pixels.</summary>
     public void AddCovered(List<UiRect> into) => _layer.AddCovered(into);
 
+    /// <summary>The most areas <see cref="AddCovered"/> adds at the window's size.</summary>
+    public int MostCovered => _layer.MostRuns;
+
     /// <summary>Lays the interface prepared this frame over the window.</summary>
     public void Present() => _layer.Present();
 

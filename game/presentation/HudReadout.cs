@@ -32,6 +32,11 @@ public sealed class HudReadout : GameComponent
     private static readonly NumberTexts Backward = new("R ", " km/h", TabledSpeed);
     private static readonly NumberTexts FuelTexts = new("Fuel ", "%", 100);
 
+    // Declared, so the tables are made with the first of these components, at a scene's set-up, not at their first use in play.
+    static HudReadout()
+    {
+    }
+
     private int _shownSpeed = int.MinValue;
     private int _shownFuel = -1;
     private VehicleKit _kit = null!;

@@ -43,6 +43,11 @@ public sealed class LevelResult : GameComponent
     private static readonly ClockTexts BestTexts = new("Best time ");
     private static readonly NumberTexts FuelTexts = new("Fuel used ", " %", 100);
 
+    // Declared, so the tables are made with the first of these components, at a scene's set-up, not at their first use in play.
+    static LevelResult()
+    {
+    }
+
     /// <summary>The medal line of this level by medal: its name and, short of gold, the time gold asks.</summary>
     private readonly string[] _medalTexts = new string[4];
 

@@ -57,6 +57,11 @@ public sealed class ObjectiveHud : GameComponent
     public float PulseGain = 0.35f;
 
     private static readonly NumberTexts MetreTexts = new("", " m", MaxMetres);
+
+    // Declared, so the tables are made with the first of these components, at a scene's set-up, not at their first use in play.
+    static ObjectiveHud()
+    {
+    }
     private const string Down = "\u2193", Up = "\u2191", Left = "\u2190", Right = "\u2192";
 
     private UiRect[] _clear = [];

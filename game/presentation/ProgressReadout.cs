@@ -44,6 +44,11 @@ public sealed class ProgressReadout : GameComponent
 
     private static readonly NumberTexts TaskTexts = new("Tasks ", " %", 100);
 
+    // Declared, so the tables are made with the first of these components, at a scene's set-up, not at their first use in play.
+    static ProgressReadout()
+    {
+    }
+
     public override void SetUp()
     {
         var entry = LevelCatalogue.Find(State.GuiManager.LevelNumber);

@@ -34,7 +34,7 @@ public class FullScreenViewTests
     private static (List<bool> StoodStill, IAutopilot Pilot, LocalAdsService Ads) PlayLevelTwoFromTheMenu(bool houseCards)
     {
         var (t, _) = Menu(houseCards);
-        var chooser = new ScriptedPlayer { WonWhen = g => g.Scenes.CurrentIndex == FurrowScenes.Gameplay && ScriptedPlayer.DefaultVehicle(g) != null }.Press("Play").Press("Level2");
+        var chooser = new ScriptedPlayer { WonWhen = g => g.Scenes.CurrentIndex == FurrowScenes.Gameplay && ScriptedPlayer.DefaultVehicle(g) != null }.Press(ObjectNames.Play).Press("Level2");
         var level = Autopilots.ForLevel(2)!;
         var stood = new List<bool>();
         for (var i = 0; i < 200_000 && !level.Finished; i++)

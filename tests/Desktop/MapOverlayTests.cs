@@ -26,7 +26,45 @@ public class MapOverlayTests
         Assert.Equal(0, least);
     }
 
+    // The map first shows seconds into a level, when the opening glide ends: the room for its
+    // footprints comes with the scene, so that first gathering, hidden cells shown since, makes nothing.
+    [Fact]
+    public void TheFirstShowingAfterTheSceneIsSetUpMakesNoGarbage()
+    {
+        var least = long.MaxValue;
+        for (var run = 0; run < 3 && least > 0; run++)
+        {
+            var (t, cells) = Farm();
+            var map = new MapOverlay();
+            map.Reserve(t.World);
+            foreach (var cell in cells) cell.SetActive(true);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(map.Gather(t.World));
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
     private static (long Made, int Changed, int Count) ShowEveryCell()
+    {
+        var (t, cells) = Farm();
+        var map = new MapOverlay();
+        Assert.True(map.Gather(t.World));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var changed = 0;
+        foreach (var cell in cells)
+        {
+            cell.SetActive(true);
+            if (map.Gather(t.World)) changed++;
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before, changed, cells.Count);
+    }
+
+    /// <summary>A yard, a barn and a field of 200 worked cells, hidden.</summary>
+    private static (TestGame Game, List<SceneObject> Cells) Farm()
     {
         var cells = new List<SceneObject>();
         var t = new TestGame().Load(w =>
@@ -43,16 +81,6 @@ public class MapOverlayTests
                 cells.Add(cell);
             }
         });
-        var map = new MapOverlay();
-        Assert.True(map.Gather(t.World));
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var changed = 0;
-        foreach (var cell in cells)
-        {
-            cell.SetActive(true);
-            if (map.Gather(t.World)) changed++;
-        }
-        return (GC.GetAllocatedBytesForCurrentThread() - before, changed, cells.Count);
+        return (t, cells);
     }
 }

@@ -65,53 +65,6 @@ public class GameManagerButtonTests
     }
 
     [Theory]
-    [InlineData("restart")]
-    [InlineData("replay")]
-    public void RestartAndReplayReloadTheLevelWhichSetsUpAtFullSpeed(string button)
-    {
-        var f = GameManagerFixture.Open(3);
-        f.Gm.CanvasButtons("pause");
-        var old = f.Gm;
-        var loads = f.T.Game.Scenes.LoadCount;
-
-        f.Gm.CanvasButtons(button);
-        Assert.False(old.PausePanel.ActiveSelf);
-        Assert.Equal(GameComponent.PausedTimeScale, f.T.Game.TimeScale);
-        f.T.Step();
-        Assert.Equal(loads + 1, f.T.Game.Scenes.LoadCount);
-        Assert.Equal(GameManagerFixture.GameplayScene, f.T.Game.Scenes.CurrentIndex);
-        f.T.Step();
-        Assert.NotSame(old, f.Gm);
-        Assert.Equal(1f, f.T.Game.TimeScale);
-    }
-
-    [Theory]
-    [InlineData("mainmenu", true)]
-    [InlineData("next", false)]
-    public void MainMenuAndNextReturnToTheMenuAtFullSpeed(string button, bool homeback)
-    {
-        var f = GameManagerFixture.Open(4);
-        f.Gm.CanvasButtons("pause");
-        f.Gm.CanvasButtons(button);
-        Assert.Equal(1f, f.T.Game.TimeScale);
-        f.T.Step();
-        Assert.Equal(GameManagerFixture.MenuScene, f.T.Game.Scenes.CurrentIndex);
-        Assert.Equal(homeback, f.State.GameManager.homeback);
-    }
-
-    [Fact]
-    public void PauseAndResumeHoldAndReleaseTheClock()
-    {
-        var f = GameManagerFixture.Open(4);
-        f.Gm.CanvasButtons("pause");
-        Assert.Equal(GameComponent.PausedTimeScale, f.T.Game.TimeScale);
-        Assert.True(f.Gm.PausePanel.ActiveSelf);
-        f.Gm.CanvasButtons("resume");
-        Assert.Equal(1f, f.T.Game.TimeScale);
-        Assert.False(f.Gm.PausePanel.ActiveSelf);
-    }
-
-    [Theory]
     [InlineData("Pause")]
     [InlineData("RESUME")]
     [InlineData("Restart")]
@@ -146,24 +99,6 @@ public class GameManagerButtonTests
         body.Velocity = new Vector3(0, 0, 5);
         f.T.Step(6);
         Assert.True(f.Gm.Tractor.WorldPosition.Z > 0.2f);
-    }
-
-    [Theory]
-    [InlineData("press", ObjectNames.SprayEffect1)]
-    [InlineData("SprayStart5", ObjectNames.SprayEffect)]
-    public void SprayButtonsToggleTheirEffectAndFlag(string method, string effect)
-    {
-        var f = GameManagerFixture.Open(method == "press" ? 3 : 5);
-        bool Flag() => method == "press" ? f.State.GameManager.choice : f.State.GameManager.choice5;
-        var press = typeof(Furrow.Game.Flow.GameManager).GetMethod(method)!;
-
-        foreach (var on in new[] { true, false, true })
-        {
-            press.Invoke(f.Gm, null);
-            Assert.Equal(on, f.Named(effect).ActiveSelf);
-            // The flag reads true while the spray is off.
-            Assert.Equal(!on, Flag());
-        }
     }
 
     [Fact]

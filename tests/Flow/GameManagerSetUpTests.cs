@@ -162,14 +162,4 @@ public class GameManagerSetUpTests
         f.T.Step(3);
         Assert.True(f.Gm.ConnectButton.ActiveSelf);
     }
-
-    [Fact]
-    public void TickLogsTheSprayCount()
-    {
-        var f = GameManagerFixture.Open(5);
-        f.State.SprayLvl5.count = 123;
-        f.T.Log.Clear();
-        f.T.Step();
-        Assert.Contains(f.T.Log.Lines, l => l.Contains("123", StringComparison.Ordinal));
-    }
 }

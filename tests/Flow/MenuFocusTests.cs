@@ -33,7 +33,7 @@ public class MenuFocusTests
     public void EnterOnTheFocusedButtonsPlaysTheNextLevel(bool isnext, int enters)
     {
         var t = OpenMenu(3, isnext);
-        if (!isnext) Assert.Equal("Play", t.Game.Router.Focused?.Object.Name);
+        if (!isnext) Assert.Equal(ObjectNames.Play, t.Game.Router.Focused?.Object.Name);
         for (var i = 0; i < enters; i++)
         {
             if (i == enters - 1)

@@ -1,3 +1,4 @@
+using Furrow.Autoplay;
 using Furrow.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.State;
@@ -45,13 +46,20 @@ public class MenuTests
     }
 
     [Fact]
-    public void LockedLevelButtonCannotBePressed()
+    public void ALockedLevelButtonTakesNoClickAndLoadsNothing()
     {
-        var (t, gui) = OpenMenu();
-        gui.GuiButtons("Play");
-        Assert.False(gui.level.Children[1].GetComponent<UiButton>()!.Press());
-        t.Step();
+        var (t, _) = OpenMenu();
+        Clicks.Press(t.Game, ObjectNames.Play);
+        var locked = ScriptedPlayer.FindButton(t.Game, "Level2")!;
+        ScriptedPlayer.Click(t.Game, locked);
+        t.Step(3);
+        Assert.Equal(0, locked.Presses);
         Assert.Equal(FurrowScenes.Menu, t.Game.Scenes.CurrentIndex);
+        Assert.Equal(1, t.Game.Scenes.LoadCount);
+
+        Clicks.Press(t.Game, "Level1");
+        t.Until(() => t.Game.Scenes.CurrentIndex == FurrowScenes.Gameplay, 10);
+        Assert.Equal(1, t.Game.Get<SharedState>().GuiManager.LevelNumber);
     }
 
     [Fact]
@@ -80,11 +88,11 @@ public class MenuTests
     public void PlayAndBackSwitchPanelsAndTheTopRectangle()
     {
         var (t, gui) = OpenMenu();
-        gui.GuiButtons("Play");
+        Clicks.Press(t.Game, ObjectNames.Play);
         Assert.False(gui.GuiPanels[0].ActiveSelf);
         Assert.True(gui.GuiPanels[1].ActiveSelf && gui.GuiPanels[2].ActiveSelf);
         Assert.False(Ads(t).IsVisible(AdView.TopRect));
-        gui.GuiButtons("Back");
+        Clicks.Press(t.Game, "Back");
         Assert.True(gui.GuiPanels[0].ActiveSelf);
         Assert.False(gui.GuiPanels[1].ActiveSelf || gui.GuiPanels[2].ActiveSelf);
         Assert.True(Ads(t).IsVisible(AdView.TopRect));

@@ -3,6 +3,7 @@ using Furrow.Game.Implements;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
 using Furrow.Tests.Content;
+using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Levels;
 
@@ -15,7 +16,7 @@ public class Level02To06CellTests
     private static List<SceneObject> TaggedCells(GameplayFixture f, int level, string kind) =>
         GameplayFixture.Descendants(f.Root(level)).Where(o => o.Tag.Contains(' ' + kind, StringComparison.Ordinal)).ToList();
 
-    private static int WorkedShown(GameplayFixture f) => f.World.Objects.Count(o => o.Name == "Worked" && o.ActiveSelf);
+    private static int WorkedShown(GameplayFixture f) => f.World.Objects.Count(o => o.Name == ObjectNames.Worked && o.ActiveSelf);
 
     [Theory]
     [InlineData(2, "FP", 44, new[] { "2.7 FP.", "3.7 FP.", "2.14 FP", "3.13 FP" }, new[] { "2.7 FP", "3.7 FP", "3.14 FP" })]
@@ -70,6 +71,56 @@ public class Level02To06CellTests
         }
         f.Test.Step();
         Assert.Equal(32, f.Test.Game.Get<SharedState>().SprayStart.count);
+    }
+
+    /// <summary>
+    /// The implement's button pressed as a player presses it: the work shows, and only contacts while
+    /// it is on count toward the level; pressed again it stops, and contacts count nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(3, "CT", "SprayButton", ObjectNames.SprayEffect1)]
+    [InlineData(5, "RT", "SprayButtonLvl5", ObjectNames.SprayEffect)]
+    [InlineData(6, "RT", "StartRotationButton", ObjectNames.RotatingBlade)]
+    public void OnlyContactsWhileTheImplementsButtonHasItOnCount(int level, string kind, string button, string effect)
+    {
+        var f = new GameplayFixture(level);
+        var m = f.Manager;
+        var (machine, shownButton) = level switch { 3 => (m.SprayMachine, m.SprayButton), 5 => (m.SprayMachinelvl5, m.SprayButtonLvl5), _ => (m.Blade, m.StartRotationButton) };
+        machine.SetActive(true);
+        shownButton.SetActive(true);
+        f.Test.Step();
+        var state = f.Test.Game.Get<SharedState>();
+        GameComponent sprayer = level switch
+        {
+            3 => f.World.ComponentsOf<SprayStart>().Single(),
+            5 => f.World.ComponentsOf<SprayLvl5>().Single(),
+            _ => f.World.ComponentsOf<Harvesting>().Single(),
+        };
+        int Count() => level switch { 3 => state.SprayStart.count, 5 => state.SprayLvl5.count, _ => state.Harvesting.count };
+        var cells = TaggedCells(f, level, kind);
+        var first = cells.Take(cells.Count / 2).ToList();
+        var rest = cells.Skip(cells.Count / 2).ToList();
+        int Spray(List<SceneObject> over)
+        {
+            foreach (var cell in over) sprayer.OnBodyStay(cell);
+            f.Test.Step();
+            return Count();
+        }
+
+        Assert.Equal(0, Spray(first));
+        Clicks.Press(f.Test.Game, button);
+        Assert.True(f.Named(effect).ActiveSelf);
+        var on = Spray(first);
+        Assert.True(on > 0);
+
+        Clicks.Press(f.Test.Game, button);
+        Assert.False(f.Named(effect).ActiveSelf);
+        Assert.Equal(on, Spray(rest));
+        Assert.Equal(on, Spray(first));
+
+        Clicks.Press(f.Test.Game, button);
+        // A few more only: reaching the level's target completes it and sets the count back.
+        Assert.True(Spray(rest.Take(2).ToList()) > on);
     }
 
     [Fact]

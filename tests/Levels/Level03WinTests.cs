@@ -28,7 +28,7 @@ public class Level03WinTests
         var counted = grid.counting.Count(s => s == SprayStart.Counted);
         Assert.InRange(counted, 29, 32);
         // Every watered cell looks wet, and no cell looks wet that was not watered.
-        var wet = world.Objects.Count(o => o.Name == "Worked" && o.ActiveInHierarchy);
+        var wet = world.Objects.Count(o => o.Name == ObjectNames.Worked && o.ActiveInHierarchy);
         Assert.Equal(counted, wet);
     }
 }

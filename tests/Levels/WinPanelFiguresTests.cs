@@ -44,7 +44,7 @@ public class WinPanelFiguresTests
         play.Test.Step(30);
 
         Assert.Matches(finalProgress, text("FinalProgress"));
-        var hudLine = "Progress";
+        var hudLine = ObjectNames.Progress;
         var hud = game.World.FindByName(hudLine)!;
         Assert.Matches(finalProgress, (hud.GetComponent<UiText>() ?? hud.FindDescendant(ObjectNames.Text)!.GetComponent<UiText>()!).Text);
 
