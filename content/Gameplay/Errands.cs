@@ -130,7 +130,7 @@ public static class Errands
         foreach (var (x, z) in new[] { (-1.1f, -0.8f), (1.1f, -0.8f), (-1.1f, 0.8f), (1.1f, 0.8f) })
             coop.Box(new Vector3(x, 0.1f, z), new Vector3(0.15f, 0.4f, 0.15f), Models.Wood);
         var coopObject = Static(world, group, "ChickenCoop", RoosterAt + new Vector3(2.8f, 0, 2.2f), coop);
-        coopObject.AddBox(new Vector3(1.5f, 1.0f, 1.2f), trigger: false, new Vector3(0, 1.0f, 0), solid: true);
+        Farm.RoundedSolid(coopObject, new Vector3(1.5f, 1.0f, 1.2f), new Vector3(0, 1.0f, 0), Farm.SolidCornerRadius);
     }
 
     private static SceneObject Static(World world, SceneObject parent, string name, Vector3 at, Visual visual)

@@ -58,8 +58,30 @@ public static class Farm
     }
 
     /// <summary>A solid wall volume that the vehicles cannot pass.</summary>
-    private static void Solid(SceneObject o, Vector3 halfExtents, Vector3 center = default) =>
-        o.AddBox(halfExtents, trigger: false, center == default ? new Vector3(0, halfExtents.Y, 0) : center, solid: true);
+    /// <summary>How round a solid's upright edges are, metres: a vehicle meeting a corner is turned along it rather than stopped.</summary>
+    public const float SolidCornerRadius = 0.6f;
+
+    private static void Solid(SceneObject o, Vector3 halfExtents, Vector3 center = default, float cornerRadius = SolidCornerRadius) =>
+        RoundedSolid(o, halfExtents, center == default ? new Vector3(0, halfExtents.Y, 0) : center, cornerRadius);
+
+    /// <summary>
+    /// A solid block with its upright edges rounded: two boxes, one cut short along each axis, and a
+    /// post at each corner. A radius as large as the block's half width rounds its ends whole (a
+    /// fence rail ends in a post); one as large as both half sizes leaves a single round post.
+    /// </summary>
+    public static void RoundedSolid(SceneObject o, Vector3 half, Vector3 center, float cornerRadius)
+    {
+        var r = MathF.Min(cornerRadius, MathF.Min(half.X, half.Z));
+        var ix = half.X - r;
+        var iz = half.Z - r;
+        if (ix > 0) o.AddBox(new Vector3(ix, half.Y, half.Z), trigger: false, center, solid: true);
+        if (iz > 0) o.AddBox(new Vector3(half.X, half.Y, iz), trigger: false, center, solid: true);
+        float[] xs = ix > 0 ? [-1f, 1f] : [0f];
+        float[] zs = iz > 0 ? [-1f, 1f] : [0f];
+        foreach (var sx in xs)
+            foreach (var sz in zs)
+                o.AddSphere(r, trigger: false, center + new Vector3(sx * ix, 0, sz * iz), solid: true, halfHeight: half.Y);
+    }
 
     public static readonly Rgba Verge = new(150, 168, 86);
     public static readonly Rgba YardEarth = new(184, 156, 112);
@@ -135,9 +157,9 @@ public static class Farm
         var barn = Static(world, farm, ObjectNames.Barn, BarnPosition, 180, Models.Barn());
         Solid(barn, new Vector3(7.2f, 4, 5.2f));
         var silo = Static(world, farm, "Silo", new Vector3(-16, 0, -36), 0, Models.Silo());
-        Solid(silo, new Vector3(2.6f, 5, 2.6f));
+        Solid(silo, new Vector3(2.6f, 5, 2.6f), cornerRadius: 2.6f);
         var silo2 = Static(world, farm, "Silo2", new Vector3(-10, 0, -38), 0, Models.Silo());
-        Solid(silo2, new Vector3(2.6f, 5, 2.6f));
+        Solid(silo2, new Vector3(2.6f, 5, 2.6f), cornerRadius: 2.6f);
         var shed = Static(world, farm, "MachineShed", new Vector3(24, 0, -32), 180, Models.Shed(14, 9));
         Solid(shed, new Vector3(7.3f, 2.2f, 0.3f), new Vector3(0, 2.2f, 4.4f));
         foreach (var x in new[] { 6.8f, -6.8f }) Solid(shed, new Vector3(0.3f, 2f, 0.3f), new Vector3(x, 2f, -4.3f));

@@ -24,6 +24,9 @@ public static class Vehicles
     public static readonly (Vector3 Half, Vector3 Centre) TractorHitchBox = (new(1.1f, 1.2f, 2.1f), new(0, 1.2f, 0.2f));
     public static readonly (Vector3 Half, Vector3 Centre) HarvesterHitchBox = (new(1.5f, 1.5f, 3.4f), new(0, 1.5f, -0.3f));
 
+    /// <summary>How round a vehicle's corners are to the posts and round solids it meets, metres.</summary>
+    public const float VehicleCornerRadius = 0.8f;
+
     public sealed record TractorParts(SceneObject Root, SceneObject Hitch, SceneObject FuelTank, SceneObject Camera);
 
     public static TractorParts BuildTractor(World world, Vector3 at, float yaw)
@@ -38,7 +41,7 @@ public static class Vehicles
         // One volume for the hitch zones, one for the loading zones: the two tags the game matches.
         var hitchVolume = world.CreateObject("HitchSensor", tractor);
         hitchVolume.Tag = Attachtrolly.PlayerTag;
-        hitchVolume.AddBox(TractorHitchBox.Half, trigger: false, TractorHitchBox.Centre);
+        hitchVolume.AddBox(TractorHitchBox.Half, trigger: false, TractorHitchBox.Centre).CornerRadius = VehicleCornerRadius;
         var loadVolume = world.CreateObject("LoadSensor", tractor);
         loadVolume.Tag = geting.PlayerTag;
         loadVolume.AddBox(new Vector3(1.0f, 1.0f, 1.9f), trigger: true, new Vector3(0, 1.2f, 0.2f));
@@ -84,7 +87,7 @@ public static class Vehicles
 
         var sensor = world.CreateObject("BladeSensor", harvester);
         sensor.Tag = Attachtrolly.BladeTag;
-        sensor.AddBox(HarvesterHitchBox.Half, trigger: false, HarvesterHitchBox.Centre);
+        sensor.AddBox(HarvesterHitchBox.Half, trigger: false, HarvesterHitchBox.Centre).CornerRadius = VehicleCornerRadius;
 
         // The header hangs in front of the cab; level 6 builds its blade under this mount.
         var mount = world.CreateObject("BladeMount", harvester);

@@ -372,7 +372,7 @@ public sealed class PhysicsWorld
         for (var k = 0; k < near.Count; k++)
         {
             var s = near[k];
-            if (!s.IsSolid || s.Body != null || s.Removed || !Volume.Overlap(m, s, out var px, out var pz)) continue;
+            if (!s.IsSolid || s.Body != null || s.Removed || !Volume.Overlap(m, s, out var px, out var pz, rounded: true)) continue;
             deepest = MathF.Max(deepest, MathF.Sqrt(px * px + pz * pz));
         }
         return deepest;
@@ -388,7 +388,7 @@ public sealed class PhysicsWorld
         {
             var s = near[k];
             if (!s.IsSolid || s.Body != null) continue;
-            if (!Volume.Overlap(m, s, out var px, out var pz)) continue;
+            if (!Volume.Overlap(m, s, out var px, out var pz, rounded: true)) continue;
             var body = m.Body;
             pushed = true;
             body.Owner.WorldPosition += new Vector3(px, 0, pz);

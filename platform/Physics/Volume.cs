@@ -56,6 +56,19 @@ public sealed class Volume
     private Vector3 _halfExtents;
     private Vector3 _center;
 
+    /// <summary>
+    /// Rounds a box's upright edges by this much where it meets a round volume, metres: a vehicle
+    /// that meets a post with a corner is turned off it, one that meets it with its face is stopped.
+    /// Flat faces meet flat faces as boxes.
+    /// </summary>
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set => _cornerRadius = Math.Clamp(value, 0f, MathF.Min(_halfExtents.X, _halfExtents.Z));
+    }
+
+    private float _cornerRadius;
+
     /// <summary>Object order, then creation order: contacts are reported in this order.</summary>
     internal long Order { get; }
 
@@ -102,8 +115,11 @@ public sealed class Volume
         BoundZ = MathF.Abs(Az) * Ex + MathF.Abs(Ax) * Ez;
     }
 
-    /// <summary>Overlap on the ground plane and in height; returns the push that separates this from other.</summary>
-    internal static bool Overlap(Volume a, Volume b, out float pushX, out float pushZ)
+    /// <summary>
+    /// Overlap on the ground plane and in height; returns the push that separates this from other.
+    /// Against walls, rounded boxes meet with their rounded corners.
+    /// </summary>
+    internal static bool Overlap(Volume a, Volume b, out float pushX, out float pushZ, bool rounded = false)
     {
         pushX = pushZ = 0;
         if (a.MaxY < b.MinY || b.MaxY < a.MinY) return false;
@@ -121,23 +137,67 @@ public sealed class Volume
             pushZ = -dz / dist * (r - dist);
             return true;
         }
-        if (a.Shape == VolumeShape.Sphere) return SphereBox(a, b, out pushX, out pushZ, flip: false);
-        if (b.Shape == VolumeShape.Sphere) return SphereBox(b, a, out pushX, out pushZ, flip: true);
-        return BoxBox(a, b, dx, dz, out pushX, out pushZ);
+        if (a.Shape == VolumeShape.Sphere)
+            return CircleBox(a.Cx, a.Cz, a.Ex, b, rounded ? b._cornerRadius : 0, out pushX, out pushZ);
+        if (b.Shape == VolumeShape.Sphere)
+        {
+            var hit = CircleBox(b.Cx, b.Cz, b.Ex, a, rounded ? a._cornerRadius : 0, out pushX, out pushZ);
+            pushX = -pushX;
+            pushZ = -pushZ;
+            return hit;
+        }
+        if (rounded && a._cornerRadius > 0) return RoundedBoxBox(a, b, out pushX, out pushZ);
+        return BoxBox(a.Ax, a.Az, a.Ex, a.Ez, b, dx, dz, out pushX, out pushZ);
     }
 
-    private static bool BoxBox(Volume a, Volume b, float dx, float dz, out float pushX, out float pushZ)
+    /// <summary>
+    /// A box with rounded corners is a cross of two boxes, each cut short by the radius along one
+    /// axis, and a circle at each corner: the part that reaches deepest gives the push.
+    /// </summary>
+    private static bool RoundedBoxBox(Volume a, Volume b, out float pushX, out float pushZ)
+    {
+        pushX = pushZ = 0;
+        var cr = a._cornerRadius;
+        var ix = a.Ex - cr;
+        var iz = a.Ez - cr;
+        var dx = b.Cx - a.Cx;
+        var dz = b.Cz - a.Cz;
+        var best = -1f;
+        if (BoxBox(a.Ax, a.Az, ix, a.Ez, b, dx, dz, out var px, out var pz)) Keep(px, pz, ref best, ref pushX, ref pushZ);
+        if (BoxBox(a.Ax, a.Az, a.Ex, iz, b, dx, dz, out px, out pz)) Keep(px, pz, ref best, ref pushX, ref pushZ);
+        for (var sx = -1; sx <= 1; sx += 2)
+            for (var sz = -1; sz <= 1; sz += 2)
+            {
+                // Local x runs along (Ax, Az) on the ground, local z along (-Az, Ax).
+                var cx = a.Cx + sx * ix * a.Ax - sz * iz * a.Az;
+                var cz = a.Cz + sx * ix * a.Az + sz * iz * a.Ax;
+                if (CircleBox(cx, cz, cr, b, 0, out px, out pz)) Keep(px, pz, ref best, ref pushX, ref pushZ);
+            }
+        return best >= 0;
+    }
+
+    private static void Keep(float px, float pz, ref float best, ref float pushX, ref float pushZ)
+    {
+        var d2 = px * px + pz * pz;
+        if (d2 <= best) return;
+        best = d2;
+        pushX = px;
+        pushZ = pz;
+    }
+
+    /// <summary>Box a (its ground axis and half sizes, centred dx, dz from b's centre the other way) against box b.</summary>
+    private static bool BoxBox(float aAx, float aAz, float aEx, float aEz, Volume b, float dx, float dz, out float pushX, out float pushZ)
     {
         pushX = pushZ = 0;
         var best = float.MaxValue;
         // Separating axes: the two local x and z axes of each box.
-        Span<float> axes = stackalloc float[8] { a.Ax, a.Az, -a.Az, a.Ax, b.Ax, b.Az, -b.Az, b.Ax };
+        Span<float> axes = stackalloc float[8] { aAx, aAz, -aAz, aAx, b.Ax, b.Az, -b.Az, b.Ax };
         for (var k = 0; k < 8; k += 2)
         {
             var nx = axes[k];
             var nz = axes[k + 1];
-            var ra = Radius(a, nx, nz);
-            var rb = Radius(b, nx, nz);
+            var ra = Radius(aAx, aAz, aEx, aEz, nx, nz);
+            var rb = Radius(b.Ax, b.Az, b.Ex, b.Ez, nx, nz);
             var d = dx * nx + dz * nz;
             var overlap = ra + rb - MathF.Abs(d);
             if (overlap <= 0) return false;
@@ -152,28 +212,31 @@ public sealed class Volume
         return true;
     }
 
-    private static float Radius(Volume v, float nx, float nz)
+    private static float Radius(float ax, float az, float ex, float ez, float nx, float nz)
     {
         // Projection of the box's half extents onto axis n.
-        var px = v.Ax * nx + v.Az * nz;
-        var pz = -v.Az * nx + v.Ax * nz;
-        return MathF.Abs(px) * v.Ex + MathF.Abs(pz) * v.Ez;
+        var px = ax * nx + az * nz;
+        var pz = -az * nx + ax * nz;
+        return MathF.Abs(px) * ex + MathF.Abs(pz) * ez;
     }
 
-    private static bool SphereBox(Volume s, Volume box, out float pushX, out float pushZ, bool flip)
+    /// <summary>The push that moves a circle out of a box, its upright edges rounded by cornerRadius.</summary>
+    private static bool CircleBox(float sx, float sz, float radius, Volume box, float cornerRadius, out float pushX, out float pushZ)
     {
         pushX = pushZ = 0;
-        // Sphere centre in box space.
-        var rx = s.Cx - box.Cx;
-        var rz = s.Cz - box.Cz;
+        // Circle centre in box space; a rounded box is its core box grown by the corner radius all round.
+        var rx = sx - box.Cx;
+        var rz = sz - box.Cz;
         var lx = rx * box.Ax + rz * box.Az;
         var lz = -rx * box.Az + rz * box.Ax;
-        var qx = Math.Clamp(lx, -box.Ex, box.Ex);
-        var qz = Math.Clamp(lz, -box.Ez, box.Ez);
+        var ex = box.Ex - cornerRadius;
+        var ez = box.Ez - cornerRadius;
+        var qx = Math.Clamp(lx, -ex, ex);
+        var qz = Math.Clamp(lz, -ez, ez);
         var ddx = lx - qx;
         var ddz = lz - qz;
         var d2 = ddx * ddx + ddz * ddz;
-        var r = s.Ex;
+        var r = radius + cornerRadius;
         if (d2 >= r * r) return false;
         float nlx, nlz, depth;
         if (d2 > 1e-8f)
@@ -184,17 +247,14 @@ public sealed class Volume
         else
         {
             // Centre inside the box: leave by the nearest face.
-            var fx = box.Ex - MathF.Abs(lx);
-            var fz = box.Ez - MathF.Abs(lz);
+            var fx = ex - MathF.Abs(lx);
+            var fz = ez - MathF.Abs(lz);
             if (fx < fz) { nlx = MathF.Sign(lx == 0 ? 1 : lx); nlz = 0; depth = fx + r; }
             else { nlx = 0; nlz = MathF.Sign(lz == 0 ? 1 : lz); depth = fz + r; }
         }
-        // Back to world: push the sphere outward along n.
-        var wx = nlx * box.Ax - nlz * box.Az;
-        var wz = nlx * box.Az + nlz * box.Ax;
-        pushX = wx * depth;
-        pushZ = wz * depth;
-        if (flip) { pushX = -pushX; pushZ = -pushZ; }
+        // Back to world: push the circle outward along n.
+        pushX = (nlx * box.Ax - nlz * box.Az) * depth;
+        pushZ = (nlx * box.Az + nlz * box.Ax) * depth;
         return true;
     }
 }

@@ -213,8 +213,9 @@ public sealed class SceneObject
     public Volume AddBox(Vector3 halfExtents, bool trigger, Vector3 center = default, bool solid = false) =>
         World.Physics.AddVolume(this, VolumeShape.Box, halfExtents, center, trigger, solid);
 
-    public Volume AddSphere(float radius, bool trigger, Vector3 center = default) =>
-        World.Physics.AddVolume(this, VolumeShape.Sphere, new Vector3(radius), center, trigger, false);
+    /// <summary>A round volume on the ground plane; halfHeight above zero makes it an upright post of that height instead of as tall as it is wide.</summary>
+    public Volume AddSphere(float radius, bool trigger, Vector3 center = default, bool solid = false, float halfHeight = 0) =>
+        World.Physics.AddVolume(this, VolumeShape.Sphere, new Vector3(radius, halfHeight > 0 ? halfHeight : radius, radius), center, trigger, solid);
 
     public Body AddBody() => World.Physics.AddBody(this);
 

@@ -315,6 +315,39 @@ public class ContactTests
     }
 
     /// <summary>
+    /// A car driven at a post: one with rounded corners that meets it with a corner is turned off it
+    /// and goes on; met with its flat front, or by a square car, the post stops it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.8f, 0.8f, true)]
+    [InlineData(0.8f, -0.9f, true)]
+    [InlineData(0.8f, 0.2f, false)]
+    [InlineData(0f, 0.8f, false)]
+    public void ARoundedCarGlancesOffAPostItMeetsWithACorner(float cornerRadius, float postX, bool passes)
+    {
+        SceneObject? car = null;
+        var t = new TestGame().Load(w =>
+        {
+            var post = w.CreateObject("post");
+            post.LocalPosition = new Vector3(postX, 0, 0);
+            post.AddSphere(0.25f, trigger: false, new Vector3(0, 0.8f, 0), solid: true, halfHeight: 0.8f);
+            car = w.CreateObject("car");
+            car.LocalPosition = new Vector3(0, 0, -6);
+            car.AddBox(new Vector3(1.1f, 1.2f, 2.1f), trigger: false, new Vector3(0, 1.2f, 0)).CornerRadius = cornerRadius;
+            car.AddBody();
+        });
+        for (var i = 0; i < 180; i++)
+        {
+            car!.Body!.Velocity = new Vector3(0, 0, 6);
+            t.Step();
+            Assert.True(t.World.Physics.DeepestInWall(out _) <= 0.05f, $"inside the post after frame {i + 1}");
+        }
+        // Free, it would be 12 m on; stopped, its front stays at the post.
+        Assert.Equal(passes, car!.WorldPosition.Z > 3f);
+        if (!passes) Assert.True(car.WorldPosition.Z < -2.3f, $"went on to z {car.WorldPosition.Z:0.00}");
+    }
+
+    /// <summary>
     /// A car driven into the narrow gap between the corners of two buildings (a barn and a silo in
     /// the yard), steering to and fro: pushed out of one it can be pushed into the other, and is
     /// pushed again until clear of both, in every frame.

@@ -34,7 +34,7 @@ internal static class Level08
             .Cylinder(new Vector3(5.5f, ChuteHeight - 0.2f, 0), 0.7f, 0.8f, Models.DarkSteel);
         siloLook.Static = true;
         silo.Visual = siloLook;
-        silo.AddBox(new Vector3(2.6f, 5, 2.6f), trigger: false, new Vector3(0, 5, 0), solid: true);
+        Farm.RoundedSolid(silo, new Vector3(2.6f, 5, 2.6f), new Vector3(0, 5, 0), cornerRadius: 2.6f);
 
         // The pick-up zone, removed once the rice is in; the stream runs while the trolley stands under it.
         var pickup = Errands.Trigger(ctx, "RicePick", RicePickup.PickupTag, ChuteAt, PickupHalfExtents);
