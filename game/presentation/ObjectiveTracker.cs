@@ -53,11 +53,11 @@ public sealed class ObjectiveTracker : GameComponent
     private bool _wasHeld;
     private bool _hitched;
     private Vector3 _fieldLead;
-    private int _enteringRow = -1;
+    private ObjectiveField? _workField;
+    private int _workRow = -1;
+    private float _workDir;
     private int _chosenRow = -1;
     private float _chosenDir;
-    private float _enteringDir;
-    private double _enteringUntil;
     private ObjectiveStop? _nextStop;
     private ObjectiveStop? _waitStop;
 
@@ -131,7 +131,7 @@ public sealed class ObjectiveTracker : GameComponent
             if (o.Tag == Filling.FillingPoint) _pumps.Add(o);
         _refuel = false;
         _hitched = false;
-        _enteringRow = -1;
+        _workRow = -1;
         _chosenRow = -1;
         _connectKey = (Key)(-1);
         RefreshConnectLabel();
@@ -305,8 +305,9 @@ public sealed class ObjectiveTracker : GameComponent
     public float RowTrail = 3f;
 
     /// <summary>
-    /// Along the row the vehicle drives on, its far end; else the row cheapest to start, with the
-    /// guide leading to a point just outside its near end. Rows run east-west.
+    /// The row being worked keeps the marker at its far end until it is done or left; else the
+    /// marker and the guide both lead to just outside the near end of the row cheapest to start.
+    /// Rows run east-west.
     /// </summary>
     private bool NextRow(ObjectiveField field, Vector3 at, out Vector3 end, out Vector3 entry)
     {
@@ -316,6 +317,16 @@ public sealed class ObjectiveTracker : GameComponent
         var rows = field.RowOf;
         var f = Vehicle!.Forward;
         var along = MathF.Abs(f.X) > 0.6f ? MathF.Sign(f.X) : 0f;
+        // Held until the row's loose parts are all behind, the vehicle has left the row sideways or
+        // turned round: a wobble of the heading or the trailing implement never flips the marker.
+        if (_workRow >= 0 && _workField == field && along != -_workDir
+            && RowEnd(field, places, _workRow, _workDir, at.X, out end)
+            && MathF.Abs(end.Z - at.Z) <= 2 * field.RowHalfWidth)
+        {
+            entry = end;
+            return true;
+        }
+        _workRow = -1;
         if (along != 0)
         {
             var on = -1;
@@ -330,18 +341,11 @@ public sealed class ObjectiveTracker : GameComponent
             }
             if (on >= 0 && RowEnd(field, places, on, along, at.X, out end))
             {
+                Work(field, on, along);
                 entry = end;
-                _enteringRow = -1;
                 return true;
             }
         }
-        // Just through the guide's start: the row ahead is the one to take, while the vehicle turns into it.
-        if (_enteringRow >= 0 && Clock.Time < _enteringUntil && RowEnd(field, places, _enteringRow, _enteringDir, -1e6f * _enteringDir, out end))
-        {
-            entry = end;
-            return true;
-        }
-        _enteringRow = -1;
         var best = float.MaxValue;
         var bestRow = -1;
         var bestDir = 0f;
@@ -387,15 +391,23 @@ public sealed class ObjectiveTracker : GameComponent
         }
         _chosenRow = bestRow;
         _chosenDir = bestDir;
-        RowEnd(field, places, bestRow, bestDir, -1e6f * bestDir, out end);
         var e = entry - at;
-        if (e.X * e.X + e.Z * e.Z <= ApproachReach * ApproachReach)
+        // Through the guide's start, the row ahead is the one being worked, while the vehicle turns into it.
+        if (e.X * e.X + e.Z * e.Z <= ApproachReach * ApproachReach && RowEnd(field, places, bestRow, bestDir, -1e6f * bestDir, out end))
         {
-            _enteringRow = bestRow;
-            _enteringDir = bestDir;
-            _enteringUntil = Clock.Time + 8;
+            Work(field, bestRow, bestDir);
+            entry = end;
+            return true;
         }
+        end = entry;
         return true;
+    }
+
+    private void Work(ObjectiveField field, int row, float dir)
+    {
+        _workField = field;
+        _workRow = row;
+        _workDir = dir;
     }
 
     /// <summary>Where the guide starts a row driven that way: just outside its first loose part.</summary>

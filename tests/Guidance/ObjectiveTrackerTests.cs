@@ -56,17 +56,18 @@ public class ObjectiveTrackerTests
         Assert.Null(t.Highlighted);
         Assert.Equal("Stop", start.Label);
 
-        // Working, the marker stands past the far end of the south row, and the guide starts it
-        // outside its near end, in line: 9 cells of 6 m from x -24 to 24 along z 35.
+        // Working, the marker and the guide both lead to just outside the south row's near end, in
+        // line: 9 cells of 6 m from x -24 to 24 along z 35.
         // From the yard the fence stands in the way: the guide leads through its gap on the lane first.
         var guide = f.World.ComponentsOf<GuideLine>().Single();
         Assert.True(t.RowGuide);
-        Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
+        Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Target);
         Flat(new Vector3(0, 0, Farm.PaddockFenceZ), t.Lead);
         var tractor = f.Named(ObjectNames.Tractor);
         tractor.WorldPosition = new Vector3(0, 0, 20);
         f.Test.Step();
         Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Lead);
+        Flat(t.Lead, t.Target);
         Assert.True(guide.Shown);
         // On the row, driving west: the marker leads to the row's end, and so does the guide.
         tractor.WorldPosition = new Vector3(10, 0, 35.5f);
@@ -89,6 +90,52 @@ public class ObjectiveTrackerTests
         f.Test.Step();
         Assert.Equal(ObjectiveKind.Field, t.Kind);
         Assert.True(Vector3.Distance(first, t.Target) > 1f, "the worked cell is still the target");
+    }
+
+    [Fact]
+    public void DrivingARowTheMarkerStaysAtItsFarEndUntilTheRowIsDoneThenLeadsWhereTheGuideDoes()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        Assert.True(t.ImplementWorking);
+        // Done as the marker sees it: worked, or passed over.
+        var cells = f.Named(ObjectNames.PloughingField).Children;
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => o.Parts.Any(cells.Contains));
+        var row = Enumerable.Range(0, field.Parts.Length).Where(i => MathF.Abs(field.Parts[i].WorldPosition.Z - 35) < 0.5f).ToList();
+        Assert.Equal(9, row.Count);
+        bool RowDone() => row.All(field.IsDone);
+
+        // Lined up just outside the east end, facing west, then driven by holding the throttle key.
+        tractor.WorldPosition = new Vector3(24 + t.RowLeadIn, tractor.WorldPosition.Y, 35);
+        tractor.WorldRotation = MathUtil.Yaw(-90);
+        f.Test.Step();
+        var far = new Vector3(-24 - t.RowTrail, 0, 35);
+        Flat(far, t.Target);
+        var input = f.Test.Game.Input;
+        input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
+        var frames = 0;
+        while (!RowDone() && frames++ < 60 * 60)
+        {
+            f.Test.Step();
+            if (RowDone()) break;
+            Assert.True(Vector3.Distance(far with { Y = t.Target.Y }, t.Target) < 0.01f, $"frame {frames}: tractor {tractor.WorldPosition} facing {tractor.Forward}, target {t.Target}, done {row.Count(field.IsDone)}");
+            Flat(t.Target, t.Lead);
+        }
+        input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
+        Assert.True(RowDone(), $"the row was not worked in a minute; the tractor is at {tractor.WorldPosition}");
+        Assert.True(frames > 60, "the row was done at once, nothing was driven");
+
+        // Done: the marker moves on, to where the guide leads.
+        f.Test.Step(5);
+        Assert.Equal(ObjectiveKind.Field, t.Kind);
+        Assert.True(Vector3.Distance(far, t.Target) > 1f, "the marker stays on the finished row");
+        Flat(t.Lead, t.Target);
     }
 
     [Fact]
