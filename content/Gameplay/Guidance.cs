@@ -100,7 +100,7 @@ public static class Guidance
         });
         var map = world.CreateObject("Map").AddComponent<MapView>(v => v.Tracker = tracker);
         var zoom = world.CreateObject("CameraZoom").AddComponent<CameraZoom>();
-        Hud.IconButton(hud.Controls, "MapButton", "map", "Map", 3, GameAction.Map).Bind(map, nameof(MapView.Toggle));
+        Hud.IconButton(hud.Controls, ObjectNames.MapButton, "map", "Map", 3, GameAction.Map).Bind(map, nameof(MapView.Toggle));
         Hud.IconButton(hud.Controls, ObjectNames.JobButton, "job", "Job", 4, GameAction.Briefing).Bind(briefing, nameof(BriefingAgain.Show));
         // Zoom for the top-down view: buttons without area, so only their actions' keys reach them.
         // The row guide: a dashed line on the ground, and its key.
@@ -150,7 +150,7 @@ public static class Guidance
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
             h.Layout = floating;
-            foreach (var name in (string[])["PauseButton", ObjectNames.CameraButton, ObjectNames.SteeringButton, "MapButton", ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName])
+            foreach (var name in (string[])[ObjectNames.PauseButton, ObjectNames.CameraButton, ObjectNames.SteeringButton, ObjectNames.MapButton, ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<StopWaitMeter>(w =>

@@ -90,7 +90,7 @@ public static class Hud
 
         var controls = Ui.Group(canvas, "Controls");
         // The top-right row: small icon buttons on the HUD's margin, each saying its name and key on hover or focus.
-        var pause = IconButton(controls, "PauseButton", "pause", "Pause", 0, GameAction.Pause);
+        var pause = IconButton(controls, ObjectNames.PauseButton, "pause", "Pause", 0, GameAction.Pause);
         var steering = IconButton(controls, ObjectNames.SteeringButton, "steering", "Steering", 1, GameAction.SteeringMode);
         var camera = IconButton(controls, ObjectNames.CameraButton, "camera", "Camera", 2, GameAction.Camera);
         var connect = Ui.ActionButton(controls, ObjectNames.ConnectButton, "Connect", Key.None, Anchor.Right, new Vector2(-Ui.Margin, -120), Ui.ButtonGreen, active: false, action: GameAction.Connect);
@@ -107,7 +107,7 @@ public static class Hud
         var rotation = Implement("StartRotationButton", "Blade");
 
         var pausePanel = Ui.Modal(canvas, ObjectNames.PausePanel, "Paused", UiKit.Wheat);
-        var resume = Ui.Button(pausePanel, "Resume", "Resume", Key.None, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64), action: GameAction.Pause);
+        var resume = Ui.Button(pausePanel, ObjectNames.Resume, "Resume", Key.None, Anchor.Top, new Vector2(0, 120), new Vector2(320, 64), action: GameAction.Pause);
         var pauseRestart = Ui.Button(pausePanel, ObjectNames.Restart, "Restart", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var pauseMenu = Ui.Button(pausePanel, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
         var (settings, help) = Overlays.Build(canvas);
@@ -127,7 +127,7 @@ public static class Hud
         var record = Ui.Panel(complete, "NewRecord", Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 36), new Rgba(150, 30, 30, 230), active: false);
         Ui.Text(record, ObjectNames.Text, "New record!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20);
         var next = Ui.Button(complete, ObjectNames.Next, "Next", Key.None, Anchor.Top, new Vector2(0, 274), new Vector2(320, 64), action: GameAction.Confirm);
-        var completeReplay = Ui.Button(complete, "Replay", "Replay", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
+        var completeReplay = Ui.Button(complete, ObjectNames.Replay, "Replay", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var completeMenu = Ui.Button(complete, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         var fail = Ui.Modal(canvas, ObjectNames.Levelfail, "Out of fuel", new Rgba(255, 120, 96));
@@ -136,7 +136,7 @@ public static class Hud
         var failTime = Ui.Text(fail, "FailTime", "", Anchor.Top, new Vector2(-160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Right);
         var failProgress = Ui.Text(fail, "FailProgress", "", Anchor.Top, new Vector2(160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Left);
         var failRestart = Ui.Button(fail, ObjectNames.Restart, "Restart", Key.R, Anchor.Top, new Vector2(0, 214), new Vector2(320, 64));
-        var failReplay = Ui.Button(fail, "Replay", "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
+        var failReplay = Ui.Button(fail, ObjectNames.Replay, "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
         var failMenu = Ui.Button(fail, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         // The panel objects are the dimmed full-screen parents of the cards.

@@ -13,7 +13,11 @@ public static class ObjectNames
     public const string StartButton = "StartButton";
     public const string FuelMeter = "FuelMeter";
     public const string WaitMeter = "WaitMeter";
+    public const string PauseButton = "PauseButton";
+    public const string MapButton = "MapButton";
     public const string PausePanel = "PausePanel";
+    public const string Resume = "Resume";
+    public const string Replay = "Replay";
     public const string CompletePanel = "CompletePanel";
     public const string Levelfail = "Levelfail";
     public const string Barn = "Barn";

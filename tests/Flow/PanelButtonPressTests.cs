@@ -10,21 +10,19 @@ namespace Furrow.Tests.Flow;
 /// <summary>The pause and completion panels' buttons pressed as a player presses them, in the real HUD.</summary>
 public class PanelButtonPressTests
 {
-    private const string PauseButton = "PauseButton";
-
     [Fact]
     public void PauseHoldsTheClockAndResumeReleasesIt()
     {
         var f = new GameplayFixture(4);
         var game = f.Test.Game;
-        Clicks.Press(game, PauseButton);
+        Clicks.Press(game, ObjectNames.PauseButton);
         Assert.True(f.Named(ObjectNames.PausePanel).ActiveSelf);
         Assert.Equal(GameComponent.PausedTimeScale, game.TimeScale);
         var start = game.Clock.Time;
         f.Test.Step(30);
         var whilePaused = game.Clock.Time - start;
 
-        Clicks.Press(game, "Resume");
+        Clicks.Press(game, ObjectNames.Resume);
         Assert.False(f.Named(ObjectNames.PausePanel).ActiveSelf);
         Assert.Equal(1f, game.TimeScale);
         start = game.Clock.Time;
@@ -42,7 +40,7 @@ public class PanelButtonPressTests
         var game = f.Test.Game;
         var loads = game.Scenes.LoadCount;
         var controller = f.Manager;
-        Clicks.Press(game, PauseButton);
+        Clicks.Press(game, ObjectNames.PauseButton);
         Clicks.Press(game, button);
         f.Test.Until(() => game.Scenes.LoadCount > loads, 10);
         f.Test.Step();
@@ -58,7 +56,7 @@ public class PanelButtonPressTests
     }
 
     [Theory]
-    [InlineData("Replay", FurrowScenes.Gameplay, false)]
+    [InlineData(ObjectNames.Replay, FurrowScenes.Gameplay, false)]
     [InlineData(ObjectNames.Next, FurrowScenes.Menu, false)]
     public void TheCompletionPanelsButtonsLoadTheirSceneAtFullSpeed(string button, int scene, bool homeback)
     {

@@ -29,7 +29,7 @@ public class HudFeedbackTests
         Assert.Equal((HudFeedback.ConnectedLabel, HudFeedback.ConnectedIcon), (connect.Label, connect.Icon));
         Assert.NotEqual(Furrow.Content.Gameplay.Ui.ButtonGreen, connect.Color);
         Assert.True(notice.ActiveInHierarchy);
-        Assert.Equal(HudFeedback.Connected, Text(f, "Notice").Text);
+        Assert.Equal(HudFeedback.Connected, Text(f, ObjectNames.Notice).Text);
         Assert.Equal(before.Connects + 1, cues.Connects);
         // The notice goes after a moment, in real time.
         f.Test.Seconds(2);
@@ -37,7 +37,7 @@ public class HudFeedbackTests
 
         Assert.True(f.Named(ObjectNames.SteeringButton).GetComponent<UiButton>()!.Press());
         f.Test.Step();
-        Assert.Equal("Steering: wheel", Text(f, "Notice").Text);
+        Assert.Equal("Steering: wheel", Text(f, ObjectNames.Notice).Text);
 
         var meter = f.Named(ObjectNames.FuelMeter).GetComponent<UiFillImage>()!;
         meter.FillAmount = 0.2f;

@@ -22,7 +22,7 @@ public class SecondStyleGuidanceTests
         play.Test.Step();
         Assert.True(named(Guide.MarkerName).ActiveInHierarchy, "the objective's marker");
         Assert.True(named(Guide.NextName).ActiveInHierarchy, "the objective line");
-        Assert.True(named("MapButton").ActiveInHierarchy);
+        Assert.True(named(ObjectNames.MapButton).ActiveInHierarchy);
 
         // Job brings the intro panel, and its briefing, back; OK closes it again.
         Clicks.Press(game, ObjectNames.JobButton);

@@ -18,7 +18,7 @@ public class FloatingLayoutTests
         return new UiRect(-(w / s - 1280f) / 2f, -(h / s - 720f) / 2f, w / s, h / s);
     }
 
-    private static readonly string[] FloatingNames = ["Warning", ObjectNames.WaitMeter, "LoadingMeter", "DeliveryMeter", "Briefing", "Notice"];
+    private static readonly string[] FloatingNames = ["Warning", ObjectNames.WaitMeter, "LoadingMeter", "DeliveryMeter", "Briefing", ObjectNames.Notice];
 
     public static TheoryData<int, int, MissionStyle, int> Cases()
     {
