@@ -352,6 +352,17 @@ public class ContactTests
     /// the yard), steering to and fro: pushed out of one it can be pushed into the other, and is
     /// pushed again until clear of both, in every frame.
     /// </summary>
+    /// <summary>The farm's barn and silo, with the narrow gap between their corners.</summary>
+    private static void BarnAndSilo(World w)
+    {
+        var barn = w.CreateObject("barn");
+        barn.LocalPosition = new Vector3(-24, 0, -24);
+        barn.AddBox(new Vector3(7.2f, 4, 5.2f), trigger: false, new Vector3(0, 4, 0), solid: true);
+        var silo = w.CreateObject("silo");
+        silo.LocalPosition = new Vector3(-16, 0, -36);
+        silo.AddBox(new Vector3(2.6f, 5, 2.6f), trigger: false, new Vector3(0, 5, 0), solid: true);
+    }
+
     [Theory]
     [InlineData(170f, -12f, -26f)]
     [InlineData(170f, -14f, -24f)]
@@ -362,12 +373,7 @@ public class ContactTests
         SceneObject? car = null;
         var t = new TestGame().Load(w =>
         {
-            var barn = w.CreateObject("barn");
-            barn.LocalPosition = new Vector3(-24, 0, -24);
-            barn.AddBox(new Vector3(7.2f, 4, 5.2f), trigger: false, new Vector3(0, 4, 0), solid: true);
-            var silo = w.CreateObject("silo");
-            silo.LocalPosition = new Vector3(-16, 0, -36);
-            silo.AddBox(new Vector3(2.6f, 5, 2.6f), trigger: false, new Vector3(0, 5, 0), solid: true);
+            BarnAndSilo(w);
             car = w.CreateObject("car");
             car.LocalPosition = new Vector3(x, 0, z);
             car.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180);
@@ -400,12 +406,7 @@ public class ContactTests
         SceneObject? car = null;
         var t = new TestGame().Load(w =>
         {
-            var barn = w.CreateObject("barn");
-            barn.LocalPosition = new Vector3(-24, 0, -24);
-            barn.AddBox(new Vector3(7.2f, 4, 5.2f), trigger: false, new Vector3(0, 4, 0), solid: true);
-            var silo = w.CreateObject("silo");
-            silo.LocalPosition = new Vector3(-16, 0, -36);
-            silo.AddBox(new Vector3(2.6f, 5, 2.6f), trigger: false, new Vector3(0, 5, 0), solid: true);
+            BarnAndSilo(w);
             car = w.CreateObject("car");
             car.LocalPosition = new Vector3(x, 0, z);
             car.LocalRotation = MathUtil.Yaw(heading);
