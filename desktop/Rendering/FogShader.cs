@@ -70,14 +70,24 @@ public sealed class FogShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    /// <summary>GLSL: how far into the haze a point at a view depth stands, eased from 0 to 1; every world shader fades by it.</summary>
+    public const string Haze = """
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        float haze(float viewDepth)
+        {
+            float f = clamp((viewDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            return f * f * (3.0 - 2.0 * f);
+        }
+        """;
+
+    private const string Fragment = $$"""
         #version 330
         in vec3 litColor;
         in vec3 shadeColor;
         in float alpha;
         in float viewDepth;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
+        {{Haze}}
         #ifdef SHADOWED
         in vec3 nearAt;
         in vec3 farAt;
@@ -98,9 +108,7 @@ public sealed class FogShader : IDisposable
             float sunlit = min(lit(nearMap, nearAt), lit(farMap, farAt));
             c = mix(shadeColor, litColor, sunlit);
             #endif
-            float f = clamp((viewDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
-            finalColor = vec4(mix(c, fogColor.rgb, f), alpha);
+            finalColor = vec4(mix(c, fogColor.rgb, haze(viewDepth)), alpha);
         }
         """;
 

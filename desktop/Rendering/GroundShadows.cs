@@ -47,19 +47,16 @@ public sealed unsafe class GroundShadows : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    private const string Fragment = $$"""
         #version 330
         in float viewDepth;
         uniform vec4 shadow;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
+        {{FogShader.Haze}}
         out vec4 finalColor;
         void main()
         {
             // Far off the ground is the haze's colour already: the shadow fades into it.
-            float f = clamp((viewDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
-            finalColor = vec4(mix(shadow.rgb, fogColor.rgb, f), 0.0);
+            finalColor = vec4(mix(shadow.rgb, fogColor.rgb, haze(viewDepth)), 0.0);
         }
         """;
 
