@@ -284,7 +284,7 @@ public static class Guidance
         var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);
         if (rooster == null) return;
         // Counted from the start of each errand whose market opens it, so the errand's total never grows.
-        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster climbs on")).OpenedBy.AddRange(openers);
+        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster comes out to the road")).OpenedBy.AddRange(openers);
     }
 
     private static ObjectiveStop AddStop(SceneObject trigger, ErrandStop stop) =>
