@@ -453,7 +453,7 @@ public sealed class ObjectiveTracker : GameComponent
     }
 
     /// <summary>The tightest turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
-    public float RowTurnRadius = 3.3f;
+    public float RowTurnRadius = 4.2f;
 
     /// <summary>The length of the drivable way to a row's start that comes in along the row.</summary>
     private float StartCost(Vector3 at, Vector3 forward, Vector3 start, float dir) =>
