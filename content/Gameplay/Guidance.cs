@@ -44,7 +44,7 @@ public static class Guidance
     {
         var world = tractor.World;
         MarkHitches(m);
-        foreach (var root in m.Levels) MarkField(root);
+        foreach (var design in LevelDesigns.All) MarkField(m.Levels[design.Entry.RootIndex], design.PassWidth);
         MarkSwitches(m, hud);
         MarkErrands(m, world);
 
@@ -223,7 +223,7 @@ public static class Guidance
     /// The field cells under a level root, as the objective's parts: a work cell with its worked
     /// look, a crop cell on its own (hidden once harvested, or passed over with the sprayer on).
     /// </summary>
-    private static void MarkField(SceneObject root)
+    private static void MarkField(SceneObject root, float passWidth)
     {
         var parts = new List<SceneObject>();
         var looks = new List<SceneObject?>();
@@ -235,6 +235,7 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
+            f.PassWidth = passWidth;
         });
     }
 
@@ -290,7 +291,7 @@ public static class Guidance
         var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);
         if (rooster == null) return;
         // Counted from the start of each errand whose market opens it, so the errand's total never grows.
-        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster climbs on")).OpenedBy.AddRange(openers);
+        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster comes out to the road")).OpenedBy.AddRange(openers);
     }
 
     private static ObjectiveStop AddStop(SceneObject trigger, ErrandStop stop) =>

@@ -139,6 +139,80 @@ public class ObjectiveTrackerTests
     }
 
     [Fact]
+    public void OnARowTheTractorKeepsToItsLineWhileNothingSteersAndTheGuideBringsItRoundOntoTheNext()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        var cells = f.Named(ObjectNames.PloughingField).Children;
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => o.Parts.Any(cells.Contains));
+        var row = Enumerable.Range(0, field.Parts.Length).Where(i => MathF.Abs(field.Parts[i].WorldPosition.Z - 35) < 0.5f).ToList();
+
+        // Let go a little off the south row's line and turned off it, as after a turn by key taps.
+        tractor.WorldPosition = new Vector3(24 + t.RowLeadIn, tractor.WorldPosition.Y, 37.5f);
+        tractor.WorldRotation = MathUtil.Yaw(-90 + 25);
+        var input = f.Test.Game.Input;
+        input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
+        f.Test.Until(() => row.All(field.IsDone) || tractor.WorldPosition.X < -24, maxFrames: 60 * 30);
+        input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
+        Assert.True(row.All(field.IsDone), $"{row.Count(i => !field.IsDone(i))} cells of the row left; the tractor is at {tractor.WorldPosition}");
+        Assert.InRange(tractor.WorldPosition.Z, 34.5f, 35.5f);
+
+        // Done with it, the guide leads round onto the next row: it wants the tractor facing back along it there.
+        f.Test.Step(2);
+        Assert.Equal(ObjectiveKind.Field, t.Kind);
+        Assert.Equal(1f, t.LeadHeading.X, 3);
+        Assert.True(t.LeadRunOn > 0f);
+        Assert.InRange(t.Lead.Z, 40.5f, 41.5f);
+        var guide = f.World.ComponentsOf<GuideLine>().Single();
+        Assert.True(guide.Shown);
+    }
+
+    [Fact]
+    public void TheHarvesterIsLedAlongTheMiddleOfItsStripAndCutsBothRowsInOnePass()
+    {
+        var f = new GameplayFixture(6);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var harvester = f.Named(ObjectNames.Harvester);
+        harvester.WorldPosition = f.Named(ObjectNames.BladeCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, "StartRotationButton");
+        Assert.True(t.ImplementWorking);
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => GameplayFixture.IsUnder(o.Object, harvester.Parent!));
+        var crops = field.Parts;
+        var middle = crops.Average(c => c.WorldPosition.Z);
+        var east = crops.Max(c => c.WorldPosition.X);
+        // Two rows, one pass: a header 4.6 m wide led along either row's line reaches the other by 0.8 m only.
+        Assert.Equal(2, crops.Select(c => MathF.Round(c.WorldPosition.Z)).Distinct().Count());
+        Assert.Equal(1, field.RowCount);
+        Assert.Equal(middle, t.Target.Z, 0.01f);
+
+        harvester.WorldPosition = new Vector3(east + t.RowLeadIn, harvester.WorldPosition.Y, middle);
+        harvester.WorldRotation = MathUtil.Yaw(-90);
+        f.Test.Step();
+        var state = f.Test.Game.Get<SharedState>();
+        var input = f.Test.Game.Input;
+        input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
+        var frames = 0;
+        while (crops.Any(c => c.ActiveSelf) && frames++ < 60 * 40)
+        {
+            f.Test.Step();
+            if (t.Kind == ObjectiveKind.Field) Assert.Equal(middle, t.Target.Z, 0.01f);
+        }
+        input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
+        Assert.True(crops.All(c => !c.ActiveSelf), $"{crops.Count(c => c.ActiveSelf)} crops stand after one pass; the harvester is at {harvester.WorldPosition}");
+        f.Test.Seconds(3);
+        Assert.True(f.Manager.CompletePanel.ActiveInHierarchy, $"the level is not won; counted {state.Harvesting.count}");
+    }
+
+    [Fact]
     public void LowFuelSendsThePlayerToThePumpUntilTheTankIsNearlyFull()
     {
         var f = new GameplayFixture(2);
