@@ -138,6 +138,41 @@ public class ObjectiveTrackerTests
         Flat(t.Lead, t.Target);
     }
 
+    [Fact]
+    public void OnARowTheTractorKeepsToItsLineWhileNothingSteersAndTheGuideBringsItRoundOntoTheNext()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        var cells = f.Named(ObjectNames.PloughingField).Children;
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => o.Parts.Any(cells.Contains));
+        var row = Enumerable.Range(0, field.Parts.Length).Where(i => MathF.Abs(field.Parts[i].WorldPosition.Z - 35) < 0.5f).ToList();
+
+        // Let go a little off the south row's line and turned off it, as after a turn by key taps.
+        tractor.WorldPosition = new Vector3(24 + t.RowLeadIn, tractor.WorldPosition.Y, 37.5f);
+        tractor.WorldRotation = MathUtil.Yaw(-90 + 25);
+        var input = f.Test.Game.Input;
+        input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
+        f.Test.Until(() => row.All(field.IsDone) || tractor.WorldPosition.X < -24, maxFrames: 60 * 30);
+        input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
+        Assert.True(row.All(field.IsDone), $"{row.Count(i => !field.IsDone(i))} cells of the row left; the tractor is at {tractor.WorldPosition}");
+        Assert.InRange(tractor.WorldPosition.Z, 34.5f, 35.5f);
+
+        // Done with it, the guide leads round onto the next row: it wants the tractor facing back along it there.
+        f.Test.Step(2);
+        Assert.Equal(ObjectiveKind.Field, t.Kind);
+        Assert.Equal(1f, t.LeadHeading.X, 3);
+        Assert.True(t.LeadRunOn > 0f);
+        Assert.InRange(t.Lead.Z, 40.5f, 41.5f);
+        var guide = f.World.ComponentsOf<GuideLine>().Single();
+        Assert.True(guide.Shown);
+    }
+
     // Each row: the level, its vehicle, the hitch zone and the implement's button.
     [Theory]
     [InlineData(5, ObjectNames.Tractor, "WaterMachineCol", "SprayButtonLvl5")]

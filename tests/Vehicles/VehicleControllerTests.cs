@@ -236,4 +236,38 @@ public class VehicleControllerTests(ITestOutputHelper output)
         rig.Test.Step(600);
         Assert.True(Vector3.Distance(at, rig.Tractor.WorldPosition) < 0.2f, "at most one leftover step");
     }
+
+    /// <summary>A lane along +x through the origin; the tractor starts off it by a side offset and a heading error.</summary>
+    [Theory]
+    [InlineData(2.5f, 0f)]
+    [InlineData(-2f, 15f)]
+    [InlineData(0f, -30f)]
+    [InlineData(1f, 25f)]
+    public void HeldLaneIsRunOntoAndAlongWhileNothingSteers(float side, float headingOffDeg)
+    {
+        var rig = new VehicleRig(new Vector3(0, 0, side), 90 + headingOffDeg);
+        rig.Controller.HoldLane(Vector3.Zero, Vector3.UnitX, reach: 3f);
+        rig.Drive(1);
+        rig.Test.Seconds(6);
+        Assert.True(rig.Tractor.WorldPosition.X > 30f, $"it drove on along the lane: {rig.Tractor.WorldPosition}");
+        Assert.InRange(rig.Tractor.WorldPosition.Z, -0.3f, 0.3f);
+        Assert.InRange(rig.Heading * MathUtil.Rad2Deg, 88f, 92f);
+        Assert.True(rig.Controller.HoldingLane);
+    }
+
+    [Fact]
+    public void SteeringTakesTheVehicleOffAHeldLaneAndFarOffItNothingIsHeld()
+    {
+        var rig = new VehicleRig(Vector3.Zero, 90);
+        rig.Controller.HoldLane(Vector3.Zero, Vector3.UnitX, reach: 3f);
+        rig.Drive(1, steer: -1);
+        rig.Test.Seconds(1.5);
+        Assert.False(rig.Controller.HoldingLane);
+        // Let go beyond the lane's reach and turned well off it: it runs on as steered, not back.
+        rig.Drive(1);
+        rig.Test.Seconds(1);
+        var off = rig.Tractor.WorldPosition.Z;
+        Assert.True(off > 3f, $"the held key took it off the lane: z {off}");
+        Assert.False(rig.Controller.HoldingLane);
+    }
 }
