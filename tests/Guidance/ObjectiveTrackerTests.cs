@@ -174,43 +174,45 @@ public class ObjectiveTrackerTests
         Assert.True(guide.Shown);
     }
 
-    [Fact]
-    public void TheHarvesterIsLedAlongTheMiddleOfItsStripAndCutsBothRowsInOnePass()
+    // Each row: the level, its vehicle, the hitch zone and the implement's button.
+    [Theory]
+    [InlineData(5, ObjectNames.Tractor, "WaterMachineCol", "SprayButtonLvl5")]
+    [InlineData(6, ObjectNames.Harvester, ObjectNames.BladeCol, "StartRotationButton")]
+    public void AnImplementSpanningBothCropRowsIsLedAlongTheirMiddleAndWorksBothInOnePass(int level, string vehicleName, string zone, string button)
     {
-        var f = new GameplayFixture(6);
+        var f = new GameplayFixture(level);
         var t = Tracker(f);
         f.Test.Seconds(10.5);
-        var harvester = f.Named(ObjectNames.Harvester);
-        harvester.WorldPosition = f.Named(ObjectNames.BladeCol).WorldPosition;
+        var vehicle = f.Named(vehicleName);
+        vehicle.WorldPosition = f.Named(zone).WorldPosition;
         f.Test.Step(3);
         Press(f, ObjectNames.ConnectButton);
-        Press(f, "StartRotationButton");
+        Press(f, button);
         Assert.True(t.ImplementWorking);
-        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => GameplayFixture.IsUnder(o.Object, harvester.Parent!));
-        var crops = field.Parts;
-        var middle = crops.Average(c => c.WorldPosition.Z);
-        var east = crops.Max(c => c.WorldPosition.X);
-        // Two rows, one pass: a header 4.6 m wide led along either row's line reaches the other by 0.8 m only.
-        Assert.Equal(2, crops.Select(c => MathF.Round(c.WorldPosition.Z)).Distinct().Count());
+        var root = f.Named(zone).Parent!;
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => GameplayFixture.IsUnder(o.Object, root));
+        var crops = Enumerable.Range(0, field.Parts.Length).ToList();
+        var middle = field.Parts.Average(c => c.WorldPosition.Z);
+        var east = field.Parts.Max(c => c.WorldPosition.X);
+        // Two rows, one pass: led along one row's line, the header reaches the other by 0.8 m only.
+        Assert.Equal(2, field.Parts.Select(c => MathF.Round(c.WorldPosition.Z)).Distinct().Count());
         Assert.Equal(1, field.RowCount);
         Assert.Equal(middle, t.Target.Z, 0.01f);
 
-        harvester.WorldPosition = new Vector3(east + t.RowLeadIn, harvester.WorldPosition.Y, middle);
-        harvester.WorldRotation = MathUtil.Yaw(-90);
+        vehicle.WorldPosition = new Vector3(east + t.RowLeadIn, vehicle.WorldPosition.Y, middle);
+        vehicle.WorldRotation = MathUtil.Yaw(-90);
         f.Test.Step();
-        var state = f.Test.Game.Get<SharedState>();
         var input = f.Test.Game.Input;
         input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
         var frames = 0;
-        while (crops.Any(c => c.ActiveSelf) && frames++ < 60 * 40)
+        while (!f.Manager.CompletePanel.ActiveInHierarchy && frames++ < 60 * 40)
         {
             f.Test.Step();
             if (t.Kind == ObjectiveKind.Field) Assert.Equal(middle, t.Target.Z, 0.01f);
         }
         input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
-        Assert.True(crops.All(c => !c.ActiveSelf), $"{crops.Count(c => c.ActiveSelf)} crops stand after one pass; the harvester is at {harvester.WorldPosition}");
-        f.Test.Seconds(3);
-        Assert.True(f.Manager.CompletePanel.ActiveInHierarchy, $"the level is not won; counted {state.Harvesting.count}");
+        Assert.True(frames > 60, "won at once, nothing was driven");
+        Assert.True(f.Manager.CompletePanel.ActiveInHierarchy, $"one pass did not win the level; the {vehicleName} is at {vehicle.WorldPosition}, {crops.Count(i => !field.IsDone(i))} crops left");
     }
 
     [Fact]

@@ -40,8 +40,8 @@ public static class LevelDesigns
         new(Level(3), Level03.Build, EventsPerCell: 4),   // 32 watered cells: 25
         // The market's sacks, the bought wheat bag; taken away at home.
         new(Level(4), Level04.Build, EventsPerLoad: [25, 25], Errand: [FeedMarket, Home]),
-        new(Level(5), Level05.Build, EventsPerCell: 5),   // 24 sprayed crop cells: 20
-        // The header spans both crop rows: the guide leads along the strip's middle.
+        // The boom and the header span both crop rows: the guide leads along the strip's middle.
+        new(Level(5), Level05.Build, EventsPerCell: 5, PassWidth: 2 * Level05.BoomHalfWidth),   // 24 sprayed crop cells: 20
         new(Level(6), Level06.Build, EventsPerCell: 5, PassWidth: 2 * Level06.CutHalfWidth),   // 24 cut crop cells: 20
         // The rice from the harvester; taken away at home.
         new(Level(7), Level07.Build, EventsPerLoad: [50],
