@@ -27,7 +27,7 @@ public class SolidsAndChaseCameraTests
     [InlineData("yard fence", 4, 30f, 0f, 0f, 30f, 12f)]
     [InlineData("tree trunk", 4, 16f, -10f, 90f, 28f, -10f)]
     [InlineData("unhitched trolley", 4, -2f, -12f, 270f, -14f, -12f)]
-    [InlineData("market sign", 4, 55f, 0f, 0f, 55f, 10f)]
+    [InlineData("market sign", 4, 70f, 0f, 0f, 70f, 10f)]
     [InlineData("standing farmhand", 4, -21f, -12.5f, 270f, -31f, -12.5f)]
     [InlineData("harvester at the yard fence", 6, 30f, 26f, 180f, 30f, 12f)]
     public void EachKindOfSolidStopsAVehicleDrivenStraightAtIt(string what, int level, float x, float z, float yaw, float ox, float oz)
@@ -152,7 +152,7 @@ public class BackingIntoSolidsTests
                 ("sheep pen", 4, -74f, 6f, 0f, -74f, 16f),
                 ("yard fence", 4, 30f, 0f, 0f, 30f, 12f),
                 ("tree trunk", 4, 16f, -10f, 90f, 28f, -10f),
-                ("market sign", 4, 55f, 0f, 0f, 55f, 10f),
+                ("market sign", 4, 70f, 0f, 0f, 70f, 10f),
             };
             var data = new TheoryData<string, int, float, float, float, float, float, bool>();
             foreach (var k in kinds)
