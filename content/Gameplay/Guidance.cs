@@ -33,6 +33,12 @@ public static class Guidance
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
+    /// <summary>The marker's stem: where its middle stands above the marker's point, and its size.</summary>
+    private static readonly Vector3 StemAt = new(0, 2.2f, 0), StemSize = new(0.5f, 1.8f, 0.5f);
+
+    /// <summary>Clear air between the marker's top and the pointer's label over it, metres.</summary>
+    private const float LabelAboveMarker = 0.4f;
+
     /// <param name="introPanel">Under the second style: the panel that holds the briefing, which the Job key opens again; the progress is then the task count.</param>
     public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester, SceneObject? introPanel = null)
     {
@@ -45,7 +51,7 @@ public static class Guidance
         var marker = world.CreateObject(MarkerName);
         marker.Visual = new Visual()
             .Cone(new Vector3(0, 0.6f, 0), 1.6f, 1.4f, MarkerColour, new Vector3(180, 0, 0))
-            .Box(new Vector3(0, 2.2f, 0), new Vector3(0.5f, 1.8f, 0.5f), MarkerColour);
+            .Box(StemAt, StemSize, MarkerColour);
         marker.SetActive(false);
 
         var tracker = world.CreateObject(TrackerName).AddComponent<ObjectiveTracker>(t =>
@@ -62,6 +68,8 @@ public static class Guidance
             t.Passes.Add(new Vector3(0, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
+            // Past the pump's south-east corner: the way home from the road's east end, clear of the canopy's posts.
+            t.Passes.Add(Farm.FuelPoint + new Vector3(4.5f, 0, -6f));
         });
 
         var canvas = hud.Canvas;
@@ -139,6 +147,7 @@ public static class Guidance
         {
             h.Tracker = tracker;
             h.Pointer = pointer;
+            h.PointerHeight = tracker.MarkerHeight + StemAt.Y + StemSize.Y / 2 + LabelAboveMarker;
             h.Glyph = glyph;
             h.Name = name;
             h.Metres = metres;
@@ -150,7 +159,7 @@ public static class Guidance
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
             h.Layout = floating;
-            foreach (var name in (string[])[ObjectNames.PauseButton, ObjectNames.CameraButton, ObjectNames.SteeringButton, ObjectNames.MapButton, ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName])
+            foreach (var name in (string[])[ObjectNames.PauseButton, ObjectNames.CameraButton, ObjectNames.SteeringButton, ObjectNames.MapButton, ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName, Hud.SpeedometerName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<StopWaitMeter>(w =>

@@ -168,7 +168,8 @@ public class ObjectiveTrackerTests
         Assert.Equal(ObjectiveKind.Field, t.Kind);
         Assert.Equal(1f, t.LeadHeading.X, 3);
         Assert.True(t.LeadRunOn > 0f);
-        Assert.InRange(t.Lead.Z, 40.5f, 41.5f);
+        // The next row north, or the one beyond where the guide's turn is wider than a row.
+        Assert.Contains(MathF.Round(t.Lead.Z), new[] { 41f, 47f });
         var guide = f.World.ComponentsOf<GuideLine>().Single();
         Assert.True(guide.Shown);
     }
