@@ -337,10 +337,36 @@ public sealed class ObjectiveTracker : GameComponent
         return best;
     }
 
+    /// <summary>Half the width of the way tried at its middle, metres: a tractor's, or a trolley's behind it, and a little more.</summary>
+    public float WayHalfWidth = 1.5f;
+
+    /// <summary>Lines either side of the middle that the way is tried along: closer apart than the thinnest post.</summary>
+    private const int WayLinesEachSide = 3;
+
+    /// <summary>
+    /// Clear along a vehicle-wide way, not a thin line: a post beside the line still stops a
+    /// tractor. The way narrows to its ends, so a wall beside the vehicle or beside the stand it
+    /// is led to never counts as in the way.
+    /// </summary>
     private bool Clear(Vector3 a, Vector3 b)
     {
         var up = new Vector3(0, WayHeight, 0);
-        return Game.World.Physics.ClearShare(a with { Y = 0 } + up, b with { Y = 0 } + up) >= 1f;
+        a = a with { Y = 0 } + up;
+        b = b with { Y = 0 } + up;
+        var physics = Game.World.Physics;
+        if (physics.ClearShare(a, b) < 1f) return false;
+        var d = b - a;
+        var length = Flat(d);
+        if (length < 1e-3f) return true;
+        var middle = (a + b) * 0.5f;
+        var step = new Vector3(-d.Z, 0, d.X) * (WayHalfWidth / WayLinesEachSide / length);
+        for (var i = -WayLinesEachSide; i <= WayLinesEachSide; i++)
+        {
+            if (i == 0) continue;
+            var bend = middle + step * i;
+            if (physics.ClearShare(a, bend) < 1f || physics.ClearShare(bend, b) < 1f) return false;
+        }
+        return true;
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
