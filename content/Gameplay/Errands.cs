@@ -129,7 +129,8 @@ public static class Errands
             .Box(new Vector3(0, 0.6f, -1.02f), new Vector3(0.6f, 0.7f, 0.05f), Models.DarkSteel);
         foreach (var (x, z) in new[] { (-1.1f, -0.8f), (1.1f, -0.8f), (-1.1f, 0.8f), (1.1f, 0.8f) })
             coop.Box(new Vector3(x, 0.1f, z), new Vector3(0.15f, 0.4f, 0.15f), Models.Wood);
-        var coopObject = Static(world, group, "ChickenCoop", RoosterAt + new Vector3(2.8f, 0, 2.2f), coop);
+        // Set back into the paddock, its front just behind the fence rail's: a vehicle scraping along the fence meets no step.
+        var coopObject = Static(world, group, "ChickenCoop", new Vector3(RoosterAt.X + 2.8f, 0, Farm.PaddockFenceZ + 1.0f), coop);
         Farm.RoundedSolid(coopObject, new Vector3(1.5f, 1.0f, 1.2f), new Vector3(0, 1.0f, 0), Farm.SolidCornerRadius);
     }
 

@@ -97,6 +97,27 @@ public class SolidsAndChaseCameraTests
         Assert.True(maxZ < 12f, "it went through the fence");
     }
 
+    [Fact]
+    public void PushedAlongTheYardFenceTheTractorSlidesPastTheCoopWithoutStopping()
+    {
+        var f = new GameplayFixture(4);
+        var tractor = f.Named(ObjectNames.Tractor);
+        // Into the east paddock fence at a slant west of the coop, the wheel straight: it scrapes along the rail.
+        Place(tractor, new Vector3(22, 0, 9.5f), 70);
+        f.Test.Step();
+        var kit = f.Test.Game.Get<VehicleKit>();
+        PlayerControls.For(f.Test.Game).Throttle = 1;
+        f.Test.Seconds(1.5);
+        var slowest = float.MaxValue;
+        for (var i = 0; i < 60 * 6 && tractor.WorldPosition.X < 38; i++)
+        {
+            f.Test.Step();
+            slowest = MathF.Min(slowest, kit.SpeedKmh);
+        }
+        Assert.True(tractor.WorldPosition.X >= 38, $"held at x {tractor.WorldPosition.X:0.0} on the fence line; slowest {slowest:0.0} km/h");
+        Assert.True(slowest > 5f, $"it slowed to {slowest:0.0} km/h on the way");
+    }
+
     // The chase camera with the trolley hitched, the tractor heading away from what stands behind it.
     [Theory]
     [InlineData("at the pump", 1.0f, -15f, 0f)]
