@@ -64,6 +64,44 @@ public class ErrandContentTests
         Assert.True(slowest > 10f, $"from ({x}, {z}) the rig slowed to {slowest:0.0} km/h on the way home");
     }
 
+    // A trolley towed past a stop off the road, along the verge either side, still plays the stop's scene.
+    [Theory]
+    [InlineData(4, "feed market", 90f, 1f)]
+    [InlineData(4, "feed market", 90f, -1f)]
+    [InlineData(4, "rooster's stop", 270f, 1f)]
+    [InlineData(4, "rooster's stop", 270f, -1f)]
+    [InlineData(9, "animal market", 270f, 1f)]
+    [InlineData(9, "animal market", 270f, -1f)]
+    public void ARigTowedAlongAVergeIsHeldAtEachStopOnTheRoad(int level, string stop, float yaw, float side)
+    {
+        var f = new GameplayFixture(level);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var gate = stop switch
+        {
+            "feed market" => Errands.FeedMarketGate,
+            "animal market" => Errands.AnimalMarketGate,
+            _ => Errands.RoosterStop,
+        };
+        if (stop == "rooster's stop") f.World.Objects.Single(o => o.Tag == trolli.KukrTag).SetActive(true);
+        var heading = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(yaw));
+        // The tractor's middle 1.8 m past the road's edge: its near wheels on the verge.
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = gate - heading * 14f + new Vector3(0, 0, side * 4.8f);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(5);
+        var kit = f.Test.Game.Get<VehicleKit>();
+        var controls = PlayerControls.For(f.Test.Game);
+        var held = false;
+        for (var t = 0; t < 60 * 8 && !held; t++)
+        {
+            controls.Throttle = kit.SpeedKmh > 12f ? 0 : 1;
+            f.Test.Step();
+            held = tractor.Body!.Frozen;
+        }
+        Assert.True(held, $"level {level}: a rig on the {(side > 0 ? "north" : "south")} verge passed the {stop} without its scene");
+    }
+
     // Turning round with the trolley after a market's scene, the wheel held over too long: the rig
     // comes back across the road beside the stall and gets on over the grass there; it may glance
     // off the stall's corner, but nothing stops it dead.
