@@ -32,7 +32,8 @@ public static class Bystanders
     public static readonly Stand[] Stands =
     {
         new("Farmhand", Farmhand, new Vector3(-31, 0, -12.5f), 150),
-        new("Onlooker", Farmer with { Shirt = new Rgba(90, 150, 210) }, Farm.FeedMarket + new Vector3(-8.5f, 0, -2.5f), 200),
+        // By the market's sign, off the grass where a rig turns round after the market.
+        new("Onlooker", Farmer with { Shirt = new Rgba(90, 150, 210) }, Farm.FeedMarket + new Vector3(10f, 0, -1f), 200),
         // In the sheep pen, among the sheep: the grass before the pen is where a towed trolley swings round.
         new("Shepherd", Farmhand with { Shirt = new Rgba(220, 110, 60) }, Farm.AnimalMarket + new Vector3(-12.5f, 0, 8.5f), 160),
     };

@@ -64,6 +64,40 @@ public class ErrandContentTests
         Assert.True(slowest > 10f, $"from ({x}, {z}) the rig slowed to {slowest:0.0} km/h on the way home");
     }
 
+    // Turning round with the trolley after a market's scene, the wheel held over too long: the rig
+    // comes back across the road beside the stall and gets on over the grass there; it may glance
+    // off the stall's corner, but nothing stops it dead.
+    [Theory]
+    [InlineData(4, 90f, 1f)]
+    [InlineData(9, 270f, -1f)]
+    public void TurningRoundTooFarAtAMarketGetsBackAcrossTheRoadBesideIt(int level, float yaw, float steer)
+    {
+        var f = new GameplayFixture(level);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = level == 4 ? Errands.FeedMarketGate : Errands.AnimalMarketGate;
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(5);
+        var kit = f.Test.Game.Get<VehicleKit>();
+        var controls = PlayerControls.For(f.Test.Game);
+
+        // Three quarters of a circle, then straight on; the market's scene holds the rig a while first.
+        var turned = 0f;
+        var last = Vector3.Transform(Vector3.UnitZ, tractor.WorldRotation);
+        const float past = Farm.RoadZ + 10f;
+        for (var t = 0; t < 60 * 30 && tractor.WorldPosition.Z < past; t++)
+        {
+            controls.Steer = turned < 270f ? steer : 0;
+            controls.Throttle = kit.SpeedKmh > 15f ? 0 : 1;
+            f.Test.Step();
+            var ahead = Vector3.Transform(Vector3.UnitZ, tractor.WorldRotation);
+            turned += MathF.Abs(MathF.Atan2(last.X * ahead.Z - last.Z * ahead.X, Vector3.Dot(last, ahead))) * MathUtil.Rad2Deg;
+            last = ahead;
+        }
+        Assert.True(tractor.WorldPosition.Z >= past, $"level {level}: the rig got no further than ({tractor.WorldPosition.X:0.0}, {tractor.WorldPosition.Z:0.0})");
+    }
+
     [Theory]
     [MemberData(nameof(RouteTags))]
     public void EachTrolleyLevelHasItsRouteTriggersOnOpenGround(int level, string[] tags)

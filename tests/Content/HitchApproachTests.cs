@@ -66,7 +66,7 @@ public class HitchApproachTests
     }
 
     [Fact]
-    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysBackUp()
+    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysToStopInTheFrame()
     {
         var f = new GameplayFixture(4);
         var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
@@ -82,7 +82,7 @@ public class HitchApproachTests
         Assert.True(connect.Visible);
         Assert.False(connect.Interactable);
         Assert.Null(tracker.Highlighted);
-        Assert.Equal("Back up to the trolley", tracker.Say);
+        Assert.Equal("Stop in the yellow frame", tracker.Say);
         Assert.Equal("Trolley", tracker.Label);
     }
 
