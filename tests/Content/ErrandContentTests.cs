@@ -23,6 +23,27 @@ public class ErrandContentTests
         { 10, [trolli.MarketTag, trolli.HomeTag] },
     };
 
+    // About the farmyard, the way to the barn trolley is open: the guide leads straight to it,
+    // never off round a fence's end because the trolley itself stands beside the way.
+    [Theory]
+    [InlineData(0f, -22f, 0f)]
+    [InlineData(3f, -15f, 300f)]
+    [InlineData(-4f, -18f, 330f)]
+    [InlineData(-8f, -21f, 300f)]
+    [InlineData(-2f, -4f, 230f)]
+    public void TheGuideLeadsStraightToTheBarnTrolley(float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(9);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(3);
+        Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
+        var off = Vector3.Distance(tracker.Lead with { Y = 0 }, tracker.Target with { Y = 0 });
+        Assert.True(off < 0.01f, $"from ({x}, {z}) the guide leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0}), {off:0.0} m off the trolley");
+    }
+
     // Towing home from the road east of the farmyard, or across the grass beside the pump: a
     // driver who keeps steering at the guide's lead passes the pump's posts without a knock.
     [Theory]
