@@ -24,13 +24,14 @@ public static class Fuel
         visual.Static = true;
         pump.Visual = visual;
         pump.AddBox(PointHalfExtents, trigger: true, new Vector3(0, PointHalfExtents.Y, 0));
-        // The pump and the canopy's posts stop vehicles; the roof only the camera's line. On a
-        // child of their own: the pump's tag must meet the fuel tank once, through the island.
+        // The pump and the canopy's posts stop vehicles. The roof does not block the chase
+        // camera's line: it would pull the camera in among the posts, and the renderer leaves out
+        // a roof that hides the vehicle anyway. On a child of their own: the pump's tag must meet
+        // the fuel tank once, through the island.
         var solids = ctx.World.CreateObject("PumpSolids", pump);
         solids.AddBox(new Vector3(0.35f, 1.1f, 0.45f), trigger: false, new Vector3(0, 1.1f, 0), solid: true);
         foreach (var z in new[] { 2.5f, -2.5f })
             solids.AddBox(new Vector3(0.25f, 2.1f, 0.25f), trigger: false, new Vector3(0, 2.1f, z), solid: true);
-        Farm.Screen(solids, new Vector3(2.2f, 0.25f, 3.1f), new Vector3(-1.0f, 4.3f, 0));
         var canopy = ctx.World.CreateObject("PumpCanopy", pump);
         canopy.Visual = Models.PumpCanopy();
         return pump;

@@ -33,19 +33,25 @@ public static class Guidance
 
     public static readonly Rgba MarkerColour = new(255, 120, 40);
 
+    /// <summary>The marker's stem: where its middle stands above the marker's point, and its size.</summary>
+    private static readonly Vector3 StemAt = new(0, 2.2f, 0), StemSize = new(0.5f, 1.8f, 0.5f);
+
+    /// <summary>Clear air between the marker's top and the pointer's label over it, metres.</summary>
+    private const float LabelAboveMarker = 0.4f;
+
     /// <param name="introPanel">Under the second style: the panel that holds the briefing, which the Job key opens again; the progress is then the task count.</param>
     public static ObjectiveTracker Build(GameManager m, Hud.Parts hud, SceneObject tractor, SceneObject harvester, SceneObject? introPanel = null)
     {
         var world = tractor.World;
         MarkHitches(m);
-        foreach (var root in m.Levels) MarkField(root);
+        foreach (var design in LevelDesigns.All) MarkField(m.Levels[design.Entry.RootIndex], design.PassWidth);
         MarkSwitches(m, hud);
         MarkErrands(m, world);
 
         var marker = world.CreateObject(MarkerName);
         marker.Visual = new Visual()
             .Cone(new Vector3(0, 0.6f, 0), 1.6f, 1.4f, MarkerColour, new Vector3(180, 0, 0))
-            .Box(new Vector3(0, 2.2f, 0), new Vector3(0.5f, 1.8f, 0.5f), MarkerColour);
+            .Box(StemAt, StemSize, MarkerColour);
         marker.SetActive(false);
 
         var tracker = world.CreateObject(TrackerName).AddComponent<ObjectiveTracker>(t =>
@@ -62,6 +68,8 @@ public static class Guidance
             t.Passes.Add(new Vector3(0, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
+            // Past the pump's south-east corner: the way home from the road's east end, clear of the canopy's posts.
+            t.Passes.Add(Farm.FuelPoint + new Vector3(4.5f, 0, -6f));
         });
 
         var canvas = hud.Canvas;
@@ -139,6 +147,7 @@ public static class Guidance
         {
             h.Tracker = tracker;
             h.Pointer = pointer;
+            h.PointerHeight = tracker.MarkerHeight + StemAt.Y + StemSize.Y / 2 + LabelAboveMarker;
             h.Glyph = glyph;
             h.Name = name;
             h.Metres = metres;
@@ -150,7 +159,7 @@ public static class Guidance
             h.LeftSide.Add(progress.GetComponent<UiElement>()!);
             h.Map = map;
             h.Layout = floating;
-            foreach (var name in (string[])[ObjectNames.PauseButton, ObjectNames.CameraButton, ObjectNames.SteeringButton, ObjectNames.MapButton, ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName])
+            foreach (var name in (string[])[ObjectNames.PauseButton, ObjectNames.CameraButton, ObjectNames.SteeringButton, ObjectNames.MapButton, ObjectNames.JobButton, ObjectNames.ConnectButton, ObjectNames.BrakeButton, Hud.ImplementButtonsName, Hud.SpeedometerName])
                 h.RightSide.Add(canvas.FindDescendant(name)!.GetComponent<UiElement>()!);
         });
         canvas.AddComponent<StopWaitMeter>(w =>
@@ -216,7 +225,7 @@ public static class Guidance
     /// The field cells under a level root, as the objective's parts: a work cell with its worked
     /// look, a crop cell on its own (hidden once harvested, or passed over with the sprayer on).
     /// </summary>
-    private static void MarkField(SceneObject root)
+    private static void MarkField(SceneObject root, float passWidth)
     {
         var parts = new List<SceneObject>();
         var looks = new List<SceneObject?>();
@@ -228,6 +237,7 @@ public static class Guidance
             f.Parts = parts.ToArray();
             f.Looks = looks.ToArray();
             f.Label = "Field";
+            f.PassWidth = passWidth;
         });
     }
 
@@ -283,7 +293,7 @@ public static class Guidance
         var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);
         if (rooster == null) return;
         // Counted from the start of each errand whose market opens it, so the errand's total never grows.
-        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster climbs on")).OpenedBy.AddRange(openers);
+        AddStop(rooster, new ErrandStop(rooster.Name, 2, "Rooster's stop", StopDone.SceneEnds, ErrandStop.West, trolli.KukrSeconds, "the rooster comes out to the road")).OpenedBy.AddRange(openers);
     }
 
     private static ObjectiveStop AddStop(SceneObject trigger, ErrandStop stop) =>

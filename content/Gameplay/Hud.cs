@@ -15,6 +15,7 @@ namespace Furrow.Content.Gameplay;
 public static class Hud
 {
     public const string ImplementButtonsName = "ImplementButtons";
+    public const string SpeedometerName = "Speedometer";
 
     public sealed class Parts
     {
@@ -73,9 +74,10 @@ public static class Hud
             f.Color = new Rgba(250, 180, 40);
         });
 
-        // Speed, bottom centre.
-        var speedBox = Ui.Panel(canvas, "Speedometer", Anchor.Bottom, new Vector2(0, -18), new Vector2(170, 64), UiKit.Shade);
-        var speed = Ui.Text(speedBox, "SpeedText", "0 km/h", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 34);
+        // Speed, at the head of the right column under the icon row: the bottom centre is where
+        // the towed implement or trolley shows behind the vehicle.
+        var speedBox = Ui.Panel(canvas, SpeedometerName, Anchor.TopRight, new Vector2(-Ui.Margin, Ui.Margin + IconSize + 12), new Vector2(150, 56), UiKit.Shade);
+        var speed = Ui.Text(speedBox, "SpeedText", "0 km/h", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30);
 
         // Briefing, top centre, between the objective line and the Map button; shown by its own component.
         var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(620, 86), new Rgba(18, 26, 20, 190));

@@ -44,7 +44,8 @@ public static class MenuScene
         gui.GuiPanels = new List<SceneObject> { title, selection, hint };
         gui.LoadingPanel = BuildLoadingPanel(world, canvas);
         gui.QuitePanel = BuildQuitDialog(world, canvas, gui);
-        var (settings, _) = Overlays.Build(canvas);
+        // The help, shown at the first start, stands left of the menu's column, which stays in sight, over the title.
+        var (settings, _) = Overlays.Build(canvas, Anchor.TopLeft, new Vector2(UiKit.Margin, 10));
         UiKit.Button(world, title, "Settings", "Settings", Key.O, Anchor.TopRight, new Vector2(-Column, 116), new Vector2(220, 64))
             .Bind(settings, nameof(SettingsScreen.Open));
     }

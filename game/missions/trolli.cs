@@ -10,7 +10,7 @@ namespace Furrow.Game.Missions;
 /// <summary>
 /// The towed trolley's errands: each arrival at a route trigger plays a short scene (tractor held,
 /// camera on the scene's viewpoint, traders and goods shown) and after a fixed delay hands the
-/// tractor and the view back; staying at home raises the errand's completion signal.
+/// tractor and the view back; staying at home after a market's scene raises the errand's completion signal.
 /// </summary>
 public sealed class trolli : GameComponent
 #pragma warning restore CS8981
@@ -111,7 +111,9 @@ public sealed class trolli : GameComponent
         {
             s.levelcomplete = true;
         }
-        else if (tag == HomeTag)
+        // Home ends the errand only once a market has been dealt with: hitching beside the home
+        // pad, or towing an empty trolley onto it, wins nothing.
+        else if (tag == HomeTag && s.MarketTrigger)
         {
             s.levelcomplete = true;
         }

@@ -42,6 +42,12 @@ public sealed class FloatingLayout : GameComponent
     /// <summary>The vehicle's box, half sizes about a point this high: roomy enough for the tractor and the harvester.</summary>
     public static readonly Vector3 VehicleHalf = new(1.3f, 1.5f, 2.3f);
 
+    /// <summary>What stands at the target, half sizes about a point this high: roomy enough for the trolley or an implement waiting there.</summary>
+    public static readonly Vector3 TargetHalf = new(2.5f, 1f, 2.5f);
+
+    /// <summary>How far clear of the small map's own place the target must be before the map goes back there, reference pixels: it does not flit to and fro over a target at its edge.</summary>
+    public const float MapReturnClear = 24f;
+
     private readonly List<UiElement> _fixed = new(64);
     private readonly List<(Anchor Anchor, Vector2 Offset)> _authored = new(16);
     private UiRect[] _obstacles = new UiRect[96];
@@ -57,6 +63,9 @@ public sealed class FloatingLayout : GameComponent
 
     /// <summary>The vehicle's box on screen this frame, if it is in view: what the pointer passes above.</summary>
     public UiRect? VehicleBox { get; private set; }
+
+    /// <summary>What stands at the objective's target on screen this frame, if it is in view: what the small map keeps off.</summary>
+    public UiRect? TargetBox { get; private set; }
 
     /// <summary>The fixed widgets the pass keeps off while they show.</summary>
     public IReadOnlyList<UiElement> Fixed => _fixed;
@@ -128,8 +137,15 @@ public sealed class FloatingLayout : GameComponent
         VehicleBox = null;
         foreach (var e in _fixed)
             if (Shows(e)) AddObstacle(e.Rect);
-        if (Map != null && Map.Object.ActiveInHierarchy) AddObstacle(Map.Rect.Grown(MapView.FrameWidth));
         var view = Tracker.View;
+        TargetBox = view != null && Tracker.Kind != ObjectiveKind.None
+            && ScreenPoint.Box(view, Tracker.Target, Quaternion.Identity, new Vector3(0, TargetHalf.Y, 0), TargetHalf, canvas, out var targetBox)
+            ? targetBox : null;
+        if (Map != null && Map.Object.ActiveInHierarchy)
+        {
+            PlaceMap(Map, canvas, TargetBox);
+            AddObstacle(Map.Rect.Grown(MapView.FrameWidth));
+        }
         if (view != null && Tracker.Vehicle is { } vehicle
             && ScreenPoint.Box(view, vehicle, new Vector3(0, VehicleHalf.Y, 0), VehicleHalf, canvas, out var box))
         {
@@ -164,6 +180,24 @@ public sealed class FloatingLayout : GameComponent
             AddObstacle(reach);
             _placed[_placedCount++] = reach;
         }
+    }
+
+    /// <summary>The small map leaves its place for the one under it while the target shows there, and comes back once the target is well clear.</summary>
+    private static void PlaceMap(MapView map, UiRect canvas, UiRect? target)
+    {
+        if (map.Large || target is not { } t)
+        {
+            map.Lowered = false;
+            return;
+        }
+        var home = MapView.Small(canvas, lowered: false).Grown(MapView.FrameWidth);
+        var low = MapView.Small(canvas, lowered: true).Grown(MapView.FrameWidth);
+        if (map.Lowered)
+        {
+            if (!t.Overlaps(home.Grown(MapReturnClear)) || (t.Overlaps(low) && !t.Overlaps(home))) map.Lowered = false;
+        }
+        else if (t.Overlaps(home) && !t.Overlaps(low))
+            map.Lowered = true;
     }
 
     private void AddObstacle(UiRect r)

@@ -27,6 +27,9 @@ public sealed class GuideLine : GameComponent
 
     public override void SetUp() => Tick();
 
+    private const int CurveSteps = 40;
+    private readonly Vector3[] _path = new Vector3[CurveSteps + 2];
+
     public override void Tick()
     {
         var t = Tracker;
@@ -34,31 +37,61 @@ public sealed class GuideLine : GameComponent
         var working = t.Kind == ObjectiveKind.Field && t.RowGuide && t.ImplementWorking;
         var leading = t.Kind != ObjectiveKind.None && t.Lead != t.Target;
         Shown = vehicle != null && (working || leading);
+        var points = Shown ? Path(vehicle!, t) : 0;
+        // Dashes every spacing along the path, the first clear of the bonnet.
         var count = 0;
-        Vector3 from = default, dir = default;
-        Quaternion turn = Quaternion.Identity;
-        if (Shown)
+        var s = StartAt;
+        var walked = 0f;
+        for (var seg = 0; seg + 1 < points && count < Dashes.Count; seg++)
         {
-            from = vehicle!.WorldPosition;
-            var d = t.Lead - from;
-            d.Y = 0;
+            var a = _path[seg];
+            var d = _path[seg + 1] - a;
             var length = d.Length();
-            if (length > 1e-3f)
+            if (length < 1e-4f) continue;
+            while (s <= walked + length && count < Dashes.Count)
             {
-                dir = d / length;
-                turn = MathUtil.Yaw(MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg);
-                count = (int)Math.Clamp(MathF.Floor((length - StartAt) / Spacing) + 1, 0, Dashes.Count);
+                var p = a + d * ((s - walked) / length);
+                Place(Dashes[count++], p, d);
+                s += Spacing;
             }
+            walked += length;
         }
         for (var i = 0; i < Dashes.Count; i++)
         {
-            var dash = Dashes[i];
             var show = i < count;
-            if (dash.ActiveSelf != show) dash.SetActive(show);
-            if (!show) continue;
-            var p = from + dir * (StartAt + i * Spacing);
-            dash.WorldPosition = new Vector3(p.X, 0, p.Z);
-            dash.WorldRotation = turn;
+            if (Dashes[i].ActiveSelf != show) Dashes[i].SetActive(show);
         }
     }
+
+    /// <summary>
+    /// The way on the ground: straight to the lead; or, where the lead wants a heading (a row's
+    /// start), the drivable way there that comes in along the row, so the headland turn shows
+    /// where to steer, then on along the row.
+    /// </summary>
+    private int Path(SceneObject vehicle, ObjectiveTracker t)
+    {
+        var from = Flat(vehicle.WorldPosition);
+        var to = Flat(t.Lead);
+        var heading = Flat(t.LeadHeading);
+        _path[0] = from;
+        if (heading.LengthSquared() < 1e-6f || Vector3.DistanceSquared(from, to) < 1e-6f)
+        {
+            _path[1] = to;
+            return 2;
+        }
+        var f = vehicle.Forward;
+        var way = TurnPath.Shortest(from, MathF.Atan2(f.X, f.Z), to, MathF.Atan2(heading.X, heading.Z), t.RowTurnRadius);
+        for (var i = 1; i <= CurveSteps; i++) _path[i] = way.At(way.Length * i / CurveSteps, out _);
+        if (t.LeadRunOn <= 0f) return CurveSteps + 1;
+        _path[CurveSteps + 1] = to + Vector3.Normalize(heading) * t.LeadRunOn;
+        return CurveSteps + 2;
+    }
+
+    private static void Place(SceneObject dash, Vector3 at, Vector3 along)
+    {
+        dash.WorldPosition = at;
+        dash.WorldRotation = MathUtil.Yaw(MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

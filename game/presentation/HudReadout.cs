@@ -12,8 +12,11 @@ public sealed class HudReadout : GameComponent
     public UiFillImage Fuel = null!;
     public UiText FuelText = null!;
 
-    /// <summary>The fuel bar is green down to half a tank, amber below, red below a quarter, and blinks below a tenth.</summary>
-    public const float AmberFuel = 0.5f, RedFuel = 0.25f, BlinkFuel = 0.1f;
+    /// <summary>
+    /// The fuel bar is green down to half a tank, amber below, red below a quarter, and blinks below
+    /// a tenth, in whole percents as the gauge prints them: a tank that reads "Fuel 50%" is green.
+    /// </summary>
+    public const int AmberFuel = 50, RedFuel = 25, BlinkFuel = 10;
 
     public static readonly Rgba FullColour = new(110, 200, 80);
     public static readonly Rgba AmberColour = new(250, 180, 40);
@@ -22,8 +25,15 @@ public sealed class HudReadout : GameComponent
     /// <summary>Blinks a second, real time: a frozen level still shows its warning.</summary>
     public const float BlinksPerSecond = 2f;
 
-    /// <summary>The bar's colour at a fill, as it shows while not blinking.</summary>
-    public static Rgba FuelColour(float fill) => fill < RedFuel ? RedColour : fill < AmberFuel ? AmberColour : FullColour;
+    /// <summary>The bar's colour at the percent shown, while not blinking.</summary>
+    public static Rgba FuelColour(int percent) => percent < RedFuel ? RedColour : percent < AmberFuel ? AmberColour : FullColour;
+
+    /// <summary>The whole percent the gauge prints for a fill: "0%" only when the tank is really empty, as the level fails exactly then.</summary>
+    public static int FuelPercent(float fill)
+    {
+        var percent = (int)MathF.Round(fill * 100f);
+        return percent == 0 && fill > 0 ? 1 : percent;
+    }
 
     /// <summary>Speeds up to this many km/h read from a table; faster ones (none of the vehicles) are written out.</summary>
     public const int TabledSpeed = 199;
@@ -53,17 +63,16 @@ public sealed class HudReadout : GameComponent
             _shownSpeed = speed;
             Speed.Text = speed < 0 ? Backward.Of(-speed) : Forward.Of(speed);
         }
-        var fuel = (int)MathF.Round(Fuel.FillAmount * 100f);
-        // "0%" only when the tank is really empty: the level fails exactly then.
-        if (fuel == 0 && Fuel.FillAmount > 0) fuel = 1;
+        // The colours follow the number shown, so the bar and its figure never disagree.
+        var fuel = FuelPercent(Fuel.FillAmount);
         if (fuel != _shownFuel)
         {
             _shownFuel = fuel;
             FuelText.Text = FuelTexts.Of(fuel);
-            FuelText.Color = Fuel.FillAmount < RedFuel ? new Rgba(255, 96, 80) : Rgba.White;
+            FuelText.Color = fuel < RedFuel ? new Rgba(255, 96, 80) : Rgba.White;
         }
-        var colour = FuelColour(Fuel.FillAmount);
-        if (Fuel.FillAmount < BlinkFuel && Fuel.FillAmount > 0 && (int)(Game.Clock.UnscaledTime * BlinksPerSecond * 2) % 2 == 1)
+        var colour = FuelColour(fuel);
+        if (fuel < BlinkFuel && Fuel.FillAmount > 0 && (int)(Game.Clock.UnscaledTime * BlinksPerSecond * 2) % 2 == 1)
             colour = colour with { A = 70 };
         if (Fuel.Color != colour) Fuel.Color = colour;
     }

@@ -21,6 +21,13 @@ public sealed class ObjectiveField : GameComponent
 
     public string Label = "Field";
 
+    /// <summary>
+    /// How wide the implement works in one pass, metres: neighbouring rows that fit in it are one
+    /// pass, led along their middle, so a header that spans two rows is not led along one of them.
+    /// 0: a row a pass.
+    /// </summary>
+    public float PassWidth;
+
     private bool[] _visited = [];
     private Vector3[] _at = [];
     private readonly List<SceneObject> _posed = new();
@@ -32,13 +39,12 @@ public sealed class ObjectiveField : GameComponent
         _visited = new bool[Parts.Length];
         // Before play: the first search for a part of this field comes later, and makes nothing then.
         Relocate();
-        GroupRows();
     }
 
     private int[] _rowOf = [];
     private float[] _rowZ = [];
 
-    /// <summary>Per part, its row: rows run east-west, so a row is the parts that share a line of z.</summary>
+    /// <summary>Per part, its row (its pass): rows run east-west, so a row is the parts that share a line of z.</summary>
     internal ReadOnlySpan<int> RowOf => _rowOf;
 
     public int RowCount => _rowZ.Length;
@@ -52,10 +58,24 @@ public sealed class ObjectiveField : GameComponent
         foreach (var p in _at)
             if (!lines.Exists(z => MathF.Abs(z - p.Z) < 0.5f)) lines.Add(p.Z);
         lines.Sort();
-        _rowZ = lines.ToArray();
+        var passOf = new int[lines.Count];
+        var passes = new List<float>();
+        for (var k = 0; k < lines.Count;)
+        {
+            var last = k;
+            while (last + 1 < lines.Count && lines[last + 1] - lines[k] <= PassWidth) last++;
+            for (var j = k; j <= last; j++) passOf[j] = passes.Count;
+            passes.Add((lines[k] + lines[last]) / 2);
+            k = last + 1;
+        }
+        _rowZ = passes.ToArray();
         _rowOf = new int[Parts.Length];
         for (var i = 0; i < Parts.Length; i++)
-            _rowOf[i] = lines.FindIndex(z => MathF.Abs(z - _at[i].Z) < 0.5f);
+        {
+            _rowOf[i] = passOf[lines.FindIndex(z => MathF.Abs(z - _at[i].Z) < 0.5f)];
+            // The marker and the guide aim at a part's pass, not at the part's own row.
+            if (PassWidth > 0) _at[i].Z = _rowZ[_rowOf[i]];
+        }
         var spacing = float.MaxValue;
         for (var r = 1; r < _rowZ.Length; r++) spacing = MathF.Min(spacing, _rowZ[r] - _rowZ[r - 1]);
         RowHalfWidth = spacing < float.MaxValue ? spacing / 2 : 3f;
@@ -66,7 +86,9 @@ public sealed class ObjectiveField : GameComponent
         var part = Parts[i];
         if (part.IsDestroyed || !part.ActiveInHierarchy) return true;
         var look = i < Looks.Length ? Looks[i] : null;
-        if (look != null && look.ActiveSelf) return true;
+        // A part with a worked look is done when it shows: the vehicle passing near it is not the
+        // implement trailing behind it having worked it.
+        if (look != null) return look.ActiveSelf;
         return i < _visited.Length && _visited[i];
     }
 
@@ -95,6 +117,7 @@ public sealed class ObjectiveField : GameComponent
                 if (!_posed.Contains(o)) Pose(o);
         if (_at.Length != Parts.Length) _at = new Vector3[Parts.Length];
         for (var i = 0; i < Parts.Length; i++) _at[i] = Parts[i].WorldPosition;
+        GroupRows();
     }
 
     private void Pose(SceneObject o)

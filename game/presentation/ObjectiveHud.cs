@@ -50,7 +50,7 @@ public sealed class ObjectiveHud : GameComponent
     /// </summary>
     public float EdgeLeft = 340f, EdgeRight = 260f, EdgeTop = 100f, EdgeBottom = 170f;
 
-    /// <summary>The pointer floats this high above the target on screen, metres in the world.</summary>
+    /// <summary>The pointer stands on this point above the target while it is in view, metres in the world: the marker's top.</summary>
     public float PointerHeight = 3f;
 
     /// <summary>How much brighter the pulsed button gets at the top of its beat.</summary>
@@ -112,38 +112,25 @@ public sealed class ObjectiveHud : GameComponent
         var view = Tracker.View;
         // Unwatched, where the pointer would stand on screen is read by nothing.
         if (view == null || Game.Unwatched) return;
-        Place(view, Tracker.Target + new Vector3(0, PointerHeight, 0));
+        Place(view, Tracker.Target);
     }
 
     private void Place(CameraView view, Vector3 target)
     {
-        var cam = view.Object;
-        var rel = target - cam.WorldPosition;
-        var x = Vector3.Dot(rel, cam.Right);
-        var y = Vector3.Dot(rel, Vector3.Transform(Vector3.UnitY, cam.WorldRotation));
-        var z = Vector3.Dot(rel, cam.Forward);
-        var tan = MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         // The canvas is the whole window, as the camera's picture is; points are worked out from its corner.
         var canvas = Game.World.UiCanvas;
         float halfW = canvas.W * 0.5f, halfH = canvas.H * 0.5f;
-        var aspect = halfW / halfH;
         var size = Pointer.Size;
-        Vector2 at;
+        var at = OnCanvas(view, target, canvas, out var ahead);
+        TargetInView = ahead && at.X > 0 && at.X < 2 * halfW && at.Y > 0 && at.Y < 2 * halfH;
         string glyph;
-        if (z > 0.1f)
-        {
-            at = new Vector2(halfW + x / (z * tan * aspect) * halfW, halfH - y / (z * tan) * halfH);
-            TargetInView = at.X > 0 && at.X < 2 * halfW && at.Y > 0 && at.Y < 2 * halfH;
-        }
-        else
-        {
-            // Behind the camera: at the edge of the side to turn to, halfway up.
-            at = new Vector2(halfW + MathF.Sign(x == 0 ? 1 : x) * halfW * 2, halfH);
-            TargetInView = false;
-        }
         if (TargetInView)
         {
             glyph = Down;
+            // Over the marker's top, so the label and the marker read as one sign; close up that
+            // point may leave the picture, and the pointer then keeps to the top edge.
+            var over = OnCanvas(view, target + new Vector3(0, PointerHeight, 0), canvas, out var overAhead);
+            if (overAhead) at = over;
         }
         else
         {
@@ -169,6 +156,16 @@ public sealed class ObjectiveHud : GameComponent
 
     private Vector2 _wanted;
 
+    /// <summary>A point's place from the canvas's corner; behind the camera, at the edge of the side to turn to, halfway up.</summary>
+    private static Vector2 OnCanvas(CameraView view, Vector3 point, UiRect canvas, out bool ahead)
+    {
+        var corner = new Vector2(canvas.X, canvas.Y);
+        ahead = ScreenPoint.Of(view, point, canvas, out var at);
+        if (ahead) return at - corner;
+        var x = Vector3.Dot(point - view.Object.WorldPosition, view.Object.Right);
+        return new Vector2(canvas.W * 0.5f + MathF.Sign(x == 0 ? 1 : x) * canvas.W, canvas.H * 0.5f);
+    }
+
     /// <summary>The pointer's narrowest; a longer label ("Back up to the trolley") widens it to stay on one line.</summary>
     public float MinWidth = 150f;
 
@@ -189,12 +186,15 @@ public sealed class ObjectiveHud : GameComponent
         if (!Pointer.Object.ActiveInHierarchy) return;
         var canvas = Game.World.UiCanvas;
         var size = Pointer.Size;
-        var (left, top) = PointerClearance.Place(_wanted.X, _wanted.Y, size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight),
+        // Inside the window before clearing: a pointer over a marker whose top is out of the
+        // picture must still clear what stands along the window's edge.
+        var (left, top) = PointerClearance.Place(Inside(_wanted.X, canvas.X, canvas.W, size.X), Inside(_wanted.Y, canvas.Y, canvas.H, size.Y), size.X, size.Y, KeepClear(), Shown(RightSide, ref _clearRight),
             Avoid != null && Avoid.Object.ActiveInHierarchy ? Avoid.Rect : null, Layout != null ? Layout.Placed : [], Layout?.VehicleBox);
-        left = Math.Clamp(left, canvas.X + 4f, canvas.X + canvas.W - size.X - 4f);
-        top = Math.Clamp(top, canvas.Y + 4f, canvas.Y + canvas.H - size.Y - 4f);
-        Pointer.Offset = new Vector2(left - canvas.X, top - canvas.Y);
+        Pointer.Offset = new Vector2(Inside(left, canvas.X, canvas.W, size.X) - canvas.X, Inside(top, canvas.Y, canvas.H, size.Y) - canvas.Y);
     }
+
+    /// <summary>A start along one axis that keeps the pointer wholly inside the window, a little in from its edge.</summary>
+    private static float Inside(float start, float from, float length, float size) => Math.Clamp(start, from + 4f, from + length - size - 4f);
 
     private static ReadOnlySpan<UiRect> Shown(List<UiElement> elements, ref UiRect[] into)
     {

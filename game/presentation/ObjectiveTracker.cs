@@ -6,6 +6,7 @@ using Furrow.Platform.Input;
 using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Game.Presentation;
 
@@ -118,6 +119,33 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>Where the guide leads first on the way to the target: an errand stop's approach, else the target.</summary>
     public Vector3 Lead { get; private set; }
 
+    /// <summary>The way to be heading on reaching the lead (along a row), or zero when any way will do.</summary>
+    public Vector3 LeadHeading { get; private set; }
+
+    /// <summary>How far on past the lead the guide runs along <see cref="LeadHeading"/>: the row ahead of its start.</summary>
+    public float LeadRunOn { get; private set; }
+
+    /// <summary>How far off a row's line, in half row spacings, the vehicle is still drawn onto it.</summary>
+    public float LaneReach = 1.5f;
+
+    private VehicleController? _laneHolder;
+    private SceneObject? _laneVehicle;
+
+    /// <summary>On a row being worked, the vehicle keeps to the row's line while no steering is asked for.</summary>
+    private void KeepLane(Vector3 through, Vector3 direction, float reach)
+    {
+        if (!ReferenceEquals(Vehicle, _laneVehicle))
+        {
+            _laneHolder?.ClearLane();
+            _laneVehicle = Vehicle;
+            _laneHolder = Vehicle?.GetComponent<VehicleController>();
+        }
+        var driven = _laneHolder;
+        if (driven == null) return;
+        if (reach > 0f) driven.HoldLane(through, direction, reach);
+        else driven.ClearLane();
+    }
+
     public override void SetUp()
     {
         Collect(_hitches);
@@ -167,6 +195,9 @@ public sealed class ObjectiveTracker : GameComponent
         EndShown = EndPanelShown();
         if (Vehicle == null || EndShown)
         {
+            KeepLane(default, default, 0f);
+            LeadHeading = default;
+            LeadRunOn = 0f;
             Highlighted = null;
             Set(ObjectiveKind.None, default, "");
             return;
@@ -180,6 +211,8 @@ public sealed class ObjectiveTracker : GameComponent
         if (fuel < LowFuel) _refuel = true;
         else if (fuel >= RefuelTo) _refuel = false;
 
+        Vector3 heading = default, laneHeading = default;
+        float runOn = 0f, lane = 0f;
         if (_refuel && NearestPump(at, out var stand)) Set(ObjectiveKind.Pump, stand, PumpLabel);
         else if (NextHitch(at, out var hitch))
         {
@@ -193,6 +226,17 @@ public sealed class ObjectiveTracker : GameComponent
             {
                 Set(ObjectiveKind.Field, end, field.Label);
                 _fieldLead = entry;
+                // On a row the way is straight along it, and the vehicle keeps to it; else the guide comes in along the row.
+                if (_workRow >= 0)
+                {
+                    lane = LaneReach * field.RowHalfWidth;
+                    laneHeading = new Vector3(_workDir, 0, 0);
+                }
+                else
+                {
+                    heading = new Vector3(_chosenDir, 0, 0);
+                    runOn = RowLeadIn + RowTrail;
+                }
             }
             else
             {
@@ -208,7 +252,16 @@ public sealed class ObjectiveTracker : GameComponent
             ObjectiveKind.Field => _fieldLead,
             _ => Target,
         };
-        if (Kind != ObjectiveKind.None) Lead = RouteVia(at, Lead);
+        if (Kind != ObjectiveKind.None)
+        {
+            var lead = Lead;
+            Lead = RouteVia(at, Lead);
+            // Round a fence the way is straight; the row's direction only counts at the row.
+            if (Lead != lead) heading = default;
+        }
+        LeadHeading = heading;
+        LeadRunOn = heading == default ? 0f : runOn;
+        KeepLane(Target, laneHeading, lane);
 
         if (Kind == ObjectiveKind.None)
         {
@@ -284,10 +337,36 @@ public sealed class ObjectiveTracker : GameComponent
         return best;
     }
 
+    /// <summary>Half the width of the way tried at its middle, metres: a tractor's, or a trolley's behind it, and a little more.</summary>
+    public float WayHalfWidth = 1.5f;
+
+    /// <summary>Lines either side of the middle that the way is tried along: closer apart than the thinnest post.</summary>
+    private const int WayLinesEachSide = 3;
+
+    /// <summary>
+    /// Clear along a vehicle-wide way, not a thin line: a post beside the line still stops a
+    /// tractor. The way narrows to its ends, so a wall beside the vehicle or beside the stand it
+    /// is led to never counts as in the way.
+    /// </summary>
     private bool Clear(Vector3 a, Vector3 b)
     {
         var up = new Vector3(0, WayHeight, 0);
-        return Game.World.Physics.ClearShare(a with { Y = 0 } + up, b with { Y = 0 } + up) >= 1f;
+        a = a with { Y = 0 } + up;
+        b = b with { Y = 0 } + up;
+        var physics = Game.World.Physics;
+        if (physics.ClearShare(a, b) < 1f) return false;
+        var d = b - a;
+        var length = Flat(d);
+        if (length < 1e-3f) return true;
+        var middle = (a + b) * 0.5f;
+        var step = new Vector3(-d.Z, 0, d.X) * (WayHalfWidth / WayLinesEachSide / length);
+        for (var i = -WayLinesEachSide; i <= WayLinesEachSide; i++)
+        {
+            if (i == 0) continue;
+            var bend = middle + step * i;
+            if (physics.ClearShare(a, bend) < 1f || physics.ClearShare(bend, b) < 1f) return false;
+        }
+        return true;
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
@@ -329,13 +408,14 @@ public sealed class ObjectiveTracker : GameComponent
         _workRow = -1;
         if (along != 0)
         {
+            // The nearest row with loose parts still ahead: a row whose rest lies behind is no row to drive on.
             var on = -1;
-            var nearest = field.RowHalfWidth;
+            var nearest = LaneReach * field.RowHalfWidth;
             for (var i = 0; i < places.Length; i++)
             {
-                if (field.IsDone(i)) continue;
+                if (field.IsDone(i) || rows[i] == on) continue;
                 var dz = MathF.Abs(places[i].Z - at.Z);
-                if (dz >= nearest) continue;
+                if (dz >= nearest || !RowEnd(field, places, rows[i], along, at.X, out _)) continue;
                 nearest = dz;
                 on = rows[i];
             }
@@ -364,10 +444,7 @@ public sealed class ObjectiveTracker : GameComponent
             for (var dir = -1f; dir <= 1f; dir += 2f)
             {
                 var start = new Vector3(dir > 0 ? west - RowLeadIn : east + RowLeadIn, y, z);
-                var d = start - at;
-                d.Y = 0;
-                // Near, and rather driven the way the vehicle already faces.
-                var cost = d.Length() + 4f * (1f - f.X * dir);
+                var cost = StartCost(at, f, start, dir);
                 if (cost >= best) continue;
                 best = cost;
                 bestRow = r;
@@ -379,9 +456,7 @@ public sealed class ObjectiveTracker : GameComponent
         // The row chosen last frame is kept unless another is clearly cheaper: no flicking between two ends.
         if (_chosenRow >= 0 && (_chosenRow != bestRow || _chosenDir != bestDir) && RowStart(field, places, _chosenRow, _chosenDir, out var kept))
         {
-            var k = kept - at;
-            k.Y = 0;
-            var keptCost = k.Length() + 4f * (1f - f.X * _chosenDir);
+            var keptCost = StartCost(at, f, kept, _chosenDir);
             if (keptCost < best + RowSwitchMargin)
             {
                 bestRow = _chosenRow;
@@ -402,6 +477,13 @@ public sealed class ObjectiveTracker : GameComponent
         end = entry;
         return true;
     }
+
+    /// <summary>The tightest turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
+    public float RowTurnRadius = 4.2f;
+
+    /// <summary>The length of the drivable way to a row's start that comes in along the row.</summary>
+    private float StartCost(Vector3 at, Vector3 forward, Vector3 start, float dir) =>
+        TurnPath.Shortest(at, MathF.Atan2(forward.X, forward.Z), start, MathF.Atan2(dir, 0f), RowTurnRadius).Length;
 
     private void Work(ObjectiveField field, int row, float dir)
     {

@@ -29,13 +29,17 @@ public static class ScreenPoint
     }
 
     /// <summary>The screen box round a box of the world (its centre and half sizes, along the object's own axes); false when any corner is behind the camera.</summary>
-    public static bool Box(CameraView view, SceneObject o, Vector3 centre, Vector3 half, UiRect canvas, out UiRect box)
+    public static bool Box(CameraView view, SceneObject o, Vector3 centre, Vector3 half, UiRect canvas, out UiRect box) =>
+        Box(view, o.WorldPosition, o.WorldRotation, centre, half, canvas, out box);
+
+    /// <summary>As above, for a box on a pose of the world rather than an object's.</summary>
+    public static bool Box(CameraView view, Vector3 origin, Quaternion rotation, Vector3 centre, Vector3 half, UiRect canvas, out UiRect box)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var i = 0; i < 8; i++)
         {
             var corner = centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            if (!Of(view, o.WorldPosition + Vector3.Transform(corner, o.WorldRotation), canvas, out var p))
+            if (!Of(view, origin + Vector3.Transform(corner, rotation), canvas, out var p))
             {
                 box = default;
                 return false;

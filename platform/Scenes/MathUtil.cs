@@ -36,6 +36,15 @@ public static class MathUtil
         return degrees < 0 ? degrees + 360f : degrees;
     }
 
+    /// <summary>An angle in radians brought into -pi..pi.</summary>
+    public static float WrapPi(float a)
+    {
+        a %= MathF.Tau;
+        if (a > MathF.PI) a -= MathF.Tau;
+        else if (a < -MathF.PI) a += MathF.Tau;
+        return a;
+    }
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

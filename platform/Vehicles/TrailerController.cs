@@ -59,7 +59,7 @@ public sealed class TrailerController : Component, IBodyMotor
     public float Heading => _yaw;
 
     /// <summary>Signed angle from the tractor's heading to the trolley's, degrees.</summary>
-    public float HitchAngleDeg => Hitch == null ? 0f : WrapPi(_yaw - MathUtil.YawOf(Hitch.WorldRotation)) * MathUtil.Rad2Deg;
+    public float HitchAngleDeg => Hitch == null ? 0f : MathUtil.WrapPi(_yaw - MathUtil.YawOf(Hitch.WorldRotation)) * MathUtil.Rad2Deg;
 
     /// <summary>Where the tow bar's end is now.</summary>
     public Vector3 BarEnd => Flat(Object.WorldPosition) + Direction(MathUtil.YawOf(Object.WorldRotation)) * BarLength;
@@ -118,7 +118,7 @@ public sealed class TrailerController : Component, IBodyMotor
         var yaw = length > 1e-5f ? MathF.Atan2(bar.X, bar.Z) : _yaw;
         var tractorYaw = MathUtil.YawOf(Hitch.WorldRotation);
         var limit = JackKnifeLimitDeg * MathUtil.Deg2Rad;
-        var relative = WrapPi(yaw - tractorYaw);
+        var relative = MathUtil.WrapPi(yaw - tractorYaw);
         // Backing when the hitch moves toward the axle.
         var moved = hitch - _lastHitch;
         var back = -Vector3.Dot(moved, Direction(_yaw));
@@ -148,7 +148,7 @@ public sealed class TrailerController : Component, IBodyMotor
         Object.WorldPosition = from + new Vector3(0, Object.WorldPosition.Y, 0);
         Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
         body.Velocity = (axle - from) / dt;
-        body.YawRate = WrapPi(yaw - _yaw) / dt;
+        body.YawRate = MathUtil.WrapPi(yaw - _yaw) / dt;
         _axle = axle;
         _yaw = yaw;
     }
@@ -206,12 +206,4 @@ public sealed class TrailerController : Component, IBodyMotor
     private static Vector3 Direction(float yaw) => new(MathF.Sin(yaw), 0, MathF.Cos(yaw));
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    private static float WrapPi(float a)
-    {
-        a %= MathF.Tau;
-        if (a > MathF.PI) a -= MathF.Tau;
-        else if (a < -MathF.PI) a += MathF.Tau;
-        return a;
-    }
 }

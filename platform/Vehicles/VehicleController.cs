@@ -58,7 +58,7 @@ public sealed class VehicleController : Component, IBodyMotor
     public float MaxSteerDeg { get; set; } = 42f;
 
     /// <summary>Up to this speed the whole lock is there: a headland turn at working speed is tight.</summary>
-    public float FullLockKmh { get; set; } = 6f;
+    public float FullLockKmh { get; set; } = 10f;
 
     /// <summary>How fast the front wheels turn away from the centre, degrees per second.</summary>
     public float SteerRateDeg { get; set; } = 170f;
@@ -70,7 +70,36 @@ public sealed class VehicleController : Component, IBodyMotor
     public float LeastLockKmh { get; set; } = 30f;
 
     /// <summary>Share of full lock still available at <see cref="LeastLockKmh"/> and above.</summary>
-    public float SteerAtTopSpeed { get; set; } = 0.6f;
+    public float SteerAtTopSpeed { get; set; } = 0.7f;
+
+    /// <summary>A lane is held only while the heading is within this of its direction, degrees.</summary>
+    public float LaneHoldDeg { get; set; } = 45f;
+
+    /// <summary>How far ahead on the lane the hold aims, metres: longer is gentler.</summary>
+    public float LaneLookAhead { get; set; } = 6f;
+
+    private bool _laneSet;
+    private Vector3 _lanePoint;
+    private float _laneYaw;
+    private float _laneReach;
+
+    /// <summary>
+    /// A line the vehicle keeps to while no steering is asked for: near it and heading along it,
+    /// the wheel is turned to run onto it and along it, as an auto-steer does. Steering taps and
+    /// holds always win; cleared, nothing is held.
+    /// </summary>
+    public void HoldLane(Vector3 through, Vector3 direction, float reach)
+    {
+        _laneSet = direction.X * direction.X + direction.Z * direction.Z > 1e-6f && reach > 0f;
+        _lanePoint = through;
+        _laneYaw = MathF.Atan2(direction.X, direction.Z);
+        _laneReach = reach;
+    }
+
+    public void ClearLane() => _laneSet = false;
+
+    /// <summary>The wheel was turned by the lane hold on the last step.</summary>
+    public bool HoldingLane { get; private set; }
 
     /// <summary>Driven by the player's merged input and publishing the kit's speed; else by <see cref="Input"/>.</summary>
     public bool IsPlayer { get; set; } = true;
@@ -124,7 +153,9 @@ public sealed class VehicleController : Component, IBodyMotor
         if (_speed > 0) _speed = MathF.Min(_speed, MathF.Max(kept, creep > 0 ? MathF.Min(_speed, creep) : 0f));
         else if (_speed < 0) _speed = MathF.Max(_speed, MathF.Min(kept, creep < 0 ? MathF.Max(_speed, creep) : 0f));
         _speed = Longitudinal(_speed, Current, dt);
-        _steerDeg = Steering(_steerDeg, TapHeld(Current.Steer, dt), dt);
+        var steer = TapHeld(Current.Steer, dt);
+        HoldingLane = steer == 0f && LaneSteer(out steer);
+        _steerDeg = Steering(_steerDeg, steer, dt);
 
         // Bicycle model at the middle of the wheelbase: the slip angle tilts the velocity off the heading.
         var delta = _steerDeg * MathUtil.Deg2Rad;
@@ -188,6 +219,28 @@ public sealed class VehicleController : Component, IBodyMotor
         }
         _heldFor += dt;
         return _tapSteer;
+    }
+
+    /// <summary>Pure pursuit of a point on the lane a look-ahead in front of the vehicle, as a share of the lock.</summary>
+    private bool LaneSteer(out float steer)
+    {
+        steer = 0f;
+        if (!_laneSet || _speed <= StandstillSpeed || WheelbaseM <= 0f) return false;
+        var yaw = MathUtil.YawOf(Object.WorldRotation);
+        if (MathF.Abs(MathUtil.WrapPi(_laneYaw - yaw)) > LaneHoldDeg * MathUtil.Deg2Rad) return false;
+        var dir = new Vector3(MathF.Sin(_laneYaw), 0, MathF.Cos(_laneYaw));
+        var rel = Object.WorldPosition - _lanePoint;
+        rel.Y = 0;
+        var along = Vector3.Dot(rel, dir);
+        var side = rel - dir * along;
+        if (side.Length() > _laneReach) return false;
+        var aim = _lanePoint + dir * (along + MathF.Max(1f, LaneLookAhead)) - Object.WorldPosition;
+        var alpha = MathUtil.WrapPi(MathF.Atan2(aim.X, aim.Z) - yaw);
+        var reach = MathF.Sqrt(aim.X * aim.X + aim.Z * aim.Z);
+        var wheel = MathF.Atan(2f * WheelbaseM * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg;
+        var lockDeg = LockAt(_speed);
+        steer = lockDeg > 0f ? Math.Clamp(wheel / lockDeg, -1f, 1f) : 0f;
+        return true;
     }
 
     /// <summary>The lock available at a speed: all of it up to walking pace, then less toward top speed.</summary>

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Furrow.Autoplay;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Levels;
 using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Tests.Content;
 
@@ -18,6 +22,47 @@ public class ErrandContentTests
         { 9, [trolli.AnimalTag, trolli.HomeTag] },
         { 10, [trolli.MarketTag, trolli.HomeTag] },
     };
+
+    // Towing home from the road east of the farmyard, or across the grass beside the pump: a
+    // driver who keeps steering at the guide's lead passes the pump's posts without a knock.
+    [Theory]
+    [InlineData(30f, 4f, 270f)]
+    [InlineData(14f, -2f, 225f)]
+    [InlineData(8f, -8f, 215f)]
+    [InlineData(7f, -9f, 235f)]
+    public void FollowingTheGuideHomeKeepsTheRigClearOfThePump(float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(4);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var home = f.World.ComponentsOf<ObjectiveStop>().Single(s => s.Label == "Home" && s.Belongs());
+        foreach (var s in f.World.ComponentsOf<ObjectiveStop>())
+            if (s != home) s.Reached = true;
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(5);
+        var kit = f.Test.Game.Get<VehicleKit>();
+        var controls = PlayerControls.For(f.Test.Game);
+
+        var atSpeed = false;
+        var slowest = float.MaxValue;
+        float Left() => Vector2.Distance(new Vector2(tractor.WorldPosition.X, tractor.WorldPosition.Z), new Vector2(home.Target.X, home.Target.Z));
+        for (var t = 0; t < 60 * 15 && Left() > 3f; t++)
+        {
+            var d = tracker.Lead - tractor.WorldPosition;
+            var ahead = Vector3.Transform(Vector3.UnitZ, tractor.WorldRotation);
+            var cross = ahead.X * d.Z - ahead.Z * d.X;
+            controls.Steer = cross > 0.5f ? -1 : cross < -0.5f ? 1 : 0;
+            controls.Throttle = kit.SpeedKmh > 15f ? 0 : 1;
+            f.Test.Step();
+            if (kit.SpeedKmh > 12f) atSpeed = true;
+            else if (atSpeed) slowest = MathF.Min(slowest, kit.SpeedKmh);
+        }
+        Assert.True(Left() <= 3f, $"from ({x}, {z}) the rig is still {Left():0.0} m from home's stand");
+        Assert.True(slowest > 10f, $"from ({x}, {z}) the rig slowed to {slowest:0.0} km/h on the way home");
+    }
 
     [Theory]
     [MemberData(nameof(RouteTags))]
@@ -39,7 +84,7 @@ public class ErrandContentTests
     }
 
     /// <summary>
-    /// Home completes the level whenever the trolley stands on it, so no way out may touch it: not
+    /// Home completes the level once a market is done, so no way out may touch it: not
     /// a trolley hitched anywhere in the barn trolley's zone, whichever way the tractor faces, nor
     /// one towed straight from there to any errand's first stop, nor along the road.
     /// </summary>

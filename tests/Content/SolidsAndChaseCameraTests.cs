@@ -118,6 +118,21 @@ public class SolidsAndChaseCameraTests
         Assert.Equal(1f, f.World.Physics.ClearShare(eye, look));
         Assert.True(Vector3.Distance(eye, look) > 1.5f, $"{where}: the camera sits on the tractor");
     }
+
+    // Past the pump with its canopy in the camera's line: the roof is left out of the picture,
+    // so the view need not come in among the posts.
+    [Theory]
+    [InlineData(2.0f, -3f, 0f)]
+    [InlineData(1.0f, -20f, 180f)]
+    public void ChaseCameraKeepsItsDistanceByThePump(float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(4);
+        var tractor = f.Named(ObjectNames.Tractor);
+        Place(tractor, new Vector3(x, 0, z), yaw);
+        f.Test.Step(120);
+        var camera = f.World.FindByName(ObjectNames.TractorCamera)!.GetComponent<VehicleCamera>()!;
+        Assert.False(camera.PulledIn, $"pulled in to {Vector3.Distance(camera.Object.WorldPosition, tractor.WorldPosition):0.0} m");
+    }
 }
 
 /// <summary>Backing into each kind of solid, square on and at a slant, with and without the trolley: the rig is never lifted or inside it, and square on never past it.</summary>

@@ -139,6 +139,83 @@ public class ObjectiveTrackerTests
     }
 
     [Fact]
+    public void OnARowTheTractorKeepsToItsLineWhileNothingSteersAndTheGuideBringsItRoundOntoTheNext()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        var cells = f.Named(ObjectNames.PloughingField).Children;
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => o.Parts.Any(cells.Contains));
+        var row = Enumerable.Range(0, field.Parts.Length).Where(i => MathF.Abs(field.Parts[i].WorldPosition.Z - 35) < 0.5f).ToList();
+
+        // Let go a little off the south row's line and turned off it, as after a turn by key taps.
+        tractor.WorldPosition = new Vector3(24 + t.RowLeadIn, tractor.WorldPosition.Y, 37.5f);
+        tractor.WorldRotation = MathUtil.Yaw(-90 + 25);
+        var input = f.Test.Game.Input;
+        input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
+        f.Test.Until(() => row.All(field.IsDone) || tractor.WorldPosition.X < -24, maxFrames: 60 * 30);
+        input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
+        Assert.True(row.All(field.IsDone), $"{row.Count(i => !field.IsDone(i))} cells of the row left; the tractor is at {tractor.WorldPosition}");
+        Assert.InRange(tractor.WorldPosition.Z, 34.5f, 35.5f);
+
+        // Done with it, the guide leads round onto the next row: it wants the tractor facing back along it there.
+        f.Test.Step(2);
+        Assert.Equal(ObjectiveKind.Field, t.Kind);
+        Assert.Equal(1f, t.LeadHeading.X, 3);
+        Assert.True(t.LeadRunOn > 0f);
+        // The next row north, or the one beyond where the guide's turn is wider than a row.
+        Assert.Contains(MathF.Round(t.Lead.Z), new[] { 41f, 47f });
+        var guide = f.World.ComponentsOf<GuideLine>().Single();
+        Assert.True(guide.Shown);
+    }
+
+    // Each row: the level, its vehicle, the hitch zone and the implement's button.
+    [Theory]
+    [InlineData(5, ObjectNames.Tractor, "WaterMachineCol", "SprayButtonLvl5")]
+    [InlineData(6, ObjectNames.Harvester, ObjectNames.BladeCol, "StartRotationButton")]
+    public void AnImplementSpanningBothCropRowsIsLedAlongTheirMiddleAndWorksBothInOnePass(int level, string vehicleName, string zone, string button)
+    {
+        var f = new GameplayFixture(level);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var vehicle = f.Named(vehicleName);
+        vehicle.WorldPosition = f.Named(zone).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, button);
+        Assert.True(t.ImplementWorking);
+        var root = f.Named(zone).Parent!;
+        var field = f.World.ComponentsOf<ObjectiveField>().Single(o => GameplayFixture.IsUnder(o.Object, root));
+        var crops = Enumerable.Range(0, field.Parts.Length).ToList();
+        var middle = field.Parts.Average(c => c.WorldPosition.Z);
+        var east = field.Parts.Max(c => c.WorldPosition.X);
+        // Two rows, one pass: led along one row's line, the header reaches the other by 0.8 m only.
+        Assert.Equal(2, field.Parts.Select(c => MathF.Round(c.WorldPosition.Z)).Distinct().Count());
+        Assert.Equal(1, field.RowCount);
+        Assert.Equal(middle, t.Target.Z, 0.01f);
+
+        vehicle.WorldPosition = new Vector3(east + t.RowLeadIn, vehicle.WorldPosition.Y, middle);
+        vehicle.WorldRotation = MathUtil.Yaw(-90);
+        f.Test.Step();
+        var input = f.Test.Game.Input;
+        input.Post(Furrow.Platform.Input.InputEvent.KeyPress(Furrow.Platform.Input.Key.W));
+        var frames = 0;
+        while (!f.Manager.CompletePanel.ActiveInHierarchy && frames++ < 60 * 40)
+        {
+            f.Test.Step();
+            if (t.Kind == ObjectiveKind.Field) Assert.Equal(middle, t.Target.Z, 0.01f);
+        }
+        input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
+        Assert.True(frames > 60, "won at once, nothing was driven");
+        Assert.True(f.Manager.CompletePanel.ActiveInHierarchy, $"one pass did not win the level; the {vehicleName} is at {vehicle.WorldPosition}, {crops.Count(i => !field.IsDone(i))} crops left");
+    }
+
+    [Fact]
     public void LowFuelSendsThePlayerToThePumpUntilTheTankIsNearlyFull()
     {
         var f = new GameplayFixture(2);

@@ -188,6 +188,34 @@ public class SettingsScreenTests
         Assert.Equal(presses, play.Presses);
     }
 
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in WindowCanvas.Sizes) data.Add(w, h);
+        return data;
+    }
+
+    // The help shows at the first start: the menu's buttons stay whole beside it, not cut by its edge.
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void TheMenusHelpCardStandsClearOfTheMenusButtons(int width, int height)
+    {
+        var m = new Menu();
+        var canvas = WindowCanvas.For(width, height);
+        m.Game.World.UiCanvas = canvas;
+        m.Keys(Key.F1);
+        var help = m.Game.World.ComponentsOf<HelpOverlay>().Single();
+        Assert.True(help.IsOpen);
+        var card = help.Root.FindChild(ObjectNames.Card)!.GetComponent<Furrow.Platform.Ui.UiElement>()!.Rect;
+        Assert.True(card.X >= canvas.X && card.Y >= canvas.Y && card.X + card.W <= canvas.X + canvas.W && card.Y + card.H <= canvas.Y + canvas.H, $"card {card} off the window {canvas}");
+        var title = m.Game.World.FindByName(ObjectNames.TitlePanel)!;
+        var buttons = m.Game.World.ComponentsOf<Furrow.Platform.Ui.UiButton>()
+            .Where(b => b.Object.IsWithin(title) && b.Object.ActiveInHierarchy && b.Rect.W > 0)
+            .ToList();
+        Assert.True(buttons.Count >= 5, $"{buttons.Count} buttons on the title panel");
+        foreach (var b in buttons) Assert.False(card.Overlaps(b.Rect), $"{b.Object.Name} under the card at {width}x{height}");
+    }
+
     [Fact]
     public void TheGamesOwnScreensKeepTheAdViewsUnseenButShownSoTheyComeBackOnClosing()
     {

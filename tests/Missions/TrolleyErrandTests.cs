@@ -138,17 +138,13 @@ public class TrolleyErrandTests
     }
 
     [Fact]
-    public void TheRiceHomeCountsOnlyInsideTheGatheringWindowAndHomeCountsAtAnyTime()
+    public void TheRiceHomeCountsOnlyInsideTheGatheringWindow()
     {
         var rig = new RouteRig();
         var s = rig.State.trolli;
 
-        // Before any gathering: the rice home raises nothing, home does.
         rig.At(trolli.HomeRiceTag);
         Assert.False(s.levelcomplete);
-        rig.At(trolli.HomeTag);
-        Assert.True(s.levelcomplete);
-        s.levelcomplete = false;
 
         rig.At(trolli.GatheringTag);
         Assert.True(s.choice);
@@ -161,6 +157,31 @@ public class TrolleyErrandTests
         rig.Test.Seconds(0.3);
         Assert.False(s.choice);
         rig.At(trolli.HomeRiceTag);
+        Assert.False(s.levelcomplete);
+    }
+
+    // Home ends the errand once a market's scene is over, and never before: an empty trolley
+    // hitched beside the pad, or towed there first, wins nothing, nor does one still held at the market.
+    [Theory]
+    [InlineData(trolli.MarketTag, 9.0)]
+    [InlineData(trolli.AnimalTag, 9.0)]
+    public void HomeCountsOnlyOnceAMarketsSceneIsOver(string market, double seconds)
+    {
+        var rig = new RouteRig();
+        var s = rig.State.trolli;
+
+        rig.At(trolli.HomeTag);
+        rig.Test.Step(30);
+        Assert.False(s.levelcomplete);
+
+        rig.At(market);
+        rig.Test.Seconds(seconds - 0.5);
+        rig.At(trolli.HomeTag);
+        Assert.False(s.levelcomplete);
+
+        rig.Away();
+        rig.Test.Seconds(1);
+        Assert.True(s.MarketTrigger);
         Assert.False(s.levelcomplete);
         rig.At(trolli.HomeTag);
         Assert.True(s.levelcomplete);

@@ -11,22 +11,16 @@ namespace Furrow.Tests.Presentation;
 /// <summary>Everything that can be on screen at once, at the window sizes players use: nothing covers anything else, and the dimming covers the window.</summary>
 public class FloatingLayoutTests
 {
-    /// <summary>The widgets' canvas for a window, as the window host works it out: the 1280x720 frame scaled to fit and centred, the canvas the whole window round it.</summary>
-    private static UiRect CanvasFor(int w, int h)
-    {
-        var s = MathF.Min(w / 1280f, h / 720f);
-        return new UiRect(-(w / s - 1280f) / 2f, -(h / s - 720f) / 2f, w / s, h / s);
-    }
-
     private static readonly string[] FloatingNames = ["Warning", ObjectNames.WaitMeter, "LoadingMeter", "DeliveryMeter", "Briefing", ObjectNames.Notice];
 
     public static TheoryData<int, int, MissionStyle, int> Cases()
     {
         var data = new TheoryData<int, int, MissionStyle, int>();
-        foreach (var (w, h) in (ValueTuple<int, int>[])[(1280, 720), (800, 600), (1920, 1080), (2560, 1080)])
+        foreach (var (w, h) in WindowCanvas.Sizes)
             foreach (var style in (MissionStyle[])[MissionStyle.Classic, MissionStyle.Tasks])
-                // A field level and an errand level: the errand shows the connect button and the errand's meters.
-                foreach (var level in (int[])[2, 10])
+                // A field level and errand levels: an errand shows the connect button and the errand's
+                // meters; level 4 starts with its trolley where the small map stands.
+                foreach (var level in (int[])[2, 4, 10])
                     data.Add(w, h, style, level);
         return data;
     }
@@ -40,7 +34,7 @@ public class FloatingLayoutTests
         t.Game.Get<MissionStyleOverride>().Style = style;
         t.Game.Get<SharedState>().GuiManager.LevelNumber = level;
         t.Game.Scenes.LoadNow(FurrowScenes.Gameplay);
-        var canvas = CanvasFor(width, height);
+        var canvas = WindowCanvas.For(width, height);
         t.World.UiCanvas = canvas;
         t.Step();
         t.World.FindByName(ObjectNames.IntroPanel)?.SetActive(false);
@@ -87,6 +81,7 @@ public class FloatingLayoutTests
         foreach (var e in layout.Fixed)
             if (e.Object.ActiveInHierarchy && e.ShownFade > 0 && e.Rect.W > 0) shown.Add((e.Object.Name, e.Rect));
         shown.Add(("map", map.Rect.Grown(MapView.FrameWidth)));
+        if (!map.Large && layout.TargetBox is { } target && map.Rect.Overlaps(target)) failures.Add($"{what}: the map over the target at {target}");
         foreach (var name in FloatingNames)
         {
             var e = t.World.FindByName(name)!.GetComponent<UiElement>()!;

@@ -88,9 +88,9 @@ public class VehicleControllerTests(ITestOutputHelper output)
     // than its own length, at working speed a headland U-turn fits, at road speed it widens.
     [Theory]
     [InlineData(5f, 2.6f, 3.4f)]
-    [InlineData(10f, 2.9f, 3.8f)]
-    [InlineData(20f, 3.6f, 4.8f)]
-    [InlineData(30f, 4.8f, 6.2f)]
+    [InlineData(10f, 2.6f, 3.4f)]
+    [InlineData(20f, 3.4f, 4.3f)]
+    [InlineData(30f, 4.3f, 5.3f)]
     public void FullLockDrivesATurningCircleThatTightensAtLowSpeed(float kmh, float least, float most)
     {
         var rig = new VehicleRig();
@@ -235,5 +235,39 @@ public class VehicleControllerTests(ITestOutputHelper output)
         var at = rig.Tractor.WorldPosition;
         rig.Test.Step(600);
         Assert.True(Vector3.Distance(at, rig.Tractor.WorldPosition) < 0.2f, "at most one leftover step");
+    }
+
+    /// <summary>A lane along +x through the origin; the tractor starts off it by a side offset and a heading error.</summary>
+    [Theory]
+    [InlineData(2.5f, 0f)]
+    [InlineData(-2f, 15f)]
+    [InlineData(0f, -30f)]
+    [InlineData(1f, 25f)]
+    public void HeldLaneIsRunOntoAndAlongWhileNothingSteers(float side, float headingOffDeg)
+    {
+        var rig = new VehicleRig(new Vector3(0, 0, side), 90 + headingOffDeg);
+        rig.Controller.HoldLane(Vector3.Zero, Vector3.UnitX, reach: 3f);
+        rig.Drive(1);
+        rig.Test.Seconds(6);
+        Assert.True(rig.Tractor.WorldPosition.X > 30f, $"it drove on along the lane: {rig.Tractor.WorldPosition}");
+        Assert.InRange(rig.Tractor.WorldPosition.Z, -0.3f, 0.3f);
+        Assert.InRange(rig.Heading * MathUtil.Rad2Deg, 88f, 92f);
+        Assert.True(rig.Controller.HoldingLane);
+    }
+
+    [Fact]
+    public void SteeringTakesTheVehicleOffAHeldLaneAndFarOffItNothingIsHeld()
+    {
+        var rig = new VehicleRig(Vector3.Zero, 90);
+        rig.Controller.HoldLane(Vector3.Zero, Vector3.UnitX, reach: 3f);
+        rig.Drive(1, steer: -1);
+        rig.Test.Seconds(1.5);
+        Assert.False(rig.Controller.HoldingLane);
+        // Let go beyond the lane's reach and turned well off it: it runs on as steered, not back.
+        rig.Drive(1);
+        rig.Test.Seconds(1);
+        var off = rig.Tractor.WorldPosition.Z;
+        Assert.True(off > 3f, $"the held key took it off the lane: z {off}");
+        Assert.False(rig.Controller.HoldingLane);
     }
 }

@@ -11,11 +11,12 @@ namespace Furrow.Content.Gameplay.Levels;
 /// under the tasks style and the stops of its errand.
 /// </summary>
 /// <param name="EventsPerCell">Counted events per worked cell of a field job: enough that the job, not a corner of it, reaches 100.</param>
+/// <param name="PassWidth">How wide the level's implement works in one pass, for the row guide; 0 for a row a pass.</param>
 /// <param name="EventsPerLoad">
 /// Counted events per load of an errand, each counted when the load shows in the trolley and again
 /// when the errand's end takes it away: the loads add up to 50, so only the whole errand reaches 100.
 /// </param>
-public sealed record LevelDesign(LevelEntry Entry, Action<LevelContext> Build, int EventsPerCell = 0, int[]? EventsPerLoad = null, ErrandStop[]? Errand = null)
+public sealed record LevelDesign(LevelEntry Entry, Action<LevelContext> Build, int EventsPerCell = 0, int[]? EventsPerLoad = null, ErrandStop[]? Errand = null, float PassWidth = 0)
 {
     /// <summary>The errand's stops in order; home is the last and is never passed.</summary>
     public IReadOnlyList<ErrandStop> Route => Errand ?? [];
@@ -39,8 +40,9 @@ public static class LevelDesigns
         new(Level(3), Level03.Build, EventsPerCell: 4),   // 32 watered cells: 25
         // The market's sacks, the bought wheat bag; taken away at home.
         new(Level(4), Level04.Build, EventsPerLoad: [25, 25], Errand: [FeedMarket, Home]),
-        new(Level(5), Level05.Build, EventsPerCell: 5),   // 24 sprayed crop cells: 20
-        new(Level(6), Level06.Build, EventsPerCell: 5),   // 24 cut crop cells: 20
+        // The boom and the header span both crop rows: the guide leads along the strip's middle.
+        new(Level(5), Level05.Build, EventsPerCell: 5, PassWidth: 2 * Level05.BoomHalfWidth),   // 24 sprayed crop cells: 20
+        new(Level(6), Level06.Build, EventsPerCell: 5, PassWidth: 2 * Level06.CutHalfWidth),   // 24 cut crop cells: 20
         // The rice from the harvester; taken away at home.
         new(Level(7), Level07.Build, EventsPerLoad: [50],
             // The first style ends at the harvester with the rice heaped in; the second takes it away at home.
