@@ -213,6 +213,10 @@ public static class WindowMeasure
                     $"{level,5} | {Difference(l, given)} | {Median(l, r => r.Game.Fps):0.0} | {Median(l, r => 1000 / r.Game.Fps):0.00} | {Median(l, r => r.Game.CpuMs):0.00} | {Median(l, r => r.Bare.Fps):0.0} | {Median(l, r => r.Bare.CpuMs):0.00} | {Median(l, r => r.Game.CpuMs / r.Bare.CpuMs):0.00} | {Median(l, r => r.Game.Frames):0} | {runs[l].Max(r => r.Uploads)} | {Median(l, r => r.Game.FramesAllocating):0}"));
                 ok &= runs[l].All(r => r.Uploads == 0);
             }
+            foreach (var l in looks)
+                for (var p = 0; p < runs[l].Count; p++)
+                    if (runs[l][p].Game.AllocatingAt.Length > 0)
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, {Difference(l, given)}, pair {p + 1}, frames allocating: {runs[l][p].Game.AllocatingAt}"));
             foreach (var e in Effects)
                 foreach (var v in e.Measured)
                 {
