@@ -202,7 +202,8 @@ public static class Guidance
         Hitch(m.CutterCol, m.oldCutter, "Box drill", "Stop at the box drill");
         Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer", "Stop at the water sprayer");
         Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine", "Stop at the spray machine");
-        Hitch(m.TrollyCol, m.OldTrolly, "Trolley", "Back up to the trolley");
+        // Nosed up or backed up, either hitches: the hint names the frame, not a way to come.
+        Hitch(m.TrollyCol, m.OldTrolly, "Trolley", "Stop in the yellow frame");
         foreach (var root in m.Levels)
             foreach (var zone in root.Children)
                 if (zone.GetComponent<Attachtrolly>() != null && zone.GetComponent<ObjectiveHitch>() == null)

@@ -323,14 +323,18 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>The lead itself when nothing solid stands in the straight way there; else the pass that gets round, cheapest first.</summary>
     private Vector3 RouteVia(Vector3 at, Vector3 lead)
     {
-        if (Passes.Count == 0 || Clear(at, lead)) return lead;
+        if (Passes.Count == 0) return lead;
+        var line = LineClear(at, lead);
+        if (line && Clear(at, lead)) return lead;
+        // Only a short way round is worth taking for a way merely too narrow; a way blocked outright is worth any.
+        var limit = line ? NarrowDetour * Flat(lead - at) : float.MaxValue;
         var best = lead;
         var cost = float.MaxValue;
         for (var i = 0; i < Passes.Count; i++)
         {
             var p = Passes[i];
             var c = Flat(p - at) + Flat(lead - p);
-            if (c >= cost || !Clear(at, p) || !Clear(p, lead)) continue;
+            if (c >= cost || c > limit || !Clear(at, p) || !Clear(p, lead)) continue;
             cost = c;
             best = p;
         }
@@ -339,6 +343,16 @@ public sealed class ObjectiveTracker : GameComponent
 
     /// <summary>Half the width of the way tried at its middle, metres: a tractor's, or a trolley's behind it, and a little more.</summary>
     public float WayHalfWidth = 1.5f;
+
+    /// <summary>How much longer than the straight way a way round may be, when the straight way is only too narrow for the rig.</summary>
+    public float NarrowDetour = 1.5f;
+
+    /// <summary>Nothing solid on the thin line between the points.</summary>
+    private bool LineClear(Vector3 a, Vector3 b)
+    {
+        var up = new Vector3(0, WayHeight, 0);
+        return Game.World.Physics.ClearShare(a with { Y = 0 } + up, b with { Y = 0 } + up) >= 1f;
+    }
 
     /// <summary>Lines either side of the middle that the way is tried along: closer apart than the thinnest post.</summary>
     private const int WayLinesEachSide = 3;
@@ -350,11 +364,11 @@ public sealed class ObjectiveTracker : GameComponent
     /// </summary>
     private bool Clear(Vector3 a, Vector3 b)
     {
+        if (!LineClear(a, b)) return false;
         var up = new Vector3(0, WayHeight, 0);
         a = a with { Y = 0 } + up;
         b = b with { Y = 0 } + up;
         var physics = Game.World.Physics;
-        if (physics.ClearShare(a, b) < 1f) return false;
         var d = b - a;
         var length = Flat(d);
         if (length < 1e-3f) return true;

@@ -43,24 +43,7 @@ public class HitchApproachTests
         var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
         var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
         var free = f.Named(implement);
-        var harvester = level == 6;
-        var vehicle = f.Named(harvester ? ObjectNames.Harvester : ObjectNames.Tractor);
-        var box = harvester ? Furrow.Content.Gameplay.Vehicles.HarvesterHitchBox : Furrow.Content.Gameplay.Vehicles.TractorHitchBox;
-        var (min, max) = Footprint(free);
-        const float gap = 0.5f;
-
-        // The vehicle's yaw faces north, south, west or east; its box reaches ahead and behind its middle.
-        var normal = side switch { Side.South => -Vector3.UnitZ, Side.North => Vector3.UnitZ, Side.West => -Vector3.UnitX, _ => Vector3.UnitX };
-        var towards = -normal;
-        var heading = facing ? towards : normal;
-        var yaw = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
-        // From the vehicle's middle to its box's end on the implement's side.
-        var reach = facing ? box.Centre.Z + box.Half.Z : box.Half.Z - box.Centre.Z;
-        var centre = (min + max) / 2;
-        var edge = side switch { Side.South => min.Z, Side.North => max.Z, Side.West => min.X, _ => max.X };
-        var across = side is Side.South or Side.North ? centre.X : centre.Z;
-        var along = edge + (side is Side.South or Side.West ? -1 : 1) * (gap + reach);
-        var at = side is Side.South or Side.North ? new Vector3(across, 0, along) : new Vector3(along, 0, across);
+        var (vehicle, at, normal, yaw) = StopAt(f, level, free, side, facing);
 
         // First short of the zone, then stopped at the implement.
         vehicle.WorldRotation = MathUtil.Yaw(yaw);
@@ -83,7 +66,7 @@ public class HitchApproachTests
     }
 
     [Fact]
-    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysBackUp()
+    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysToStopInTheFrame()
     {
         var f = new GameplayFixture(4);
         var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
@@ -99,9 +82,69 @@ public class HitchApproachTests
         Assert.True(connect.Visible);
         Assert.False(connect.Interactable);
         Assert.Null(tracker.Highlighted);
-        Assert.Equal("Back up to the trolley", tracker.Say);
+        Assert.Equal("Stop in the yellow frame", tracker.Say);
         Assert.Equal("Trolley", tracker.Label);
     }
+
+    /// <summary>Where the vehicle stops half a metre short of the implement on that side, facing it or backed up to it.</summary>
+    private static (SceneObject Vehicle, Vector3 At, Vector3 Normal, float Yaw) StopAt(GameplayFixture f, int level, SceneObject free, Side side, bool facing)
+    {
+        var harvester = level == 6;
+        var vehicle = f.Named(harvester ? ObjectNames.Harvester : ObjectNames.Tractor);
+        var box = harvester ? Furrow.Content.Gameplay.Vehicles.HarvesterHitchBox : Furrow.Content.Gameplay.Vehicles.TractorHitchBox;
+        var (min, max) = Footprint(free);
+        const float gap = 0.5f;
+
+        // The vehicle's yaw faces north, south, west or east; its box reaches ahead and behind its middle.
+        var normal = side switch { Side.South => -Vector3.UnitZ, Side.North => Vector3.UnitZ, Side.West => -Vector3.UnitX, _ => Vector3.UnitX };
+        var towards = -normal;
+        var heading = facing ? towards : normal;
+        var yaw = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
+        // From the vehicle's middle to its box's end on the implement's side.
+        var reach = facing ? box.Centre.Z + box.Half.Z : box.Half.Z - box.Centre.Z;
+        var centre = (min + max) / 2;
+        var edge = side switch { Side.South => min.Z, Side.North => max.Z, Side.West => min.X, _ => max.X };
+        var across = side is Side.South or Side.North ? centre.X : centre.Z;
+        var along = edge + (side is Side.South or Side.West ? -1 : 1) * (gap + reach);
+        var at = side is Side.South or Side.North ? new Vector3(across, 0, along) : new Vector3(along, 0, across);
+        return (vehicle, at, normal, yaw);
+    }
+
+    // Hitched from each approach, the trolley starts where it stood and comes round behind the
+    // tractor: no step jumps, and it ends straight behind the hitch.
+    [Theory]
+    [InlineData(Side.North, false)]
+    [InlineData(Side.North, true)]
+    [InlineData(Side.West, false)]
+    [InlineData(Side.East, true)]
+    public void AHitchedTrolleyComesRoundBehindTheTractorFromWhereItStood(Side side, bool facing)
+    {
+        var f = new GameplayFixture(4);
+        var free = f.Named(ObjectNames.OldTrolly);
+        var stood = free.WorldPosition;
+        var (tractor, at, _, yaw) = StopAt(f, 4, free, side, facing);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        tractor.WorldPosition = at;
+        f.Test.Step(10);
+        Assert.True(f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!.Press());
+        var mounted = f.Named(ObjectNames.Trolly);
+        var trailer = mounted.GetComponent<Furrow.Platform.Vehicles.TrailerController>()!;
+        f.Test.Step();
+        Assert.True(mounted.ActiveInHierarchy);
+        Assert.True(Flat(mounted.WorldPosition - stood) < 0.2f, $"the trolley jumped from {stood} to {mounted.WorldPosition}");
+        var last = mounted.WorldPosition;
+        for (var i = 0; i < 60 * 4 && trailer.PullingIn; i++)
+        {
+            f.Test.Step();
+            Assert.True(Flat(mounted.WorldPosition - last) < 0.5f, $"a jump at step {i}: {last} to {mounted.WorldPosition}");
+            last = mounted.WorldPosition;
+        }
+        Assert.False(trailer.PullingIn, "still coming round after 4 s");
+        f.Test.Step(2);
+        Assert.True(Flat(trailer.BarEnd - f.Named(ObjectNames.Tractor).Children.Single(c => c.Name == "TractorHitch").WorldPosition) < 0.05f);
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>The ground footprint of an object's look (its parts' boxes, unturned), in world axes.</summary>
     private static (Vector3 Min, Vector3 Max) Footprint(SceneObject o)
