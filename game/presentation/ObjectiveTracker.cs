@@ -270,7 +270,8 @@ public sealed class ObjectiveTracker : GameComponent
         }
         var d = Target - at;
         d.Y = 0;
-        Distance = d.Length();
+        // Where connect hitches, the vehicle is there: no metres left to the zone's middle.
+        Distance = Kind == ObjectiveKind.Implement && InHitchZone ? 0f : d.Length();
         var forward = Vehicle.Forward;
         var right = Vehicle.Right;
         Bearing = MathF.Atan2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
