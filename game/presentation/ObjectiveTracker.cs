@@ -348,11 +348,24 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>How much longer than the straight way a way round may be, when the straight way is only too narrow for the rig.</summary>
     public float NarrowDetour = 1.5f;
 
-    /// <summary>Nothing solid on the thin line between the points.</summary>
+    /// <summary>
+    /// How far short of the lead something solid may stand and not count as in the way: the
+    /// implement beside its own hitch zone, the wall beside a stand.
+    /// </summary>
+    public float ArrivalSlack = 5f;
+
+    /// <summary>Nothing solid on the thin line between the points, short of the slack at the far end.</summary>
     private bool LineClear(Vector3 a, Vector3 b)
     {
         var up = new Vector3(0, WayHeight, 0);
-        return Game.World.Physics.ClearShare(a with { Y = 0 } + up, b with { Y = 0 } + up) >= 1f;
+        return Reaches(a with { Y = 0 } + up, b with { Y = 0 } + up);
+    }
+
+    /// <summary>The line from a gets within the slack of b before it meets anything solid.</summary>
+    private bool Reaches(Vector3 a, Vector3 b)
+    {
+        var share = Game.World.Physics.ClearShare(a, b);
+        return share >= 1f || (1f - share) * Flat(b - a) <= ArrivalSlack;
     }
 
     /// <summary>Lines either side of the middle that the way is tried along: closer apart than the thinnest post.</summary>
@@ -379,7 +392,7 @@ public sealed class ObjectiveTracker : GameComponent
         {
             if (i == 0) continue;
             var bend = middle + step * i;
-            if (physics.ClearShare(a, bend) < 1f || physics.ClearShare(bend, b) < 1f) return false;
+            if (physics.ClearShare(a, bend) < 1f || !Reaches(bend, b)) return false;
         }
         return true;
     }

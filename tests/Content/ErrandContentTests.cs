@@ -23,13 +23,14 @@ public class ErrandContentTests
         { 10, [trolli.MarketTag, trolli.HomeTag] },
     };
 
-    // About the farmyard, the way to the barn trolley is open: the guide leads straight to it,
-    // never off round a fence's end because the trolley itself stands beside the way.
+    // About the farmyard, the guide leads straight to the barn trolley, never off round a fence's
+    // end because the trolley itself stands beside the way or in it.
     [Theory]
     [InlineData(0f, -22f, 0f)]
     [InlineData(3f, -15f, 300f)]
     [InlineData(-4f, -18f, 330f)]
     [InlineData(-8f, -21f, 300f)]
+    [InlineData(-11f, -16f, 330f)]
     [InlineData(-2f, -4f, 230f)]
     public void TheGuideLeadsStraightToTheBarnTrolley(float x, float z, float yaw)
     {
