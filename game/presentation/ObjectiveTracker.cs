@@ -507,8 +507,11 @@ public sealed class ObjectiveTracker : GameComponent
         return true;
     }
 
-    /// <summary>The tightest turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
+    /// <summary>The turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
     public float RowTurnRadius = 4.2f;
+
+    /// <summary>The tractor's tightest turn, at walking pace and full lock: shown where the easy turn would need a loop.</summary>
+    public float TightTurnRadius = 3.2f;
 
     /// <summary>The length of the drivable way to a row's start that comes in along the row.</summary>
     private float StartCost(Vector3 at, Vector3 forward, Vector3 start, float dir) =>
