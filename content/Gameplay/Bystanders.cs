@@ -20,8 +20,8 @@ public static class Bystanders
     /// <summary>Walkers cross open ground, off the lanes the tractor drives.</summary>
     public static readonly Walk[] Walks =
     {
-        // From the farmhouse door toward the lane, south of the pump; the home pad lies across the lane from its end.
-        new("Farmer", Farmer, new Vector3(36, 0, -13.5f), new Vector3(7.5f, 0, -19)),
+        // From the farmhouse door toward the lane, stopping short of the way home round the pump's south-east corner.
+        new("Farmer", Farmer, new Vector3(36, 0, -13.5f), new Vector3(14f, 0, -16.5f)),
         // Behind the feed market's stall, from end to end.
         new("Shopper", Shopper, Farm.FeedMarket + new Vector3(-9, 0, 5.5f), Farm.FeedMarket + new Vector3(11, 0, 5.5f)),
         // Along the back of the animal market toward the pen.

@@ -26,8 +26,8 @@ public static class Errands
     public static readonly Vector3 FeedMarketGate = new(Farm.FeedMarket.X, 0, Farm.RoadZ);
     public static readonly Vector3 AnimalMarketGate = new(Farm.AnimalMarket.X, 0, Farm.RoadZ);
 
-    /// <summary>A route trigger across the road: thin along it, the road's whole width across.</summary>
-    public static readonly Vector3 GateHalfExtents = new(1.0f, 1.5f, 3.2f);
+    /// <summary>A route trigger across the road: thin along it, across it the road's whole width and its verges, where a towed trolley often runs.</summary>
+    public static readonly Vector3 GateHalfExtents = new(1.0f, 1.5f, 4.4f);
 
     /// <summary>The rooster's stop, on the road between the feed market and the farmyard.</summary>
     public static readonly Vector3 RoosterStop = new(30, 0, Farm.RoadZ);

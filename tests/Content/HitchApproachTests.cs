@@ -57,6 +57,7 @@ public class HitchApproachTests
         Assert.True(tracker.InHitchZone, $"level {level}: stopped {side} of the {implement} at {at}, facing {(facing ? "it" : "away")}, and not in its zone");
         Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
         Assert.Equal("Press C: connect", tracker.Say);
+        Assert.Equal(0f, tracker.Distance);
         Assert.Same(connect, tracker.Highlighted);
         Assert.True(connect.Interactable);
 
