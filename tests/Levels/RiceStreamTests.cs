@@ -13,13 +13,10 @@ namespace Furrow.Tests.Levels;
 /// <summary>What the player sees of the rice top-up matches what counts: the stream lands in the bed.</summary>
 public class RiceStreamTests
 {
-    /// <summary>The top of the bed's walls, in the trolley's own space.</summary>
-    private const float Rim = 1.7f;
-
     private const float Grid = 0.3f;
 
     // Wherever the bed stands in the pick-up zone, the rig towed in straight, at a slant, across
-    // from the west or backed in from the north.
+    // from the west or from the north.
     [Theory]
     [InlineData(0f)]
     [InlineData(35f)]
@@ -57,12 +54,12 @@ public class RiceStreamTests
                     foreach (var corner in Corners(stream, trolley))
                     {
                         lowest = MathF.Min(lowest, corner.Y);
-                        if (corner.Y > Rim) continue;
+                        if (corner.Y > TrolleyLoadTests.BedRim) continue;
                         var inside = corner.X >= TrolleyLoadTests.BedMin.X && corner.X <= TrolleyLoadTests.BedMax.X
                             && corner.Z >= TrolleyLoadTests.BedMin.Z && corner.Z <= TrolleyLoadTests.BedMax.Z;
                         Assert.True(inside, $"bed {dx:0.0}, {dz:0.0} off the chute at {yaw} degrees: the stream comes down at {corner.X:0.00}, {corner.Y:0.00}, {corner.Z:0.00} in the bed's space, outside it");
                     }
-                    Assert.InRange(lowest, TrolleyLoadTests.BedMin.Y, Rim);
+                    Assert.InRange(lowest, TrolleyLoadTests.BedMin.Y, TrolleyLoadTests.BedRim);
                     if (pickup.time >= 5f) continue;
                     var off = Vector3.Transform(Level08.ChuteAt - trolley.WorldPosition, Quaternion.Inverse(trolley.WorldRotation));
                     farthest = MathF.Max(farthest, MathF.Max(MathF.Abs(off.X) - TrolleyLoadTests.BedMax.X, MathF.Abs(off.Z) - TrolleyLoadTests.BedMax.Z));
