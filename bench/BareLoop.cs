@@ -10,7 +10,8 @@ namespace Furrow.Bench;
 
 /// <summary>
 /// What the game drew, drawn again with the library's plain calls: the sky with its sun and
-/// clouds, the horizon, the shown static meshes merged into one, every moving model at its pose,
+/// clouds, the horizon, the shown static meshes merged into one, every moving model at its pose
+/// (its wheels apart at their hubs, unturned, when the game drew them turning),
 /// in the same sun's shadows (flattened onto the ground, or from the shadow pictures: the farm's
 /// drawn when the static meshes change, the moving bodies' every frame) and through the same edge filter; one draw call a mesh, nothing skipped,
 /// no interface, no logic. Needs an open window.
@@ -24,7 +25,11 @@ internal sealed class BareLoop : IDisposable
     private readonly Material _material = Raylib.LoadMaterialDefault();
     private readonly List<GpuMesh> _meshes = new();
     private readonly GpuMesh? _horizon;
-    private readonly Dictionary<Visual, GpuMesh?> _models = new(ReferenceEqualityComparer.Instance);
+    private readonly ModelMeshes _shapes;
+    private readonly Dictionary<Visual, ModelMeshes.Model> _models = new(ReferenceEqualityComparer.Instance);
+    // This frame's meshes of the moving models, each at its pose: what every pass draws.
+    private readonly List<(GpuMesh Mesh, Matrix4x4 Pose)> _posed = new(1024);
+    private readonly bool _particlesOn;
     private readonly List<SceneObject> _static = new();
     private readonly Particles _particles = new();
     private GpuMesh? _statics;
@@ -38,8 +43,12 @@ internal sealed class BareLoop : IDisposable
     /// <summary>Meshes this loop uploaded itself: not the game's.</summary>
     public int Uploads { get; private set; }
 
-    public BareLoop(int scale, int shadows, bool smooth)
+    public BareLoop(int scale, WindowMeasure.Look look)
     {
+        var (shadows, smooth) = (look.Shadows, look.Smooth);
+        _shapes = new ModelMeshes(wheelsApart: look.Wheels);
+        _particlesOn = look.Particles;
+        _particles.Load();
         _scale = scale;
         _fog = new FogShader(shadows == PlayerPreferences.ShadowsHigh);
         if (shadows == PlayerPreferences.ShadowsHigh) _maps = new ShadowMaps();
@@ -89,13 +98,28 @@ internal sealed class BareLoop : IDisposable
         _maps.End();
     }
 
-    /// <summary>Uploads a moving model's mesh, wheels and all in one, the first time it is met, so drawing it later uploads nothing.</summary>
+    /// <summary>Uploads a moving model's meshes (the game's own: its wheels apart or in it) the first time it is met, so drawing it later uploads nothing.</summary>
     public void Prepare(Visual visual)
     {
         if (_models.ContainsKey(visual)) return;
-        var whole = new MeshBuffer(MeshBuffer.VerticesOf(visual), bakeLight: false);
-        whole.AddVisual(visual, Matrix4x4.Identity);
-        _models[visual] = Up(whole);
+        var model = _shapes.Of(visual);
+        model.Uploaded ??= Up(model.Mesh);
+        foreach (var (wheel, _) in model.Wheels) wheel.Uploaded ??= Up(wheel.Mesh);
+        _models[visual] = model;
+    }
+
+    /// <summary>The meshes of the given range of moving models, each at its pose, wheels at their hubs.</summary>
+    private void Pose(List<(Visual Visual, Matrix4x4 Pose)> items, int firstItem, int itemEnd)
+    {
+        _posed.Clear();
+        for (var i = firstItem; i < itemEnd; i++)
+        {
+            var (visual, pose) = items[i];
+            var model = _models[visual];
+            if (model.Uploaded is GpuMesh m) _posed.Add((m, pose));
+            foreach (var (wheel, mount) in model.Wheels)
+                if (wheel.Uploaded is GpuMesh w) _posed.Add((w, Matrix4x4.CreateTranslation(mount.Hub) * pose));
+        }
     }
 
     /// <summary>
@@ -106,11 +130,12 @@ internal sealed class BareLoop : IDisposable
     public void Draw((Vector3 Position, Quaternion Rotation, float Fov, Rgba Sky) view,
         List<(Visual Visual, Matrix4x4 Pose)> items, int firstItem, int itemEnd, World? world = null, float dt = 0f)
     {
-        if (world != null)
+        if (world != null && _particlesOn)
         {
             _particles.Prepare(world);
             _particles.Step(dt);
         }
+        Pose(items, firstItem, itemEnd);
         var (top, low) = SceneRenderer.SkyColours(view.Sky);
         Raylib.BeginDrawing();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
@@ -118,11 +143,10 @@ internal sealed class BareLoop : IDisposable
         {
             _maps.BeginNear(view.Position, forward);
             var reach = ShadowMaps.NearSpan;
-            for (var i = firstItem; i < itemEnd; i++)
+            foreach (var (m, pose) in _posed)
             {
-                var (visual, pose) = items[i];
                 var d = pose.Translation - view.Position;
-                if (d.X * d.X + d.Z * d.Z > reach * reach || _models[visual] is not { } m) continue;
+                if (d.X * d.X + d.Z * d.Z > reach * reach) continue;
                 _maps.Cast(m, 0, m.VertexCount, pose);
             }
             _maps.End();
@@ -153,18 +177,13 @@ internal sealed class BareLoop : IDisposable
             _fog.End();
             _ground.Begin();
             if (_statics != null) _ground.Cast(_statics, 0, _statics.VertexCount, Matrix4x4.Identity);
-            for (var i = firstItem; i < itemEnd; i++)
-                if (_models[items[i].Visual] is { } m) _ground.Cast(m, 0, m.VertexCount, items[i].Pose);
+            foreach (var (m, pose) in _posed) _ground.Cast(m, 0, m.VertexCount, pose);
             _ground.End();
             _fog.Begin();
         }
-        for (var i = firstItem; i < itemEnd; i++)
-        {
-            var (visual, pose) = items[i];
-            if (_models[visual] is { } m) Raylib.DrawMesh(m.Mesh, _material, Matrix4x4.Transpose(pose));
-        }
+        foreach (var (m, pose) in _posed) Raylib.DrawMesh(m.Mesh, _material, Matrix4x4.Transpose(pose));
         _fog.End();
-        if (world != null) _particles.Draw(view.Rotation);
+        if (world != null && _particlesOn) _particles.Draw(view.Rotation);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
         if (_ownPicture)
@@ -193,6 +212,7 @@ internal sealed class BareLoop : IDisposable
         _maps?.Dispose();
         _ground?.Dispose();
         _smoothing?.Dispose();
+        _particles.Dispose();
         _fog.Dispose();
     }
 }

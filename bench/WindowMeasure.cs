@@ -25,12 +25,57 @@ namespace Furrow.Bench;
 /// time a frame (all threads, the software rasteriser's included) and the game's cost over the bare one,
 /// from a few pairs of runs played in turn (medians, and the ratio of each pair). With --interleave
 /// the bare loop draws each frame right after the game in the game's window, so the two share every
-/// moment of the machine's load, which a few seconds of one run apart they do not.
+/// moment of the machine's load, which a few seconds of one run apart they do not. With --costs,
+/// each level is played once a pair for every look that switches one effect off or to another
+/// value, turn about, and each effect's cost a frame is told against the same frame without it.
 /// Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window
 /// </summary>
 public static class WindowMeasure
 {
     private const double SettleSeconds = 1.0;
+
+    /// <summary>What a frame draws: each effect's value, for the game and the bare loop alike.</summary>
+    internal readonly record struct Look(int Shadows, bool Smooth, bool Wheels, bool Particles)
+    {
+        public DrawnEffects Drawn => new(TurningWheels: Wheels, Particles: Particles);
+    }
+
+    /// <summary>
+    /// An effect the window measures apart: its option, its name, what its values are called (0 is
+    /// off), how a look reads and sets it, and the values whose cost is told against off.
+    /// </summary>
+    private sealed record Effect(string Option, string Name, Func<int, string> Text, int Values, Func<Look, int> Get, Func<Look, int, Look> Set, int[] Measured);
+
+    private static string OffOn(int v) => v == 0 ? "off" : "on";
+
+    /// <summary>The one list of effects: the options, the run's heading, the looks of --costs and the bare loop's switches all come from it.</summary>
+    private static readonly Effect[] Effects =
+    [
+        new("--shadows", "shadows", PlayerPreferences.Shadows.Text, PlayerPreferences.Shadows.Values.Count, l => l.Shadows, (l, v) => l with { Shadows = v }, [PlayerPreferences.ShadowsLow, PlayerPreferences.ShadowsHigh]),
+        new("--smooth", "edge filter", OffOn, 2, l => l.Smooth ? 1 : 0, (l, v) => l with { Smooth = v != 0 }, [1]),
+        new("--wheels", "turning wheels", v => v == 0 ? "off (still, in the body's mesh)" : "on", 2, l => l.Wheels ? 1 : 0, (l, v) => l with { Wheels = v != 0 }, [1]),
+        new("--particles", "particles", OffOn, 2, l => l.Particles ? 1 : 0, (l, v) => l with { Particles = v != 0 }, [1]),
+    ];
+
+    /// <summary>A player's window at the default settings.</summary>
+    private static readonly Look Default = new(PlayerPreferences.Shadows.Default, PlayerPreferences.AntiAliasing.Default != 0, Wheels: true, Particles: true);
+
+    private static string Describe(Look look) => string.Join(", ", Effects.Select(e => $"{e.Name} {e.Text(e.Get(look))}"));
+
+    /// <summary>How a look differs from another, for a row of --costs.</summary>
+    private static string Difference(Look look, Look from)
+    {
+        var differs = Effects.Where(e => e.Get(look) != e.Get(from)).Select(e => $"{e.Name} {e.Text(e.Get(look))}").ToList();
+        return differs.Count == 0 ? "as set" : string.Join(", ", differs);
+    }
+
+    private static readonly string Usage = string.Join(Environment.NewLine,
+        new[]
+        {
+            "window [--frames N] [--scale P] [--levels 1,2] [--pairs K] [--stretch S] [--interleave] [--costs] [EFFECT VALUE ...]",
+            "  --costs: every look with one effect switched to each of its measured values and to off, turn about; each effect's cost a frame against the frame without it",
+            "  effects (the default in brackets):",
+        }.Concat(Effects.Select(e => $"  {e.Option} {string.Join("|", Enumerable.Range(0, e.Values).Select(v => $"{v} {e.Text(v)}"))} [{e.Get(Default)}]")));
 
     public static int Run(string[] args)
     {
@@ -40,18 +85,32 @@ public static class WindowMeasure
         var stretch = 300;
         var levels = Autopilots.ByLevel.Keys.Order().ToList();
         var interleave = args.Contains("--interleave");
-        int? shadows = null;
-        int? smooth = null;
+        var costs = args.Contains("--costs");
+        if (args.Contains("--help"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        var look = Default;
         for (var i = 0; i < args.Length - 1; i++)
         {
+            if (Effects.FirstOrDefault(e => e.Option == args[i]) is { } effect)
+            {
+                var v = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                if (v < 0 || v >= effect.Values)
+                {
+                    Console.Error.WriteLine($"{effect.Option} takes 0 to {effect.Values - 1}.");
+                    return 2;
+                }
+                look = effect.Set(look, v);
+                continue;
+            }
             switch (args[i])
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--pairs": pairCount = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--stretch": stretch = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--scale": scale = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--shadows": shadows = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--smooth": smooth = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--levels": levels = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList(); break;
             }
         }
@@ -65,7 +124,8 @@ public static class WindowMeasure
         // connection held for the whole run keeps it up between one window and the next.
         using var holdServer = X11ButtonWatch.TryOpen();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, shadows {PlayerPreferences.Shadows.Text(shadows ?? PlayerPreferences.Shadows.Default)}, anti-aliasing {PlayerPreferences.AntiAliasing.Text(smooth ?? PlayerPreferences.AntiAliasing.Default)}, {(interleave ? "interleaved (the bare loop draws each frame right after the game, in its window), " : "")}{frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+            $"window {WindowHost.Width}x{WindowHost.Height}, render scale {scale} %, {Describe(look)}, {(interleave ? "interleaved (the bare loop draws each frame right after the game, in its window), " : "")}{frames} frames a run, {pairCount} pairs of runs a level (medians; the worst frame is the worst of all runs; the worst stretch is the highest CPU ratio over any {stretch} frames of any pair), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}; figures after each run's first second"));
+        if (costs) return Costs(levels, look, frames, scale, pairCount, stretch, interleave);
         Console.WriteLine("level | game fps | game CPU ms/frame | worst frame ms | frames over 25 ms | bare worst ms | bare over 25 ms | bare fps | bare CPU ms/frame | CPU ratio | wall ratio | uploads in play | game B/frame | frames allocating | CPU ratio of each pair | worst stretch");
         var ok = true;
         foreach (var level in levels)
@@ -77,8 +137,7 @@ public static class WindowMeasure
             {
                 try
                 {
-                    var game = Measure(level, frames, scale, shadows, smooth, stretch, interleave, out var recorder);
-                    pairs.Add((game, interleave ? recorder.BareResult() : Bare(recorder, scale, stretch), recorder.UploadsInPlay));
+                    pairs.Add(MeasurePair(level, frames, scale, look, stretch, interleave));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -107,6 +166,67 @@ public static class WindowMeasure
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, pair {p + 1}, frames allocating: {pairs[p].Game.AllocatingAt}"));
             }
             ok &= uploads == 0;
+        }
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>One run of the game and the bare loop's drawing of the same frames.</summary>
+    private static (Figures Game, Figures Bare, int Uploads) MeasurePair(int level, int frames, int scale, Look look, int stretch, bool interleave)
+    {
+        var game = Measure(level, frames, scale, look, stretch, interleave, out var recorder);
+        return (game, interleave ? recorder.BareResult() : Bare(recorder, scale, look, stretch), recorder.UploadsInPlay);
+    }
+
+    /// <summary>
+    /// Each level played for every look that switches one effect of the given look to off or to a
+    /// value whose cost is measured, the looks turn about within each pair; then each effect's cost
+    /// a frame: the game's CPU and wall time a frame with it, less the same without it, and the ratio.
+    /// </summary>
+    private static int Costs(List<int> levels, Look given, int frames, int scale, int pairCount, int stretch, bool interleave)
+    {
+        var looks = new List<Look> { given };
+        foreach (var e in Effects)
+            foreach (var v in e.Measured.Prepend(0))
+                if (!looks.Contains(e.Set(given, v))) looks.Add(e.Set(given, v));
+        Console.WriteLine("level | look | game fps | game ms/frame | game CPU ms/frame | bare fps | bare CPU ms/frame | CPU ratio | frames | uploads in play | frames allocating");
+        var ok = true;
+        foreach (var level in levels)
+        {
+            var runs = looks.ToDictionary(l => l, _ => new List<(Figures Game, Figures Bare, int Uploads)>(pairCount));
+            for (var p = 0; p < pairCount; p++)
+                foreach (var l in looks)
+                {
+                    try
+                    {
+                        runs[l].Add(MeasurePair(level, frames, scale, l, stretch, interleave));
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        Console.Error.WriteLine(e.Message);
+                        return 1;
+                    }
+                }
+            double Median(Look l, Func<(Figures Game, Figures Bare, int Uploads), double> of) => MedianOf(runs[l].Select(of));
+            foreach (var l in looks)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{level,5} | {Difference(l, given)} | {Median(l, r => r.Game.Fps):0.0} | {Median(l, r => 1000 / r.Game.Fps):0.00} | {Median(l, r => r.Game.CpuMs):0.00} | {Median(l, r => r.Bare.Fps):0.0} | {Median(l, r => r.Bare.CpuMs):0.00} | {Median(l, r => r.Game.CpuMs / r.Bare.CpuMs):0.00} | {Median(l, r => r.Game.Frames):0} | {runs[l].Max(r => r.Uploads)} | {Median(l, r => r.Game.FramesAllocating):0}"));
+                ok &= runs[l].All(r => r.Uploads == 0);
+            }
+            foreach (var l in looks)
+                for (var p = 0; p < runs[l].Count; p++)
+                    if (runs[l][p].Game.AllocatingAt.Length > 0)
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      level {level}, {Difference(l, given)}, pair {p + 1}, frames allocating: {runs[l][p].Game.AllocatingAt}"));
+            foreach (var e in Effects)
+                foreach (var v in e.Measured)
+                {
+                    var with = e.Set(given, v);
+                    var without = e.Set(given, 0);
+                    // Pair by pair: the two runs of a pair are minutes apart at most.
+                    var ratio = MedianOf(runs[with].Zip(runs[without], (a, b) => a.Game.CpuMs / b.Game.CpuMs));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"      level {level}, {e.Name} {e.Text(v)}: {Median(with, r => r.Game.CpuMs) - Median(without, r => r.Game.CpuMs):+0.00;-0.00} ms CPU a frame, {Median(with, r => 1000 / r.Game.Fps) - Median(without, r => 1000 / r.Game.Fps):+0.00;-0.00} ms wall; {ratio:0.00} times the frame without it"));
+                }
         }
         return ok ? 0 : 1;
     }
@@ -158,12 +278,12 @@ public static class WindowMeasure
         return n;
     }
 
-    private static Figures Measure(int level, int frames, int scale, int? shadows, int? smooth, int stretch, bool interleave, out Recorder recorder)
+    private static Figures Measure(int level, int frames, int scale, Look look, int stretch, bool interleave, out Recorder recorder)
     {
         var prefs = new MemorySettingsStore();
         prefs.SetInt(PreferenceKeys.RenderScale, scale);
-        if (shadows is { } s) prefs.SetInt(PreferenceKeys.Shadows, s);
-        if (smooth is { } a) prefs.SetInt(PreferenceKeys.AntiAliasing, a);
+        prefs.SetInt(PreferenceKeys.Shadows, look.Shadows);
+        prefs.SetInt(PreferenceKeys.AntiAliasing, look.Smooth ? 1 : 0);
         // No frame cap: the measure is what a frame costs, not how long it waits.
         prefs.SetInt(PreferenceKeys.FrameCap, 0);
         var game = new GameInstance(new GameOptions { Log = new GameLog(enabled: false, writer: TextWriter.Null), Preferences = prefs, Settings = new MemorySettingsStore() });
@@ -171,9 +291,9 @@ public static class WindowMeasure
         game.Get<SharedState>().GuiManager.LevelNumber = level;
         game.Scenes.LoadNow(FurrowScenes.Gameplay);
         var pilot = Autopilots.ForLevel(level) ?? throw new InvalidOperationException($"No scripted player for level {level}.");
-        recorder = new Recorder(game, pilot, frames, stretch, scale, interleave);
+        recorder = new Recorder(game, pilot, frames, stretch, scale, look, interleave);
         var options = new LaunchOptions { Level = level, Demo = true, Frames = frames, Fullscreen = false };
-        using (var host = new WindowHost(game, options, pilot, Path.GetTempPath(), dataDirWritable: true) { Probe = recorder })
+        using (var host = new WindowHost(game, options, pilot, Path.GetTempPath(), dataDirWritable: true) { Probe = recorder, Effects = look.Drawn })
         {
             var silenced = Console.Out;
             // The host reports its own line at the end of a counted run; this table is the report here.
@@ -209,12 +329,11 @@ public static class WindowMeasure
         private int _uploadsAtStart;
         private int _shown;
 
-        public Recorder(GameInstance game, IAutopilot pilot, int frames, int stretch, int scale, bool interleave)
+        public Recorder(GameInstance game, IAutopilot pilot, int frames, int stretch, int scale, Look look, bool interleave)
         {
             (_game, _pilot, _frames, _scale, _interleave) = (game, pilot, frames, scale, interleave);
-            // The bare loop draws the same shadows and filter the game was set to.
-            ShadowQuality = game.PlayerPreferences.Get(PlayerPreferences.Shadows);
-            Smooth = game.PlayerPreferences.IsOn(PlayerPreferences.AntiAliasing);
+            // The bare loop draws what the game was set to draw.
+            Look = look;
             // Interleaved, the game's clock runs at about half the wall's: its first second is the level's, not the window's.
             _timing = interleave ? new Timing(stretch, settles: () => game.Clock.UnscaledTime >= SettleSeconds) : new Timing(stretch);
             if (interleave) _bareTiming = new Timing(stretch, leader: _timing);
@@ -235,9 +354,7 @@ public static class WindowMeasure
 
         public int UploadsInPlay { get; private set; }
 
-        public int ShadowQuality { get; }
-
-        public bool Smooth { get; }
+        public Look Look { get; }
 
         // What the demo's player and banner allocated so far: a player's game has neither.
         private long _demoBytes;
@@ -261,7 +378,7 @@ public static class WindowMeasure
             _timing.GameFrame(before - _demoBytes);
             // Under a full-screen view the game draws no world, so there is nothing to set against the bare loop.
             var counted = _timing.Frame(before, _game.AdView.IsUp);
-            if (_interleave && _shown == 0) _bare = new BareLoop(_scale, ShadowQuality, Smooth);
+            if (_interleave && _shown == 0) _bare = new BareLoop(_scale, Look);
             // Uploads of the first frame are the scene's set-up; any later one is an upload during play.
             var gameUploads = GpuMesh.Uploads - (_bare?.Uploads ?? 0);
             if (_shown == 0) _uploadsAtStart = gameUploads;
@@ -484,7 +601,7 @@ public static class WindowMeasure
     }
 
     /// <summary>The recorded frames drawn again in a window of the bare loop's own, after the game's run.</summary>
-    private static Figures Bare(Recorder r, int scale, int stretch)
+    private static Figures Bare(Recorder r, int scale, Look look, int stretch)
     {
         GraphicsLibrary.KeepLoaded();
         Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Furrow (bare loop)");
@@ -492,7 +609,7 @@ public static class WindowMeasure
         Raylib.SetTargetFPS(0);
         Rlgl.SetClipPlanes(0.1, 1200);
         Figures result;
-        using (var bare = new BareLoop(scale, r.ShadowQuality, r.Smooth))
+        using (var bare = new BareLoop(scale, look))
         {
             bare.ShowStatic(r.ShownStatic);
             foreach (var (visual, _) in r.Items) bare.Prepare(visual);

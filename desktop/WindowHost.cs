@@ -86,6 +86,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>A measurement watching the window, if any.</summary>
     public IWindowProbe? Probe { get; init; }
 
+    /// <summary>What of the picture's effects is drawn: all of them, but for a measurement of what each costs.</summary>
+    public DrawnEffects Effects { get; init; } = DrawnEffects.All;
+
     public const string WindowFailedMessage = "Could not open the game's window: the display or its graphics did not start.";
 
     private static void FitWindowToMonitor()
@@ -139,7 +142,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _fonts = new Fonts(fonts);
-        _scene = new SceneRenderer(_game);
+        _scene = new SceneRenderer(_game, Effects);
         _ui = new UiRenderer(_fonts);
         _ads = new AdsOverlay(_fonts);
         binding.Wait();

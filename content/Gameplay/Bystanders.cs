@@ -20,8 +20,8 @@ public static class Bystanders
     /// <summary>Walkers cross open ground, off the lanes the tractor drives.</summary>
     public static readonly Walk[] Walks =
     {
-        // From the farmhouse door toward the lane, south of the pump; the home pad lies across the lane from its end.
-        new("Farmer", Farmer, new Vector3(36, 0, -13.5f), new Vector3(7.5f, 0, -19)),
+        // From the farmhouse door toward the lane, stopping short of the way home round the pump's south-east corner.
+        new("Farmer", Farmer, new Vector3(36, 0, -13.5f), new Vector3(14f, 0, -16.5f)),
         // Behind the feed market's stall, from end to end.
         new("Shopper", Shopper, Farm.FeedMarket + new Vector3(-9, 0, 5.5f), Farm.FeedMarket + new Vector3(11, 0, 5.5f)),
         // Along the back of the animal market toward the pen.
@@ -32,7 +32,8 @@ public static class Bystanders
     public static readonly Stand[] Stands =
     {
         new("Farmhand", Farmhand, new Vector3(-31, 0, -12.5f), 150),
-        new("Onlooker", Farmer with { Shirt = new Rgba(90, 150, 210) }, Farm.FeedMarket + new Vector3(-8.5f, 0, -2.5f), 200),
+        // By the market's sign, off the grass where a rig turns round after the market.
+        new("Onlooker", Farmer with { Shirt = new Rgba(90, 150, 210) }, Farm.FeedMarket + new Vector3(10f, 0, -1f), 200),
         // In the sheep pen, among the sheep: the grass before the pen is where a towed trolley swings round.
         new("Shepherd", Farmhand with { Shirt = new Rgba(220, 110, 60) }, Farm.AnimalMarket + new Vector3(-12.5f, 0, 8.5f), 160),
     };

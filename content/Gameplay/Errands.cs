@@ -26,8 +26,8 @@ public static class Errands
     public static readonly Vector3 FeedMarketGate = new(Farm.FeedMarket.X, 0, Farm.RoadZ);
     public static readonly Vector3 AnimalMarketGate = new(Farm.AnimalMarket.X, 0, Farm.RoadZ);
 
-    /// <summary>A route trigger across the road: thin along it, the road's whole width across.</summary>
-    public static readonly Vector3 GateHalfExtents = new(1.0f, 1.5f, 3.2f);
+    /// <summary>A route trigger across the road: thin along it, across it the road's whole width and its verges, where a towed trolley often runs.</summary>
+    public static readonly Vector3 GateHalfExtents = new(1.0f, 1.5f, 4.4f);
 
     /// <summary>The rooster's stop, on the road between the feed market and the farmyard.</summary>
     public static readonly Vector3 RoosterStop = new(30, 0, Farm.RoadZ);
@@ -129,7 +129,8 @@ public static class Errands
             .Box(new Vector3(0, 0.6f, -1.02f), new Vector3(0.6f, 0.7f, 0.05f), Models.DarkSteel);
         foreach (var (x, z) in new[] { (-1.1f, -0.8f), (1.1f, -0.8f), (-1.1f, 0.8f), (1.1f, 0.8f) })
             coop.Box(new Vector3(x, 0.1f, z), new Vector3(0.15f, 0.4f, 0.15f), Models.Wood);
-        var coopObject = Static(world, group, "ChickenCoop", RoosterAt + new Vector3(2.8f, 0, 2.2f), coop);
+        // Set back into the paddock, its front just behind the fence rail's: a vehicle scraping along the fence meets no step.
+        var coopObject = Static(world, group, "ChickenCoop", new Vector3(RoosterAt.X + 2.8f, 0, Farm.PaddockFenceZ + 1.0f), coop);
         Farm.RoundedSolid(coopObject, new Vector3(1.5f, 1.0f, 1.2f), new Vector3(0, 1.0f, 0), Farm.SolidCornerRadius);
     }
 

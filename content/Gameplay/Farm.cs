@@ -191,11 +191,17 @@ public static class Farm
         Static(world, farm, "MainField", FieldCentre, 0, v);
     }
 
+    /// <summary>
+    /// Each market's sign, beside the stall's end away from the farm: a rig turning round after
+    /// the market comes back across the road at the stall's farm end, and finds open grass there.
+    /// </summary>
+    private static readonly Vector3 MarketSignOffset = new(8, 0, -4);
+
     private static void Markets(World world, SceneObject farm)
     {
         var feed = Static(world, farm, "FeedMarket", FeedMarket, 180, Models.Market());
         Stall(world, feed, new Rgba(60, 150, 80));
-        SignPost(world, farm, "FeedMarketSign", FeedMarket + new Vector3(-7, 0, -4), new Rgba(60, 150, 80), "FEED");
+        SignPost(world, farm, "FeedMarketSign", FeedMarket + MarketSignOffset, new Rgba(60, 150, 80), "FEED");
 
         var animal = Static(world, farm, "AnimalMarket", AnimalMarket, 180, Models.Market());
         Stall(world, animal, new Rgba(214, 120, 40));
@@ -214,7 +220,7 @@ public static class Farm
             foreach (var p in Models.Sheep().Parts)
                 sheep.Add(p with { Offset = Rotate(p.Offset, yaw) + new Vector3(x, 0, z), Rotation = p.Rotation + new Vector3(0, yaw, 0) });
         Static(world, farm, "PenSheep", AnimalMarket, 0, sheep);
-        SignPost(world, farm, "AnimalMarketSign", AnimalMarket + new Vector3(7, 0, -4), new Rgba(214, 120, 40), "ANIMALS");
+        SignPost(world, farm, "AnimalMarketSign", AnimalMarket + MarketSignOffset with { X = -MarketSignOffset.X }, new Rgba(214, 120, 40), "ANIMALS");
     }
 
     /// <summary>The stall from its counter to its front posts is one block, so nothing wedges between them; the awning blocks the view.</summary>

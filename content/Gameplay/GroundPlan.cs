@@ -79,7 +79,7 @@ public sealed class GroundPlan
     }
 
     private static void Piece(Visual v, float x0, float z0, float x1, float z1, Paint paint) =>
-        v.Box(new Vector3((x0 + x1) * 0.5f, -paint.Thickness * 0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, paint.Thickness, z1 - z0), paint.Colour);
+        v.Add(new Primitive(PrimitiveKind.Box, new Vector3((x0 + x1) * 0.5f, -paint.Thickness * 0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, paint.Thickness, z1 - z0), paint.Colour, Ground: true));
 
     private float[] Edges(Func<Paint, (float, float)> of)
     {

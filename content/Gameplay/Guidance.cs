@@ -68,6 +68,8 @@ public static class Guidance
             t.Passes.Add(new Vector3(0, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
+            // Past the pump's south-east corner: the way home from the road's east end, clear of the canopy's posts.
+            t.Passes.Add(Farm.FuelPoint + new Vector3(4.5f, 0, -6f));
         });
 
         var canvas = hud.Canvas;
@@ -200,7 +202,8 @@ public static class Guidance
         Hitch(m.CutterCol, m.oldCutter, "Box drill", "Stop at the box drill");
         Hitch(m.SprayCol, m.oldSprayMachine, "Water sprayer", "Stop at the water sprayer");
         Hitch(m.WaterMachineCol, m.OldSprayMachinelvl5, "Spray machine", "Stop at the spray machine");
-        Hitch(m.TrollyCol, m.OldTrolly, "Trolley", "Back up to the trolley");
+        // Nosed up or backed up, either hitches: the hint names the frame, not a way to come.
+        Hitch(m.TrollyCol, m.OldTrolly, "Trolley", "Stop in the yellow frame");
         foreach (var root in m.Levels)
             foreach (var zone in root.Children)
                 if (zone.GetComponent<Attachtrolly>() != null && zone.GetComponent<ObjectiveHitch>() == null)

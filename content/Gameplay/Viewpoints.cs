@@ -57,6 +57,7 @@ public static class Viewpoints
             // The camera itself: each step closes a fraction of what is left, an ease toward the viewpoint.
             c.initialPos = camera;
             c.lerpCam = camera.GetComponent<CameraView>()!;
+            c.YieldHome = true;
         });
         rig.AddComponent<CameraHandover>(h =>
         {

@@ -72,7 +72,7 @@ public sealed class MeshBuffer
             var n = Vector3.Cross(b - a, c - a);
             var len = n.Length();
             if (len < 1e-12f) continue;
-            var normal = n / len;
+            var normal = p.Ground ? Vector3.UnitY : n / len;
             var k = VertexCount;
             _positions[k] = a;
             _positions[k + 1] = b;

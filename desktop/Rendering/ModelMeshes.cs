@@ -8,10 +8,10 @@ namespace Furrow.Desktop.Rendering;
 /// One mesh per model of a moving visual, in the object's own space, built once and drawn with
 /// the object's pose. Visuals with the same parts share one model, so a herd of one figure is
 /// one mesh. A visual's wheels are left out of its mesh and made meshes of their own, each
-/// around its hub, so they can be turned. <see cref="Prepare"/> meets every object of a scene,
-/// shown or not, at its set-up.
+/// around its hub, so they can be turned (unless asked to keep them in). <see cref="Prepare"/>
+/// meets every object of a scene, shown or not, at its set-up.
 /// </summary>
-public sealed class ModelMeshes
+public sealed class ModelMeshes(bool wheelsApart = true)
 {
     private readonly Dictionary<Visual, Model> _byVisual = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Primitive[], Model> _byParts = new(new PartsComparer());
@@ -73,10 +73,10 @@ public sealed class ModelMeshes
         {
             var mesh = new MeshBuffer(MeshBuffer.VerticesOf(visual), bakeLight: false);
             for (var i = 0; i < parts.Length; i++)
-                if (!InWheel(visual, i)) mesh.AddPrimitive(parts[i], Matrix4x4.Identity);
+                if (!wheelsApart || !InWheel(visual, i)) mesh.AddPrimitive(parts[i], Matrix4x4.Identity);
             model = Add(mesh);
             var bounds = model.Bounds;
-            foreach (var mount in visual.Wheels)
+            foreach (var mount in wheelsApart ? visual.Wheels : [])
             {
                 var wheel = new MeshBuffer(64, bakeLight: false);
                 // Occlusion is by height over the ground: made in place, then moved to the hub.

@@ -8,11 +8,18 @@ namespace Furrow.Desktop.Rendering;
 /// <summary>
 /// The particles of every emitter in the scene: made at each emitter's rate in game time (so a
 /// paused game holds them still), moved and faded each frame, and drawn as one batch of small
-/// quads facing the camera, blended, over the world. Everything lives in arrays sized at the
-/// start: a frame in play makes no garbage; with the pool full, a new particle takes an old one's place.
+/// quads facing the camera, each a soft round puff, blended, over the world. Everything lives in
+/// arrays sized at the start: a frame in play makes no garbage; with the pool full, a new particle
+/// takes an old one's place.
 /// </summary>
-public sealed class Particles
+public sealed class Particles : IDisposable
 {
+    /// <summary>Pixels across the puff's picture: the quads are small on screen, so a small picture is enough.</summary>
+    private const int PuffSize = 32;
+
+    private Texture2D _puff;
+    private bool _hasPuff;
+
     public const int Capacity = 4096;
 
     // Room for every emitter a scene holds, so meeting them makes nothing in play.
@@ -133,6 +140,21 @@ public sealed class Particles
 
     private float Signed() => Unit() * 2f - 1f;
 
+    /// <summary>
+    /// Makes the puff's picture: a disc, opaque in the middle and fading to nothing at its rim, so a
+    /// particle reads as a puff of dust or a drop, not a square. Needs the window open; called at the
+    /// scene's set-up, so play uploads nothing.
+    /// </summary>
+    public void Load()
+    {
+        if (_hasPuff) return;
+        var image = Raylib.GenImageGradientRadial(PuffSize, PuffSize, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        _puff = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
+        _hasPuff = true;
+    }
+
     /// <summary>Draws them inside the library's 3D mode, facing a camera turned by a rotation; returns the draw calls it took.</summary>
     public int Draw(Quaternion camera)
     {
@@ -143,6 +165,7 @@ public sealed class Particles
         // Translucent over the world: they hide nothing, and either side of a quad is its front.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        if (_hasPuff) Rlgl.SetTexture(_puff.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < Count; i++)
         {
@@ -152,17 +175,28 @@ public sealed class Particles
             var p = _position[i];
             var r = right * _size[i];
             var u = up * _size[i];
-            Vertex(p - r - u);
-            Vertex(p + r - u);
-            Vertex(p + r + u);
-            Vertex(p - r + u);
+            Vertex(p - r - u, 0, 1);
+            Vertex(p + r - u, 1, 1);
+            Vertex(p + r + u, 1, 0);
+            Vertex(p - r + u, 0, 0);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return 1;
     }
 
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    private static void Vertex(Vector3 v, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    public void Dispose()
+    {
+        if (_hasPuff) Raylib.UnloadTexture(_puff);
+        _hasPuff = false;
+    }
 }

@@ -23,7 +23,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GameInstance _game;
     private readonly StaticBatches _static = new();
-    private readonly ModelMeshes _models = new();
+    private readonly ModelMeshes _models;
     private readonly WalkCycle _walk = new();
     private readonly WheelTurns _wheels = new();
     private readonly Particles _particles = new();
@@ -42,10 +42,13 @@ public sealed class SceneRenderer : IDisposable
     private bool _hasTarget;
     private bool _sceneChanged = true;
     private readonly PlayerPreferences _preferences;
+    private readonly DrawnEffects _effects;
 
-    public SceneRenderer(GameInstance game)
+    public SceneRenderer(GameInstance game, DrawnEffects? effects = null)
     {
         _game = game;
+        _effects = effects ?? DrawnEffects.All;
+        _models = new ModelMeshes(wheelsApart: _effects.TurningWheels);
         _preferences = new PlayerPreferences(game.Preferences);
         game.SceneLoaded += OnSceneLoaded;
     }
@@ -98,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
             g.Uploaded = GpuMesh.Upload(g.Mesh);
         }
         if (_models.Prepare(_game.World)) MeetWheels();
-        _particles.Prepare(_game.World);
+        if (_effects.Particles) _particles.Prepare(_game.World);
         UploadAdded();
     }
 
@@ -151,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
             _maps = new ShadowMaps();
             _ground = new GroundShadows();
             _smoothing = new EdgeSmoothing();
+            _particles.Load();
         }
         _frame++;
         _particles.Step(_game.Clock.DeltaTime);
@@ -525,6 +529,7 @@ public sealed class SceneRenderer : IDisposable
         _maps?.Dispose();
         _ground?.Dispose();
         _smoothing?.Dispose();
+        _particles.Dispose();
         foreach (var g in _static.AllGroups) Unload(g.Uploaded);
         _static.Reset();
         foreach (var m in _models.All) Unload(m.Uploaded);

@@ -226,6 +226,8 @@ public sealed class GameManager : GameComponent
         {
             OldTrolly.SetActive(false);
             Trolly.SetActive(true);
+            // Hitched where it stood: it rolls in behind the tractor instead of jumping there.
+            Trolly.GetComponent<TrailerController>()?.PullInFrom(OldTrolly.WorldPosition, MathUtil.YawOf(OldTrolly.WorldRotation));
         }
         else if (flags.isBladeStay)
         {

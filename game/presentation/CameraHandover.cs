@@ -27,7 +27,7 @@ public sealed class CameraHandover : GameComponent
     private float _blend = -1f;
 
     /// <summary>Whether the scripted view owns the camera now.</summary>
-    public bool Scripted => transitions.Running > 0 || State.lerp_cam.i != 0;
+    public bool Scripted => transitions.Holding;
 
     /// <summary>Whether the kit's camera is still easing in.</summary>
     public bool Blending => _blend >= 0f;

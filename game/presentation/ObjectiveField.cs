@@ -86,7 +86,9 @@ public sealed class ObjectiveField : GameComponent
         var part = Parts[i];
         if (part.IsDestroyed || !part.ActiveInHierarchy) return true;
         var look = i < Looks.Length ? Looks[i] : null;
-        if (look != null && look.ActiveSelf) return true;
+        // A part with a worked look is done when it shows: the vehicle passing near it is not the
+        // implement trailing behind it having worked it.
+        if (look != null) return look.ActiveSelf;
         return i < _visited.Length && _visited[i];
     }
 

@@ -14,7 +14,7 @@ public sealed class ObjectiveHitch : GameComponent
 
     public string Label = "Implement";
 
-    /// <summary>What to do while the connect button shows but the vehicle is not in the zone, as in "Back up to the trolley".</summary>
+    /// <summary>What to do while the connect button shows but the vehicle is not in the zone, as in "Stop at the cultivator".</summary>
     public string Hint = "Drive into the yellow frame";
 
     /// <summary>Its implement has waited there during this play.</summary>

@@ -166,7 +166,7 @@ public sealed class ObjectiveHud : GameComponent
         return new Vector2(canvas.W * 0.5f + MathF.Sign(x == 0 ? 1 : x) * canvas.W, canvas.H * 0.5f);
     }
 
-    /// <summary>The pointer's narrowest; a longer label ("Back up to the trolley") widens it to stay on one line.</summary>
+    /// <summary>The pointer's narrowest; a longer label ("Stop in the yellow frame") widens it to stay on one line.</summary>
     public float MinWidth = 150f;
 
     /// <summary>A generous width per character of the pointer's label type, reference pixels.</summary>

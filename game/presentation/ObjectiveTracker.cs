@@ -270,7 +270,8 @@ public sealed class ObjectiveTracker : GameComponent
         }
         var d = Target - at;
         d.Y = 0;
-        Distance = d.Length();
+        // Where connect hitches, the vehicle is there: no metres left to the zone's middle.
+        Distance = Kind == ObjectiveKind.Implement && InHitchZone ? 0f : d.Length();
         var forward = Vehicle.Forward;
         var right = Vehicle.Right;
         Bearing = MathF.Atan2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
@@ -323,24 +324,78 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>The lead itself when nothing solid stands in the straight way there; else the pass that gets round, cheapest first.</summary>
     private Vector3 RouteVia(Vector3 at, Vector3 lead)
     {
-        if (Passes.Count == 0 || Clear(at, lead)) return lead;
+        if (Passes.Count == 0) return lead;
+        var line = LineClear(at, lead);
+        if (line && Clear(at, lead)) return lead;
+        // Only a short way round is worth taking for a way merely too narrow, or to an implement,
+        // which stands beside its own hitch zone; a way blocked outright elsewhere is worth any.
+        var limit = line || Kind == ObjectiveKind.Implement ? NarrowDetour * Flat(lead - at) : float.MaxValue;
         var best = lead;
         var cost = float.MaxValue;
         for (var i = 0; i < Passes.Count; i++)
         {
             var p = Passes[i];
             var c = Flat(p - at) + Flat(lead - p);
-            if (c >= cost || !Clear(at, p) || !Clear(p, lead)) continue;
+            if (c >= cost || c > limit || !Clear(at, p) || !Clear(p, lead)) continue;
             cost = c;
             best = p;
         }
         return best;
     }
 
-    private bool Clear(Vector3 a, Vector3 b)
+    /// <summary>Half the width of the way tried at its middle, metres: a tractor's, or a trolley's behind it, and a little more.</summary>
+    public float WayHalfWidth = 1.5f;
+
+    /// <summary>How much longer than the straight way a way round may be, when the straight way is only too narrow for the rig.</summary>
+    public float NarrowDetour = 1.5f;
+
+    /// <summary>
+    /// How far short of the lead something solid may stand and not count as in the way: the
+    /// implement beside its own hitch zone, the wall beside a stand.
+    /// </summary>
+    public float ArrivalSlack = 5f;
+
+    /// <summary>Nothing solid on the thin line between the points, short of the slack at the far end.</summary>
+    private bool LineClear(Vector3 a, Vector3 b)
     {
         var up = new Vector3(0, WayHeight, 0);
-        return Game.World.Physics.ClearShare(a with { Y = 0 } + up, b with { Y = 0 } + up) >= 1f;
+        return Reaches(a with { Y = 0 } + up, b with { Y = 0 } + up);
+    }
+
+    /// <summary>The line from a gets within the slack of b before it meets anything solid.</summary>
+    private bool Reaches(Vector3 a, Vector3 b)
+    {
+        var share = Game.World.Physics.ClearShare(a, b);
+        return share >= 1f || (1f - share) * Flat(b - a) <= ArrivalSlack;
+    }
+
+    /// <summary>Lines either side of the middle that the way is tried along: closer apart than the thinnest post.</summary>
+    private const int WayLinesEachSide = 3;
+
+    /// <summary>
+    /// Clear along a vehicle-wide way, not a thin line: a post beside the line still stops a
+    /// tractor. The way narrows to its ends, so a wall beside the vehicle or beside the stand it
+    /// is led to never counts as in the way.
+    /// </summary>
+    private bool Clear(Vector3 a, Vector3 b)
+    {
+        if (!LineClear(a, b)) return false;
+        var up = new Vector3(0, WayHeight, 0);
+        a = a with { Y = 0 } + up;
+        b = b with { Y = 0 } + up;
+        var physics = Game.World.Physics;
+        var d = b - a;
+        var length = Flat(d);
+        if (length < 1e-3f) return true;
+        var middle = (a + b) * 0.5f;
+        var step = new Vector3(-d.Z, 0, d.X) * (WayHalfWidth / WayLinesEachSide / length);
+        for (var i = -WayLinesEachSide; i <= WayLinesEachSide; i++)
+        {
+            if (i == 0) continue;
+            var bend = middle + step * i;
+            if (physics.ClearShare(a, bend) < 1f || !Reaches(bend, b)) return false;
+        }
+        return true;
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
@@ -452,8 +507,11 @@ public sealed class ObjectiveTracker : GameComponent
         return true;
     }
 
-    /// <summary>The tightest turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
-    public float RowTurnRadius = 3.3f;
+    /// <summary>The turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
+    public float RowTurnRadius = 4.2f;
+
+    /// <summary>The tractor's tightest turn, at walking pace and full lock: shown where the easy turn would need a loop.</summary>
+    public float TightTurnRadius = 3.2f;
 
     /// <summary>The length of the drivable way to a row's start that comes in along the row.</summary>
     private float StartCost(Vector3 at, Vector3 forward, Vector3 start, float dir) =>

@@ -39,6 +39,15 @@ public sealed class lerp_cam : GameComponent
     /// <summary>Transitions started and not yet ended.</summary>
     public int Running { get; private set; }
 
+    /// <summary>
+    /// Glides toward home leave the camera alone: the player's own camera takes the view back
+    /// from wherever the scene left it, instead of trailing a home that drives off meanwhile.
+    /// </summary>
+    public bool YieldHome { get; set; }
+
+    /// <summary>A glide runs toward a viewpoint other than home, or toward home without yielding it.</summary>
+    public bool Holding => State.lerp_cam.i != 0 || (Running > 0 && !YieldHome);
+
     /// <summary>Asks for a viewpoint: the index and the request flag, in one step.</summary>
     public static void Request(SharedState state, int viewpoint)
     {
@@ -104,6 +113,7 @@ public sealed class lerp_cam : GameComponent
             // Frame time is already scaled, so the progress goes with the square of the time scale.
             s.t += dt * (cam.Game.TimeScale / cam.transitionDuration);
             var f = Math.Clamp(s.t * dt, 0f, 1f);
+            if (s.i == 0 && cam.YieldHome) return true;
             var goal = cam.target[s.i];
             var camera = cam.lerpCam.Object;
             // No final snap: the camera stays wherever the last step leaves it.

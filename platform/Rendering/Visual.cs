@@ -24,7 +24,12 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 /// <summary>One flat-coloured primitive in the object's local space.</summary>
 /// <param name="Size">Box: full size; cylinder and cone: (diameter, height, diameter); sphere: diameter.</param>
 /// <param name="Rotation">Local Euler angles in degrees.</param>
-public readonly record struct Primitive(PrimitiveKind Kind, Vector3 Offset, Vector3 Size, Rgba Color, Vector3 Rotation = default);
+/// <param name="Ground">
+/// A piece of the flat ground: every face is lit as its top. Where a corner of one piece meets
+/// the middle of another's edge the rasteriser leaves hairline gaps, and through them the sides
+/// of the pieces show; lit as tops, they show the ground's own colour, not a dark dot.
+/// </param>
+public readonly record struct Primitive(PrimitiveKind Kind, Vector3 Offset, Vector3 Size, Rgba Color, Vector3 Rotation = default, bool Ground = false);
 
 /// <summary>
 /// A wheel among a visual's parts: the parts from <paramref name="FirstPart"/> on that make it, the

@@ -53,6 +53,17 @@ public sealed class TrailerController : Component, IBodyMotor
     /// <summary>A hitch that jumps further than this in one step was moved, not driven: start over behind it.</summary>
     public float TeleportDistance { get; set; } = 3f;
 
+    /// <summary>How long a trolley hitched where it stood takes to come round behind the hitch, seconds.</summary>
+    public float PullInSeconds { get; set; } = 0.8f;
+
+    private bool _pulling;
+    private Vector3 _pullFrom;
+    private float _pullFromYaw;
+    private float _pulled;
+
+    /// <summary>Coming round from where it was hitched until it stands behind the hitch.</summary>
+    public bool PullingIn => _pulling;
+
     public Body Body { get; private set; } = null!;
 
     /// <summary>Heading of the trolley in radians (0 faces +z, positive toward +x).</summary>
@@ -86,6 +97,7 @@ public sealed class TrailerController : Component, IBodyMotor
         _lastHitchYaw = _yaw;
         _axle = _lastHitch - Direction(_yaw) * BarLength;
         _placed = true;
+        _pulling = false;
         Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
         Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
         if (Body != null)
@@ -93,6 +105,30 @@ public sealed class TrailerController : Component, IBodyMotor
             Body.Velocity = Vector3.Zero;
             Body.YawRate = 0;
         }
+    }
+
+    /// <summary>
+    /// Hitched where it stands: the trolley starts from that pose, not behind the hitch, and glides
+    /// round to stand behind it over a short moment, so the hitching is seen, not a jump.
+    /// </summary>
+    public void PullInFrom(Vector3 at, float yaw)
+    {
+        if (Hitch == null) return;
+        _seenFrame = Clock.Frame;
+        _axle = Flat(at);
+        _yaw = yaw;
+        _lastHitch = Flat(Hitch.WorldPosition);
+        _lastHitchYaw = MathUtil.YawOf(Hitch.WorldRotation);
+        _placed = true;
+        _pulling = true;
+        _pullFrom = _axle;
+        _pullFromYaw = yaw;
+        _pulled = 0f;
+        Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
+        Object.WorldRotation = MathUtil.Yaw(yaw * MathUtil.Rad2Deg);
+        if (Body == null) return;
+        Body.Velocity = Vector3.Zero;
+        Body.YawRate = 0;
     }
 
     public void PhysicsStep(Body body, float dt)
@@ -108,6 +144,11 @@ public sealed class TrailerController : Component, IBodyMotor
         var hitch = Flat(Hitch.WorldPosition);
         var bar = hitch - _axle;
         var length = bar.Length();
+        if (_pulling)
+        {
+            PullIn(body, hitch, dt);
+            return;
+        }
         if (!_placed || length > BarLength + TeleportDistance)
         {
             AlignBehindHitch();
@@ -151,6 +192,27 @@ public sealed class TrailerController : Component, IBodyMotor
         body.YawRate = MathUtil.WrapPi(yaw - _yaw) / dt;
         _axle = axle;
         _yaw = yaw;
+    }
+
+    /// <summary>From the pose it stood in toward the one behind the hitch, eased in and out.</summary>
+    private void PullIn(Body body, Vector3 hitch, float dt)
+    {
+        _pulled += dt;
+        var t = PullInSeconds > 0f ? Math.Clamp(_pulled / PullInSeconds, 0f, 1f) : 1f;
+        var ease = t * t * (3f - 2f * t);
+        var tractorYaw = MathUtil.YawOf(Hitch!.WorldRotation);
+        var yaw = _pullFromYaw + MathUtil.WrapPi(tractorYaw - _pullFromYaw) * ease;
+        var behind = hitch - Direction(tractorYaw) * BarLength;
+        var axle = Vector3.Lerp(_pullFrom, behind, ease);
+        Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
+        Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
+        body.Velocity = (axle - _axle) / dt;
+        body.YawRate = MathUtil.WrapPi(yaw - _yaw) / dt;
+        _axle = axle;
+        _yaw = yaw;
+        _lastHitch = hitch;
+        _lastHitchYaw = tractorYaw;
+        _pulling = t < 1f;
     }
 
     /// <summary>

@@ -58,7 +58,7 @@ public sealed class VehicleController : Component, IBodyMotor
     public float MaxSteerDeg { get; set; } = 42f;
 
     /// <summary>Up to this speed the whole lock is there: a headland turn at working speed is tight.</summary>
-    public float FullLockKmh { get; set; } = 6f;
+    public float FullLockKmh { get; set; } = 10f;
 
     /// <summary>How fast the front wheels turn away from the centre, degrees per second.</summary>
     public float SteerRateDeg { get; set; } = 170f;
@@ -70,7 +70,7 @@ public sealed class VehicleController : Component, IBodyMotor
     public float LeastLockKmh { get; set; } = 30f;
 
     /// <summary>Share of full lock still available at <see cref="LeastLockKmh"/> and above.</summary>
-    public float SteerAtTopSpeed { get; set; } = 0.6f;
+    public float SteerAtTopSpeed { get; set; } = 0.7f;
 
     /// <summary>A lane is held only while the heading is within this of its direction, degrees.</summary>
     public float LaneHoldDeg { get; set; } = 45f;

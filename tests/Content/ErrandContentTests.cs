@@ -1,9 +1,13 @@
 using System.Numerics;
+using Furrow.Autoplay;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Levels;
 using Furrow.Game.Missions;
 using Furrow.Game.Presentation;
+using Furrow.Game.State;
 using Furrow.Platform.Physics;
+using Furrow.Platform.Scenes;
+using Furrow.Platform.Vehicles;
 
 namespace Furrow.Tests.Content;
 
@@ -18,6 +22,142 @@ public class ErrandContentTests
         { 9, [trolli.AnimalTag, trolli.HomeTag] },
         { 10, [trolli.MarketTag, trolli.HomeTag] },
     };
+
+    // About the farmyard, the guide leads straight to the barn trolley, never off round a fence's
+    // end because the trolley itself stands beside the way or in it.
+    [Theory]
+    [InlineData(0f, -22f, 0f)]
+    [InlineData(3f, -15f, 300f)]
+    [InlineData(-4f, -18f, 330f)]
+    [InlineData(-8f, -21f, 300f)]
+    [InlineData(-11f, -16f, 330f)]
+    [InlineData(-13f, -18f, 350f)]
+    [InlineData(-2f, -4f, 230f)]
+    public void TheGuideLeadsStraightToTheBarnTrolley(float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(9);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(3);
+        Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
+        var off = Vector3.Distance(tracker.Lead with { Y = 0 }, tracker.Target with { Y = 0 });
+        Assert.True(off < 0.01f, $"from ({x}, {z}) the guide leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0}), {off:0.0} m off the trolley");
+    }
+
+    // Towing home from the road east of the farmyard, or across the grass beside the pump: a
+    // driver who keeps steering at the guide's lead passes the pump's posts without a knock.
+    [Theory]
+    [InlineData(30f, 4f, 270f)]
+    [InlineData(14f, -2f, 225f)]
+    [InlineData(8f, -8f, 215f)]
+    [InlineData(7f, -9f, 235f)]
+    public void FollowingTheGuideHomeKeepsTheRigClearOfThePump(float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(4);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var home = f.World.ComponentsOf<ObjectiveStop>().Single(s => s.Label == "Home" && s.Belongs());
+        foreach (var s in f.World.ComponentsOf<ObjectiveStop>())
+            if (s != home) s.Reached = true;
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(5);
+        var kit = f.Test.Game.Get<VehicleKit>();
+        var controls = PlayerControls.For(f.Test.Game);
+
+        var atSpeed = false;
+        var slowest = float.MaxValue;
+        float Left() => Vector2.Distance(new Vector2(tractor.WorldPosition.X, tractor.WorldPosition.Z), new Vector2(home.Target.X, home.Target.Z));
+        for (var t = 0; t < 60 * 15 && Left() > 3f; t++)
+        {
+            var d = tracker.Lead - tractor.WorldPosition;
+            var ahead = Vector3.Transform(Vector3.UnitZ, tractor.WorldRotation);
+            var cross = ahead.X * d.Z - ahead.Z * d.X;
+            controls.Steer = cross > 0.5f ? -1 : cross < -0.5f ? 1 : 0;
+            controls.Throttle = kit.SpeedKmh > 15f ? 0 : 1;
+            f.Test.Step();
+            if (kit.SpeedKmh > 12f) atSpeed = true;
+            else if (atSpeed) slowest = MathF.Min(slowest, kit.SpeedKmh);
+        }
+        Assert.True(Left() <= 3f, $"from ({x}, {z}) the rig is still {Left():0.0} m from home's stand");
+        Assert.True(slowest > 10f, $"from ({x}, {z}) the rig slowed to {slowest:0.0} km/h on the way home");
+    }
+
+    // A trolley towed past a stop off the road, along the verge either side, still plays the stop's scene.
+    [Theory]
+    [InlineData(4, "feed market", 90f, 1f)]
+    [InlineData(4, "feed market", 90f, -1f)]
+    [InlineData(4, "rooster's stop", 270f, 1f)]
+    [InlineData(4, "rooster's stop", 270f, -1f)]
+    [InlineData(9, "animal market", 270f, 1f)]
+    [InlineData(9, "animal market", 270f, -1f)]
+    public void ARigTowedAlongAVergeIsHeldAtEachStopOnTheRoad(int level, string stop, float yaw, float side)
+    {
+        var f = new GameplayFixture(level);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var gate = stop switch
+        {
+            "feed market" => Errands.FeedMarketGate,
+            "animal market" => Errands.AnimalMarketGate,
+            _ => Errands.RoosterStop,
+        };
+        if (stop == "rooster's stop") f.World.Objects.Single(o => o.Tag == trolli.KukrTag).SetActive(true);
+        var heading = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(yaw));
+        // The tractor's middle 1.8 m past the road's edge: its near wheels on the verge.
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = gate - heading * 14f + new Vector3(0, 0, side * 4.8f);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(5);
+        var kit = f.Test.Game.Get<VehicleKit>();
+        var controls = PlayerControls.For(f.Test.Game);
+        var held = false;
+        for (var t = 0; t < 60 * 8 && !held; t++)
+        {
+            controls.Throttle = kit.SpeedKmh > 12f ? 0 : 1;
+            f.Test.Step();
+            held = tractor.Body!.Frozen;
+        }
+        Assert.True(held, $"level {level}: a rig on the {(side > 0 ? "north" : "south")} verge passed the {stop} without its scene");
+    }
+
+    // Turning round with the trolley after a market's scene, the wheel held over too long: the rig
+    // comes back across the road beside the stall and gets on over the grass there; it may glance
+    // off the stall's corner, but nothing stops it dead.
+    [Theory]
+    [InlineData(4, 90f, 1f)]
+    [InlineData(9, 270f, -1f)]
+    public void TurningRoundTooFarAtAMarketGetsBackAcrossTheRoadBesideIt(int level, float yaw, float steer)
+    {
+        var f = new GameplayFixture(level);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = level == 4 ? Errands.FeedMarketGate : Errands.AnimalMarketGate;
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(5);
+        var kit = f.Test.Game.Get<VehicleKit>();
+        var controls = PlayerControls.For(f.Test.Game);
+
+        // Three quarters of a circle, then straight on; the market's scene holds the rig a while first.
+        var turned = 0f;
+        var last = Vector3.Transform(Vector3.UnitZ, tractor.WorldRotation);
+        const float past = Farm.RoadZ + 10f;
+        for (var t = 0; t < 60 * 30 && tractor.WorldPosition.Z < past; t++)
+        {
+            controls.Steer = turned < 270f ? steer : 0;
+            controls.Throttle = kit.SpeedKmh > 15f ? 0 : 1;
+            f.Test.Step();
+            var ahead = Vector3.Transform(Vector3.UnitZ, tractor.WorldRotation);
+            turned += MathF.Abs(MathF.Atan2(last.X * ahead.Z - last.Z * ahead.X, Vector3.Dot(last, ahead))) * MathUtil.Rad2Deg;
+            last = ahead;
+        }
+        Assert.True(tractor.WorldPosition.Z >= past, $"level {level}: the rig got no further than ({tractor.WorldPosition.X:0.0}, {tractor.WorldPosition.Z:0.0})");
+    }
 
     [Theory]
     [MemberData(nameof(RouteTags))]
@@ -39,7 +179,7 @@ public class ErrandContentTests
     }
 
     /// <summary>
-    /// Home completes the level whenever the trolley stands on it, so no way out may touch it: not
+    /// Home completes the level once a market is done, so no way out may touch it: not
     /// a trolley hitched anywhere in the barn trolley's zone, whichever way the tractor faces, nor
     /// one towed straight from there to any errand's first stop, nor along the road.
     /// </summary>

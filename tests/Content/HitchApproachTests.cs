@@ -43,6 +43,53 @@ public class HitchApproachTests
         var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
         var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
         var free = f.Named(implement);
+        var (vehicle, at, normal, yaw) = StopAt(f, level, free, side, facing);
+
+        // First short of the zone, then stopped at the implement.
+        vehicle.WorldRotation = MathUtil.Yaw(yaw);
+        vehicle.WorldPosition = at + normal * 14f;
+        f.Test.Step(10);
+        Assert.False(tracker.InHitchZone, "in the zone 14 m out");
+        if (connect.Visible) Assert.False(connect.Interactable, "the button looks ready out of the zone");
+
+        vehicle.WorldPosition = at;
+        f.Test.Step(10);
+        Assert.True(tracker.InHitchZone, $"level {level}: stopped {side} of the {implement} at {at}, facing {(facing ? "it" : "away")}, and not in its zone");
+        Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
+        Assert.Equal("Press C: connect", tracker.Say);
+        Assert.Equal(0f, tracker.Distance);
+        Assert.Same(connect, tracker.Highlighted);
+        Assert.True(connect.Interactable);
+
+        Assert.True(connect.Press());
+        f.Test.Step(2);
+        Assert.False(free.ActiveInHierarchy, "the press hitched nothing");
+    }
+
+    [Fact]
+    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysToStopInTheFrame()
+    {
+        var f = new GameplayFixture(4);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
+        var tractor = f.Named(ObjectNames.Tractor);
+        var trolley = f.Named(ObjectNames.OldTrolly).WorldPosition;
+        // In the zone once, so the button shows for good; then out again, a few metres off the drawbar.
+        tractor.WorldPosition = trolley + new Vector3(0, 0, 6);
+        f.Test.Step(5);
+        Assert.True(connect.Visible && connect.Interactable);
+        tractor.WorldPosition = trolley + new Vector3(0, 0, 12);
+        f.Test.Step(5);
+        Assert.True(connect.Visible);
+        Assert.False(connect.Interactable);
+        Assert.Null(tracker.Highlighted);
+        Assert.Equal("Stop in the yellow frame", tracker.Say);
+        Assert.Equal("Trolley", tracker.Label);
+    }
+
+    /// <summary>Where the vehicle stops half a metre short of the implement on that side, facing it or backed up to it.</summary>
+    private static (SceneObject Vehicle, Vector3 At, Vector3 Normal, float Yaw) StopAt(GameplayFixture f, int level, SceneObject free, Side side, bool facing)
+    {
         var harvester = level == 6;
         var vehicle = f.Named(harvester ? ObjectNames.Harvester : ObjectNames.Tractor);
         var box = harvester ? Furrow.Content.Gameplay.Vehicles.HarvesterHitchBox : Furrow.Content.Gameplay.Vehicles.TractorHitchBox;
@@ -61,47 +108,44 @@ public class HitchApproachTests
         var across = side is Side.South or Side.North ? centre.X : centre.Z;
         var along = edge + (side is Side.South or Side.West ? -1 : 1) * (gap + reach);
         var at = side is Side.South or Side.North ? new Vector3(across, 0, along) : new Vector3(along, 0, across);
-
-        // First short of the zone, then stopped at the implement.
-        vehicle.WorldRotation = MathUtil.Yaw(yaw);
-        vehicle.WorldPosition = at + normal * 14f;
-        f.Test.Step(10);
-        Assert.False(tracker.InHitchZone, "in the zone 14 m out");
-        if (connect.Visible) Assert.False(connect.Interactable, "the button looks ready out of the zone");
-
-        vehicle.WorldPosition = at;
-        f.Test.Step(10);
-        Assert.True(tracker.InHitchZone, $"level {level}: stopped {side} of the {implement} at {at}, facing {(facing ? "it" : "away")}, and not in its zone");
-        Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
-        Assert.Equal("Press C: connect", tracker.Say);
-        Assert.Same(connect, tracker.Highlighted);
-        Assert.True(connect.Interactable);
-
-        Assert.True(connect.Press());
-        f.Test.Step(2);
-        Assert.False(free.ActiveInHierarchy, "the press hitched nothing");
+        return (vehicle, at, normal, yaw);
     }
 
-    [Fact]
-    public void NearTheTrolleyButOutOfItsZoneTheButtonLooksUnavailableAndTheMarkerSaysBackUp()
+    // Hitched from each approach, the trolley starts where it stood and comes round behind the
+    // tractor: no step jumps, and it ends straight behind the hitch.
+    [Theory]
+    [InlineData(Side.North, false)]
+    [InlineData(Side.North, true)]
+    [InlineData(Side.West, false)]
+    [InlineData(Side.East, true)]
+    public void AHitchedTrolleyComesRoundBehindTheTractorFromWhereItStood(Side side, bool facing)
     {
         var f = new GameplayFixture(4);
-        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
-        var connect = f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!;
-        var tractor = f.Named(ObjectNames.Tractor);
-        var trolley = f.Named(ObjectNames.OldTrolly).WorldPosition;
-        // In the zone once, so the button shows for good; then out again, a few metres off the drawbar.
-        tractor.WorldPosition = trolley + new Vector3(0, 0, 6);
-        f.Test.Step(5);
-        Assert.True(connect.Visible && connect.Interactable);
-        tractor.WorldPosition = trolley + new Vector3(0, 0, 12);
-        f.Test.Step(5);
-        Assert.True(connect.Visible);
-        Assert.False(connect.Interactable);
-        Assert.Null(tracker.Highlighted);
-        Assert.Equal("Back up to the trolley", tracker.Say);
-        Assert.Equal("Trolley", tracker.Label);
+        var free = f.Named(ObjectNames.OldTrolly);
+        var stood = free.WorldPosition;
+        var (tractor, at, _, yaw) = StopAt(f, 4, free, side, facing);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        tractor.WorldPosition = at;
+        f.Test.Step(10);
+        Assert.True(f.Named(ObjectNames.ConnectButton).GetComponent<UiButton>()!.Press());
+        var mounted = f.Named(ObjectNames.Trolly);
+        var trailer = mounted.GetComponent<Furrow.Platform.Vehicles.TrailerController>()!;
+        f.Test.Step();
+        Assert.True(mounted.ActiveInHierarchy);
+        Assert.True(Flat(mounted.WorldPosition - stood) < 0.2f, $"the trolley jumped from {stood} to {mounted.WorldPosition}");
+        var last = mounted.WorldPosition;
+        for (var i = 0; i < 60 * 4 && trailer.PullingIn; i++)
+        {
+            f.Test.Step();
+            Assert.True(Flat(mounted.WorldPosition - last) < 0.5f, $"a jump at step {i}: {last} to {mounted.WorldPosition}");
+            last = mounted.WorldPosition;
+        }
+        Assert.False(trailer.PullingIn, "still coming round after 4 s");
+        f.Test.Step(2);
+        Assert.True(Flat(trailer.BarEnd - f.Named(ObjectNames.Tractor).Children.Single(c => c.Name == "TractorHitch").WorldPosition) < 0.05f);
     }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>The ground footprint of an object's look (its parts' boxes, unturned), in world axes.</summary>
     private static (Vector3 Min, Vector3 Max) Footprint(SceneObject o)

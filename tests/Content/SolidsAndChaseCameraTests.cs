@@ -27,7 +27,7 @@ public class SolidsAndChaseCameraTests
     [InlineData("yard fence", 4, 30f, 0f, 0f, 30f, 12f)]
     [InlineData("tree trunk", 4, 16f, -10f, 90f, 28f, -10f)]
     [InlineData("unhitched trolley", 4, -2f, -12f, 270f, -14f, -12f)]
-    [InlineData("market sign", 4, 55f, 0f, 0f, 55f, 10f)]
+    [InlineData("market sign", 4, 70f, 0f, 0f, 70f, 10f)]
     [InlineData("standing farmhand", 4, -21f, -12.5f, 270f, -31f, -12.5f)]
     [InlineData("harvester at the yard fence", 6, 30f, 26f, 180f, 30f, 12f)]
     public void EachKindOfSolidStopsAVehicleDrivenStraightAtIt(string what, int level, float x, float z, float yaw, float ox, float oz)
@@ -71,29 +71,51 @@ public class SolidsAndChaseCameraTests
         Assert.True(rearmost > -18.8f - 0.15f, $"the trolley's tail reached z {rearmost:0.00}");
     }
 
-    [Fact]
-    public void AlongTheYardFenceTheTractorSlidesWhenSteeredAwayAndNeverStandsStill()
+    /// <summary>
+    /// Level 4's tractor put at a slant towards the east paddock fence (z 12), driven into it for
+    /// a moment, then with the given steering until it is east of <paramref name="untilX"/> or the
+    /// time is up: the slowest it went after the first half second, where it ended and how far north it got.
+    /// </summary>
+    private static (float Slowest, float X0, float X, float MaxZ) AlongTheYardFence(Vector3 at, float yaw, double into, float steer, float seconds, float untilX = float.MaxValue)
     {
         var f = new GameplayFixture(4);
         var tractor = f.Named(ObjectNames.Tractor);
-        // Into the east paddock fence (z 12) at a slant, then wheel held away from it.
-        Place(tractor, new Vector3(20, 0, 6), 20);
+        Place(tractor, at, yaw);
         f.Test.Step();
         var kit = f.Test.Game.Get<VehicleKit>();
-        PlayerControls.For(f.Test.Game).Throttle = 1;
-        f.Test.Seconds(3);
-        PlayerControls.For(f.Test.Game).Steer = 1;
+        var controls = PlayerControls.For(f.Test.Game);
+        controls.Throttle = 1;
+        f.Test.Seconds(into);
+        controls.Steer = steer;
         var slowest = float.MaxValue;
         var x0 = tractor.WorldPosition.X;
         var maxZ = float.MinValue;
-        for (var i = 0; i < 90; i++)
+        for (var i = 0; i < 60 * seconds && tractor.WorldPosition.X < untilX; i++)
         {
             f.Test.Step();
             if (i > 30) slowest = MathF.Min(slowest, kit.SpeedKmh);
             maxZ = MathF.Max(maxZ, tractor.WorldPosition.Z);
         }
+        return (slowest, x0, tractor.WorldPosition.X, maxZ);
+    }
+
+    [Fact]
+    public void AlongTheYardFenceTheTractorSlidesWhenSteeredAwayAndNeverStandsStill()
+    {
+        // Into the fence, then wheel held away from it.
+        var (slowest, x0, x, maxZ) = AlongTheYardFence(new Vector3(20, 0, 6), 20, into: 3, steer: 1, seconds: 1.5f);
         Assert.True(slowest > 2f, $"it stood at {slowest:0.0} km/h");
-        Assert.True(tractor.WorldPosition.X > x0 + 3f, $"it did not slide along the fence: x {x0:0.0} to {tractor.WorldPosition.X:0.0}");
+        Assert.True(x > x0 + 3f, $"it did not slide along the fence: x {x0:0.0} to {x:0.0}");
+        Assert.True(maxZ < 12f, "it went through the fence");
+    }
+
+    [Fact]
+    public void PushedAlongTheYardFenceTheTractorSlidesPastTheCoopWithoutStopping()
+    {
+        // Into the fence west of the coop, the wheel straight: it scrapes along the rail.
+        var (slowest, _, x, maxZ) = AlongTheYardFence(new Vector3(22, 0, 9.5f), 70, into: 1.5, steer: 0, seconds: 6, untilX: 38);
+        Assert.True(x >= 38, $"held at x {x:0.0} on the fence line; slowest {slowest:0.0} km/h");
+        Assert.True(slowest > 5f, $"it slowed to {slowest:0.0} km/h on the way");
         Assert.True(maxZ < 12f, "it went through the fence");
     }
 
@@ -152,7 +174,7 @@ public class BackingIntoSolidsTests
                 ("sheep pen", 4, -74f, 6f, 0f, -74f, 16f),
                 ("yard fence", 4, 30f, 0f, 0f, 30f, 12f),
                 ("tree trunk", 4, 16f, -10f, 90f, 28f, -10f),
-                ("market sign", 4, 55f, 0f, 0f, 55f, 10f),
+                ("market sign", 4, 70f, 0f, 0f, 70f, 10f),
             };
             var data = new TheoryData<string, int, float, float, float, float, float, bool>();
             foreach (var k in kinds)

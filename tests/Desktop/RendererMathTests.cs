@@ -84,6 +84,23 @@ public class RendererMathTests
     }
 
     [Fact]
+    public void APieceOfGroundShowsItsTopsColourOnEveryFaceSoItsSidesHideInTheSeams()
+    {
+        // A thin slab at the ground's height, as the ground plan lays them side by side.
+        var piece = new Primitive(PrimitiveKind.Box, new Vector3(0, -0.01f, 0), new Vector3(4, 0.02f, 4), new Rgba(121, 192, 85), Ground: true);
+        var ground = new MeshBuffer();
+        ground.AddPrimitive(piece, Matrix4x4.Identity);
+        var plain = new MeshBuffer();
+        plain.AddPrimitive(piece with { Ground = false }, Matrix4x4.Identity);
+
+        Assert.All(ground.Colors.ToArray(), c => Assert.Equal(ground.Colors[0], c));
+        Assert.All(ground.Normals.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
+        // Lit as the top is: the plain box's top face, not its sides.
+        var topOfPlain = plain.Colors[Enumerable.Range(0, plain.VertexCount).First(i => plain.Normals[i].Y > 0.9f)];
+        Assert.Equal(topOfPlain, ground.Colors[0]);
+    }
+
+    [Fact]
     public void StaticVisualsAreMeshedOnceAndShowingOrHidingThemOnlyChangesWhatIsDrawn()
     {
         SceneObject? level2 = null;

@@ -168,7 +168,8 @@ public class ObjectiveTrackerTests
         Assert.Equal(ObjectiveKind.Field, t.Kind);
         Assert.Equal(1f, t.LeadHeading.X, 3);
         Assert.True(t.LeadRunOn > 0f);
-        Assert.InRange(t.Lead.Z, 40.5f, 41.5f);
+        // The next row north, or the one beyond where the guide's turn is wider than a row.
+        Assert.Contains(MathF.Round(t.Lead.Z), new[] { 41f, 47f });
         var guide = f.World.ComponentsOf<GuideLine>().Single();
         Assert.True(guide.Shown);
     }
@@ -212,6 +213,32 @@ public class ObjectiveTrackerTests
         input.Post(Furrow.Platform.Input.InputEvent.KeyRelease(Furrow.Platform.Input.Key.W));
         Assert.True(frames > 60, "won at once, nothing was driven");
         Assert.True(f.Manager.CompletePanel.ActiveInHierarchy, $"one pass did not win the level; the {vehicleName} is at {vehicle.WorldPosition}, {crops.Count(i => !field.IsDone(i))} crops left");
+    }
+
+    [Fact]
+    public void OntoTheNeighbouringRowTheGuideShowsATightTurnNotALoop()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        // Only the second row (z 41) is left; the tractor has just come off the west end of the first.
+        foreach (var cell in f.Named(ObjectNames.PloughingField).Children)
+            if (MathF.Abs(cell.WorldPosition.Z - 41) > 0.5f) cell.Children[0].SetActive(true);
+        tractor.WorldPosition = new Vector3(-24 - t.RowTrail, tractor.WorldPosition.Y, 35);
+        tractor.WorldRotation = MathUtil.Yaw(-90);
+        f.Test.Step(2);
+        Assert.Equal(1f, t.LeadHeading.X, 3);
+        Assert.Equal(41f, t.Lead.Z, 1);
+        var guide = f.World.ComponentsOf<GuideLine>().Single();
+        var shown = guide.Dashes.Where(d => d.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        // A half circle of the tight turn between the rows; the easy turn's loop would swing out past the row beyond.
+        Assert.All(shown, d => Assert.InRange(d.WorldPosition.Z, 34f, 42.5f));
     }
 
     [Fact]

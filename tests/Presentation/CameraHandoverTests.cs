@@ -53,6 +53,38 @@ public class CameraHandoverTests
     }
 
     [Fact]
+    public void YieldingHomeThePlayersModeTakesTheViewBackAtOnceFromWhereTheSceneLeftIt()
+    {
+        var rig = new CameraRig(withTractor: true);
+        rig.Lerp.YieldHome = true;
+        var tractor = rig.Tractor!;
+        var kit = rig.Kit!;
+        rig.Test.Step(3);
+        rig.Request(3);
+        rig.Test.Seconds(7.1);
+        Assert.True(kit.Held);
+
+        // Sent home while the tractor drives off: the player's camera is back within its ease, not the glide's 7 s.
+        rig.Request(0);
+        var last = rig.Camera.WorldPosition;
+        var largest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            tractor.WorldPosition += new Vector3(0, 0, 8 * TestGame.Frame);
+            rig.Test.Step();
+            var now = rig.Camera.WorldPosition;
+            largest = MathF.Max(largest, Vector3.Distance(last, now));
+            last = now;
+        }
+        Assert.True(rig.Lerp.Running > 0, "the glide home still runs");
+        Assert.False(kit.Held);
+        Assert.False(rig.Handover!.Blending);
+        Assert.True(Vector3.Distance(tractor.WorldPosition + kit.CabEye, rig.Camera.WorldPosition) < 1e-3f);
+        // Eased over a second from a viewpoint 300 m off: large steps, but no single jump there.
+        Assert.True(largest < 12f, $"largest step {largest:0.00} m");
+    }
+
+    [Fact]
     public void WithNoScriptedSceneThePlayersCameraIsNeverHeld()
     {
         var rig = new CameraRig(withTractor: true);

@@ -134,6 +134,9 @@ public class TrailerTests
             wall.LocalPosition = centre + new Vector3(0, 0, face - halfThickness);
             wall.AddBox(new Vector3(1.5f, 1, halfThickness), trigger: false, new Vector3(0, 1, 0), solid: true);
         });
+        // The circle the wall is set against: full lock only up to walking pace.
+        rig.Controller.FullLockKmh = 6f;
+        rig.Controller.SteerAtTopSpeed = 0.6f;
         rig.Drive(1);
         rig.Test.Seconds(2.4);
         rig.Drive(1, steer: 1);

@@ -88,9 +88,9 @@ public class VehicleControllerTests(ITestOutputHelper output)
     // than its own length, at working speed a headland U-turn fits, at road speed it widens.
     [Theory]
     [InlineData(5f, 2.6f, 3.4f)]
-    [InlineData(10f, 2.9f, 3.8f)]
-    [InlineData(20f, 3.6f, 4.8f)]
-    [InlineData(30f, 4.8f, 6.2f)]
+    [InlineData(10f, 2.6f, 3.4f)]
+    [InlineData(20f, 3.4f, 4.3f)]
+    [InlineData(30f, 4.3f, 5.3f)]
     public void FullLockDrivesATurningCircleThatTightensAtLowSpeed(float kmh, float least, float most)
     {
         var rig = new VehicleRig();

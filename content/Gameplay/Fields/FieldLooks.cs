@@ -16,7 +16,7 @@ public static class FieldLooks
     public static readonly Rgba SeedLine = new(88, 58, 36);
     public static readonly Rgba Sprout = new(120, 200, 70);
     public static readonly Rgba WetSoil = new(54, 36, 26);
-    public static readonly Rgba Puddle = new(96, 116, 128);
+    public static readonly Rgba Puddle = new(72, 116, 158);
     public static readonly Rgba FreshCrop = new(62, 170, 58);
     public static readonly Rgba Stubble = new(200, 174, 104);
     public static readonly Rgba StubbleLine = new(168, 138, 78);

@@ -57,7 +57,7 @@ internal static class Level05
         Fuel.AddRefuellingPoint(ctx, Farm.FuelPoint);
     }
 
-    /// <summary>A fine cone of mist under each nozzle of the boom, and a thin haze drifting back over the crop.</summary>
+    /// <summary>A fine cone of mist under each nozzle of the boom; the haze drifting back over the crop is the mist's particles.</summary>
     private static Visual ChemicalMist()
     {
         var v = new Visual();
@@ -68,7 +68,6 @@ internal static class Level05
             // Tip at the nozzle, widening toward the crop.
             v.Cone(new Vector3(x, boomY - 0.4f, boomZ - 0.1f), 0.9f, 0.8f, Mist, new Vector3(180, 0, 0));
         }
-        v.Box(new Vector3(0, 0.3f, boomZ - 1.1f), new Vector3(8.4f, 0.5f, 1.6f), Mist.WithAlpha(60));
         return v;
     }
 }
