@@ -28,6 +28,9 @@ public sealed class GuideLine : GameComponent
     public override void SetUp() => Tick();
 
     private const int CurveSteps = 40;
+
+    /// <summary>How much shorter the tight turn must be to be shown: a loop saved, not a few metres.</summary>
+    public float LoopSaving = 5f;
     private readonly Vector3[] _path = new Vector3[CurveSteps + 2];
 
     public override void Tick()
@@ -80,7 +83,12 @@ public sealed class GuideLine : GameComponent
             return 2;
         }
         var f = vehicle.Forward;
-        var way = TurnPath.Shortest(from, MathF.Atan2(f.X, f.Z), to, MathF.Atan2(heading.X, heading.Z), t.RowTurnRadius);
+        var yaw0 = MathF.Atan2(f.X, f.Z);
+        var yaw1 = MathF.Atan2(heading.X, heading.Z);
+        var way = TurnPath.Shortest(from, yaw0, to, yaw1, t.RowTurnRadius);
+        // Where the easy turn needs a loop (onto the neighbouring row), the tight turn a slow tractor makes is shown instead.
+        var tight = TurnPath.Shortest(from, yaw0, to, yaw1, t.TightTurnRadius);
+        if (tight.Length < way.Length - LoopSaving) way = tight;
         for (var i = 1; i <= CurveSteps; i++) _path[i] = way.At(way.Length * i / CurveSteps, out _);
         if (t.LeadRunOn <= 0f) return CurveSteps + 1;
         _path[CurveSteps + 1] = to + Vector3.Normalize(heading) * t.LeadRunOn;

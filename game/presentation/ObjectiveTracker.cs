@@ -327,8 +327,9 @@ public sealed class ObjectiveTracker : GameComponent
         if (Passes.Count == 0) return lead;
         var line = LineClear(at, lead);
         if (line && Clear(at, lead)) return lead;
-        // Only a short way round is worth taking for a way merely too narrow; a way blocked outright is worth any.
-        var limit = line ? NarrowDetour * Flat(lead - at) : float.MaxValue;
+        // Only a short way round is worth taking for a way merely too narrow, or to an implement,
+        // which stands beside its own hitch zone; a way blocked outright elsewhere is worth any.
+        var limit = line || Kind == ObjectiveKind.Implement ? NarrowDetour * Flat(lead - at) : float.MaxValue;
         var best = lead;
         var cost = float.MaxValue;
         for (var i = 0; i < Passes.Count; i++)
@@ -506,8 +507,11 @@ public sealed class ObjectiveTracker : GameComponent
         return true;
     }
 
-    /// <summary>The tightest turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
+    /// <summary>The turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>
     public float RowTurnRadius = 4.2f;
+
+    /// <summary>The tractor's tightest turn, at walking pace and full lock: shown where the easy turn would need a loop.</summary>
+    public float TightTurnRadius = 3.2f;
 
     /// <summary>The length of the drivable way to a row's start that comes in along the row.</summary>
     private float StartCost(Vector3 at, Vector3 forward, Vector3 start, float dir) =>

@@ -216,6 +216,32 @@ public class ObjectiveTrackerTests
     }
 
     [Fact]
+    public void OntoTheNeighbouringRowTheGuideShowsATightTurnNotALoop()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        // Only the second row (z 41) is left; the tractor has just come off the west end of the first.
+        foreach (var cell in f.Named(ObjectNames.PloughingField).Children)
+            if (MathF.Abs(cell.WorldPosition.Z - 41) > 0.5f) cell.Children[0].SetActive(true);
+        tractor.WorldPosition = new Vector3(-24 - t.RowTrail, tractor.WorldPosition.Y, 35);
+        tractor.WorldRotation = MathUtil.Yaw(-90);
+        f.Test.Step(2);
+        Assert.Equal(1f, t.LeadHeading.X, 3);
+        Assert.Equal(41f, t.Lead.Z, 1);
+        var guide = f.World.ComponentsOf<GuideLine>().Single();
+        var shown = guide.Dashes.Where(d => d.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        // A half circle of the tight turn between the rows; the easy turn's loop would swing out past the row beyond.
+        Assert.All(shown, d => Assert.InRange(d.WorldPosition.Z, 34f, 42.5f));
+    }
+
+    [Fact]
     public void LowFuelSendsThePlayerToThePumpUntilTheTankIsNearlyFull()
     {
         var f = new GameplayFixture(2);
