@@ -327,8 +327,9 @@ public sealed class ObjectiveTracker : GameComponent
         if (Passes.Count == 0) return lead;
         var line = LineClear(at, lead);
         if (line && Clear(at, lead)) return lead;
-        // Only a short way round is worth taking for a way merely too narrow; a way blocked outright is worth any.
-        var limit = line ? NarrowDetour * Flat(lead - at) : float.MaxValue;
+        // Only a short way round is worth taking for a way merely too narrow, or to an implement,
+        // which stands beside its own hitch zone; a way blocked outright elsewhere is worth any.
+        var limit = line || Kind == ObjectiveKind.Implement ? NarrowDetour * Flat(lead - at) : float.MaxValue;
         var best = lead;
         var cost = float.MaxValue;
         for (var i = 0; i < Passes.Count; i++)

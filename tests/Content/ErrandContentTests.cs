@@ -31,6 +31,7 @@ public class ErrandContentTests
     [InlineData(-4f, -18f, 330f)]
     [InlineData(-8f, -21f, 300f)]
     [InlineData(-11f, -16f, 330f)]
+    [InlineData(-13f, -18f, 350f)]
     [InlineData(-2f, -4f, 230f)]
     public void TheGuideLeadsStraightToTheBarnTrolley(float x, float z, float yaw)
     {
