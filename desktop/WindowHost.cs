@@ -243,14 +243,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>Bars across the whole window's top and bottom while a scripted scene has the camera; the panels draw over them.</summary>
     private void DrawLetterbox()
     {
-        var amount = 0f;
+        var share = 0f;
         foreach (var f in _game.World.ComponentsOf<SceneFraming>())
-            if (f.Object.ActiveInHierarchy) amount = MathF.Max(amount, f.Amount);
-        if (amount <= 0f) return;
+            if (f.Object.ActiveInHierarchy) share = MathF.Max(share, f.BarNow);
+        if (share <= 0f) return;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        // Eased, so the bars slide in rather than start at full speed.
-        var bar = (int)MathF.Round(h * SceneFraming.BarShare * amount * amount * (3f - 2f * amount));
+        var bar = (int)MathF.Round(h * share);
         Raylib.DrawRectangle(0, 0, w, bar, Color.Black);
         Raylib.DrawRectangle(0, h - bar, w, bar, Color.Black);
     }

@@ -89,7 +89,7 @@ public static class Farm
     public static readonly Rgba FieldStripe = new(150, 116, 72);
 
     /// <summary>Shades of the meadow, patched over the farm by a smooth pattern.</summary>
-    private static readonly Rgba[] Meadow = { Models.GrassDark, Models.Grass, new(124, 184, 84), new(134, 178, 72) };
+    private static readonly Rgba[] Meadow = { new(103, 166, 71), Models.Grass, new(120, 181, 82), new(127, 178, 75) };
 
     /// <summary>The roads and lanes, each with a verge of rough grass along it.</summary>
     private static readonly GroundPlan.Area[] Lanes =

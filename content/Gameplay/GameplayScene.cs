@@ -38,14 +38,19 @@ public static class GameplayScene
     /// The scenes' framing: made last, so that it hides the objective's beacon after the tracker
     /// has placed it in the frame.
     /// </summary>
-    public static SceneFraming AddFraming(Built built, SceneObject? beacon) =>
-        built.Hud.Canvas.World.CreateObject("SceneFraming").AddComponent<SceneFraming>(f =>
+    public static SceneFraming AddFraming(Built built, SceneObject? beacon)
+    {
+        var framing = built.Hud.Canvas.World.CreateObject("SceneFraming").AddComponent<SceneFraming>(f =>
         {
             f.Canvas = built.Hud.Canvas;
             f.Beacon = beacon;
             f.Caption = built.Hud.Canvas.FindChild("Briefing");
             if (built.Hud.Canvas.FindChild(Furrow.Game.State.ObjectNames.WaitMeter) is { } wait) f.Kept.Add(wait);
         });
+        // What floats over the shot (the caption, the wait meter) keeps off the bars.
+        if (built.Hud.Canvas.GetComponent<FloatingLayout>() is { } layout) layout.Framing = framing;
+        return framing;
+    }
 
     /// <summary>The farm, vehicles, HUD and ten level roots with the first-generation controller wired to them.</summary>
     public static Built BuildShared(GameInstance game)

@@ -102,7 +102,7 @@ public static class MenuScene
             var best = UiKit.Text(world, b.Object, "Best", "", Anchor.Top, new Vector2(0, 8), new Vector2(164, 24), 19, UiKit.Ink);
             best.Shadow = false;
             focus.BestLines.Add(best);
-            var mark = UiKit.Text(world, b.Object, "NextMark", MenuFocus.NextMarkText, Anchor.Top, new Vector2(0, 8), new Vector2(164, 24), 19, new Rgba(40, 120, 30));
+            var mark = UiKit.Text(world, b.Object, "NextMark", MenuFocus.NextMarkText, Anchor.Top, new Vector2(0, 8), new Vector2(164, 24), 19, new Rgba(24, 90, 18));
             mark.Shadow = false;
             mark.Object.SetActive(false);
             focus.NextMarks.Add(mark);

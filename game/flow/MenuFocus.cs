@@ -61,12 +61,12 @@ public sealed class MenuFocus : GameComponent
         return i >= 0 && i < Gui.level.Children.Count ? Gui.level.Children[i].GetComponent<UiButton>() : null;
     }
 
-    /// <summary>Dark tones of the medals, readable on the light level buttons.</summary>
+    /// <summary>Dark tones of the medals, readable on the amber of a won level's button.</summary>
     private static Rgba MedalInk(Medal medal) => medal switch
     {
-        Medal.Gold => new Rgba(150, 104, 0),
-        Medal.Silver => new Rgba(84, 92, 104),
-        Medal.Bronze => new Rgba(140, 70, 24),
+        Medal.Gold => new Rgba(96, 62, 0),
+        Medal.Silver => new Rgba(50, 56, 66),
+        Medal.Bronze => new Rgba(104, 44, 10),
         _ => new Rgba(60, 60, 60),
     };
 }

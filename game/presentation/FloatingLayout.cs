@@ -21,6 +21,9 @@ public sealed class FloatingLayout : GameComponent
     public ObjectiveTracker Tracker = null!;
     public MapView? Map;
 
+    /// <summary>The scenes' framing: what floats keeps off its letterbox bars.</summary>
+    public SceneFraming? Framing;
+
     /// <summary>What floats, in the order it is placed: the first placed keeps its own place most often.</summary>
     public List<UiElement> Floating = new();
 
@@ -137,6 +140,12 @@ public sealed class FloatingLayout : GameComponent
         VehicleBox = null;
         foreach (var e in _fixed)
             if (Shows(e)) AddObstacle(e.Rect);
+        if (Framing is { BarNow: > 0f } framing)
+        {
+            var bar = canvas.H * framing.BarNow;
+            AddObstacle(canvas with { H = bar });
+            AddObstacle(canvas with { Y = canvas.Y + canvas.H - bar, H = bar });
+        }
         var view = Tracker.View;
         TargetBox = view != null && Tracker.Kind != ObjectiveKind.None
             && ScreenPoint.Box(view, Tracker.Target, Quaternion.Identity, new Vector3(0, TargetHalf.Y, 0), TargetHalf, canvas, out var targetBox)

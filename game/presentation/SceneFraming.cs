@@ -36,6 +36,9 @@ public sealed class SceneFraming : GameComponent
     /// <summary>0 in play, 1 while a scene has the camera, in between while fading.</summary>
     public float Amount { get; private set; }
 
+    /// <summary>Each bar's height now, as a share of the window's height: eased, so the bars slide in rather than start at full speed.</summary>
+    public float BarNow => BarShare * Amount * Amount * (3f - 2f * Amount);
+
     public override void SetUp()
     {
         _hud.Clear();

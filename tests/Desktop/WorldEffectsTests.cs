@@ -96,6 +96,24 @@ public class WorldEffectsTests
         Assert.Equal(vehicle.SteerAngleDeg, MathF.Acos(Math.Clamp(Vector3.Dot(axle, right), -1f, 1f)) * 180f / MathF.PI, 1);
     }
 
+    [Fact]
+    public void WheelsKeptInTheBodyDrawTheSameTrianglesAsWheelsApart()
+    {
+        // A body and two wheels; the measurement without turning wheels must still draw them all.
+        var visual = new Visual().Box(new Vector3(0, 1, 0), new Vector3(2, 1, 3), Rgba.White)
+            .Cylinder(new Vector3(1, 0.5f, 1), 1, 0.3f, Rgba.Black, new Vector3(0, 0, 90))
+            .Cylinder(new Vector3(-1, 0.5f, 1), 1, 0.3f, Rgba.Black, new Vector3(0, 0, 90));
+        visual.Wheels.Add(new WheelMount(1, 2, new Vector3(0, 0.5f, 1), 1, Steered: true));
+
+        var apart = new ModelMeshes().Of(visual);
+        var kept = new ModelMeshes(wheelsApart: false).Of(visual);
+
+        Assert.Single(apart.Wheels);
+        Assert.Empty(kept.Wheels);
+        Assert.Equal(apart.Mesh.VertexCount + apart.Wheels.Sum(w => w.Wheel.Mesh.VertexCount), kept.Mesh.VertexCount);
+        Assert.Equal(apart.Bounds, kept.Bounds);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -35,6 +35,38 @@ public class SceneFramingTests
         Assert.True(f.Named(Furrow.Content.Gameplay.Guidance.MarkerName).ActiveInHierarchy);
     }
 
+    // Over a trader's scene the stop's wait meter and the caption stay, laid out clear of the bars.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void WhatStaysOverAScenesShotKeepsOffTheLetterboxBars(int width, int height)
+    {
+        var play = FieldLevelPlay.FromMenu(9, MissionStyle.Classic);
+        var game = play.Game;
+        var canvas = Furrow.Tests.TestSupport.WindowCanvas.For(width, height);
+        game.World.UiCanvas = canvas;
+        var framing = game.World.ComponentsOf<SceneFraming>().Single();
+        var layout = game.World.ComponentsOf<FloatingLayout>().Single();
+        var kept = new[] { game.World.FindByName(ObjectNames.WaitMeter)!, game.World.FindByName("Briefing")! }.Select(o => o.GetComponent<UiElement>()!).ToArray();
+        var checkedFrames = 0;
+        var problems = new List<string>();
+        play.Play(Autopilots.ForLevel(9)!, _ =>
+        {
+            if (framing.BarNow <= 0f) return;
+            layout.ArrangeAll();
+            var bar = canvas.H * framing.BarNow;
+            foreach (var e in kept)
+            {
+                if (!e.Object.ActiveInHierarchy || e.ShownFade <= 0f) continue;
+                checkedFrames++;
+                var r = e.Rect;
+                if (r.Y < canvas.Y + bar || r.Y + r.H > canvas.Y + canvas.H - bar) problems.Add($"{e.Object.Name} at {r} over a bar {bar:0} high");
+            }
+        });
+        Assert.True(checkedFrames > 0, "no stop's meter or caption showed over a scene");
+        Assert.True(problems.Count == 0, string.Join("; ", problems.Distinct().Take(4)));
+    }
+
     /// <summary>A level whose play shows the viewpoint, for each scripted viewpoint.</summary>
     [Theory]
     [InlineData(1, 7)]
