@@ -335,18 +335,26 @@ public sealed class ObjectiveTracker : GameComponent
         var limit = line || Kind == ObjectiveKind.Implement ? NarrowDetour * Flat(lead - at) : float.MaxValue;
         var best = lead;
         var cost = float.MaxValue;
-        if (!line) Cheapest(Passes, at, lead, limit, ref best, ref cost);
-        Cheapest(Arounds, at, lead, limit, ref best, ref cost);
+        if (!line) Cheapest(Passes, at, lead, limit, wide: true, ref best, ref cost);
+        Cheapest(Arounds, at, lead, limit, wide: true, ref best, ref cost);
+        // Pressed close to a fence, no way round is wide enough at its start; one clear on the thin
+        // line still beats a guide straight through the fence.
+        if (!line && cost == float.MaxValue)
+        {
+            Cheapest(Passes, at, lead, limit, wide: false, ref best, ref cost);
+            Cheapest(Arounds, at, lead, limit, wide: false, ref best, ref cost);
+        }
         return best;
     }
 
-    private void Cheapest(List<Vector3> passes, Vector3 at, Vector3 lead, float limit, ref Vector3 best, ref float cost)
+    private void Cheapest(List<Vector3> passes, Vector3 at, Vector3 lead, float limit, bool wide, ref Vector3 best, ref float cost)
     {
         for (var i = 0; i < passes.Count; i++)
         {
             var p = passes[i];
             var c = Flat(p - at) + Flat(lead - p);
-            if (c >= cost || c > limit || !Clear(at, p) || !Clear(p, lead)) continue;
+            if (c >= cost || c > limit) continue;
+            if (wide ? !Clear(at, p) || !Clear(p, lead) : !LineClear(at, p) || !LineClear(p, lead)) continue;
             cost = c;
             best = p;
         }

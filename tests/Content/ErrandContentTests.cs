@@ -23,6 +23,25 @@ public class ErrandContentTests
         { 10, [trolli.MarketTag, trolli.HomeTag] },
     };
 
+    // On the paddock side of its fence, close beside it, the guide to the feed market leads round
+    // the fence's end, never straight through the rails.
+    [Theory]
+    [InlineData(28f, 13.8f, 120f)]
+    [InlineData(20f, 14f, 90f)]
+    public void BesideThePaddockFenceTheGuideLeadsRoundItsEnd(float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(4);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(3);
+        Assert.Equal("Feed market", tracker.Label);
+        Assert.True(tracker.Lead.Z >= Farm.PaddockFenceZ - 0.01f, $"from ({x}, {z}) the guide leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0}), through the fence");
+    }
+
     // About the farmyard, the guide leads straight to the barn trolley, never off round a fence's
     // end because the trolley itself stands beside the way or in it.
     [Theory]
