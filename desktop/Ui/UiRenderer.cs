@@ -353,8 +353,8 @@ public sealed class UiRenderer : IDisposable
             if (iconOnly && (hovered || ReferenceEquals(router.Focused, b))) Tooltip(b.Tooltip, hint, face, scale);
             else if (!iconOnly && hint.Length > 0) KeyBadge(hint, face, scale);
         }
-        // A greyed button that shows no icon of its own gets a small lock in its corner: here it means "not yet".
-        if (!b.Interactable && icon.Length == 0)
+        // A greyed button with no icon of its own gets a small lock in its corner: here it means "not yet".
+        if (!b.Interactable && b.Icon.Length == 0)
         {
             var side = MathF.Min(26f * scale, face.H * 0.4f);
             Picture("lock", new UiRect(face.X + face.W - side - 6 * scale, face.Y + 6 * scale, side, side), new Rgba(90, 90, 90), 0);
