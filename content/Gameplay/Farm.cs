@@ -298,7 +298,8 @@ public static class Farm
             var crownHigh = 8f * s;
             Screen(trees, new Vector3(2.8f * s, (crownHigh - crownLow) * 0.5f, 2.8f * s), new Vector3(x, (crownHigh + crownLow) * 0.5f, z));
         }
-        // A belt of trees outside the fence, and a few in the yard.
+        // A belt of trees outside the fence, and a few in the yard, clear of the ways across the grass
+        // from the road to the farmyard.
         for (var x = EdgeWest - 8; x <= EdgeEast + 8; x += 11)
         {
             Add(x + rng.Next(-3, 3), EdgeNorth + 8 + rng.Next(0, 8), 0.75f + (float)rng.NextDouble() * 0.8f);
@@ -309,7 +310,7 @@ public static class Farm
             Add(EdgeWest - 9 - rng.Next(0, 8), z + rng.Next(-3, 3), 0.75f + (float)rng.NextDouble() * 0.8f);
             Add(EdgeEast + 9 + rng.Next(0, 8), z + rng.Next(-3, 3), 0.75f + (float)rng.NextDouble() * 0.8f);
         }
-        foreach (var (x, z) in new[] { (-44f, -30f), (40f, -36f), (28f, -10f), (-54f, 24f), (44f, 64f), (-40f, 72f), (80f, 40f), (-84f, 50f), (76f, -20f), (-80f, -24f) })
+        foreach (var (x, z) in new[] { (-44f, -30f), (40f, -36f), (48f, -18f), (-54f, 24f), (44f, 64f), (-40f, 72f), (80f, 40f), (-84f, 50f), (76f, -20f), (-80f, -24f) })
             Add(x, z, 1.1f);
     }
 }

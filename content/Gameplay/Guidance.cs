@@ -69,7 +69,7 @@ public static class Guidance
             t.Passes.Add(new Vector3(Farm.PaddockFenceEnd + 3, 0, Farm.PaddockFenceZ));
             t.Passes.Add(new Vector3(-Farm.PaddockFenceEnd - 3, 0, Farm.PaddockFenceZ));
             // Past the pump's south-east corner: the way home from the road's east end, clear of the canopy's posts.
-            t.Passes.Add(Farm.FuelPoint + new Vector3(4.5f, 0, -6f));
+            t.Arounds.Add(Farm.FuelPoint + new Vector3(4.5f, 0, -6f));
         });
 
         var canvas = hud.Canvas;

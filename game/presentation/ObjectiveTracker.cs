@@ -318,29 +318,38 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>Gaps in long fences and the ways round their ends: where the guide goes when a fence stands in its straight way.</summary>
     public List<Vector3> Passes = new();
 
+    /// <summary>Ways round single solids (a pump, a post) that stand close beside a straight way: taken when the rig would clip them.</summary>
+    public List<Vector3> Arounds = new();
+
     /// <summary>Height of the sight line the guide's way is tried along, above the ground: under roofs and tree crowns, over kerbs.</summary>
     private const float WayHeight = 0.8f;
 
     /// <summary>The lead itself when nothing solid stands in the straight way there; else the pass that gets round, cheapest first.</summary>
     private Vector3 RouteVia(Vector3 at, Vector3 lead)
     {
-        if (Passes.Count == 0) return lead;
+        if (Passes.Count + Arounds.Count == 0) return lead;
         var line = LineClear(at, lead);
         if (line && Clear(at, lead)) return lead;
-        // Only a short way round is worth taking for a way merely too narrow, or to an implement,
-        // which stands beside its own hitch zone; a way blocked outright elsewhere is worth any.
+        // A way merely too narrow for the rig is worth only a short way round a solid beside it, and so
+        // is the way to an implement, which stands beside its own hitch zone; a way blocked outright is worth any.
         var limit = line || Kind == ObjectiveKind.Implement ? NarrowDetour * Flat(lead - at) : float.MaxValue;
         var best = lead;
         var cost = float.MaxValue;
-        for (var i = 0; i < Passes.Count; i++)
+        if (!line) Cheapest(Passes, at, lead, limit, ref best, ref cost);
+        Cheapest(Arounds, at, lead, limit, ref best, ref cost);
+        return best;
+    }
+
+    private void Cheapest(List<Vector3> passes, Vector3 at, Vector3 lead, float limit, ref Vector3 best, ref float cost)
+    {
+        for (var i = 0; i < passes.Count; i++)
         {
-            var p = Passes[i];
+            var p = passes[i];
             var c = Flat(p - at) + Flat(lead - p);
             if (c >= cost || c > limit || !Clear(at, p) || !Clear(p, lead)) continue;
             cost = c;
             best = p;
         }
-        return best;
     }
 
     /// <summary>Half the width of the way tried at its middle, metres: a tractor's, or a trolley's behind it, and a little more.</summary>

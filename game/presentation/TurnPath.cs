@@ -7,26 +7,9 @@ namespace Furrow.Game.Presentation;
 /// a radius: a turn, a straight and a turn (either way round each). Headings are yaws in
 /// radians, 0 along +z and growing toward +x, as the vehicle's steering turns it to the right.
 /// </summary>
-public readonly struct TurnPath
+public readonly struct TurnPath(float yaw0, float radius, Vector3 c1, Vector3 c2, float s1, float s2, float mid, float arc1, float straight, float arc2)
 {
-    private readonly Vector3 _c1, _c2;
-    private readonly float _radius, _yaw0, _mid, _s1, _s2, _arc1, _straight, _arc2;
-
-    private TurnPath(float yaw0, float radius, Vector3 c1, Vector3 c2, float s1, float s2, float mid, float arc1, float straight, float arc2)
-    {
-        _yaw0 = yaw0;
-        _radius = radius;
-        _c1 = c1;
-        _c2 = c2;
-        _s1 = s1;
-        _s2 = s2;
-        _mid = mid;
-        _arc1 = arc1;
-        _straight = straight;
-        _arc2 = arc2;
-    }
-
-    public float Length => _radius * (_arc1 + _arc2) + _straight;
+    public float Length => radius * (arc1 + arc2) + straight;
 
     public static TurnPath Shortest(Vector3 from, float yaw0, Vector3 to, float yaw1, float radius)
     {
@@ -46,21 +29,21 @@ public readonly struct TurnPath
     /// <summary>The point a distance along the way, and the heading there (yaw, radians).</summary>
     public Vector3 At(float s, out float yaw)
     {
-        var r = _radius;
-        if (s <= r * _arc1)
+        var r = radius;
+        if (s <= r * arc1)
         {
-            yaw = _yaw0 + _s1 * (r > 0 ? s / r : 0f);
-            return _c1 - Right(yaw) * (r * _s1);
+            yaw = yaw0 + s1 * (r > 0 ? s / r : 0f);
+            return c1 - Right(yaw) * (r * s1);
         }
-        s -= r * _arc1;
-        if (s <= _straight)
+        s -= r * arc1;
+        if (s <= straight)
         {
-            yaw = _mid;
-            return _c1 - Right(_mid) * (r * _s1) + Direction(_mid) * s;
+            yaw = mid;
+            return c1 - Right(mid) * (r * s1) + Direction(mid) * s;
         }
-        s = MathF.Min(s - _straight, r * _arc2);
-        yaw = _mid + _s2 * (r > 0 ? s / r : 0f);
-        return _c2 - Right(yaw) * (r * _s2);
+        s = MathF.Min(s - straight, r * arc2);
+        yaw = mid + s2 * (r > 0 ? s / r : 0f);
+        return c2 - Right(yaw) * (r * s2);
     }
 
     /// <summary>Turn one way (side -1 left, 1 right), straight, turn the other or the same way.</summary>

@@ -46,6 +46,29 @@ public class ErrandContentTests
         Assert.True(off < 0.01f, $"from ({x}, {z}) the guide leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0}), {off:0.0} m off the trolley");
     }
 
+    // Leaving a market for home along the road, the guide keeps to the road's side of the paddock
+    // fence: it never sends the rig round the fence's end, where the way home does not cross it.
+    [Theory]
+    [InlineData(9, 62f, 4f, 270f)]
+    [InlineData(9, 50f, 4f, 270f)]
+    [InlineData(4, 30f, 4f, 270f)]
+    public void TheGuideHomeFromTheRoadKeepsOffThePaddockSide(int level, float x, float z, float yaw)
+    {
+        var f = new GameplayFixture(level);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
+        var home = f.World.ComponentsOf<ObjectiveStop>().Single(s => s.Label == "Home" && s.Belongs());
+        foreach (var s in f.World.ComponentsOf<ObjectiveStop>())
+            if (s != home) s.Reached = true;
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = new Vector3(x, 0, z);
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(3);
+        Assert.Equal(ObjectiveKind.Stop, tracker.Kind);
+        Assert.True(tracker.Lead.Z < Farm.RoadZ, $"from ({x}, {z}) the guide home leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0})");
+    }
+
     // Towing home from the road east of the farmyard, or across the grass beside the pump: a
     // driver who keeps steering at the guide's lead passes the pump's posts without a knock.
     [Theory]

@@ -18,6 +18,10 @@ public class SlidingOffTests
     [InlineData("fence end", 8f, 12f, 24f, 12f, 90f, 0.35f)]
     [InlineData("fence end", 8f, 12f, 24f, 12f, 100f, 0.4f)]
     [InlineData("fence end", 8f, 12f, 24f, 12f, 80f, 0.4f)]
+    // Its field end, met coming round it from the field side, slanting across the rail's line.
+    [InlineData("fence end", 40f, 12f, 24f, 12f, 160f, 0.6f)]
+    [InlineData("fence end", 40f, 12f, 24f, 12f, 150f, 1.0f)]
+    [InlineData("fence end", 40f, 12f, 24f, 12f, 135f, 1.0f)]
     // The silo's side, passed close.
     [InlineData("silo", -16f, -33.4f, -16f, -36f, 90f, 0.6f)]
     [InlineData("silo", -16f, -33.4f, -16f, -36f, 80f, 0.4f)]

@@ -25,7 +25,7 @@ public class SolidsAndChaseCameraTests
     [InlineData("market stall", 4, 62f, 0f, 0f, 62f, 12.25f)]
     [InlineData("sheep pen", 4, -74f, 6f, 0f, -74f, 16f)]
     [InlineData("yard fence", 4, 30f, 0f, 0f, 30f, 12f)]
-    [InlineData("tree trunk", 4, 16f, -10f, 90f, 28f, -10f)]
+    [InlineData("tree trunk", 4, 60f, -18f, 270f, 48f, -18f)]
     [InlineData("unhitched trolley", 4, -2f, -12f, 270f, -14f, -12f)]
     [InlineData("market sign", 4, 70f, 0f, 0f, 70f, 10f)]
     [InlineData("standing farmhand", 4, -21f, -12.5f, 270f, -31f, -12.5f)]
@@ -173,7 +173,7 @@ public class BackingIntoSolidsTests
                 ("market stall", 4, 62f, 0f, 0f, 62f, 12.25f),
                 ("sheep pen", 4, -74f, 6f, 0f, -74f, 16f),
                 ("yard fence", 4, 30f, 0f, 0f, 30f, 12f),
-                ("tree trunk", 4, 16f, -10f, 90f, 28f, -10f),
+                ("tree trunk", 4, 60f, -18f, 270f, 48f, -18f),
                 ("market sign", 4, 70f, 0f, 0f, 70f, 10f),
             };
             var data = new TheoryData<string, int, float, float, float, float, float, bool>();

@@ -26,6 +26,20 @@ public class ObjectiveTrackerTests
     private static void Flat(Vector3 expected, Vector3 actual, float within = 0.01f) =>
         Assert.True(Vector2.Distance(new(expected.X, expected.Z), new(actual.X, actual.Z)) <= within, $"expected {expected}, got {actual}");
 
+    /// <summary>Level 1 past its fly-over, the cultivator hitched and working.</summary>
+    private static (GameplayFixture F, ObjectiveTracker T, SceneObject Tractor) PloughingLevelOne()
+    {
+        var f = new GameplayFixture(1);
+        var t = Tracker(f);
+        f.Test.Seconds(10.5);
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
+        f.Test.Step(3);
+        Press(f, ObjectNames.ConnectButton);
+        Press(f, ObjectNames.StartButton);
+        return (f, t, tractor);
+    }
+
     [Fact]
     public void LevelOneLeadsToTheCultivatorThenConnectThenStartThenAlongTheRowsAndWithTheGuideOffToTheNearestCell()
     {
@@ -95,14 +109,7 @@ public class ObjectiveTrackerTests
     [Fact]
     public void DrivingARowTheMarkerStaysAtItsFarEndUntilTheRowIsDoneThenLeadsWhereTheGuideDoes()
     {
-        var f = new GameplayFixture(1);
-        var t = Tracker(f);
-        f.Test.Seconds(10.5);
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
-        f.Test.Step(3);
-        Press(f, ObjectNames.ConnectButton);
-        Press(f, ObjectNames.StartButton);
+        var (f, t, tractor) = PloughingLevelOne();
         Assert.True(t.ImplementWorking);
         // Done as the marker sees it: worked, or passed over.
         var cells = f.Named(ObjectNames.PloughingField).Children;
@@ -141,14 +148,7 @@ public class ObjectiveTrackerTests
     [Fact]
     public void OnARowTheTractorKeepsToItsLineWhileNothingSteersAndTheGuideBringsItRoundOntoTheNext()
     {
-        var f = new GameplayFixture(1);
-        var t = Tracker(f);
-        f.Test.Seconds(10.5);
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
-        f.Test.Step(3);
-        Press(f, ObjectNames.ConnectButton);
-        Press(f, ObjectNames.StartButton);
+        var (f, t, tractor) = PloughingLevelOne();
         var cells = f.Named(ObjectNames.PloughingField).Children;
         var field = f.World.ComponentsOf<ObjectiveField>().Single(o => o.Parts.Any(cells.Contains));
         var row = Enumerable.Range(0, field.Parts.Length).Where(i => MathF.Abs(field.Parts[i].WorldPosition.Z - 35) < 0.5f).ToList();
@@ -218,14 +218,7 @@ public class ObjectiveTrackerTests
     [Fact]
     public void OntoTheNeighbouringRowTheGuideShowsATightTurnNotALoop()
     {
-        var f = new GameplayFixture(1);
-        var t = Tracker(f);
-        f.Test.Seconds(10.5);
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = f.Named(ObjectNames.CultivatorCol).WorldPosition;
-        f.Test.Step(3);
-        Press(f, ObjectNames.ConnectButton);
-        Press(f, ObjectNames.StartButton);
+        var (f, t, tractor) = PloughingLevelOne();
         // Only the second row (z 41) is left; the tractor has just come off the west end of the first.
         foreach (var cell in f.Named(ObjectNames.PloughingField).Children)
             if (MathF.Abs(cell.WorldPosition.Z - 41) > 0.5f) cell.Children[0].SetActive(true);

@@ -13,7 +13,10 @@ namespace Furrow.Tests.Levels;
 public class TrolleyLoadTests
 {
     /// <summary>The bed's inside, in the trolley's own space, and what two loads may share at a touch.</summary>
-    private static readonly Vector3 BedMin = new(-1.0f, 1.08f, -1.75f), BedMax = new(1.0f, 3.5f, 1.75f);
+    internal static readonly Vector3 BedMin = new(-1.0f, 1.08f, -1.75f), BedMax = new(1.0f, 3.5f, 1.75f);
+
+    /// <summary>The top of the bed's walls.</summary>
+    internal const float BedRim = 1.7f;
 
     private const float Touch = 0.03f;
 

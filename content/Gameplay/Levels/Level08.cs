@@ -1,8 +1,10 @@
 using System.Numerics;
 using Furrow.Game.Flow;
 using Furrow.Game.Missions;
+using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
 
 namespace Furrow.Content.Gameplay.Levels;
 
@@ -21,6 +23,20 @@ internal static class Level08
 
     public const float ChuteHeight = 6.2f;
 
+    /// <summary>Where the spout swings from: the foot of the chute's mouth.</summary>
+    public static Vector3 SpoutPivot => ChuteAt + new Vector3(0, ChuteHeight - 0.6f, 0);
+
+    private const float NozzleLength = 0.5f;
+
+    /// <summary>
+    /// Where in the bed the stream lands: the bed's inside, kept clear of its walls by the
+    /// stream's width and slant.
+    /// </summary>
+    public static readonly Vector2 StreamLandsWithin = new(0.7f, 1.4f);
+
+    /// <summary>The stream ends just under the tops of the sacks already in the bed.</summary>
+    public const float StreamLandsAt = Errands.BedTop + 0.4f;
+
     public static void Build(LevelContext ctx)
     {
         var world = ctx.World;
@@ -38,13 +54,7 @@ internal static class Level08
 
         // The pick-up zone, removed once the rice is in; the stream runs while the trolley stands under it.
         var pickup = Errands.Trigger(ctx, "RicePick", RicePickup.PickupTag, ChuteAt, PickupHalfExtents);
-        var stream = world.CreateObject("RicePartical", ctx.Root);
-        stream.WorldPosition = ChuteAt;
-        var fall = ChuteHeight - 0.6f - Errands.BedTop;
-        var streamLook = new Visual().Box(new Vector3(0, Errands.BedTop + fall * 0.5f, 0), new Vector3(0.3f, fall, 0.3f), Fields.Unloading.Rice);
-        for (var k = 0; k < 6; k++)
-            streamLook.Sphere(new Vector3((k % 2 - 0.5f) * 0.16f, Errands.BedTop + fall * (k + 0.5f) / 6f, 0), 0.34f, Fields.Unloading.Rice);
-        stream.Visual = streamLook;
+        var stream = Stream(ctx);
         stream.SetActive(false);
 
         // The selling point opens only once the rice is in.
@@ -73,5 +83,56 @@ internal static class Level08
             r.des = selling;
             r.ricepick = pickup;
         });
+    }
+
+    /// <summary>
+    /// The spout under the chute's mouth and its stream, hidden until the pick-up runs it. The
+    /// stream is two halves: the upper hangs from the spout, the lower slides out along it to
+    /// reach the load; straight down, they are one column. Each piece is built standing on an
+    /// origin at ground height straight under it, as every model is, so it is lit like them.
+    /// </summary>
+    private static SceneObject Stream(LevelContext ctx)
+    {
+        var world = ctx.World;
+        var spout = world.CreateObject("RiceSpout", ctx.Root);
+        spout.WorldPosition = SpoutPivot;
+        var ground = new Vector3(0, -SpoutPivot.Y, 0);
+        var nozzle = world.CreateObject("RiceNozzle", spout);
+        nozzle.LocalPosition = ground;
+        nozzle.Visual = new Visual().Cylinder(new Vector3(0, SpoutPivot.Y + 0.1f - NozzleLength * 0.5f, 0), 0.42f, NozzleLength + 0.2f, Models.DarkSteel);
+
+        var fall = SpoutPivot.Y - NozzleLength - StreamLandsAt;
+        var stream = world.CreateObject("RicePartical", spout);
+        stream.LocalPosition = ground;
+        stream.Visual = StreamHalf(fall, upper: true);
+        var end = world.CreateObject("RiceStreamEnd", stream);
+        end.Visual = StreamHalf(fall, upper: false);
+
+        spout.AddComponent<ChuteSpout>(c =>
+        {
+            c.Stream = stream;
+            c.StreamEnd = end;
+            c.EndFoot = StreamLandsAt;
+            c.Bed = ctx.Manager.Trolly;
+            c.LandingHalfExtents = StreamLandsWithin;
+            c.LandingHeight = StreamLandsAt;
+        });
+        return stream;
+    }
+
+    /// <summary>
+    /// One half of a stream <paramref name="fall"/> long over the load: a column with clumps
+    /// along it, the upper half the whole fall long, the lower half its lower half.
+    /// </summary>
+    private static Visual StreamHalf(float fall, bool upper)
+    {
+        var v = new Visual();
+        var length = upper ? fall : fall * 0.5f;
+        // The lower half a little thinner, so where the halves overlap no two faces share a plane.
+        var width = upper ? 0.3f : 0.26f;
+        v.Box(new Vector3(0, StreamLandsAt + length * 0.5f, 0), new Vector3(width, length, width), Fields.Unloading.Rice);
+        for (var k = upper ? 3 : 0; k < (upper ? 6 : 3); k++)
+            v.Sphere(new Vector3((k % 2 - 0.5f) * 0.16f, StreamLandsAt + fall * (k + 0.5f) / 6f, 0), 0.34f, Fields.Unloading.Rice);
+        return v;
     }
 }
