@@ -83,7 +83,7 @@ public static class Hud
         var briefing = Ui.Panel(canvas, "Briefing", Anchor.Top, new Vector2(0, 108), new Vector2(620, 86), new Rgba(18, 26, 20, 190));
         var briefingText = Ui.Text(briefing, "BriefingText", "", Anchor.Stretch, new Vector2(16, 6), Vector2.Zero, 23);
         briefingText.Object.AddComponent<TextMotion>(t => t.text = briefing);
-        canvas.AddComponent<HudReadout>(r =>
+        var readout = canvas.AddComponent<HudReadout>(r =>
         {
             r.Speed = speed;
             r.Fuel = meter;
@@ -145,6 +145,8 @@ public static class Hud
         var pauseRoot = pausePanel.Parent!;
         var completeRoot = complete.Parent!;
         var failRoot = fail.Parent!;
+        readout.EndPanels.Add(completeRoot);
+        readout.EndPanels.Add(failRoot);
         var result = canvas.AddComponent<LevelResult>(r =>
         {
             r.CompletePanel = completeRoot;

@@ -319,17 +319,20 @@ public sealed class UiRenderer : IDisposable
         var textColor = b.Interactable ? b.TextColor : new Rgba(70, 70, 70);
         var icon = b.Icon;
         var hasLabel = b.Label.Length > 0;
+        // A label that would not fit beside its icon even at its smallest takes the face alone:
+        // cut off at the edge it would read as a fault.
+        if (icon.Length > 0 && hasLabel && !FitsBesideIcon(b, face, scale)) icon = "";
         if (icon.Length > 0)
         {
-            var side = MathF.Min(face.H * 0.62f, hasLabel ? face.H * 0.62f : face.W * 0.7f);
+            var side = MathF.Min(face.H * IconShare, hasLabel ? face.H * IconShare : face.W * 0.7f);
             var iconRect = hasLabel
-                ? new UiRect(face.X + face.H * 0.2f, face.Y + (face.H - side) / 2f, side, side)
+                ? new UiRect(face.X + face.H * IconInset, face.Y + (face.H - side) / 2f, side, side)
                 : new UiRect(face.X + (face.W - side) / 2f, face.Y + (face.H - side) / 2f, side, side);
             Picture(icon, iconRect, textColor, 0);
             if (hasLabel)
             {
-                var left = iconRect.X + side + 4 * scale;
-                var area = new UiRect(left, face.Y, face.X + face.W - left - face.H * 0.2f, face.H);
+                var left = iconRect.X + side + IconGap * scale;
+                var area = new UiRect(left, face.Y, face.X + face.W - left - face.H * IconInset, face.H);
                 DrawText(b.Label, false, area, FitSize(b.Label, b.FontSize, scale, area.W), scale, textColor,
                     TextAlign.Center, shadow: false, bold: true);
             }
@@ -350,8 +353,8 @@ public sealed class UiRenderer : IDisposable
             if (iconOnly && (hovered || ReferenceEquals(router.Focused, b))) Tooltip(b.Tooltip, hint, face, scale);
             else if (!iconOnly && hint.Length > 0) KeyBadge(hint, face, scale);
         }
-        // A greyed button that shows no icon of its own gets a small lock in its corner: here it means "not yet".
-        if (!b.Interactable && icon.Length == 0)
+        // A greyed button with no icon of its own gets a small lock in its corner: here it means "not yet".
+        if (!b.Interactable && b.Icon.Length == 0)
         {
             var side = MathF.Min(26f * scale, face.H * 0.4f);
             Picture("lock", new UiRect(face.X + face.W - side - 6 * scale, face.Y + 6 * scale, side, side), new Rgba(90, 90, 90), 0);
@@ -363,13 +366,26 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether the label fits beside the icon at the smallest size it may shrink to: the room the icon leaves, as laid out below.</summary>
+    private bool FitsBesideIcon(UiButton b, UiRect face, float scale)
+    {
+        var room = face.W - face.H * (2 * IconInset + IconShare) - IconGap * scale;
+        return _fonts.Measure(b.Label, b.FontSize * scale * TextScale * SmallestLabel, true) <= room;
+    }
+
+    /// <summary>How far a label may shrink to stay on one line, as a share of its size.</summary>
+    private const float SmallestLabel = 0.72f;
+
+    /// <summary>An icon beside a label: its side and its inset from the face's ends as shares of the face's height, and its gap to the label in reference pixels.</summary>
+    private const float IconShare = 0.62f, IconInset = 0.2f, IconGap = 4f;
+
     /// <summary>A label a little too long for its button shrinks to one line rather than wrapping; a much longer one wraps.</summary>
     private float FitSize(string label, float fontSize, float scale, float width)
     {
         if (label.Contains('\n', StringComparison.Ordinal)) return fontSize;
         var w = _fonts.Measure(label, fontSize * scale * TextScale, true);
         if (w <= width || w <= 0) return fontSize;
-        return fontSize * MathF.Max(0.72f, width / w);
+        return fontSize * MathF.Max(SmallestLabel, width / w);
     }
 
     /// <summary>The key, small and quiet in the button's corner: there to find, not to read every frame.</summary>

@@ -1,5 +1,6 @@
 using Furrow.Game.State;
 using Furrow.Platform.Rendering;
+using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
 
@@ -11,6 +12,9 @@ public sealed class HudReadout : GameComponent
     public UiText Speed = null!;
     public UiFillImage Fuel = null!;
     public UiText FuelText = null!;
+
+    /// <summary>The level's result panels: behind them the speed, frozen with the game, is put away; the level is over.</summary>
+    public readonly List<SceneObject> EndPanels = new();
 
     /// <summary>
     /// The fuel bar is green down to half a tank, amber below, red below a quarter, and blinks below
@@ -55,6 +59,13 @@ public sealed class HudReadout : GameComponent
 
     public override void Tick()
     {
+        var box = Speed.Object.Parent;
+        if (box != null)
+        {
+            var over = false;
+            foreach (var p in EndPanels) over |= p.ActiveSelf;
+            if (box.ActiveSelf == over) box.SetActive(!over);
+        }
         // Rebuilt only when the rounded value changes, so a steady frame allocates nothing.
         // Reverse is told apart by its sign here and shown as "R" with the speed.
         var speed = (int)MathF.Round(_kit.SpeedKmh) * (_kit.Reversing ? -1 : 1);

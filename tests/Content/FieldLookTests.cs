@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrow.Content.Gameplay;
 using Furrow.Content.Gameplay.Fields;
 using Furrow.Game.Fieldwork;
+using Furrow.Game.Flow;
 using Furrow.Game.Implements;
 using Furrow.Game.State;
 using Furrow.Platform.Rendering;
@@ -60,23 +61,32 @@ public class FieldLookTests
                 Assert.Empty(a.Value.Intersect(b.Value));
     }
 
+    public static TheoryData<MissionStyle> Styles => new() { MissionStyle.Classic, MissionStyle.Tasks };
+
     /// <summary>
-    /// Standing crop on every uncut cell, stubble on every cut one, and stubble all over the rest
-    /// of the field, so the crop on screen is exactly the work left.
+    /// Standing crop on every uncut cell and stubble on every cut one, in either style (the second
+    /// one lays its own counted mark on a cut cell); round the crop rows, fallow earth that looks
+    /// like neither, so the crop on screen is exactly the work left and the stubble the work done.
     /// </summary>
-    [Fact]
-    public void TheHarvestFieldShowsStandingCropOnEveryUncutCellAndStubbleOnEveryCutOne()
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void TheHarvestFieldShowsStandingCropOnEveryUncutCellAndStubbleOnEveryCutOne(MissionStyle style)
     {
-        var f = new GameplayFixture(6);
+        var f = new GameplayFixture(6, style: style);
         var shown = Shown(f, 6).ToList();
+        // The header down and turning, as its button leaves it in each style.
         f.Test.Game.Get<SharedState>().GameManager.choice1 = false;
+        f.Manager.Blade.SetActive(true);
+        f.Manager.RotatingBlade.SetActive(true);
         var harvest = f.World.ComponentsOf<Harvesting>().Single();
-        // Cut every other cell along both rows, as the header would in passing.
+        // Cut every other cell along both rows, as the header would in passing: every part of the blade meets it.
         var cells = harvest.Crow1.Concat(harvest.Crow2).ToList();
         var cut = cells.Where((_, i) => i % 2 == 0).ToHashSet();
-        foreach (var cell in cut) harvest.OnBodyStay(cell);
+        foreach (var cell in cut)
+            foreach (var part in harvest.Object.Components.ToList())
+                part.OnBodyStay(cell);
 
-        var half = CropField.Layout(Farm.FieldCentre).CellSize * 0.4f;
+        var half = CropField.CellSize * 0.4f;
         Vector2[] spots = [Vector2.Zero, half, -half, new(half.X, -half.Y), new(-half.X, half.Y)];
         foreach (var cell in cells)
         {
@@ -85,7 +95,7 @@ public class FieldLookTests
                 var seen = TopView.Seen(shown, new Vector2(cell.WorldPosition.X, cell.WorldPosition.Z) + spot)!;
                 if (cut.Contains(cell))
                 {
-                    Assert.True(seen.Colour == FieldLooks.Stubble || seen.Colour == FieldLooks.StubbleLine, $"cut cell {cell.Tag} shows {seen.Owner} ({seen.Colour})");
+                    Assert.True(IsStubble(seen.Colour), $"cut cell {cell.Tag} shows {seen.Owner} ({seen.Colour})");
                     Assert.True(seen.Y < 0.2f, $"cut cell {cell.Tag} has something standing at {seen.Y:0.00} m");
                 }
                 else
@@ -102,12 +112,18 @@ public class FieldLookTests
             {
                 if (MathF.Abs(x) < layout.Width * 0.5f + 0.5f && MathF.Abs(z) < layout.Depth * 0.5f + 0.5f) continue;
                 var seen = TopView.Seen(shown, new Vector2(Farm.FieldCentre.X + x, Farm.FieldCentre.Z + z))!;
-                Assert.True((seen.Colour == FieldLooks.Stubble || seen.Colour == FieldLooks.StubbleLine) && seen.Y < 0.2f,
+                Assert.True(!IsStubble(seen.Colour) && seen.Colour != CropField.RipeCrop && seen.Colour != CropField.RipeTip && seen.Y < 0.2f,
                     $"the field outside the crop rows shows {seen.Owner} ({seen.Colour}) at {seen.Y:0.00} m, ({x:0.0}, {z:0.0}) from its middle");
+                // Darker than stubble by far, so a glance tells bare earth from a cut crop.
+                Assert.True(Brightness(seen.Colour) < Brightness(FieldLooks.StubbleLine) * 0.7f, $"the field outside the crop rows is as light as stubble ({seen.Colour})");
                 outside++;
             }
         Assert.True(outside > 500, $"only {outside} spots of the field lie outside the crop rows");
     }
+
+    private static bool IsStubble(Rgba c) => c == FieldLooks.Stubble || c == FieldLooks.StubbleLine;
+
+    private static float Brightness(Rgba c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 
     /// <summary>Everything a level can show: the farm, and that level's root.</summary>
     private static IEnumerable<SceneObject> Shown(GameplayFixture f, int level)

@@ -7,15 +7,16 @@ using Furrow.Tests.TestSupport;
 
 namespace Furrow.Tests.Content;
 
-/// <summary>The real gameplay scene loaded for one level, as the menu would leave it.</summary>
+/// <summary>The real gameplay scene loaded for one level, as the menu would leave it; the first style's unless another is given.</summary>
 internal sealed class GameplayFixture
 {
-    public GameplayFixture(int level, bool setUp = true)
+    public GameplayFixture(int level, bool setUp = true, MissionStyle? style = null)
     {
         Test = new TestGame(log: false);
         FurrowScenes.Register(Test.Game);
+        if (style is { } chosen) Test.Game.Get<MissionStyleOverride>().Style = chosen;
         // Scene 2 is built straight from the gameplay builder, whatever the registry holds today.
-        Test.Game.Scenes.Register(new SceneDefinition(FurrowScenes.Gameplay, "Gameplay", GameplayScene.Build));
+        else Test.Game.Scenes.Register(new SceneDefinition(FurrowScenes.Gameplay, "Gameplay", GameplayScene.Build));
         Test.Game.Get<SharedState>().GuiManager.LevelNumber = level;
         Test.Game.Scenes.LoadNow(FurrowScenes.Gameplay);
         if (setUp) Test.Step();

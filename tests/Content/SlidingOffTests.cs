@@ -22,6 +22,10 @@ public class SlidingOffTests
     [InlineData("fence end", 40f, 12f, 24f, 12f, 160f, 0.6f)]
     [InlineData("fence end", 40f, 12f, 24f, 12f, 150f, 1.0f)]
     [InlineData("fence end", 40f, 12f, 24f, 12f, 135f, 1.0f)]
+    // The pump island's posts and pump, met driving out of the yard past it, as at a level's start.
+    [InlineData("pump post", 3.2f, -10.5f, 3.2f, -13f, 15f, 0.5f)]
+    [InlineData("pump post", 3.2f, -10.5f, 3.2f, -13f, 25f, 0.4f)]
+    [InlineData("pump", 2.85f, -13.45f, 3.2f, -13f, 0f, 0.4f)]
     // The silo's side, passed close.
     [InlineData("silo", -16f, -33.4f, -16f, -36f, 90f, 0.6f)]
     [InlineData("silo", -16f, -33.4f, -16f, -36f, 80f, 0.4f)]

@@ -57,5 +57,7 @@ public class WinPanelFiguresTests
         Assert.Matches(@"^Best time \d+:\d\d$", text("Best"));
         Assert.Contains("medal", text("Medal"));
         Assert.Equal(level == LevelCatalogue.LastLevel ? LevelResult.CareerDoneNote : LevelResult.NextJobNote, text("Note"));
+        // The speed, frozen with the game at whatever it last read, is put away behind the panel.
+        Assert.False(game.World.FindByName(Furrow.Content.Gameplay.Hud.SpeedometerName)!.ActiveInHierarchy);
     }
 }

@@ -18,17 +18,25 @@ public static class CropField
     /// <summary>The crop cells by row, index = column; and, for a green crop, each cell's hidden sprayed look.</summary>
     public sealed record Cells(SceneObject Field, SceneObject[] Crow1, SceneObject[] Crow2, SceneObject[] Sprayed1, SceneObject[] Sprayed2);
 
-    public static CellLayout Layout(Vector3 centre) => new(centre, Rows, Columns, new Vector2(4f, 3f));
+    /// <summary>A cell's size: x along the row, z across it.</summary>
+    public static readonly Vector2 CellSize = new(4f, 3f);
+
+    public static CellLayout Layout(Vector3 centre) => new(centre, Rows, Columns, CellSize);
 
     /// <summary>
-    /// The crop rows; each crop is its own tagged cell object. A ripe crop stands in a stubble field,
-    /// so a cut cell shows stubble like the rest; a green one carries its sprayed look, shown once spraying reaches it.
+    /// The crop rows; each crop is its own tagged cell object. A ripe crop stands on stubble, so a cut
+    /// cell shows stubble; a green one carries its sprayed look, shown once spraying reaches it.
     /// </summary>
     public static Cells Build(World world, SceneObject parent, CellLayout layout, bool ripe)
     {
         var field = world.CreateObject("CropRows", parent);
-        // The rest of the field is cut already, so the crop left standing is the work left to do.
-        if (ripe) FieldCells.Bed(world, field, "StubbleBed", layout, FieldLooks.Stubble, FieldLooks.StubbleLine, Farm.FieldSize);
+        if (ripe)
+        {
+            // Stubble only where crop stood, and dark fallow earth round it over the rest of the field:
+            // the strip shows what is cut and what is left, and nothing else looks like either.
+            FieldCells.Bed(world, field, "StubbleBed", layout, FieldLooks.Stubble, FieldLooks.StubbleLine);
+            FieldCells.Bed(world, field, "FallowBed", layout, FieldLooks.Fallow, FieldLooks.FallowFurrow, Farm.FieldSize, hole: FieldCells.BedSize(layout));
+        }
         else FieldCells.Bed(world, field, "CropBed", layout, Models.Soil, Models.SoilDark);
         var rows = new[] { new SceneObject[Columns], new SceneObject[Columns] };
         var sprayed = ripe ? new[] { Array.Empty<SceneObject>(), Array.Empty<SceneObject>() } : new[] { new SceneObject[Columns], new SceneObject[Columns] };

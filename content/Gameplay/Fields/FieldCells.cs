@@ -47,20 +47,47 @@ public static class FieldCells
     private static void AddVolume(SceneObject cell, Vector2 size) =>
         cell.AddBox(new Vector3(size.X * 0.5f, CellHeight * 0.5f, size.Y * 0.5f), trigger: true, new Vector3(0, CellHeight * 0.5f, 0));
 
+    /// <summary>The bed's size when none is given: the cells and a half-metre margin round them.</summary>
+    public static Vector2 BedSize(CellLayout layout) => new(layout.Width + 1.0f, layout.Depth + 1.0f);
+
     /// <summary>
     /// The field's look before work: one static slab under all cells with two furrow lines along
     /// each row, merged into a single mesh by the host. Given an <paramref name="extent"/> about the
-    /// layout's centre, the bed and its lines run on over all of it at the rows' spacing.
+    /// layout's centre, the bed and its lines run on over all of it at the rows' spacing; given a
+    /// <paramref name="hole"/> about the centre too, the bed leaves that much bare for another bed.
     /// </summary>
-    public static SceneObject Bed(World world, SceneObject parent, string name, CellLayout layout, Rgba soil, Rgba furrow, Vector2? extent = null)
+    public static SceneObject Bed(World world, SceneObject parent, string name, CellLayout layout, Rgba soil, Rgba furrow, Vector2? extent = null, Vector2? hole = null)
     {
-        var size = extent ?? new Vector2(layout.Width + 1.0f, layout.Depth + 1.0f);
-        var v = new Visual().Slab(Layers.Bed, Vector2.Zero, size, soil, Layers.Bed);
+        var size = extent ?? BedSize(layout);
+        var v = new Visual();
+        var half = size * 0.5f;
+        var gap = hole is { } h ? h * 0.5f : Vector2.Zero;
+        if (hole == null) v.Slab(Layers.Bed, Vector2.Zero, size, soil, Layers.Bed);
+        else
+        {
+            // Bands north and south of the hole, pieces west and east of it: none overlaps another.
+            foreach (var side in new[] { -1f, 1f })
+            {
+                v.Slab(Layers.Bed, new Vector2(0, side * (gap.Y + half.Y) * 0.5f), new Vector2(size.X, half.Y - gap.Y), soil, Layers.Bed);
+                v.Slab(Layers.Bed, new Vector2(side * (gap.X + half.X) * 0.5f, 0), new Vector2(half.X - gap.X, gap.Y * 2), soil, Layers.Bed);
+            }
+        }
         // Each row's lines lie a quarter cell either side of its middle: all on one lattice of half cells.
+        const float line = 0.3f, margin = 0.5f;
         var pitch = layout.CellSize.Y * 0.5f;
-        for (var z = pitch * 0.5f; z < size.Y * 0.5f - 0.5f; z += pitch)
-            foreach (var side in new[] { -z, z })
-                v.Slab(Layers.BedMarks, new Vector2(0, side), new Vector2(size.X - 1.0f, 0.3f), furrow);
+        for (var z = pitch * 0.5f; z < half.Y - margin; z += pitch)
+            foreach (var at in new[] { -z, z })
+            {
+                if (z - line * 0.5f < gap.Y)
+                {
+                    // A line across the hole stops short of it either side.
+                    var length = half.X - gap.X - 2 * margin;
+                    if (length <= 0) continue;
+                    foreach (var side in new[] { -1f, 1f })
+                        v.Slab(Layers.BedMarks, new Vector2(side * (gap.X + margin + length * 0.5f), at), new Vector2(length, line), furrow);
+                }
+                else v.Slab(Layers.BedMarks, new Vector2(0, at), new Vector2(size.X - 2 * margin, line), furrow);
+            }
         v.Static = true;
         var bed = world.CreateObject(name, parent);
         bed.WorldPosition = layout.Centre;

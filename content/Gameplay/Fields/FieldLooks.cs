@@ -6,7 +6,8 @@ namespace Furrow.Content.Gameplay.Fields;
 /// <summary>
 /// The looks of a field cell in each state of the work, in the cell's own space (x along the
 /// row, z across it), each one telling its state apart at a glance: ploughed ridges, raked seed
-/// lines with sprouts, dark wet soil with puddles, a sprayed crop's blue-green sheen, stubble.
+/// lines with sprouts, dark wet soil with puddles, a sprayed crop's blue-green sheen, pale stubble
+/// where a crop was cut, and dark fallow earth where none grew.
 /// </summary>
 public static class FieldLooks
 {
@@ -20,6 +21,8 @@ public static class FieldLooks
     public static readonly Rgba FreshCrop = new(62, 170, 58);
     public static readonly Rgba Stubble = new(200, 174, 104);
     public static readonly Rgba StubbleLine = new(168, 138, 78);
+    public static readonly Rgba Fallow = new(96, 66, 44);
+    public static readonly Rgba FallowFurrow = new(74, 50, 34);
     public static readonly Rgba SprayedCrop = new(72, 146, 112);
     public static readonly Rgba SprayedTip = new(132, 194, 160);
 
@@ -70,6 +73,15 @@ public static class FieldLooks
         }
         foreach (var dz in cropLines)
             v.Box(new Vector3(0, 0.3f, dz), new Vector3(size.X - 0.1f, 0.44f, 0.55f), FreshCrop);
+        return v;
+    }
+
+    /// <summary>Where the header has passed: flat stubble with its lines along the row, as on the stubble bed.</summary>
+    public static Visual Cut(Vector2 size)
+    {
+        var v = new Visual().Slab(Layers.Worked, Vector2.Zero, new Vector2(size.X, size.Y - 0.1f), Stubble, Layers.Worked);
+        foreach (var dz in new[] { -size.Y * 0.25f, size.Y * 0.25f })
+            v.Slab(Layers.WorkedMarks, new Vector2(0, dz), new Vector2(size.X - 0.2f, 0.3f), StubbleLine);
         return v;
     }
 

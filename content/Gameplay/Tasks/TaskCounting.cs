@@ -20,7 +20,6 @@ public static class TaskCounting
     public const string TallyName = "Tally";
 
     public static readonly Rgba SprayedSheen = new(206, 236, 255, 150);
-    public static readonly Rgba Stubble = new(196, 160, 70);
 
     public static void Author(GameManager m, LevelEntry? level)
     {
@@ -105,7 +104,7 @@ public static class TaskCounting
             if (!CropRows.ByTag.ContainsKey(cell.Tag)) continue;
             var look = cell.World.CreateObject(cut ? "Stubble" : "Sprayed", cell.Parent);
             look.WorldPosition = cell.WorldPosition;
-            look.Visual = cut ? StubbleLook() : SheenLook();
+            look.Visual = cut ? FieldLooks.Cut(CropField.CellSize) : SheenLook();
             look.SetActive(false);
             Weigh(look, events);
             mark.Marks[cell.Tag] = look;
@@ -124,11 +123,4 @@ public static class TaskCounting
 
     private static Visual SheenLook() =>
         new Visual().Box(new Vector3(0, 0.76f, 0), new Vector3(3.5f, 0.04f, 2.4f), SprayedSheen);
-
-    private static Visual StubbleLook()
-    {
-        var v = new Visual().Box(new Vector3(0, 0.12f, 0), new Vector3(3.6f, 0.16f, 2.5f), Stubble);
-        for (var i = 0; i < 3; i++) v.Box(new Vector3(0, 0.22f, -0.8f + i * 0.8f), new Vector3(3.4f, 0.06f, 0.2f), CropField.RipeTip);
-        return v;
-    }
 }
