@@ -23,6 +23,26 @@ public class ErrandContentTests
         { 10, [trolli.MarketTag, trolli.HomeTag] },
     };
 
+    /// <summary>The real level with the trolley hitched and the tractor placed; with homeNext, every stop but home done.</summary>
+    private static (GameplayFixture F, SceneObject Tractor, ObjectiveTracker Tracker, ObjectiveStop? Home) Towing(int level, Vector3 at, float yaw, bool homeNext = false, int steps = 3)
+    {
+        var f = new GameplayFixture(level);
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        f.Named(ObjectNames.Trolly).SetActive(true);
+        ObjectiveStop? home = null;
+        if (homeNext)
+        {
+            home = f.World.ComponentsOf<ObjectiveStop>().Single(s => s.Label == "Home" && s.Belongs());
+            foreach (var s in f.World.ComponentsOf<ObjectiveStop>())
+                if (s != home) s.Reached = true;
+        }
+        var tractor = f.Named(ObjectNames.Tractor);
+        tractor.WorldPosition = at;
+        tractor.WorldRotation = MathUtil.Yaw(yaw);
+        f.Test.Step(steps);
+        return (f, tractor, f.World.ComponentsOf<ObjectiveTracker>().Single(), home);
+    }
+
     // On the paddock side of its fence, close beside it, the guide to the feed market leads round
     // the fence's end, never straight through the rails.
     [Theory]
@@ -30,14 +50,7 @@ public class ErrandContentTests
     [InlineData(20f, 14f, 90f)]
     public void BesideThePaddockFenceTheGuideLeadsRoundItsEnd(float x, float z, float yaw)
     {
-        var f = new GameplayFixture(4);
-        f.Named(ObjectNames.OldTrolly).SetActive(false);
-        f.Named(ObjectNames.Trolly).SetActive(true);
-        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = new Vector3(x, 0, z);
-        tractor.WorldRotation = MathUtil.Yaw(yaw);
-        f.Test.Step(3);
+        var (_, _, tracker, _) = Towing(4, new Vector3(x, 0, z), yaw);
         Assert.Equal("Feed market", tracker.Label);
         Assert.True(tracker.Lead.Z >= Farm.PaddockFenceZ - 0.01f, $"from ({x}, {z}) the guide leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0}), through the fence");
     }
@@ -73,17 +86,7 @@ public class ErrandContentTests
     [InlineData(4, 30f, 4f, 270f)]
     public void TheGuideHomeFromTheRoadKeepsOffThePaddockSide(int level, float x, float z, float yaw)
     {
-        var f = new GameplayFixture(level);
-        f.Named(ObjectNames.OldTrolly).SetActive(false);
-        f.Named(ObjectNames.Trolly).SetActive(true);
-        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
-        var home = f.World.ComponentsOf<ObjectiveStop>().Single(s => s.Label == "Home" && s.Belongs());
-        foreach (var s in f.World.ComponentsOf<ObjectiveStop>())
-            if (s != home) s.Reached = true;
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = new Vector3(x, 0, z);
-        tractor.WorldRotation = MathUtil.Yaw(yaw);
-        f.Test.Step(3);
+        var (_, _, tracker, _) = Towing(level, new Vector3(x, 0, z), yaw, homeNext: true);
         Assert.Equal(ObjectiveKind.Stop, tracker.Kind);
         Assert.True(tracker.Lead.Z < Farm.RoadZ, $"from ({x}, {z}) the guide home leads to ({tracker.Lead.X:0.0}, {tracker.Lead.Z:0.0})");
     }
@@ -97,17 +100,8 @@ public class ErrandContentTests
     [InlineData(7f, -9f, 235f)]
     public void FollowingTheGuideHomeKeepsTheRigClearOfThePump(float x, float z, float yaw)
     {
-        var f = new GameplayFixture(4);
-        f.Named(ObjectNames.OldTrolly).SetActive(false);
-        f.Named(ObjectNames.Trolly).SetActive(true);
-        var tracker = f.World.ComponentsOf<ObjectiveTracker>().Single();
-        var home = f.World.ComponentsOf<ObjectiveStop>().Single(s => s.Label == "Home" && s.Belongs());
-        foreach (var s in f.World.ComponentsOf<ObjectiveStop>())
-            if (s != home) s.Reached = true;
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = new Vector3(x, 0, z);
-        tractor.WorldRotation = MathUtil.Yaw(yaw);
-        f.Test.Step(5);
+        var (f, tractor, tracker, stop) = Towing(4, new Vector3(x, 0, z), yaw, homeNext: true, steps: 5);
+        var home = stop!;
         var kit = f.Test.Game.Get<VehicleKit>();
         var controls = PlayerControls.For(f.Test.Game);
 
@@ -139,22 +133,16 @@ public class ErrandContentTests
     [InlineData(9, "animal market", 270f, -1f)]
     public void ARigTowedAlongAVergeIsHeldAtEachStopOnTheRoad(int level, string stop, float yaw, float side)
     {
-        var f = new GameplayFixture(level);
-        f.Named(ObjectNames.OldTrolly).SetActive(false);
-        f.Named(ObjectNames.Trolly).SetActive(true);
         var gate = stop switch
         {
             "feed market" => Errands.FeedMarketGate,
             "animal market" => Errands.AnimalMarketGate,
             _ => Errands.RoosterStop,
         };
-        if (stop == "rooster's stop") f.World.Objects.Single(o => o.Tag == trolli.KukrTag).SetActive(true);
         var heading = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(yaw));
         // The tractor's middle 1.8 m past the road's edge: its near wheels on the verge.
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = gate - heading * 14f + new Vector3(0, 0, side * 4.8f);
-        tractor.WorldRotation = MathUtil.Yaw(yaw);
-        f.Test.Step(5);
+        var (f, tractor, _, _) = Towing(level, gate - heading * 14f + new Vector3(0, 0, side * 4.8f), yaw, steps: 5);
+        if (stop == "rooster's stop") f.World.Objects.Single(o => o.Tag == trolli.KukrTag).SetActive(true);
         var kit = f.Test.Game.Get<VehicleKit>();
         var controls = PlayerControls.For(f.Test.Game);
         var held = false;
@@ -175,13 +163,7 @@ public class ErrandContentTests
     [InlineData(9, 270f, -1f)]
     public void TurningRoundTooFarAtAMarketGetsBackAcrossTheRoadBesideIt(int level, float yaw, float steer)
     {
-        var f = new GameplayFixture(level);
-        f.Named(ObjectNames.OldTrolly).SetActive(false);
-        f.Named(ObjectNames.Trolly).SetActive(true);
-        var tractor = f.Named(ObjectNames.Tractor);
-        tractor.WorldPosition = level == 4 ? Errands.FeedMarketGate : Errands.AnimalMarketGate;
-        tractor.WorldRotation = MathUtil.Yaw(yaw);
-        f.Test.Step(5);
+        var (f, tractor, _, _) = Towing(level, level == 4 ? Errands.FeedMarketGate : Errands.AnimalMarketGate, yaw, steps: 5);
         var kit = f.Test.Game.Get<VehicleKit>();
         var controls = PlayerControls.For(f.Test.Game);
 
