@@ -79,7 +79,7 @@ public sealed class ObjectiveHud : GameComponent
 
     public override void OnDestroyed() => Unpulse();
 
-    // The objective line of every goal the scene holds, made before play.
+    // The objective line of every goal the scene holds, made before play; the name's place as built.
     public override void SetUp()
     {
         _nameTop = Name.Offset.Y;
