@@ -25,7 +25,7 @@ public sealed class CameraHandover : GameComponent
     private Vector3 _fromPosition;
     private Quaternion _fromRotation;
     private float _blend = -1f;
-    private int _turn = int.MinValue;
+    private int _way = int.MinValue;
 
     /// <summary>Whether the scripted view owns the camera now.</summary>
     public bool Scripted => transitions.Holding;
@@ -60,7 +60,7 @@ public sealed class CameraHandover : GameComponent
             _fromPosition = camera.WorldPosition;
             _fromRotation = camera.WorldRotation;
             _blend = 0f;
-            _turn = int.MinValue;
+            _way = int.MinValue;
             return;
         }
         if (_blend < 0f) return;
@@ -71,8 +71,8 @@ public sealed class CameraHandover : GameComponent
         if (follow.Mode == CameraMode.Chase && follow.Target is { IsDestroyed: false } target)
         {
             var pivot = target.WorldPosition + new Vector3(0, follow.LookHeight, 0);
-            if (_turn == int.MinValue) _turn = Game.Unwatched ? 0 : GlidePath.ClearerTurn(Game.World.Physics, pivot, follow.LookHeight, _fromPosition, camera.WorldPosition, late: true);
-            (camera.WorldPosition, camera.WorldRotation) = GlidePath.Between(pivot, _fromPosition, _fromRotation, camera.WorldPosition, camera.WorldRotation, e, _turn, late: true);
+            if (_way == int.MinValue) _way = Game.Unwatched ? 0 : GlidePath.ClearestWay(Game.World.Physics, pivot, follow.LookHeight, _fromPosition, camera.WorldPosition, late: true);
+            (camera.WorldPosition, camera.WorldRotation) = GlidePath.Between(pivot, _fromPosition, _fromRotation, camera.WorldPosition, camera.WorldRotation, e, _way, late: true);
         }
         else
         {

@@ -95,8 +95,8 @@ public sealed class lerp_cam : GameComponent
     private sealed class Glide(lerp_cam cam) : IEnumerator
     {
         private bool _started;
-        private int _turn;
-        private int _turnFor = -1;
+        private int _way;
+        private int _wayFor = -1;
 
         public object? Current => null;
 
@@ -107,7 +107,7 @@ public sealed class lerp_cam : GameComponent
             {
                 _started = true;
                 s.t = 0;
-                _turnFor = -1;
+                _wayFor = -1;
                 cam.Running++;
             }
             if (s.t >= EndProgress)
@@ -130,13 +130,13 @@ public sealed class lerp_cam : GameComponent
             if (cam.Focus is { IsDestroyed: false } focus)
             {
                 var pivot = focus.WorldPosition + new Vector3(0, cam.FocusHeight, 0);
-                // The way round is chosen once per viewpoint asked for: chosen afresh each step it could swap sides midway.
-                if (_turnFor != s.i)
+                // The way is chosen once per viewpoint asked for: chosen afresh each step it could swap sides midway.
+                if (_wayFor != s.i)
                 {
-                    _turnFor = s.i;
-                    _turn = cam.Game.Unwatched ? 0 : GlidePath.ClearerTurn(cam.Game.World.Physics, pivot, cam.FocusHeight, from.WorldPosition, goal.WorldPosition);
+                    _wayFor = s.i;
+                    _way = cam.Game.Unwatched ? 0 : GlidePath.ClearestWay(cam.Game.World.Physics, pivot, cam.FocusHeight, from.WorldPosition, goal.WorldPosition);
                 }
-                (camera.WorldPosition, camera.WorldRotation) = GlidePath.Between(pivot, from.WorldPosition, from.WorldRotation, goal.WorldPosition, goal.WorldRotation, f, _turn);
+                (camera.WorldPosition, camera.WorldRotation) = GlidePath.Between(pivot, from.WorldPosition, from.WorldRotation, goal.WorldPosition, goal.WorldRotation, f, _way);
                 return true;
             }
             camera.WorldPosition = Vector3.Lerp(from.WorldPosition, goal.WorldPosition, f);
