@@ -2,6 +2,7 @@ using Furrow.Content;
 using Furrow.Game.Flow;
 using Furrow.Game.Presentation;
 using Furrow.Game.State;
+using Furrow.Platform.Ads;
 using Furrow.Platform.Preferences;
 using Furrow.Platform.Ui;
 using Furrow.Tests.TestSupport;
@@ -33,6 +34,8 @@ public class FloatingLayoutTests
         FurrowScenes.Register(t.Game);
         t.Game.Get<MissionStyleOverride>().Style = style;
         t.Game.Get<SharedState>().GuiManager.LevelNumber = level;
+        // Set up as the menu does: the second style shows the banner all through the level.
+        t.Game.Ads.InitializeBanner("", 0);
         t.Game.Scenes.LoadNow(FurrowScenes.Gameplay);
         var canvas = WindowCanvas.For(width, height);
         t.World.UiCanvas = canvas;
@@ -42,7 +45,9 @@ public class FloatingLayoutTests
         foreach (var name in (string[])[ObjectNames.ConnectButton, "CutterButton"]) t.World.FindByName(name)!.SetActive(true);
         var layout = t.World.ComponentsOf<FloatingLayout>().Single();
         var map = t.World.ComponentsOf<MapView>().Single();
-        var floating = FloatingNames.Select(n => t.World.FindByName(n)!.GetComponent<UiElement>()!).ToArray();
+        // The second style briefs on its intro panel: its floating briefing never shows.
+        var floating = FloatingNames.Where(n => style == MissionStyle.Classic || n != "Briefing")
+            .Select(n => t.World.FindByName(n)!.GetComponent<UiElement>()!).ToArray();
         Assert.Equal(canvas, t.World.FindByName(ObjectNames.PausePanel)!.GetComponent<UiElement>()!.Rect);
 
         var failures = new List<string>();
@@ -81,6 +86,8 @@ public class FloatingLayoutTests
         foreach (var e in layout.Fixed)
             if (e.Object.ActiveInHierarchy && e.ShownFade > 0 && e.Rect.W > 0) shown.Add((e.Object.Name, e.Rect));
         shown.Add(("map", map.Rect.Grown(MapView.FrameWidth)));
+        if (AdViews.SeenBanner(t.Game) is { } banner) shown.Add(("banner", banner));
+        else if (t.Game.Get<MissionStyleOverride>().Style == MissionStyle.Tasks) failures.Add($"{what}: no banner");
         if (!map.Large && layout.TargetBox is { } target && map.Rect.Overlaps(target)) failures.Add($"{what}: the map over the target at {target}");
         foreach (var name in FloatingNames)
         {
