@@ -81,6 +81,7 @@ public static class GameplayScene
         AddFuelMeter(harvesterTank, hud, driveControls);
 
         Trolleys.Build(world, manager, tractor.Hitch);
+        tractor.Camera.GetComponent<VehicleCamera>()!.Towed.Add((manager.Trolly, Trolleys.Reach));
         var errands = Errands.Build(world, manager, tractor.Root, hud.Canvas, hud.CompletePanel, driveControls);
         Viewpoints.Build(world, tractor.Root, tractor.Camera);
         Bystanders.Build(world);

@@ -31,6 +31,9 @@ public static class Trolleys
     public static readonly Vector3 BedHalfExtents = new(1.2f, 0.9f, 1.9f);
     public static readonly Vector3 BedCentre = new(0, 0.9f, 0);
 
+    /// <summary>How far the hitched trolley reaches behind the tractor's hitch.</summary>
+    public static float Reach => DrawbarLength + BedHalfExtents.Z;
+
     public static void Build(World world, GameManager m, SceneObject tractorHitch)
     {
         var group = world.CreateObject("trollii");

@@ -58,6 +58,8 @@ public static class Viewpoints
             c.initialPos = camera;
             c.lerpCam = camera.GetComponent<CameraView>()!;
             c.YieldHome = true;
+            c.Focus = tractor;
+            c.FocusHeight = chase.LookHeight;
         });
         rig.AddComponent<CameraHandover>(h =>
         {

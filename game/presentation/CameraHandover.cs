@@ -25,6 +25,7 @@ public sealed class CameraHandover : GameComponent
     private Vector3 _fromPosition;
     private Quaternion _fromRotation;
     private float _blend = -1f;
+    private int _turn = int.MinValue;
 
     /// <summary>Whether the scripted view owns the camera now.</summary>
     public bool Scripted => transitions.Holding;
@@ -59,14 +60,25 @@ public sealed class CameraHandover : GameComponent
             _fromPosition = camera.WorldPosition;
             _fromRotation = camera.WorldRotation;
             _blend = 0f;
+            _turn = int.MinValue;
             return;
         }
         if (_blend < 0f) return;
         // Real time, like the kit's chase view: the ease also completes behind a paused panel.
         _blend = BlendSeconds > 0f ? MathF.Min(1f, _blend + Clock.UnscaledDeltaTime / BlendSeconds) : 1f;
         var e = _blend * _blend * (3f - 2f * _blend);
-        camera.WorldPosition = Vector3.Lerp(_fromPosition, camera.WorldPosition, e);
-        camera.WorldRotation = Quaternion.Slerp(_fromRotation, camera.WorldRotation, e);
+        // The chase view circles in round the vehicle; the cab and top-down views sit on it anyway.
+        if (follow.Mode == CameraMode.Chase && follow.Target is { IsDestroyed: false } target)
+        {
+            var pivot = target.WorldPosition + new Vector3(0, follow.LookHeight, 0);
+            if (_turn == int.MinValue) _turn = Game.Unwatched ? 0 : GlidePath.ClearerTurn(Game.World.Physics, pivot, follow.LookHeight, _fromPosition, camera.WorldPosition, late: true);
+            (camera.WorldPosition, camera.WorldRotation) = GlidePath.Between(pivot, _fromPosition, _fromRotation, camera.WorldPosition, camera.WorldRotation, e, _turn, late: true);
+        }
+        else
+        {
+            camera.WorldPosition = Vector3.Lerp(_fromPosition, camera.WorldPosition, e);
+            camera.WorldRotation = Quaternion.Slerp(_fromRotation, camera.WorldRotation, e);
+        }
         if (_blend >= 1f) _blend = -1f;
     }
 }

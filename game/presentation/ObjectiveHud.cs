@@ -69,6 +69,7 @@ public sealed class ObjectiveHud : GameComponent
     private UiButton? _pulsed;
     private Rgba _pulsedColour;
     private string? _nextShownFor;
+    private float _nameTop;
     private readonly Dictionary<string, string> _nextTexts = new(16, StringComparer.Ordinal);
 
     /// <summary>Where the pointer stands this frame, in reference pixels, and whether the target itself is in view.</summary>
@@ -78,10 +79,11 @@ public sealed class ObjectiveHud : GameComponent
 
     public override void OnDestroyed() => Unpulse();
 
-    // The objective line of every goal the scene holds, made before play.
+    // The objective line of every goal the scene holds, made before play; the name's place as built.
     public override void SetUp()
     {
-        NextTextOf(ObjectiveTracker.PumpLabel);
+        _nameTop = Name.Offset.Y;
+        foreach (var label in ObjectiveTracker.OwnLabels) NextTextOf(label);
         NextTextOf(Tracker.ConnectLabel);
         foreach (var h in Game.World.ComponentsOf<ObjectiveHitch>())
         {
@@ -102,7 +104,10 @@ public sealed class ObjectiveHud : GameComponent
         if (!show) return;
 
         var metres = (int)MathF.Min(MaxMetres, MathF.Round(Tracker.Distance));
-        Metres.Text = MetreTexts.Of(metres);
+        var distance = Tracker.ShowsDistance;
+        Metres.Text = distance ? MetreTexts.Of(metres) : "";
+        // Without a distance the name moves down into the room it leaves, over the glyph.
+        Name.Offset = Name.Offset with { Y = distance ? _nameTop : (_nameTop + Metres.Offset.Y) / 2 };
         if (!ReferenceEquals(Name.Text, Tracker.Say))
         {
             Name.Text = Tracker.Say;

@@ -60,6 +60,7 @@ public sealed class ObjectiveTracker : GameComponent
     private int _chosenRow = -1;
     private float _chosenDir;
     private ObjectiveStop? _nextStop;
+    private ObjectiveField? _passField;
     private ObjectiveStop? _waitStop;
 
     public override int SetUpOrder => TrackerSetUpOrder;
@@ -76,8 +77,17 @@ public sealed class ObjectiveTracker : GameComponent
     /// <summary>The label of the goal while the fuel runs low.</summary>
     public const string PumpLabel = "Fuel pump";
 
+    /// <summary>While a pass is worked, the goal is its far end; between passes, the next row's start.</summary>
+    public const string RowEndLabel = "Row end", RowStartLabel = "Row start", NextRowLabel = "Next row";
+
+    /// <summary>The labels the tracker gives goals itself, whatever the scene holds; for the row start the marker says <see cref="NextRowLabel"/>.</summary>
+    public static readonly string[] OwnLabels = [PumpLabel, RowEndLabel, RowStartLabel];
+
     /// <summary>Ground distance from the vehicle to the target, metres.</summary>
     public float Distance { get; private set; }
+
+    /// <summary>The distance means something to the player: not in the hitch zone, where the vehicle already is.</summary>
+    public bool ShowsDistance => Kind != ObjectiveKind.None && !(Kind == ObjectiveKind.Implement && InHitchZone);
 
     /// <summary>The target's direction off the vehicle's heading, radians; positive to the right.</summary>
     public float Bearing { get; private set; }
@@ -161,6 +171,7 @@ public sealed class ObjectiveTracker : GameComponent
         _hitched = false;
         _workRow = -1;
         _chosenRow = -1;
+        _passField = null;
         _connectKey = (Key)(-1);
         RefreshConnectLabel();
         Update();
@@ -224,16 +235,28 @@ public sealed class ObjectiveTracker : GameComponent
             // Working with the row guide on, the marker leads along the rows rather than to the nearest loose part.
             if (RowGuide && ImplementWorking && NextRow(field, at, out var end, out var entry))
             {
-                Set(ObjectiveKind.Field, end, field.Label);
                 _fieldLead = entry;
                 // On a row the way is straight along it, and the vehicle keeps to it; else the guide comes in along the row.
                 if (_workRow >= 0)
                 {
+                    _passField = field;
+                    Set(ObjectiveKind.Field, end, RowEndLabel);
                     lane = LaneReach * field.RowHalfWidth;
                     laneHeading = new Vector3(_workDir, 0, 0);
                 }
                 else
                 {
+                    // Between passes the target is the next row's start; on the way to the field it is the field.
+                    if (_passField == field && OnHeadland(field, at))
+                    {
+                        Set(ObjectiveKind.Field, end, RowStartLabel);
+                        Say = NextRowLabel;
+                    }
+                    else
+                    {
+                        _passField = null;
+                        Set(ObjectiveKind.Field, end, field.Label);
+                    }
                     heading = new Vector3(_chosenDir, 0, 0);
                     runOn = RowLeadIn + RowTrail;
                 }
@@ -246,6 +269,8 @@ public sealed class ObjectiveTracker : GameComponent
         }
         else if (_nextStop is { } stop) Set(ObjectiveKind.Stop, stop.Target, stop.Label);
         else Set(ObjectiveKind.None, default, "");
+        // Off to the pump or anywhere else, coming back is getting to the field again.
+        if (Kind != ObjectiveKind.Field) _passField = null;
         Lead = Kind switch
         {
             ObjectiveKind.Stop => _nextStop!.Lead,
@@ -522,6 +547,25 @@ public sealed class ObjectiveTracker : GameComponent
         }
         end = entry;
         return true;
+    }
+
+    /// <summary>How far out past a field's outer parts a vehicle between passes is still at the field: a wide turn's loop stays inside.</summary>
+    public float HeadlandReach = 25f;
+
+    /// <summary>On the field or its headland, within <see cref="HeadlandReach"/> of where its parts lie.</summary>
+    private bool OnHeadland(ObjectiveField field, Vector3 at)
+    {
+        var places = field.Locate();
+        var margin = HeadlandReach;
+        float west = float.MaxValue, east = float.MinValue, south = float.MaxValue, north = float.MinValue;
+        for (var i = 0; i < places.Length; i++)
+        {
+            west = MathF.Min(west, places[i].X);
+            east = MathF.Max(east, places[i].X);
+            south = MathF.Min(south, places[i].Z);
+            north = MathF.Max(north, places[i].Z);
+        }
+        return at.X >= west - margin && at.X <= east + margin && at.Z >= south - margin && at.Z <= north + margin;
     }
 
     /// <summary>The turn the guide draws and reckons with, metres: a tractor's at working pace.</summary>

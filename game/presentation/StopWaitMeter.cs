@@ -28,7 +28,7 @@ public sealed class StopWaitMeter : GameComponent
             var whole = (int)MathF.Ceiling(s.WaitSeconds);
             var texts = new string[whole + 1];
             for (var k = 0; k <= whole; k++)
-                texts[k] = string.Create(CultureInfo.InvariantCulture, $"{Heading}  {k} s: {s.WaitText}");
+                texts[k] = string.Create(CultureInfo.InvariantCulture, $"{Heading} {k} s: {s.WaitText}");
             _texts[s] = texts;
         }
         Meter.Enabled = false;

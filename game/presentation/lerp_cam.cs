@@ -34,6 +34,12 @@ public sealed class lerp_cam : GameComponent
     /// <summary>The camera whose object is moved.</summary>
     public CameraView lerpCam = null!;
 
+    /// <summary>What the glides keep in frame, circling round it; without it they cut straight across.</summary>
+    public SceneObject? Focus;
+
+    /// <summary>The height over <see cref="Focus"/> the glides circle round.</summary>
+    public float FocusHeight = 1.5f;
+
     public override int SetUpOrder => TransitionSetUpOrder;
 
     /// <summary>Transitions started and not yet ended.</summary>
@@ -89,6 +95,8 @@ public sealed class lerp_cam : GameComponent
     private sealed class Glide(lerp_cam cam) : IEnumerator
     {
         private bool _started;
+        private int _turn;
+        private int _turnFor = -1;
 
         public object? Current => null;
 
@@ -99,6 +107,7 @@ public sealed class lerp_cam : GameComponent
             {
                 _started = true;
                 s.t = 0;
+                _turnFor = -1;
                 cam.Running++;
             }
             if (s.t >= EndProgress)
@@ -116,9 +125,22 @@ public sealed class lerp_cam : GameComponent
             if (s.i == 0 && cam.YieldHome) return true;
             var goal = cam.target[s.i];
             var camera = cam.lerpCam.Object;
+            var from = cam.initialPos;
             // No final snap: the camera stays wherever the last step leaves it.
-            camera.WorldPosition = Vector3.Lerp(cam.initialPos.WorldPosition, goal.WorldPosition, f);
-            camera.WorldRotation = Quaternion.Lerp(cam.initialPos.WorldRotation, goal.WorldRotation, f);
+            if (cam.Focus is { IsDestroyed: false } focus)
+            {
+                var pivot = focus.WorldPosition + new Vector3(0, cam.FocusHeight, 0);
+                // The way round is chosen once per viewpoint asked for: chosen afresh each step it could swap sides midway.
+                if (_turnFor != s.i)
+                {
+                    _turnFor = s.i;
+                    _turn = cam.Game.Unwatched ? 0 : GlidePath.ClearerTurn(cam.Game.World.Physics, pivot, cam.FocusHeight, from.WorldPosition, goal.WorldPosition);
+                }
+                (camera.WorldPosition, camera.WorldRotation) = GlidePath.Between(pivot, from.WorldPosition, from.WorldRotation, goal.WorldPosition, goal.WorldRotation, f, _turn);
+                return true;
+            }
+            camera.WorldPosition = Vector3.Lerp(from.WorldPosition, goal.WorldPosition, f);
+            camera.WorldRotation = Quaternion.Lerp(from.WorldRotation, goal.WorldRotation, f);
             return true;
         }
 

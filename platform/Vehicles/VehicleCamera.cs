@@ -17,6 +17,10 @@ public sealed class VehicleCamera : Component
     private float _swing;
     private bool _lookingBack;
     private VehicleController? _driven;
+    private float _towed;
+    // Where the chase view last stood by its own reckoning: a pose another behaviour blends over it is not where it trails from.
+    private Vector3 _trail;
+    private bool _hasTrail;
     private SceneObject? _drivenOf;
 
     public SceneObject? Target { get; set; }
@@ -68,6 +72,23 @@ public sealed class VehicleCamera : Component
     /// <summary>Backing faster than this (m/s) swings the chase view round; driving forward faster swings it back.</summary>
     public float SwingSpeed { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Chase: what the vehicle may tow, each with how far (m) it reaches behind the vehicle's
+    /// back; while one is active the view stands back and up to frame the whole rig.
+    /// </summary>
+    public List<(SceneObject Load, float Reach)> Towed { get; } = new();
+
+    /// <summary>Chase: extra distance and height per metre the towed load reaches past the vehicle.</summary>
+    public float TowDistancePerMetre { get; set; } = 1f;
+
+    public float TowHeightPerMetre { get; set; } = 0.4f;
+
+    /// <summary>Chase: how quickly (per second) the view eases to a rig hitched or unhitched.</summary>
+    public float TowSharpness { get; set; } = 2.5f;
+
+    /// <summary>The reach the chase view frames now, eased toward what is towed.</summary>
+    public float TowedReach => _towed;
+
     /// <summary>How far round the chase view has swung: 0 behind the vehicle, 1 in front looking back.</summary>
     public float Swing => _swing;
 
@@ -99,6 +120,8 @@ public sealed class VehicleCamera : Component
         _snap = true;
         _swing = 0f;
         _lookingBack = false;
+        _towed = 0f;
+        _hasTrail = false;
     }
 
     public override void Tick()
@@ -108,6 +131,7 @@ public sealed class VehicleCamera : Component
         var pos = target.WorldPosition;
         var yaw = MathUtil.YawOf(target.WorldRotation);
         var yawDeg = yaw * MathUtil.Rad2Deg;
+        if (_mode != CameraMode.Chase) _hasTrail = false;
         switch (_mode)
         {
             case CameraMode.Chase:
@@ -130,12 +154,18 @@ public sealed class VehicleCamera : Component
     {
         var dt = Clock.UnscaledDeltaTime;
         SwingRound(dt);
+        var reach = 0f;
+        foreach (var (load, r) in Towed)
+            if (load is { IsDestroyed: false, ActiveInHierarchy: true }) reach = MathF.Max(reach, r);
+        _towed = _snap ? reach : _towed + (reach - _towed) * (1f - MathF.Exp(-TowSharpness * MathF.Max(0f, dt)));
+        var distance = ChaseDistance + _towed * TowDistancePerMetre;
+        var height = ChaseHeight + _towed * TowHeightPerMetre;
         // Backing, the view comes round the side to the front and looks back over what is towed.
         var s = _swing * _swing * (3f - 2f * _swing);
         var viewYaw = yaw + MathF.PI * s;
-        var behind = new Vector3(-MathF.Sin(viewYaw) * ChaseDistance, ChaseHeight, -MathF.Cos(viewYaw) * ChaseDistance);
+        var behind = new Vector3(-MathF.Sin(viewYaw) * distance, height, -MathF.Cos(viewYaw) * distance);
         var wanted = pos + behind;
-        var current = Object.WorldPosition;
+        var current = _hasTrail ? _trail : Object.WorldPosition;
         // Real frame time: the view still settles behind a paused game, and a zero frame moves nothing.
         var follow = 1f - MathF.Exp(-MathF.Max(0f, ChaseSharpness) * MathF.Max(0f, dt));
         // While it swings round, the view sits on its circle at once: a straight glide would cut through the vehicle.
@@ -155,6 +185,8 @@ public sealed class VehicleCamera : Component
         }
         Object.WorldPosition = next;
         Object.WorldRotation = LookRotation(look - next, viewYaw);
+        _trail = next;
+        _hasTrail = true;
     }
 
     private void SwingRound(float dt)

@@ -50,6 +50,8 @@ public class HitchApproachTests
         vehicle.WorldPosition = at + normal * 14f;
         f.Test.Step(10);
         Assert.False(tracker.InHitchZone, "in the zone 14 m out");
+        var metres = f.World.ComponentsOf<ObjectiveHud>().Single().Metres;
+        Assert.EndsWith(" m", metres.Text);
         if (connect.Visible) Assert.False(connect.Interactable, "the button looks ready out of the zone");
 
         vehicle.WorldPosition = at;
@@ -58,6 +60,8 @@ public class HitchApproachTests
         Assert.Equal(ObjectiveKind.Implement, tracker.Kind);
         Assert.Equal("Press C: connect", tracker.Say);
         Assert.Equal(0f, tracker.Distance);
+        // There already: the key prompt stands without a distance.
+        Assert.Equal("", metres.Text);
         Assert.Same(connect, tracker.Highlighted);
         Assert.True(connect.Interactable);
 

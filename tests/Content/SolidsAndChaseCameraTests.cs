@@ -1,8 +1,11 @@
 using System.Numerics;
 using Furrow.Autoplay;
+using Furrow.Content.Gameplay;
 using Furrow.Game.State;
+using Furrow.Platform.Rendering;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Vehicles;
+using Furrow.Tests.Presentation;
 
 namespace Furrow.Tests.Content;
 
@@ -139,6 +142,41 @@ public class SolidsAndChaseCameraTests
         Assert.Equal(1f, f.World.Physics.ClearShare(look, eye));
         Assert.Equal(1f, f.World.Physics.ClearShare(eye, look));
         Assert.True(Vector3.Distance(eye, look) > 1.5f, $"{where}: the camera sits on the tractor");
+    }
+
+    // Hitched, the view stands back and up over a moment until the whole trolley and the road ahead
+    // show; unhitched, it comes back to the bare tractor's distance.
+    [Fact]
+    public void ChaseCameraEasesBackToFrameTheHitchedTrolleyAndInAgainWithout()
+    {
+        var f = new GameplayFixture(4);
+        var tractor = f.Named(ObjectNames.Tractor);
+        Place(tractor, new Vector3(1.0f, 0, -15f), 0f);
+        f.Test.Step(120);
+        var kit = f.World.FindByName(ObjectNames.TractorCamera)!.GetComponent<VehicleCamera>()!;
+        var view = kit.Object.GetComponent<CameraView>()!;
+        float Behind() => -Vector3.Dot(kit.Object.WorldPosition - tractor.WorldPosition, tractor.Forward);
+        Assert.Equal(kit.ChaseDistance, Behind(), 1);
+
+        f.Named(ObjectNames.OldTrolly).SetActive(false);
+        var trolley = f.Named(ObjectNames.Trolly);
+        trolley.SetActive(true);
+        f.Test.Step();
+        Assert.True(Behind() < kit.ChaseDistance + 0.5f, $"jumped to {Behind():0.0} m behind");
+        f.Test.Seconds(2);
+        Assert.False(kit.PulledIn);
+        Assert.True(Behind() > kit.ChaseDistance + 3f, $"only {Behind():0.0} m behind with the trolley");
+        var back = trolley.WorldPosition - trolley.Forward * Trolleys.BedHalfExtents.Z;
+        var ahead = tractor.WorldPosition + tractor.Forward * 30f;
+        foreach (var (what, point) in new[] { ("the trolley's back on the ground", back), ("its back's top", back + new Vector3(0, 2 * Trolleys.BedHalfExtents.Y, 0)), ("the road 30 m ahead", ahead) })
+        {
+            var (x, y) = SceneFramingTests.Project(view, point);
+            Assert.True(x is > 0.05f and < 0.95f && y is > 0.05f and < 0.9f, $"{what} shows at ({x:0.00}, {y:0.00})");
+        }
+
+        trolley.SetActive(false);
+        f.Test.Seconds(3);
+        Assert.Equal(kit.ChaseDistance, Behind(), 1);
     }
 
     // Past the pump with its canopy in the camera's line: the roof is left out of the picture,

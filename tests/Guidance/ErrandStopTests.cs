@@ -48,7 +48,7 @@ public class ErrandStopTests
                 waiting = t.WaitStop;
                 from = p.Game.Clock.Time;
                 firstShown = (int)MathF.Ceiling(t.WaitLeft);
-                if (waiting != null) Assert.StartsWith(StopWaitMeter.Heading + "  " + firstShown + " s: " + waiting.WaitText, meter.Label);
+                if (waiting != null) Assert.StartsWith(StopWaitMeter.Heading + " " + firstShown + " s: " + waiting.WaitText, meter.Label);
             }
         });
 

@@ -77,18 +77,22 @@ public class ObjectiveTrackerTests
         Assert.True(t.RowGuide);
         Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Target);
         Flat(new Vector3(0, 0, Farm.PaddockFenceZ), t.Lead);
+        // Still to get there, the goal is the field.
+        Assert.Equal(("Field", "Field"), (t.Label, t.Say));
         var tractor = f.Named(ObjectNames.Tractor);
         tractor.WorldPosition = new Vector3(0, 0, 20);
         f.Test.Step();
         Flat(new Vector3(24 + t.RowLeadIn, 0, 35), t.Lead);
         Flat(t.Lead, t.Target);
         Assert.True(guide.Shown);
+        Assert.Equal(("Field", "Field"), (t.Label, t.Say));
         // On the row, driving west: the marker leads to the row's end, and so does the guide.
         tractor.WorldPosition = new Vector3(10, 0, 35.5f);
         tractor.WorldRotation = MathUtil.Yaw(-90);
         f.Test.Step();
         Flat(new Vector3(-24 - t.RowTrail, 0, 35), t.Target);
         Flat(t.Target, t.Lead);
+        Assert.Equal((ObjectiveTracker.RowEndLabel, ObjectiveTracker.RowEndLabel), (t.Label, t.Say));
 
         // The guide's key turns it off: the nearest unworked cell is the target; once worked, another one is.
         f.Test.Game.Input.Tap(Furrow.Platform.Input.Key.G);
@@ -172,6 +176,28 @@ public class ObjectiveTrackerTests
         Assert.Contains(MathF.Round(t.Lead.Z), new[] { 41f, 47f });
         var guide = f.World.ComponentsOf<GuideLine>().Single();
         Assert.True(guide.Shown);
+        Assert.Equal((ObjectiveTracker.RowStartLabel, ObjectiveTracker.NextRowLabel), (t.Label, t.Say));
+
+        // Driven off to the yard, or sent to the pump and back, the field is again the goal until a row is taken.
+        var fuel = Meter(f);
+        var steps = new (string Why, Action Go)[]
+        {
+            ("left for the yard", () => tractor.WorldPosition = new Vector3(0, tractor.WorldPosition.Y, 0)),
+            ("back from the pump", () =>
+            {
+                fuel.FillAmount = 0.1f;
+                f.Test.Step();
+                Assert.Equal(ObjectiveKind.Pump, t.Kind);
+                fuel.FillAmount = 1f;
+                tractor.WorldPosition = new Vector3(-24 - t.RowTrail, tractor.WorldPosition.Y, 35);
+            }),
+        };
+        foreach (var (why, go) in steps)
+        {
+            go();
+            f.Test.Step(2);
+            Assert.True(("Field", "Field") == (t.Label, t.Say), $"{why}: the marker says {t.Say}, the line {t.Label}");
+        }
     }
 
     // Each row: the level, its vehicle, the hitch zone and the implement's button.

@@ -72,23 +72,29 @@ public class SceneFramingTests
     [InlineData(1, 7)]
     [InlineData(2, 4)]
     [InlineData(3, 4)]
+    [InlineData(3, 10)]
     [InlineData(4, 9)]
     [InlineData(5, 8)]
+    [InlineData(5, 9)]
     [InlineData(6, 1)]
     [InlineData(7, 1)]
     public void EveryScriptedViewpointFramesTheTractorInTheSafeAreaWithNothingInFront(int viewpoint, int level)
     {
         var play = FieldLevelPlay.FromMenu(level, MissionStyle.Classic);
         var game = play.Game;
-        var pose = game.World.FindByName($"Viewpoint{viewpoint}")!;
         var tractor = game.World.FindByName(ObjectNames.Tractor)!;
-        // Judged where the glide comes closest to the viewpoint: the fly-over's first pose hands on before it arrives.
-        var frames = new List<(float Distance, List<string> Problems)>();
+        var handover = game.World.ComponentsOf<CameraHandover>().Single();
+        // Every frame from the request on, and the player's camera easing back after it: the ways there and back show as much as where the glide ends.
+        var problems = new List<string>();
+        var frames = 0;
+        var shown = false;
         play.Play(Autopilots.ForLevel(level)!, p =>
         {
             var camera = CameraView.Current(game.World);
-            if (camera == null || game.Get<SharedState>().lerp_cam.i != viewpoint) return;
-            var problems = new List<string>();
+            var asked = game.Get<SharedState>().lerp_cam.i;
+            if (asked != 0) shown = asked == viewpoint;
+            if (camera == null || !shown || (asked == 0 && !handover.Blending)) return;
+            frames++;
             foreach (var height in (float[])[0.2f, 2.6f])
             {
                 var point = tractor.WorldPosition + new Vector3(0, height, 0);
@@ -99,16 +105,13 @@ public class SceneFramingTests
                 var clear = game.World.Physics.ClearShare(camera.Object.WorldPosition, point);
                 if (clear < 0.999f) problems.Add($"something stands between the camera and the tractor at {height} m ({clear:0.00} clear)");
             }
-            frames.Add((Vector3.Distance(camera.Object.WorldPosition, pose.WorldPosition), problems));
         });
-        Assert.NotEmpty(frames);
-        var closest = frames.Min(fr => fr.Distance);
-        var judged = frames.Where(fr => fr.Distance <= closest + 0.3f).SelectMany(fr => fr.Problems).Distinct().Take(4).ToList();
-        Assert.True(judged.Count == 0, $"viewpoint {viewpoint} in level {level}: {string.Join("; ", judged)}");
+        Assert.True(frames > 0, $"viewpoint {viewpoint} never showed in level {level}");
+        Assert.True(problems.Count == 0, $"viewpoint {viewpoint} in level {level}, {problems.Count} misses: {string.Join("; ", problems.Distinct().Take(4))}");
     }
 
     /// <summary>Where a point shows on screen, 0 to 1 from the left and from the top, for a 16:9 window.</summary>
-    private static (float X, float Y) Project(CameraView view, Vector3 p)
+    internal static (float X, float Y) Project(CameraView view, Vector3 p)
     {
         var cam = view.Object;
         var rel = p - cam.WorldPosition;
