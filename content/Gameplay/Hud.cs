@@ -118,26 +118,28 @@ public static class Hud
         Ui.Button(pausePanel, "Help", "Help", Key.None, Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 52), action: GameAction.Help).Bind(help, nameof(HelpOverlay.Open));
 
         var complete = Ui.Modal(canvas, ObjectNames.CompletePanel, "Level complete", new Rgba(140, 220, 110));
-        complete.GetComponent<UiPanel>()!.Size = new Vector2(660, 480);
-        var note = Ui.Text(complete, "Note", LevelResult.NextJobNote, Anchor.Top, new Vector2(0, 108), new Vector2(620, 34), 24);
-        // Figures in two columns either side of the card's middle.
-        var time = Ui.Text(complete, "FinalTime", "", Anchor.Top, new Vector2(-160, 150), new Vector2(300, 32), 24, UiKit.Wheat, TextAlign.Right);
-        var fuelUsed = Ui.Text(complete, "FuelUsed", "", Anchor.Top, new Vector2(160, 150), new Vector2(300, 32), 24, UiKit.Wheat, TextAlign.Left);
-        var finalProgress = Ui.Text(complete, "FinalProgress", "", Anchor.Top, new Vector2(0, 186), new Vector2(620, 32), 24);
-        var best = Ui.Text(complete, "Best", "", Anchor.Top, new Vector2(-160, 222), new Vector2(300, 32), 24, align: TextAlign.Right);
-        var medal = Ui.Text(complete, "Medal", "", Anchor.Top, new Vector2(160, 222), new Vector2(300, 32), 24, align: TextAlign.Left);
-        var record = Ui.Panel(complete, "NewRecord", Anchor.TopRight, new Vector2(-24, 24), new Vector2(150, 36), new Rgba(150, 30, 30, 230), active: false);
+        complete.GetComponent<UiPanel>()!.Size = new Vector2(660, 530);
+        // Room for two lines at the largest text size: the career's last note takes both.
+        var note = Ui.Text(complete, "Note", LevelResult.NextJobNote, Anchor.Top, new Vector2(0, 110), new Vector2(620, 68), 24);
+        // Time and fuel in two columns either side of the card's middle; the longer lines each across the card.
+        var time = Ui.Text(complete, "FinalTime", "", Anchor.Top, new Vector2(-160, 182), new Vector2(300, 32), 24, UiKit.Wheat, TextAlign.Right);
+        var fuelUsed = Ui.Text(complete, "FuelUsed", "", Anchor.Top, new Vector2(160, 182), new Vector2(300, 32), 24, UiKit.Wheat, TextAlign.Left);
+        var finalProgress = Ui.Text(complete, "FinalProgress", "", Anchor.Top, new Vector2(0, 218), new Vector2(620, 32), 24);
+        var best = Ui.Text(complete, "Best", "", Anchor.Top, new Vector2(0, 254), new Vector2(300, 32), 24);
+        // Beside the best time it tells of.
+        var record = Ui.Panel(complete, "NewRecord", Anchor.TopRight, new Vector2(-24, 252), new Vector2(150, 36), new Rgba(150, 30, 30, 230), active: false);
         Ui.Text(record, ObjectNames.Text, "New record!", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20);
-        var next = Ui.Button(complete, ObjectNames.Next, "Next", Key.None, Anchor.Top, new Vector2(0, 274), new Vector2(320, 64), action: GameAction.Confirm);
+        var medal = Ui.Text(complete, "Medal", "", Anchor.Top, new Vector2(0, 290), new Vector2(620, 32), 24);
+        var next = Ui.Button(complete, ObjectNames.Next, "Next", Key.None, Anchor.Top, new Vector2(0, 340), new Vector2(320, 64), action: GameAction.Confirm);
         var completeReplay = Ui.Button(complete, ObjectNames.Replay, "Replay", Key.R, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64));
         var completeMenu = Ui.Button(complete, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 
         var fail = Ui.Modal(canvas, ObjectNames.Levelfail, "Out of fuel", new Rgba(255, 120, 96));
-        fail.GetComponent<UiPanel>()!.Size = new Vector2(660, 400);
-        Ui.Text(fail, "Note", "The tank ran dry before the job was done. Fill up at the pump next time.", Anchor.Top, new Vector2(0, 108), new Vector2(620, 60), 24);
-        var failTime = Ui.Text(fail, "FailTime", "", Anchor.Top, new Vector2(-160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Right);
-        var failProgress = Ui.Text(fail, "FailProgress", "", Anchor.Top, new Vector2(160, 172), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Left);
-        var failRestart = Ui.Button(fail, ObjectNames.Restart, "Restart", Key.R, Anchor.Top, new Vector2(0, 214), new Vector2(320, 64));
+        fail.GetComponent<UiPanel>()!.Size = new Vector2(660, 420);
+        Ui.Text(fail, "Note", "The tank ran dry before the job was done.\nFill up at the pump next time.", Anchor.Top, new Vector2(0, 110), new Vector2(620, 68), 24);
+        var failTime = Ui.Text(fail, "FailTime", "", Anchor.Top, new Vector2(-160, 182), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Right);
+        var failProgress = Ui.Text(fail, "FailProgress", "", Anchor.Top, new Vector2(160, 182), new Vector2(300, 32), 22, UiKit.Wheat, TextAlign.Left);
+        var failRestart = Ui.Button(fail, ObjectNames.Restart, "Restart", Key.R, Anchor.Top, new Vector2(0, 228), new Vector2(320, 64));
         var failReplay = Ui.Button(fail, ObjectNames.Replay, "Replay", Key.None, Anchor.BottomLeft, new Vector2(40, -36), new Vector2(250, 64), action: GameAction.Confirm);
         var failMenu = Ui.Button(fail, ObjectNames.MainMenu, "Main menu", Key.M, Anchor.BottomRight, new Vector2(-40, -36), new Vector2(250, 64));
 

@@ -54,7 +54,8 @@ public static class Ui
         dim.GetComponent<UiPanel>()!.Layer = 20;
         var card = Panel(dim, ObjectNames.Card, Anchor.Center, Vector2.Zero, new Vector2(620, 360), UiKit.Shade);
         card.GetComponent<UiPanel>()!.Layer = 20;
-        Text(card, "Heading", heading, Anchor.Top, new Vector2(0, 36), new Vector2(580, 70), 56, headingColour);
+        // As tall as the heading at the largest text size.
+        Text(card, "Heading", heading, Anchor.Top, new Vector2(0, 36), new Vector2(580, 74), 56, headingColour);
         return card;
     }
 }

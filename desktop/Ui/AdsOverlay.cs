@@ -35,13 +35,6 @@ public sealed class AdsOverlay
 
     private const float MediumTextWidth = 268f, MediumTextSize = 19f, FullTextWidth = 700f, FullTextSize = 30f;
 
-    public static UiRect BannerRect(int position) => position switch
-    {
-        1 => new UiRect(0, 0, 320, 50),
-        2 => new UiRect(UiElement.ReferenceWidth - 320, 0, 320, 50),
-        _ => new UiRect((UiElement.ReferenceWidth - 320) / 2, 0, 320, 50),
-    };
-
     public static readonly UiRect BottomRect = new(0, UiElement.ReferenceHeight - 250, 300, 250);
     public static readonly UiRect TopRect = new(0, 0, 300, 250);
     /// <summary>Draws the visible views; <paramref name="level"/> is the level being played, for the next job's card.</summary>
@@ -51,7 +44,7 @@ public sealed class AdsOverlay
         var ads = game.Ads;
         if (AdViews.Seen(game, AdView.TopRect)) MediumRect(layout.ToScreen(TopRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.TopRect), level));
         if (AdViews.Seen(game, AdView.BottomRect)) MediumRect(layout.ToScreen(BottomRect), layout.Scale, HouseCards.Card(ads.Shows(AdView.BottomRect) + 1, level));
-        if (AdViews.Seen(game, AdView.Banner)) Banner(layout.ToScreen(BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
+        if (AdViews.Seen(game, AdView.Banner)) Banner(layout.ToScreen(AdViews.BannerRect(ads.BannerPosition)), layout.Scale, HouseCards.Card(ads.Shows(AdView.Banner), level));
         if (game.AdView.Kind is { } kind) FullScreen(kind, game.AdView.SecondsUntilClose, layout, pointer, HouseCards.Card(ads.FullScreenShows + 2, level), closeHint);
     }
 

@@ -31,6 +31,7 @@ public sealed class Fonts : IDisposable
 
     private readonly bool _ownRegular;
     private readonly bool _ownBold;
+    private readonly bool _measuringOnly;
 
     /// <summary>Takes the faces rasterised by <see cref="Prepare"/>; needs the window's graphics.</summary>
     public Fonts(Prepared prepared)
@@ -38,6 +39,41 @@ public sealed class Fonts : IDisposable
         (Regular, _ownRegular) = Upload(prepared.Regular);
         (Bold, _ownBold) = Upload(prepared.Bold);
         if (!_ownBold) Bold = Regular;
+    }
+
+    private Fonts(Font regular, Font bold)
+    {
+        Regular = regular;
+        Bold = bold;
+        _measuringOnly = true;
+    }
+
+    /// <summary>
+    /// The faces without the window's graphics: they measure text as drawn but cannot draw it, so
+    /// a layout can be checked with no window open. Null when no face is found.
+    /// </summary>
+    public static unsafe Fonts? ForMeasuring()
+    {
+        var prepared = Prepare();
+        Font Glyphs(Rasterised f)
+        {
+            Raylib.UnloadImage(f.Atlas);
+            return new Font { BaseSize = LoadSize, GlyphCount = f.Count, GlyphPadding = Padding, Glyphs = f.Glyphs, Recs = f.Recs };
+        }
+        if (prepared.Regular is not { } regular)
+        {
+            if (prepared.Bold is { } lone) Release(Glyphs(lone));
+            return null;
+        }
+        var face = Glyphs(regular);
+        return new Fonts(face, prepared.Bold is { } bold ? Glyphs(bold) : face);
+    }
+
+    // A face with no picture: freeing its picture would need the window's graphics.
+    private static unsafe void Release(Font face)
+    {
+        Raylib.UnloadFontData(face.Glyphs, face.GlyphCount);
+        Raylib.MemFree(face.Recs);
     }
 
     /// <summary>
@@ -207,8 +243,14 @@ public sealed class Fonts : IDisposable
         return (font, true);
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        if (_measuringOnly)
+        {
+            Release(Regular);
+            if (Bold.Glyphs != Regular.Glyphs) Release(Bold);
+            return;
+        }
         if (_ownRegular) Raylib.UnloadFont(Regular);
         if (_ownBold) Raylib.UnloadFont(Bold);
     }

@@ -29,6 +29,18 @@ public interface ITextMeasure
 /// </summary>
 public sealed class TextLayout(int lineCapacity = 2048, int pieceCapacity = 4096)
 {
+    /// <summary>A line's step down to the next, as a share of its height.</summary>
+    public const float LineGap = 1.15f;
+
+    /// <summary>The height lines take drawn one under the other: the last takes its own height, without the gap below it.</summary>
+    public static float Height(ReadOnlySpan<TextLine> lines)
+    {
+        var total = 0f;
+        foreach (var line in lines) total += line.Height * LineGap;
+        if (lines.Length > 0) total -= lines[^1].Height * (LineGap - 1);
+        return total;
+    }
+
     private TextLine[] _lines = new TextLine[lineCapacity];
     private LinePiece[] _pieces = new LinePiece[pieceCapacity];
     private int _lineCount;

@@ -187,11 +187,8 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawLines(ReadOnlySpan<TextLine> lines, UiRect r, float baseSize, float scale, Rgba color, TextAlign align, bool shadow, bool boldBase)
     {
-        const float gap = 1.15f;
-        // The last line takes its own height, without the gap below it.
-        var total = 0f;
-        foreach (var line in lines) total += line.Height * gap;
-        if (lines.Length > 0) total -= lines[^1].Height * (gap - 1);
+        const float gap = TextLayout.LineGap;
+        var total = TextLayout.Height(lines);
         var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
         foreach (var line in lines)
         {
@@ -253,10 +250,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>What <see cref="DrawLines"/> draws for a layout of one line holding one plain piece.</summary>
     private void DrawOneLine(string text, float width, UiRect r, float size, Rgba color, TextAlign align, bool shadow, bool bold)
     {
-        const float gap = 1.15f;
-        var total = 0f;
-        total += size * gap;
-        total -= size * (gap - 1);
+        // One line is as tall as its size.
+        var total = size;
         var y = r.Y + MathF.Max(0f, (r.H - total) / 2f);
         var x = align switch
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Game.State;
+using Furrow.Platform.Ads;
 using Furrow.Platform.Scenes;
 using Furrow.Platform.Ui;
 using Furrow.Platform.Vehicles;
@@ -61,7 +62,7 @@ public sealed class FloatingLayout : GameComponent
     private bool[] _hidden = [];
     private float[] _fadeBefore = [];
 
-    /// <summary>This frame's placed floating widgets: what the pointer passes below.</summary>
+    /// <summary>This frame's placed floating widgets, and the banner ad while it shows: what the pointer passes below.</summary>
     public ReadOnlySpan<UiRect> Placed => _placed.AsSpan(0, _placedCount);
 
     /// <summary>The vehicle's box on screen this frame, if it is in view: what the pointer passes above.</summary>
@@ -79,7 +80,7 @@ public sealed class FloatingLayout : GameComponent
         foreach (var f in Floating) _authored.Add((f.Anchor, f.Offset));
         _fixed.Clear();
         Gather(Canvas);
-        if (_placed.Length < Floating.Count) _placed = new UiRect[Floating.Count];
+        if (_placed.Length < Floating.Count + 1) _placed = new UiRect[Floating.Count + 1];
         _hidden = new bool[Floating.Count];
         _fadeBefore = new float[Floating.Count];
         Arrange();
@@ -140,6 +141,12 @@ public sealed class FloatingLayout : GameComponent
         VehicleBox = null;
         foreach (var e in _fixed)
             if (Shows(e)) AddObstacle(e.Rect);
+        // The banner ad holds the top of the frame: what floats, and the pointer, keep below it.
+        if (AdViews.SeenBanner(Game) is { } banner)
+        {
+            AddObstacle(banner);
+            _placed[_placedCount++] = banner;
+        }
         if (Framing is { BarNow: > 0f } framing)
         {
             var bar = canvas.H * framing.BarNow;

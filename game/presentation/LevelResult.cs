@@ -32,7 +32,8 @@ public sealed class LevelResult : GameComponent
     public UiText FailProgress = null!;
 
     public const string NextJobNote = "Well done, farmer! The next job is open.";
-    public const string CareerDoneNote = "That was the last job: your career is done. Well farmed!";
+    // Two lines, broken where the sentence turns: one would not fit the card at the larger text sizes.
+    public const string CareerDoneNote = "That was the last job: your career is done.\nWell farmed!";
 
     public static readonly Rgba GoldColour = new(255, 204, 64);
     public static readonly Rgba SilverColour = new(214, 220, 228);
@@ -42,6 +43,16 @@ public sealed class LevelResult : GameComponent
     private static readonly ClockTexts Times = new("Time ");
     private static readonly ClockTexts BestTexts = new("Best time ");
     private static readonly NumberTexts FuelTexts = new("Fuel used ", " %", 100);
+
+    /// <summary>The panels' time line, as "Time m:ss".</summary>
+    public static string TimeText(int milliseconds) => Times.Of(milliseconds);
+
+    public static string BestText(int milliseconds) => BestTexts.Of(milliseconds);
+
+    public static string FuelText(int percent) => FuelTexts.Of(percent);
+
+    /// <summary>This level's medal line for a medal, made at set-up.</summary>
+    public string MedalText(Medal medal) => _medalTexts[(int)medal] ?? "";
 
     // Declared, so the tables are made with the first of these components, at a scene's set-up, not at their first use in play.
     static LevelResult()
@@ -97,7 +108,7 @@ public sealed class LevelResult : GameComponent
             _shown = true;
             Milliseconds = (int)Math.Min(BestTimes.MaxMilliseconds, Math.Round((Game.Clock.Time - _start) * 1000.0));
             if (won) ShowWin();
-            else FailTime.Text = Times.Of(Milliseconds);
+            else FailTime.Text = TimeText(Milliseconds);
         }
         // The progress line may settle in the panel's first frame.
         var into = won ? CompleteProgress : FailProgress;
@@ -107,14 +118,14 @@ public sealed class LevelResult : GameComponent
     private void ShowWin()
     {
         var level = State.GuiManager.LevelNumber;
-        Time.Text = Times.Of(Milliseconds);
-        Fuel.Text = FuelTexts.Of((int)MathF.Round(Math.Clamp(_fuelUsed, 0f, 1f) * 100f));
+        Time.Text = TimeText(Milliseconds);
+        Fuel.Text = FuelText((int)MathF.Round(Math.Clamp(_fuelUsed, 0f, 1f) * 100f));
         var before = BestTimes.Read(Game.Settings, level);
         Recorded = BestTimes.Record(Game.Settings, level, Milliseconds);
         var best = Recorded ? Milliseconds : before ?? Milliseconds;
         var medal = BestTimes.MedalFor(level, best);
-        Best.Text = BestTexts.Of(best);
-        Medal.Text = _medalTexts[(int)medal] ?? "";
+        Best.Text = BestText(best);
+        Medal.Text = MedalText(medal);
         Medal.Color = ColourOf(medal);
         // The first time is a record too, but only beating a kept one is news.
         NewRecord.SetActive(Recorded && before != null);
