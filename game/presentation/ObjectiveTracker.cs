@@ -127,6 +127,9 @@ public sealed class ObjectiveTracker : GameComponent
 
     public float WaitTotal { get; private set; }
 
+    // Recent frame length, for a wait that steps once a frame.
+    private float _frameSeconds;
+
     /// <summary>Where the guide leads first on the way to the target: an errand stop's approach, else the target.</summary>
     public Vector3 Lead { get; private set; }
 
@@ -811,8 +814,10 @@ public sealed class ObjectiveTracker : GameComponent
         }
         if (w.Fill != null)
         {
-            // The fill steps once a frame, so its seconds are frames at the current frame rate.
-            var frame = Math.Clamp(Clock.UnscaledDeltaTime, 0.001f, Furrow.Platform.Timing.Clock.MaxFrameTime);
+            // The fill steps once a frame, so its seconds are frames at the recent frame rate; smoothed, so one slow frame does not jolt the reading.
+            var dt = Math.Clamp(Clock.UnscaledDeltaTime, 0.001f, Furrow.Platform.Timing.Clock.MaxFrameTime);
+            _frameSeconds = _frameSeconds <= 0 ? dt : _frameSeconds + (dt - _frameSeconds) * 0.05f;
+            var frame = _frameSeconds;
             var total = Rotation.StepsToFullHeap * frame;
             if (total < WaitTotal)
             {
