@@ -57,6 +57,8 @@ public sealed class PhysicsWorld
         var v = new Volume(owner, _nextVolumeId++, shape, halfExtents, center, trigger, solid);
         (owner.Volumes ??= new List<Volume>()).Add(v);
         _volumeCount++;
+        // A long sight line (a camera glide's choice of way) may meet every volume: room for all, hidden ones too, as they are made.
+        _sightCandidates.EnsureCapacity(_volumeCount);
         v.Body = FindBody(owner);
         v.Body?.Volumes.Add(v);
         for (var o = owner; o != null && !o.HasVolumesBelow; o = o.Parent) o.HasVolumesBelow = true;

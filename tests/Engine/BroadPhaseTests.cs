@@ -245,6 +245,33 @@ public class BroadPhaseTests
         Assert.InRange(blocked, 30, 570);
     }
 
+    // A line across more volumes than the first room for them holds (a camera glide weighing its ways) must not grow it in play.
+    [Fact]
+    public void ASightLineAcrossEveryVolumeMakesNothing()
+    {
+        var t = new TestGame(log: false).Load(w =>
+        {
+            for (var i = 0; i < 600; i++)
+            {
+                var o = w.CreateObject("post");
+                o.LocalPosition = new Vector3(i * 0.5f, 0, 0);
+                o.AddBox(new Vector3(0.1f, 1, 0.1f), trigger: false, solid: true);
+                // Hidden ones too: shown later, they are met in play.
+                if (i % 2 == 0) o.SetActive(false);
+            }
+        });
+        t.Step(2);
+        foreach (var o in t.World.Objects) o.SetActive(true);
+        t.Step(2);
+        var from = new Vector3(-1, 5, 0);
+        var to = new Vector3(301, -5, 0);
+        t.World.Physics.ClearShare(from, from + Vector3.UnitX);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var share = t.World.Physics.ClearShare(from, to);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(share, 0f, 0.99f);
+    }
+
     [Fact]
     public void VolumesFarOutOrOnTheCellBordersAreStillFound()
     {
