@@ -33,13 +33,16 @@ public class SprayCounterTests
         Assert.Equal(expected, rig.State.SprayLvl5.count);
     }
 
+    // One piece of the 24 turns sprayed for each 601 / 24 counts: the look keeps the count's share.
     [Theory]
-    [InlineData("1.3 RT", true, "1.3")]
-    [InlineData("2.7 RT.", true, "2.7")]
-    [InlineData("1.11 RT", true, null)]
-    [InlineData("2.7 RT", true, null)]
-    [InlineData("1.3 RT", false, null)]
-    public void ARowShowsItsSprayedLookOnlyWhereSprayingItCounts(string tag, bool sprayOn, string? expected)
+    [InlineData("1.3 RT", true, 30, "1.3")]
+    [InlineData("1.3 RT", true, 20, "")]
+    [InlineData("1.3 RT", true, 60, "1.3 2.3")]
+    [InlineData("2.7 RT.", true, 30, "2.7")]
+    [InlineData("1.11 RT", true, 60, "")]
+    [InlineData("2.7 RT", true, 60, "")]
+    [InlineData("1.3 RT", false, 60, "")]
+    public void TheCropLooksSprayedInTheShareTheCountHas(string tag, bool sprayOn, int steps, string expected)
     {
         var looks = new Dictionary<string, SceneObject>();
         string[] layout = ["1.3 RT", "1.11 RT", "2.7 RT", "2.7 RT."];
@@ -58,8 +61,8 @@ public class SprayCounterTests
         rig.State.GameManager.choice5 = !sprayOn;
         rig.Steps();
         rig.Over(tag);
-        rig.Steps(3);
-        Assert.Equal(expected == null ? [] : [expected], looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key));
+        rig.Steps(steps);
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key).Order());
     }
 
     [Fact]
