@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrow.Content.Common;
 using Furrow.Content.Gameplay.Levels;
+using Furrow.Game.Fieldwork;
 using Furrow.Game.Flow;
 using Furrow.Game.Implements;
 using Furrow.Game.Missions;
@@ -289,6 +290,10 @@ public static class Guidance
                 if (stop.Trigger == trolli.MarketTag) openers.Add(marked);
                 // The silo's stop waits while the pick-up's countdown runs.
                 if (stop.Trigger == "RicePick") marked.Countdown = m.Rice1Lvl8?.FindChild("RiceSensor")?.GetComponent<RicePickup>();
+                // Under the classic controller the full heap completes the errand, long before the scene lets go;
+                // the tasks scene switches that controller off, and there the scene's hold is the wait.
+                if (stop.Trigger == trolli.GatheringTag && m.Object.ActiveSelf && design.Entry.Completion.Signal == LevelSignal.TrolleyErrandDone)
+                    marked.Fill = root.FindDescendant("UnloadingPipe")?.GetComponent<Rotation>();
             }
         }
         var rooster = world.Objects.FirstOrDefault(o => o.Tag == trolli.KukrTag);

@@ -23,6 +23,12 @@ public sealed class Rotation : GameComponent
     public SceneObject RiceLevel0 = null!;
     public SceneObject RiceLevel1 = null!;
 
+    /// <summary>Steps from the start of the turn until the full heap shows.</summary>
+    public const int StepsToFullHeap = 19 + 161;
+
+    /// <summary>Steps left until the full heap shows: the rest of the turn, then the rest of the fill.</summary>
+    public int StepsToFullHeapLeft => (i <= 90 ? (95 - i) / 5 : 0) + (j <= 800 ? (805 - j) / 5 : 0);
+
     public override void SetUp()
     {
         i = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrow.Game.Fieldwork;
 using Furrow.Game.Missions;
 using Furrow.Game.State;
 using Furrow.Platform.Scenes;
@@ -47,6 +48,9 @@ public sealed class ObjectiveStop : GameComponent
 
     /// <summary>A countdown that runs only while the vehicle stands here; it is the wait, when set.</summary>
     public RicePickup? Countdown;
+
+    /// <summary>An unloading whose full heap ends the level before the scene's delay is over: the wait ends with it, when set.</summary>
+    public Rotation? Fill;
 
     /// <summary>
     /// Stops shown only once one of these is done (a stop that an earlier scene opens): such a

@@ -118,13 +118,17 @@ public sealed class ObjectiveTracker : GameComponent
 
     public int StopCount { get; private set; }
 
-    /// <summary>The stop whose scene holds the vehicle now, or whose countdown runs; null when none.</summary>
-    public ObjectiveStop? WaitStop => _waitStop;
+    /// <summary>The stop whose scene holds the vehicle now, or whose countdown runs; null when none, and while a panel that ends play is up.</summary>
+    // Read live: the end panel may come up after this frame's tick, with the delayed calls.
+    public ObjectiveStop? WaitStop => EndPanelShown() ? null : _waitStop;
 
     /// <summary>Seconds left of the wait at <see cref="WaitStop"/>, and its whole length.</summary>
     public float WaitLeft { get; private set; }
 
     public float WaitTotal { get; private set; }
+
+    // Recent frame length, for a wait that steps once a frame.
+    private float _frameSeconds;
 
     /// <summary>Where the guide leads first on the way to the target: an errand stop's approach, else the target.</summary>
     public Vector3 Lead { get; private set; }
@@ -206,6 +210,8 @@ public sealed class ObjectiveTracker : GameComponent
         EndShown = EndPanelShown();
         if (Vehicle == null || EndShown)
         {
+            _waitStop = null;
+            WaitLeft = WaitTotal = 0;
             KeepLane(default, default, 0f);
             LeadHeading = default;
             LeadRunOn = 0f;
@@ -805,6 +811,19 @@ public sealed class ObjectiveTracker : GameComponent
         {
             WaitTotal = MathF.Max(w.WaitSeconds, 0.01f);
             WaitLeft = Math.Clamp(WaitTotal - (float)(Clock.Time - w.HeldSince), 0f, WaitTotal);
+        }
+        if (w.Fill != null)
+        {
+            // The fill steps once a frame, so its seconds are frames at the recent frame rate; smoothed, so one slow frame does not jolt the reading.
+            var dt = Math.Clamp(Clock.UnscaledDeltaTime, 0.001f, Furrow.Platform.Timing.Clock.MaxFrameTime);
+            _frameSeconds = _frameSeconds <= 0 ? dt : _frameSeconds + (dt - _frameSeconds) * 0.05f;
+            var frame = _frameSeconds;
+            var total = Rotation.StepsToFullHeap * frame;
+            if (total < WaitTotal)
+            {
+                WaitTotal = total;
+                WaitLeft = Math.Clamp(w.Fill.StepsToFullHeapLeft * frame, 0f, total);
+            }
         }
     }
 

@@ -33,9 +33,22 @@ public sealed class StopWaitMeter : GameComponent
         }
         Meter.Enabled = false;
         Tick();
+        StartRoutine(Late());
     }
 
-    public override void Tick()
+    public override void Tick() => Refresh();
+
+    // Again after the frame's delayed calls, which may bring up a panel that ends play.
+    private System.Collections.IEnumerator Late()
+    {
+        while (true)
+        {
+            Refresh();
+            yield return null;
+        }
+    }
+
+    private void Refresh()
     {
         var stop = Tracker.WaitStop;
         var show = stop != null && _texts.ContainsKey(stop);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrow.Autoplay;
+using Furrow.Game.Flow;
 using Furrow.Game.Presentation;
 using Furrow.Game.State;
 using Furrow.Platform.Ui;
@@ -63,6 +64,40 @@ public class ErrandStopTests
             if (stop.Countdown == null) Assert.InRange(lasted, stop.WaitSeconds - 0.05, stop.WaitSeconds + 0.1);
             else Assert.True(lasted >= stop.WaitSeconds - 0.05, $"the {stop.Label} countdown lasted {lasted:0.00} s");
         }
+    }
+
+    /// <summary>Level 7's one stop: the first style is won as the full heap shows in the bed, the second waits out the harvester's hold.</summary>
+    public static TheoryData<MissionStyle> HarvesterStyles => new() { MissionStyle.Classic, MissionStyle.Tasks };
+
+    [Theory]
+    [MemberData(nameof(HarvesterStyles))]
+    public void TheHarvestersWaitReadsTheTimeActuallyWaitedAndNeverShowsOverAResultPanel(MissionStyle style)
+    {
+        var play = FieldLevelPlay.FromMenu(7, style);
+        var t = Tracker(play);
+        var meter = play.Game.World.FindByName(ObjectNames.WaitMeter)!.GetComponent<UiFillImage>()!;
+        double shownAt = -1, endedAt = -1;
+        var firstShown = -1;
+        var panelSeen = false;
+        play.Play(Autopilots.ForLevel(7)!, p =>
+        {
+            var panelUp = t.EndPanels.Any(o => o.ActiveInHierarchy);
+            panelSeen |= panelUp;
+            Assert.False(panelUp && meter.Enabled, $"frame {p.Frames}: \"{meter.Label}\" shows with a result panel up");
+            if (shownAt < 0 && meter.Enabled)
+            {
+                shownAt = p.Game.Clock.Time;
+                var seconds = meter.Label[(StopWaitMeter.Heading.Length + 1)..meter.Label.IndexOf(" s:", StringComparison.Ordinal)];
+                firstShown = int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            if (shownAt >= 0 && endedAt < 0 && (panelUp || !TrolleyPilot.Held(p.Game))) endedAt = p.Game.Clock.Time;
+        });
+
+        Assert.True(panelSeen, "the win panel never showed");
+        Assert.True(shownAt >= 0, "the wait meter never showed at the harvester");
+        Assert.True(endedAt >= 0, "the harvester's wait never ended");
+        var waited = endedAt - shownAt;
+        Assert.True(Math.Abs(firstShown - waited) <= 1.0, $"the meter first read {firstShown} s; the wait lasted {waited:0.00} s");
     }
 
     [Fact]
