@@ -6,8 +6,8 @@ namespace Furrow.Game.Fieldwork;
 
 /// <summary>
 /// The spray counter: one count per physics step per crop row in contact while the chemical spray
-/// is on, so spraying over two rows at once counts twice as fast. The crop shows the same share
-/// sprayed as the count: the share of pieces that look sprayed follows the count, first the pieces
+/// is on, so spraying over two rows at once counts twice as fast. The crop shows the share sprayed
+/// that the count has: as many pieces look sprayed as the count's share of its total, first those
 /// the boom reached, in the order it reached them, then those nearest the last one reached.
 /// </summary>
 public sealed class SprayLvl5 : GameComponent
@@ -18,11 +18,18 @@ public sealed class SprayLvl5 : GameComponent
     /// <summary>The sprayed looks of row 2.</summary>
     public SceneObject[] Sprayed2 = [];
 
+    /// <summary>
+    /// True where the level counts steps: the look keeps the count's share. False where it counts
+    /// the cells passed over instead: each cell looks sprayed once spraying it counts.
+    /// </summary>
+    public bool LooksFollowSteps = true;
+
     private static readonly int Total = LevelCatalogue.With(Implement.ChemicalSprayer).Completion.AtLeast;
 
     // Pieces by index (row 1's columns, then row 2's), in the order they turn sprayed.
-    private int[] _order = [];
-    private bool[] _queued = [];
+    // Sized at build for the most pieces the rows have, so play allocates nothing.
+    private readonly int[] _order = new int[CropRows.ByTag.Count];
+    private readonly bool[] _queued = new bool[CropRows.ByTag.Count];
     private int _queuedCount;
     private int _shownCount;
     private int _lastColumn = -1;
@@ -33,25 +40,30 @@ public sealed class SprayLvl5 : GameComponent
     public override void SetUp()
     {
         State.SprayLvl5.count = 0;
-        _order = new int[Pieces];
-        _queued = new bool[Pieces];
+        Array.Clear(_queued);
+        _queuedCount = _shownCount = 0;
+        _lastColumn = -1;
+        _heading = 0;
     }
 
     public override void OnBodyStay(SceneObject other)
     {
         // The spray switch reads true while the spray is off.
         if (State.GameManager.choice5) return;
-        if (!CropRows.ByTag.TryGetValue(other.Tag, out var row)) return;
-        Reach(row);
-        if (!row.Sprayed) return;
+        if (!CropRows.ByTag.TryGetValue(other.Tag, out var row) || !row.Sprayed) return;
         State.SprayLvl5.count++;
+        if (row.Column >= (row.Row == 1 ? Sprayed1 : Sprayed2).Length) return;
+        if (!LooksFollowSteps)
+        {
+            Look(Index(row.Row, row.Column)).SetActive(true);
+            return;
+        }
+        Reach(row);
         ShowDue();
     }
 
     private void Reach(CropRow row)
     {
-        var looks = row.Row == 1 ? Sprayed1 : Sprayed2;
-        if (row.Column >= looks.Length) return;
         if (_lastColumn >= 0 && row.Column != _lastColumn) _heading = Math.Sign(row.Column - _lastColumn);
         _lastColumn = row.Column;
         Queue(Index(row.Row, row.Column));

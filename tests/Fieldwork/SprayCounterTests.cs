@@ -35,14 +35,19 @@ public class SprayCounterTests
 
     // One piece of the 24 turns sprayed for each 601 / 24 counts: the look keeps the count's share.
     [Theory]
-    [InlineData("1.3 RT", true, 30, "1.3")]
-    [InlineData("1.3 RT", true, 20, "")]
-    [InlineData("1.3 RT", true, 60, "1.3 2.3")]
-    [InlineData("2.7 RT.", true, 30, "2.7")]
-    [InlineData("1.11 RT", true, 60, "")]
-    [InlineData("2.7 RT", true, 60, "")]
-    [InlineData("1.3 RT", false, 60, "")]
-    public void TheCropLooksSprayedInTheShareTheCountHas(string tag, bool sprayOn, int steps, string expected)
+    [InlineData("1.3 RT", true, 30, true, "1.3")]
+    [InlineData("1.3 RT", true, 20, true, "")]
+    [InlineData("1.3 RT", true, 60, true, "1.3 2.3")]
+    // Held over one cell to the total, the whole strip looks sprayed, the cell that never counts too.
+    [InlineData("1.3 RT", true, 601, true, "all")]
+    [InlineData("2.7 RT.", true, 30, true, "2.7")]
+    [InlineData("1.11 RT", true, 60, true, "")]
+    [InlineData("2.7 RT", true, 60, true, "")]
+    [InlineData("1.3 RT", false, 60, true, "")]
+    // Where the cells passed over count instead, a cell looks sprayed as soon as spraying it counts.
+    [InlineData("1.3 RT", true, 1, false, "1.3")]
+    [InlineData("1.11 RT", true, 60, false, "")]
+    public void TheCropLooksSprayedInTheShareTheCountHas(string tag, bool sprayOn, int steps, bool followSteps, string expected)
     {
         var looks = new Dictionary<string, SceneObject>();
         string[] layout = ["1.3 RT", "1.11 RT", "2.7 RT", "2.7 RT."];
@@ -57,12 +62,14 @@ public class SprayCounterTests
             }).ToArray();
             c.Sprayed1 = Row(1);
             c.Sprayed2 = Row(2);
+            c.LooksFollowSteps = followSteps;
         });
         rig.State.GameManager.choice5 = !sprayOn;
         rig.Steps();
         rig.Over(tag);
         rig.Steps(steps);
-        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key).Order());
+        var want = expected == "all" ? looks.Keys.Order() : expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).AsEnumerable();
+        Assert.Equal(want, looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key).Order());
     }
 
     [Fact]
