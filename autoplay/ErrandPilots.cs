@@ -14,7 +14,7 @@ public static class ErrandPilots
 {
     private static readonly Vector3 FeedGateEast = HeldAt(Errands.FeedMarketGate, Errands.GateHalfExtents, 1);
     private static readonly Vector3 AnimalGateWest = HeldAt(Errands.AnimalMarketGate, Errands.GateHalfExtents, -1);
-    private static readonly Vector3 RoosterWest = HeldAt(Errands.RoosterStop, Errands.GateHalfExtents, -1);
+    private static readonly Vector3 RoosterWest = HeldAt(Errands.RoosterStop, Errands.RoosterGateHalfExtents, -1);
 
     /// <summary>East along the road to the feed market, the deal, round on the grass and west to the rooster's stop.</summary>
     private static ScriptedPlayer FeedMarketAndBack(ScriptedPlayer p)

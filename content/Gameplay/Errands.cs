@@ -34,6 +34,12 @@ public static class Errands
     public static readonly Vector3 RoosterAt = new(30, 0, 9.5f);
 
     /// <summary>
+    /// The rooster's gate is longer than a market's and reaches the paddock fence: on the way back
+    /// a rig often scrapes along the fence or cuts across the road past the sign, and missed a thin gate.
+    /// </summary>
+    public static readonly Vector3 RoosterGateHalfExtents = new(3.0f, 1.5f, 7.0f);
+
+    /// <summary>
     /// Home: a parking bay off the farmyard lane in front of the barn's east wall, south of the
     /// trolley's hitch spot. Every errand leaves the hitch spot northward for the road, so only
     /// the way back, down the lane, reaches it.
@@ -85,7 +91,7 @@ public static class Errands
         var stop = world.CreateObject("kukrtrigger", group);
         stop.Tag = trolli.KukrTag;
         stop.WorldPosition = RoosterStop;
-        stop.AddBox(GateHalfExtents, trigger: true, new Vector3(0, GateHalfExtents.Y, 0));
+        stop.AddBox(RoosterGateHalfExtents, trigger: true, new Vector3(0, RoosterGateHalfExtents.Y, 0));
         stop.Visual = StopSign();
         stop.SetActive(false);
         var rooster = world.CreateObject("Roaster", group);

@@ -123,15 +123,21 @@ public class ErrandContentTests
         Assert.True(slowest > 10f, $"from ({x}, {z}) the rig slowed to {slowest:0.0} km/h on the way home");
     }
 
-    // A trolley towed past a stop off the road, along the verge either side, still plays the stop's scene.
+    // A trolley towed past a stop off the road, along the verge either side, still plays the stop's
+    // scene; at the rooster's stop also scraping along the paddock fence, or cutting across the road
+    // a little past the sign. Offsets from the gate, metres east and north.
     [Theory]
-    [InlineData(4, "feed market", 90f, 1f)]
-    [InlineData(4, "feed market", 90f, -1f)]
-    [InlineData(4, "rooster's stop", 270f, 1f)]
-    [InlineData(4, "rooster's stop", 270f, -1f)]
-    [InlineData(9, "animal market", 270f, 1f)]
-    [InlineData(9, "animal market", 270f, -1f)]
-    public void ARigTowedAlongAVergeIsHeldAtEachStopOnTheRoad(int level, string stop, float yaw, float side)
+    [InlineData(4, "feed market", 90f, 0f, 4.8f)]
+    [InlineData(4, "feed market", 90f, 0f, -4.8f)]
+    [InlineData(4, "rooster's stop", 270f, 0f, 4.8f)]
+    [InlineData(4, "rooster's stop", 270f, 0f, -4.8f)]
+    [InlineData(4, "rooster's stop", 270f, 0f, 6.5f)]
+    [InlineData(10, "rooster's stop", 270f, 0f, 6.5f)]
+    [InlineData(4, "rooster's stop", 0f, 2.5f, 0f)]
+    [InlineData(4, "rooster's stop", 0f, -2.5f, 0f)]
+    [InlineData(9, "animal market", 270f, 0f, 4.8f)]
+    [InlineData(9, "animal market", 270f, 0f, -4.8f)]
+    public void ARigTowedAlongAVergeIsHeldAtEachStopOnTheRoad(int level, string stop, float yaw, float east, float north)
     {
         var gate = stop switch
         {
@@ -140,8 +146,8 @@ public class ErrandContentTests
             _ => Errands.RoosterStop,
         };
         var heading = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(yaw));
-        // The tractor's middle 1.8 m past the road's edge: its near wheels on the verge.
-        var (f, tractor, _, _) = Towing(level, gate - heading * 14f + new Vector3(0, 0, side * 4.8f), yaw, steps: 5);
+        // At 4.8 m off the middle, the tractor's middle is 1.8 m past the road's edge: its near wheels on the verge.
+        var (f, tractor, _, _) = Towing(level, gate - heading * 14f + new Vector3(east, 0, north), yaw, steps: 5);
         if (stop == "rooster's stop") f.World.Objects.Single(o => o.Tag == trolli.KukrTag).SetActive(true);
         var kit = f.Test.Game.Get<VehicleKit>();
         var controls = PlayerControls.For(f.Test.Game);
@@ -152,7 +158,7 @@ public class ErrandContentTests
             f.Test.Step();
             held = tractor.Body!.Frozen;
         }
-        Assert.True(held, $"level {level}: a rig on the {(side > 0 ? "north" : "south")} verge passed the {stop} without its scene");
+        Assert.True(held, $"level {level}: a rig {east} m east and {north} m north of the gate passed the {stop} without its scene");
     }
 
     // Turning round with the trolley after a market's scene, the wheel held over too long: the rig
