@@ -18,21 +18,23 @@ public class FieldLookTests
 {
     /// <summary>
     /// Per field level: the kind code of its cells, how its implement is switched on, the
-    /// component whose contacts work a cell, and how many cells it must change at least.
+    /// component whose contacts work a cell, how many contacts work one, and how many cells it
+    /// must change at least. The crop sprays in the share its step count has: a cell takes its share of steps.
     /// </summary>
-    private static readonly (int Level, string Kind, Action<GameplayFixture> SwitchOn, Func<GameplayFixture, Component> Grid, int AtLeast)[] Fields =
+    private static readonly (int Level, string Kind, Action<GameplayFixture> SwitchOn, Func<GameplayFixture, Component> Grid, int Contacts, int AtLeast)[] Fields =
     [
-        (1, " PL", f => f.World.ComponentsOf<Cultvatorstart>().Single().press(), f => f.World.ComponentsOf<PloughingGrid>().Single(), 36),
-        (2, " FP", f => f.Test.Game.Get<SharedState>().CutterStart.option = true, f => f.World.ComponentsOf<FeedProcessingLvl2>().Single(), 40),
-        (3, " CT", f => f.Test.Game.Get<SharedState>().GameManager.choice = false, f => f.World.ComponentsOf<SprayStart>().Single(), 29),
-        (5, " RT", f => f.Test.Game.Get<SharedState>().GameManager.choice5 = false, f => f.World.ComponentsOf<SprayLvl5>().Single(), 23),
+        (1, " PL", f => f.World.ComponentsOf<Cultvatorstart>().Single().press(), f => f.World.ComponentsOf<PloughingGrid>().Single(), 1, 36),
+        (2, " FP", f => f.Test.Game.Get<SharedState>().CutterStart.option = true, f => f.World.ComponentsOf<FeedProcessingLvl2>().Single(), 1, 40),
+        (3, " CT", f => f.Test.Game.Get<SharedState>().GameManager.choice = false, f => f.World.ComponentsOf<SprayStart>().Single(), 1, 29),
+        (5, " RT", f => f.Test.Game.Get<SharedState>().GameManager.choice5 = false, f => f.World.ComponentsOf<SprayLvl5>().Single(),
+            (LevelCatalogue.Find(5)!.Completion.AtLeast + CropField.Rows * CropField.Columns - 1) / (CropField.Rows * CropField.Columns), 23),
     ];
 
     [Fact]
     public void WorkingACellChangesItsLookAndEveryStateLooksItsOwn()
     {
         var worked = new Dictionary<int, HashSet<Rgba>>();
-        foreach (var (level, kind, switchOn, grid, atLeast) in Fields)
+        foreach (var (level, kind, switchOn, grid, contacts, atLeast) in Fields)
         {
             var f = new GameplayFixture(level);
             var shown = Shown(f, level).ToList();
@@ -45,7 +47,7 @@ public class FieldLookTests
             {
                 var at = new Vector2(cell.WorldPosition.X, cell.WorldPosition.Z);
                 var before = TopView.Seen(shown, at)!;
-                component.OnBodyStay(cell);
+                for (var i = 0; i < contacts; i++) component.OnBodyStay(cell);
                 var after = TopView.Seen(shown, at)!;
                 var look = GameplayFixture.Descendants(cell).Where(o => o.ActiveInHierarchy && o.Visual != null).ToList();
                 if (look.Count == 0) continue;

@@ -33,13 +33,21 @@ public class SprayCounterTests
         Assert.Equal(expected, rig.State.SprayLvl5.count);
     }
 
+    // One piece of the 24 turns sprayed for each 601 / 24 counts: the look keeps the count's share.
     [Theory]
-    [InlineData("1.3 RT", true, "1.3")]
-    [InlineData("2.7 RT.", true, "2.7")]
-    [InlineData("1.11 RT", true, null)]
-    [InlineData("2.7 RT", true, null)]
-    [InlineData("1.3 RT", false, null)]
-    public void ARowShowsItsSprayedLookOnlyWhereSprayingItCounts(string tag, bool sprayOn, string? expected)
+    [InlineData("1.3 RT", true, 30, true, "1.3")]
+    [InlineData("1.3 RT", true, 20, true, "")]
+    [InlineData("1.3 RT", true, 60, true, "1.3 2.3")]
+    // Held over one cell to the total, the whole strip looks sprayed, the cell that never counts too.
+    [InlineData("1.3 RT", true, 601, true, "all")]
+    [InlineData("2.7 RT.", true, 30, true, "2.7")]
+    [InlineData("1.11 RT", true, 60, true, "")]
+    [InlineData("2.7 RT", true, 60, true, "")]
+    [InlineData("1.3 RT", false, 60, true, "")]
+    // Where the cells passed over count instead, a cell looks sprayed as soon as spraying it counts.
+    [InlineData("1.3 RT", true, 1, false, "1.3")]
+    [InlineData("1.11 RT", true, 60, false, "")]
+    public void TheCropLooksSprayedInTheShareTheCountHas(string tag, bool sprayOn, int steps, bool followSteps, string expected)
     {
         var looks = new Dictionary<string, SceneObject>();
         string[] layout = ["1.3 RT", "1.11 RT", "2.7 RT", "2.7 RT."];
@@ -54,12 +62,14 @@ public class SprayCounterTests
             }).ToArray();
             c.Sprayed1 = Row(1);
             c.Sprayed2 = Row(2);
+            c.LooksFollowSteps = followSteps;
         });
         rig.State.GameManager.choice5 = !sprayOn;
         rig.Steps();
         rig.Over(tag);
-        rig.Steps(3);
-        Assert.Equal(expected == null ? [] : [expected], looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key));
+        rig.Steps(steps);
+        var want = expected == "all" ? looks.Keys.Order() : expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).AsEnumerable();
+        Assert.Equal(want, looks.Where(l => l.Value.ActiveSelf).Select(l => l.Key).Order());
     }
 
     [Fact]

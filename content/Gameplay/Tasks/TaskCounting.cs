@@ -73,7 +73,11 @@ public static class TaskCounting
         WeighLooks(world.ComponentsOf<SprayStart>());
         var spraying = LevelCatalogue.With(Implement.ChemicalSprayer);
         foreach (var boom in world.ComponentsOf<SprayLvl5>().ToList())
+        {
+            // Here the cells passed over count, not the steps: the tint shows those cells.
+            boom.LooksFollowSteps = false;
             MarkCrops(boom.Object, m.SprayEffect, m.Levels[spraying.RootIndex], LevelDesigns.For(spraying).EventsPerCell, cut: false);
+        }
         var harvest = LevelCatalogue.With(Implement.Blade);
         foreach (var blade in world.ComponentsOf<Harvesting>().ToList())
             MarkCrops(blade.Object, m.RotatingBlade, m.Levels[harvest.RootIndex], LevelDesigns.For(harvest).EventsPerCell, cut: true);
