@@ -39,6 +39,9 @@ public static class Errands
     /// </summary>
     public static readonly Vector3 RoosterGateHalfExtents = new(3.0f, 1.5f, 7.0f);
 
+    /// <summary>The part of the rooster's gate on the road, where a rig stands: its frame keeps just inside the road's edges.</summary>
+    public static readonly Vector3 RoosterStandHalfExtents = new(RoosterGateHalfExtents.X, RoosterGateHalfExtents.Y, Farm.RoadWidth * 0.5f - 0.3f);
+
     /// <summary>
     /// Home: a parking bay off the farmyard lane in front of the barn's east wall, south of the
     /// trolley's hitch spot. Every errand leaves the hitch spot northward for the road, so only
@@ -92,7 +95,10 @@ public static class Errands
         stop.Tag = trolli.KukrTag;
         stop.WorldPosition = RoosterStop;
         stop.AddBox(RoosterGateHalfExtents, trigger: true, new Vector3(0, RoosterGateHalfExtents.Y, 0));
-        stop.Visual = StopSign();
+        // The sign alone, by the road, was driven past: a frame on the road shows where to stand.
+        var look = StopSign();
+        look.Parts.AddRange(Hitching.Marker(RoosterStandHalfExtents, Guidance.MarkerColour).Parts);
+        stop.Visual = look;
         stop.SetActive(false);
         var rooster = world.CreateObject("Roaster", group);
         rooster.WorldPosition = RoosterAt;
@@ -123,7 +129,7 @@ public static class Errands
     private static void Places(World world, SceneObject group)
     {
         var pad = new Visual().Slab(Layers.Bed, Vector2.Zero, new Vector2(HomeHalfExtents.X * 2, HomeHalfExtents.Z * 2), new Rgba(196, 176, 132));
-        foreach (var p in Hitching.Marker(HomeHalfExtents).Parts) pad.Add(p with { Color = new Rgba(60, 150, 220) });
+        pad.Parts.AddRange(Hitching.Marker(HomeHalfExtents, new Rgba(60, 150, 220)).Parts);
         // The sign stands at the corner away from the lane, where no wheel passes.
         pad.Box(new Vector3(-HomeHalfExtents.X + 0.4f, 2.0f, HomeHalfExtents.Z - 0.4f), new Vector3(0.14f, 4.0f, 0.14f), Models.White)
             .Box(new Vector3(-HomeHalfExtents.X + 0.4f, 3.5f, HomeHalfExtents.Z - 1.1f), new Vector3(0.06f, 0.8f, 1.3f), new Rgba(60, 150, 220));

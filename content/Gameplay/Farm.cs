@@ -32,6 +32,9 @@ public static class Farm
     /// <summary>The main road runs east-west along this line, from market to market.</summary>
     public const float RoadZ = 4;
 
+    /// <summary>The main road's width, across it.</summary>
+    public const float RoadWidth = 6;
+
     /// <summary>The paddock fence north of the road, and half the opening in it where the field lane runs.</summary>
     public const float PaddockFenceZ = 12, LaneGapHalfWidth = 8, PaddockFenceEnd = 40;
 
@@ -94,7 +97,7 @@ public static class Farm
     /// <summary>The roads and lanes, each with a verge of rough grass along it.</summary>
     private static readonly GroundPlan.Area[] Lanes =
     {
-        GroundPlan.Area.Around(0, RoadZ, 150, 6),
+        GroundPlan.Area.Around(0, RoadZ, 150, RoadWidth),
         // The farmyard lane and the lane out to the field's edge.
         GroundPlan.Area.Around(0, -12, 7, 26),
         new(-3, 7, 3, FieldCentre.Z - FieldSize.Y * 0.5f),
@@ -118,8 +121,8 @@ public static class Farm
                 plan.Fill(new GroundPlan.Area(x, z, x + tile, z + tile), Meadow[MeadowShade(x + tile * 0.5f, z + tile * 0.5f)], 0.2f);
         foreach (var lane in Lanes) plan.Fill(lane.Grown(1.2f), Verge);
         // Where a road runs out it narrows and fades into the verge.
-        RoadEnd(plan, new Vector2(75, RoadZ), Vector2.UnitX, 6);
-        RoadEnd(plan, new Vector2(-75, RoadZ), -Vector2.UnitX, 6);
+        RoadEnd(plan, new Vector2(75, RoadZ), Vector2.UnitX, RoadWidth);
+        RoadEnd(plan, new Vector2(-75, RoadZ), -Vector2.UnitX, RoadWidth);
         RoadEnd(plan, new Vector2(0, -25), -Vector2.UnitY, 7);
         foreach (var lane in Lanes) plan.Fill(lane, Models.Dirt);
         plan.Fill(GroundPlan.Area.Around(-12, -14, 36, 20), YardEarth);

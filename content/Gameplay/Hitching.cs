@@ -60,16 +60,19 @@ public static class Hitching
     }
 
     /// <summary>A dashed yellow frame on the ground around the zone.</summary>
-    public static Visual Marker(Vector3 half)
+    public static Visual Marker(Vector3 half) => Marker(half, MarkerColour);
+
+    /// <summary>A dashed frame on the ground around the zone, in the colour of what it marks.</summary>
+    public static Visual Marker(Vector3 half, Rgba colour)
     {
         var v = new Visual();
         const float t = 0.25f;
         // The side strips stop short of the end strips, so no two overlap.
         var top = Layers.BedMarks;
-        v.Slab(top, new Vector2(0, half.Z - t * 0.5f), new Vector2(half.X * 2, t), MarkerColour);
-        v.Slab(top, new Vector2(0, -half.Z + t * 0.5f), new Vector2(half.X * 2, t), MarkerColour);
-        v.Slab(top, new Vector2(half.X - t * 0.5f, 0), new Vector2(t, half.Z * 2 - 2 * t), MarkerColour);
-        v.Slab(top, new Vector2(-half.X + t * 0.5f, 0), new Vector2(t, half.Z * 2 - 2 * t), MarkerColour);
+        v.Slab(top, new Vector2(0, half.Z - t * 0.5f), new Vector2(half.X * 2, t), colour);
+        v.Slab(top, new Vector2(0, -half.Z + t * 0.5f), new Vector2(half.X * 2, t), colour);
+        v.Slab(top, new Vector2(half.X - t * 0.5f, 0), new Vector2(t, half.Z * 2 - 2 * t), colour);
+        v.Slab(top, new Vector2(-half.X + t * 0.5f, 0), new Vector2(t, half.Z * 2 - 2 * t), colour);
         return v;
     }
 

@@ -161,6 +161,25 @@ public class ErrandContentTests
         Assert.True(held, $"level {level}: a rig {east} m east and {north} m north of the gate passed the {stop} without its scene");
     }
 
+    // Open, the rooster's stop marks on the road where a rig stands in its gate; closed, the road there is bare.
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(4, false)]
+    [InlineData(10, true)]
+    [InlineData(10, false)]
+    public void TheRoostersStopMarksItsStandOnTheRoadOnlyWhileOpen(int level, bool open)
+    {
+        var f = new GameplayFixture(level);
+        f.World.Objects.Single(o => o.Tag == trolli.KukrTag).SetActive(open);
+        var gate = Errands.RoosterStop;
+        var (x, z) = (Errands.RoosterGateHalfExtents.X, Farm.RoadWidth * 0.5f);
+        Vector2[] road = [new(gate.X - x, gate.Z - z), new(gate.X + x, gate.Z - z), new(gate.X + x, gate.Z + z), new(gate.X - x, gate.Z + z)];
+        var marks = f.World.Objects.Where(o => o.ActiveInHierarchy).SelectMany(o => TopView.Faces(o, Layers.Guide))
+            .Where(face => face.Y > Layers.Ground + Layers.Step * 0.5f && TopView.Overlap(face.Corners, road)).Select(face => face.Owner).ToList();
+        if (open) Assert.True(marks.Count > 0, $"level {level}: the open rooster's stop shows nothing on the road in its gate");
+        else Assert.True(marks.Count == 0, $"level {level}: with the stop closed the road in its gate shows {string.Join(", ", marks.Distinct())}");
+    }
+
     // Turning round with the trolley after a market's scene, the wheel held over too long: the rig
     // comes back across the road beside the stall and gets on over the grass there; it may glance
     // off the stall's corner, but nothing stops it dead.
