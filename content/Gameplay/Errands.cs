@@ -95,10 +95,10 @@ public static class Errands
         stop.Tag = trolli.KukrTag;
         stop.WorldPosition = RoosterStop;
         stop.AddBox(RoosterGateHalfExtents, trigger: true, new Vector3(0, RoosterGateHalfExtents.Y, 0));
+        stop.Visual = StopSign();
         // The sign alone, by the road, was driven past: a frame on the road shows where to stand.
-        var look = StopSign();
-        look.Parts.AddRange(Hitching.Marker(RoosterStandHalfExtents, Guidance.MarkerColour).Parts);
-        stop.Visual = look;
+        // Drawn with the ground, not over it, so the shadows laid on the ground never cover it.
+        Static(world, stop, "RoosterStand", RoosterStop, Hitching.Marker(RoosterStandHalfExtents, Guidance.MarkerColour));
         stop.SetActive(false);
         var rooster = world.CreateObject("Roaster", group);
         rooster.WorldPosition = RoosterAt;
