@@ -186,9 +186,15 @@ public sealed class TrailerController : Component, IBodyMotor
         // Drawn, the axle goes no faster than the hitch; backed, the assist swings it a little faster.
         var most = MathF.Min(TopSpeed, TakeUpSpeed + (1 + ReverseAssist) * moved.Length() / dt) * dt;
         if (step.LengthSquared() > most * most) axle = from + Vector3.Normalize(step) * most;
-        Object.WorldPosition = from + new Vector3(0, Object.WorldPosition.Y, 0);
+        MoveOn(body, axle, yaw, dt);
+    }
+
+    /// <summary>Stands the trolley where the last step left it and moves it toward this pose by velocity, so contacts see the motion.</summary>
+    private void MoveOn(Body body, Vector3 axle, float yaw, float dt)
+    {
+        Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
         Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
-        body.Velocity = (axle - from) / dt;
+        body.Velocity = (axle - _axle) / dt;
         body.YawRate = MathUtil.WrapPi(yaw - _yaw) / dt;
         _axle = axle;
         _yaw = yaw;
@@ -204,12 +210,7 @@ public sealed class TrailerController : Component, IBodyMotor
         var yaw = _pullFromYaw + MathUtil.WrapPi(tractorYaw - _pullFromYaw) * ease;
         var behind = hitch - Direction(tractorYaw) * BarLength;
         var axle = Vector3.Lerp(_pullFrom, behind, ease);
-        Object.WorldPosition = _axle + new Vector3(0, Object.WorldPosition.Y, 0);
-        Object.WorldRotation = MathUtil.Yaw(_yaw * MathUtil.Rad2Deg);
-        body.Velocity = (axle - _axle) / dt;
-        body.YawRate = MathUtil.WrapPi(yaw - _yaw) / dt;
-        _axle = axle;
-        _yaw = yaw;
+        MoveOn(body, axle, yaw, dt);
         _lastHitch = hitch;
         _lastHitchYaw = tractorYaw;
         _pulling = t < 1f;
